@@ -1,0 +1,35 @@
+/// <summary>One piece kind of the piece table: id, string ids of its name and description, sign and element.</summary>
+public sealed class ChessConfig
+{
+    private readonly int name;
+    private readonly int des;
+
+    /// <summary>Builds the record from the first five cells of a table row; further cells are ignored.</summary>
+    public ChessConfig(string[] iData)
+    {
+        if (iData.Length < 5)
+        {
+            throw new FormatException($"A piece row needs 5 cells, this one has {iData.Length}.");
+        }
+
+        ID = Brindlefen.CmnFuncForGame.ParseInt(iData[0]);
+        name = Brindlefen.CmnFuncForGame.ParseInt(iData[1]);
+        des = Brindlefen.CmnFuncForGame.ParseInt(iData[2]);
+        Shengxiao = Brindlefen.CmnFuncForGame.ParseInt(iData[3]);
+        Wuxing = Brindlefen.CmnFuncForGame.ParseInt(iData[4]);
+    }
+
+    public int ID { get; }
+
+    /// <summary>A <c>ShengXiao</c> value 0–11.</summary>
+    public int Shengxiao { get; }
+
+    /// <summary>A <see cref="Brindlefen.Wuxing"/> value 0–5.</summary>
+    public int Wuxing { get; }
+
+    /// <summary>String id of the piece's name.</summary>
+    public int NameId => name;
+
+    /// <summary>String id of the piece's description.</summary>
+    public int DesId => des;
+}

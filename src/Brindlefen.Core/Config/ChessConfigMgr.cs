@@ -1,0 +1,75 @@
+using Brindlefen;
+
+/// <summary>The piece table, loaded once from the asset "Csv/Chess"; every selection keeps file order.</summary>
+public sealed class ChessConfigMgr
+{
+    public const string AssetPath = "Csv/Chess";
+
+    private static readonly Lazy<ChessConfigMgr> instance = new(() => new ChessConfigMgr(CmnFuncForGame.Instance.ReadCSV));
+
+    private readonly Func<string, List<string[]>> readCsv;
+    private readonly Dictionary<int, ChessConfig> idMap = [];
+    private readonly List<int> allKeys = [];
+    private readonly Lock initLock = new();
+    private bool inited;
+
+    internal ChessConfigMgr(Func<string, List<string[]>> iReadCsv)
+    {
+        readCsv = iReadCsv;
+    }
+
+    public static ChessConfigMgr Instance => instance.Value;
+
+    /// <summary>The ids in file order.</summary>
+    public IReadOnlyList<int> AllKeys => allKeys;
+
+    /// <summary>
+    /// Loads the table once. A failing row stops the load with an error naming it; the rows before it stay
+    /// and a later call does not retry.
+    /// </summary>
+    public void Init()
+    {
+        lock (initLock)
+        {
+            if (inited)
+            {
+                return;
+            }
+
+            inited = true;
+            var rows = readCsv(AssetPath);
+            for (var i = 0; i < rows.Count; i++)
+            {
+                try
+                {
+                    var config = new ChessConfig(rows[i]);
+                    if (!idMap.TryAdd(config.ID, config))
+                    {
+                        throw new InvalidDataException($"the id {config.ID} appears twice");
+                    }
+
+                    allKeys.Add(config.ID);
+                }
+                catch (Exception e) when (e is FormatException or InvalidDataException)
+                {
+                    throw new InvalidDataException($"{AssetPath}, line {i + 1}: {e.Message}", e);
+                }
+            }
+        }
+    }
+
+    /// <summary>The row with id <paramref name="id"/>; an unknown id is an error.</summary>
+    public ChessConfig Get(int id) =>
+        idMap.TryGetValue(id, out var config) ? config : throw new KeyNotFoundException($"The piece table has no piece {id}.");
+
+    /// <summary>Every row without element, in file order.</summary>
+    public List<ChessConfig> GetNone() => Select(c => c.Wuxing == (int)Wuxing.None);
+
+    /// <summary>Every row with an element, in file order.</summary>
+    public List<ChessConfig> GetAllWuxing() => Select(c => c.Wuxing != (int)Wuxing.None);
+
+    /// <summary>Every row of sign <paramref name="iBenMing"/> that has an element, in file order.</summary>
+    public List<ChessConfig> GetBenMing(int iBenMing) => Select(c => c.Shengxiao == iBenMing && c.Wuxing != (int)Wuxing.None);
+
+    private List<ChessConfig> Select(Func<ChessConfig, bool> iFilter) => allKeys.Select(k => idMap[k]).Where(iFilter).ToList();
+}

@@ -1,0 +1,239 @@
+using Proto;
+
+namespace Brindlefen.Gobang;
+
+/// <summary>Placement, capture and line rules, and the read-only board queries.</summary>
+public sealed partial class GameEngine
+{
+    private static readonly (int Row, int Col)[][] DirectionSteps =
+    [
+        [(0, -1), (0, 1)],
+        [(-1, 0), (1, 0)],
+        [(-1, -1), (1, 1)],
+        [(-1, 1), (1, -1)],
+    ];
+
+    /// <summary>
+    /// Plays one move for the side named in <paramref name="input"/>. False, with nothing changed, for a cell
+    /// off the board, a bowl index outside the bowl, a finished match, an own piece on the cell, or an opposing
+    /// piece that the rule mode does not let the piece take. Whose turn it is is the caller's to check.
+    /// </summary>
+    public bool PlaceChess(OperateInput input)
+    {
+        var mover = input.Base?.IsBlack == true ? BlackPlayer : WhitePlayer;
+        var tile = input.RowIdx < DftRowCnt && input.ColIdx < DftColCnt ? chessBoard[input.RowIdx][input.ColIdx] : null;
+        var source = input.CheIdx <= int.MaxValue ? mover.GetCheInBowl((int)input.CheIdx) : null;
+        if (tile == null || source == null || gameOver)
+        {
+            return false;
+        }
+
+        var target = tile.Chess;
+        if (target != null)
+        {
+            if (target.Player.IsBlack == mover.IsBlack)
+            {
+                return false;
+            }
+
+            var kills = CheckBirthKill(source, target) == CheckResult.Kill;
+            switch (Mode)
+            {
+                case GameMode.GmOnlyChess:
+                    return false;
+                case GameMode.GmSpBattle when !kills && Next(1, 101) <= 50:
+                    RelocateToRandomCell(source, target);
+                    return true;
+                case GameMode.GmNormal or GameMode.GmOnlyWuxing when !kills:
+                    return false;
+            }
+        }
+
+        var placed = new CheBase(source, tile.RowIdx, tile.ColIdx);
+        if (target != null)
+        {
+            AddEvent(new BattleEvent(BtlEvtType.CheInfo, 0, null, target, null, false, CheckBirthKill(source, target) == CheckResult.Kill));
+            RemoveChess(target, 0.5f);
+        }
+
+        PlaceChess(placed);
+        CheckConnection(placed);
+        if (Trainning)
+        {
+            RunTrainingReaction(placed);
+        }
+
+        return true;
+    }
+
+    /// <summary>Puts a piece on the cell its coordinates name, without any rule or line check.</summary>
+    public void PlaceChess(CheBase iChess)
+    {
+        chessBoard[iChess.RowIdx][iChess.ColIdx].Chess = iChess;
+        allChesses.Add(iChess);
+        AddEvent(new BattleEvent(BtlEvtType.PlaceChess, 0.5f, null, iChess, null));
+    }
+
+    /// <summary>Takes a piece off the board if it is still on its cell; it keeps its coordinates.</summary>
+    public void RemoveChess(CheBase iChess, float fEvtDelay)
+    {
+        var tile = GetTile(iChess.RowIdx, iChess.ColIdx);
+        if (tile == null || !ReferenceEquals(tile.Chess, iChess))
+        {
+            return;
+        }
+
+        allChesses.Remove(iChess);
+        tile.Chess = null;
+        AddEvent(new BattleEvent(BtlEvtType.RemoveBoardChe, fEvtDelay, null, iChess, null));
+    }
+
+    /// <summary>How <paramref name="iSource"/> relates to <paramref name="iTarget"/> under this match's rule mode.</summary>
+    public CheckResult CheckBirthKill(CheBase iSource, CheBase iTarget)
+    {
+        var source = (Wuxing)iSource.Cfg.Wuxing;
+        var target = (Wuxing)iTarget.Cfg.Wuxing;
+        if (iSource.Player.IsBlack != iTarget.Player.IsBlack)
+        {
+            return CheckWuxingKill(source, target) ? CheckResult.Kill : CheckResult.None;
+        }
+
+        var sameSign = iSource.Cfg.Shengxiao == iTarget.Cfg.Shengxiao;
+        var birth = Mode switch
+        {
+            GameMode.GmNormal or GameMode.GmSpBattle => sameSign,
+            GameMode.GmOnlyWuxing => CheckWuxingBirth(source, target),
+            GameMode.GmOnlyChess => sameSign || source == target || CheckWuxingBirth(source, target) || CheckWuxingKill(source, target),
+            _ => false,
+        };
+        return birth ? CheckResult.Birth : CheckResult.None;
+    }
+
+    /// <summary>True when the target's element generates the source's.</summary>
+    public static bool CheckWuxingBirth(Wuxing iSource, Wuxing iTarget) => (iSource, iTarget) switch
+    {
+        (Wuxing.Shui, Wuxing.Jin) or (Wuxing.Mu, Wuxing.Shui) or (Wuxing.Huo, Wuxing.Mu) or (Wuxing.Tu, Wuxing.Huo) or (Wuxing.Jin, Wuxing.Tu) => true,
+        _ => false,
+    };
+
+    /// <summary>True when the source's element overcomes the target's.</summary>
+    public static bool CheckWuxingKill(Wuxing iSource, Wuxing iTarget) => (iSource, iTarget) switch
+    {
+        (Wuxing.Jin, Wuxing.Mu) or (Wuxing.Mu, Wuxing.Tu) or (Wuxing.Tu, Wuxing.Shui) or (Wuxing.Shui, Wuxing.Huo) or (Wuxing.Huo, Wuxing.Jin) => true,
+        _ => false,
+    };
+
+    /// <summary>
+    /// The unbroken own pieces on both sides of <paramref name="iChess"/> in one direction, nearest first and
+    /// alternating backward and forward; null when fewer than <paramref name="iCheckCount"/>.
+    /// </summary>
+    public List<CheBase>? CheckConnection(CheckDirection iDirection, CheBase iChess, int iCheckCount)
+    {
+        var steps = DirectionSteps[(int)iDirection];
+        var line = new List<CheBase>();
+        var backward = (Row: iChess.RowIdx, Col: iChess.ColIdx, Active: true);
+        var forward = backward;
+        while (backward.Active || forward.Active)
+        {
+            backward = Walk(backward, steps[0], iChess, line);
+            forward = Walk(forward, steps[1], iChess, line);
+        }
+
+        return line.Count >= iCheckCount ? line : null;
+    }
+
+    /// <summary>The cell, or null outside the board.</summary>
+    public ChessTile? GetTile(int iRowIdx, int iColIdx) =>
+        iRowIdx >= 0 && iRowIdx < DftRowCnt && iColIdx >= 0 && iColIdx < DftColCnt ? chessBoard[iRowIdx][iColIdx] : null;
+
+    /// <summary>All empty cells, row by row.</summary>
+    public List<ChessTile> GetAllEmpties() => chessBoard.SelectMany(row => row).Where(t => t.Chess == null).ToList();
+
+    /// <summary>The board pieces of <paramref name="iOwner"/> in the order they were put on the board.</summary>
+    public List<CheBase> GetChessOfPlayer(Player iOwner) => allChesses.FindAll(c => ReferenceEquals(c.Player, iOwner));
+
+    /// <summary>Copies every cell's piece (the same objects) into the caller's scratch board.</summary>
+    public void CopyBoard(CopyTile[][] iCopy)
+    {
+        for (var row = 0; row < DftRowCnt; row++)
+        {
+            for (var col = 0; col < DftColCnt; col++)
+            {
+                iCopy[row][col].Chess = chessBoard[row][col].Chess;
+            }
+        }
+    }
+
+    /// <summary>True when the cell is on the board and holds a piece of the same colour as <paramref name="iChess"/>.</summary>
+    internal bool CheckConnection(int iRowIdx, int iColIdx, CheBase iChess) =>
+        GetTile(iRowIdx, iColIdx)?.Chess is { } piece && piece.Player.IsBlack == iChess.Player.IsBlack;
+
+    private (int Row, int Col, bool Active) Walk((int Row, int Col, bool Active) iWalker, (int Row, int Col) iStep, CheBase iChess, List<CheBase> oLine)
+    {
+        if (!iWalker.Active)
+        {
+            return iWalker;
+        }
+
+        var row = iWalker.Row + iStep.Row;
+        var col = iWalker.Col + iStep.Col;
+        if (!CheckConnection(row, col, iChess))
+        {
+            return (row, col, false);
+        }
+
+        oLine.Add(chessBoard[row][col].Chess!);
+        return (row, col, true);
+    }
+
+    /// <summary>The line check after a placement: one attack for all completed lines, doubled per related member.</summary>
+    private void CheckConnection(CheBase iChess)
+    {
+        var members = new List<CheBase>();
+        foreach (var direction in Enum.GetValues<CheckDirection>())
+        {
+            members.AddRange(CheckConnection(direction, iChess, ConnCnt) ?? []);
+        }
+
+        if (members.Count == 0)
+        {
+            return;
+        }
+
+        AddEvent(new BattleEvent(BtlEvtType.AtkEftShow, 0.5f, null, iChess, null));
+        var damage = iChess.Player.InitDmg;
+        foreach (var member in members)
+        {
+            if (CheckBirthKill(iChess, member) == CheckResult.Birth)
+            {
+                damage = unchecked(damage * 2);
+                AddEvent(new BattleEvent(BtlEvtType.AtkEftAmp, 0.5f, null, iChess, member, damage));
+            }
+        }
+
+        var attacked = iChess.Player.Opponent;
+        RemoveChess(iChess, 0);
+        AddEvent(new BattleEvent(BtlEvtType.None, 0.5f, null, null, null));
+        AddEvent(new BattleEvent(BtlEvtType.AttackPlayer, 1.0f, attacked, iChess, null));
+        attacked.HitPoint = unchecked(attacked.HitPoint - damage);
+    }
+
+    /// <summary>
+    /// The chance move of <c>GM_SpBattle</c>: the piece lands on a random empty cell and the opposing piece stays.
+    /// On a full board nothing happens.
+    /// </summary>
+    private void RelocateToRandomCell(CheBase iSource, CheBase iTarget)
+    {
+        var empties = GetAllEmpties();
+        if (empties.Count == 0)
+        {
+            return;
+        }
+
+        var cell = empties[Next(0, empties.Count)];
+        AddEvent(new BattleEvent(BtlEvtType.CheInfo, 0, null, iTarget, null, true));
+        var placed = new CheBase(iSource, cell.RowIdx, cell.ColIdx);
+        PlaceChess(placed);
+        CheckConnection(placed);
+    }
+}

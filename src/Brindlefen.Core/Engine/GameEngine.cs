@@ -1,0 +1,230 @@
+using Proto;
+
+namespace Brindlefen.Gobang;
+
+/// <summary>
+/// The rules engine of one match. Every operation changes the state at once and appends what happened to
+/// <see cref="Events"/>; it never waits, draws or logs. All randomness comes from one generator seeded by the
+/// match input, so equal inputs and equal operations give equal event logs.
+/// </summary>
+public sealed partial class GameEngine
+{
+    public const int ConnCnt = 4;
+    public const int DftRowCnt = 8;
+    public const int DftColCnt = 8;
+    public const int DftHP = 10;
+
+    /// <summary>Percentage chance that a bowl draw takes a piece without element.</summary>
+    public const int NoneRate = 25;
+
+    /// <summary>Step budget of a match.</summary>
+    public const int MaxStep = 200;
+
+    private const int TrainingWhitePiece = 32;
+    private static readonly int[] TrainingSetUp = [26, 27, 28, 29];
+
+    private readonly List<BattleEvent> events = [];
+    private readonly List<CheBase> allChesses = [];
+    private readonly SubtractiveRandom gameRandom;
+    private readonly ChessTile[][] chessBoard;
+    private bool gameOver;
+    private int restStep;
+    private bool blackOnAction;
+    private int trainningStep;
+
+    public GameEngine(GameInput input)
+    {
+        ArgumentNullException.ThrowIfNull(input.BlackPlayer, "input.BlackPlayer");
+        ArgumentNullException.ThrowIfNull(input.WhitePlayer, "input.WhitePlayer");
+
+        gameRandom = new SubtractiveRandom(unchecked((int)input.RandSeed));
+        Mode = input.Mode;
+
+        chessBoard = new ChessTile[DftRowCnt][];
+        for (var row = 0; row < DftRowCnt; row++)
+        {
+            chessBoard[row] = new ChessTile[DftColCnt];
+            for (var col = 0; col < DftColCnt; col++)
+            {
+                chessBoard[row][col] = new ChessTile(this, row, col);
+            }
+        }
+
+        restStep = MaxStep;
+        AddEvent(new BattleEvent(BtlEvtType.GameInit, 0.2f, null, null, null, chessBoard, restStep));
+
+        BlackPlayer = new Player(true, input.BlackPlayer, this);
+        WhitePlayer = new Player(false, input.WhitePlayer, this);
+
+        if (Trainning)
+        {
+            BlackFirstAction = true;
+            SetUpTraining();
+        }
+        else
+        {
+            BlackFirstAction = Next(1, 101) <= 50;
+        }
+
+        blackOnAction = !BlackFirstAction;
+        EndRound();
+
+        NPC = new SmartAI(this);
+    }
+
+    /// <summary>True while the scripted training match is played; one flag for the whole process.</summary>
+    public static bool Trainning { get; set; }
+
+    /// <summary>The event log; the presentation removes played events from the front.</summary>
+    public List<BattleEvent> Events => events;
+
+    public bool GameOver => gameOver;
+
+    public Player BlackPlayer { get; }
+
+    public Player WhitePlayer { get; }
+
+    /// <summary>The computer opponent bound to this match.</summary>
+    public SmartAI NPC { get; }
+
+    public GameMode Mode { get; }
+
+    public bool BlackFirstAction { get; }
+
+    public bool BlackOnAction => blackOnAction;
+
+    public int TrainningStep => trainningStep;
+
+    /// <summary>The remaining step budget; writing a new value logs it, and 0 ends the match on hit points.</summary>
+    public int RestStep
+    {
+        get => restStep;
+        set
+        {
+            if (value == restStep)
+            {
+                return;
+            }
+
+            restStep = value;
+            AddEvent(new BattleEvent(BtlEvtType.RfhStep, 0.2f, null, null, null, value));
+            if (value == 0)
+            {
+                var black = BlackPlayer.HitPoint;
+                var white = WhitePlayer.HitPoint;
+                OnGameOver(black > white ? WhitePlayer : white > black ? BlackPlayer : null);
+            }
+        }
+    }
+
+    /// <summary>Ends the turn of the named side if it is to move: one step is spent and the turn passes.</summary>
+    public void EndRound(BaseInput input)
+    {
+        if (blackOnAction != input.IsBlack)
+        {
+            return;
+        }
+
+        RestStep = restStep - 1;
+        EndRound();
+    }
+
+    /// <summary>The named side loses.</summary>
+    public void Surrender(BaseInput input) => OnGameOver(input.IsBlack ? BlackPlayer : WhitePlayer);
+
+    /// <summary>A manual bowl refill for the named side; turn and refreshes left are the caller's to check.</summary>
+    public void RefreshBowl(BaseInput input) => (input.IsBlack ? BlackPlayer : WhitePlayer).RefreshBowl(true);
+
+    /// <summary>Ends the match; a null loser is a draw.</summary>
+    public void OnGameOver(Player? iLoser)
+    {
+        gameOver = true;
+        AddEvent(new BattleEvent(BtlEvtType.GameOver, 0, iLoser, null, null));
+    }
+
+    /// <summary>One draw from the match generator, uniform in [<paramref name="iMin"/>, <paramref name="iMax"/>).</summary>
+    public int Random(int iMin, int iMax) => Next(iMin, iMax);
+
+    /// <summary>True with a chance of <paramref name="iRate"/> percent.</summary>
+    public bool Rate(int iRate) => Next(1, 101) <= iRate;
+
+    internal void AddEvent(BattleEvent iEvent) => events.Add(iEvent);
+
+    private int Next(int iMin, int iMax) => gameRandom.Next(iMin, iMax);
+
+    /// <summary>Passes the turn: the side now to move gets a fresh bowl.</summary>
+    private void EndRound()
+    {
+        blackOnAction = !blackOnAction;
+        (blackOnAction ? BlackPlayer : WhitePlayer).RefreshBowl(false);
+        AddEvent(new BattleEvent(BtlEvtType.SwitchPlayer, 1.0f, null, null, null, blackOnAction));
+    }
+
+    private void SetUpTraining()
+    {
+        trainningStep = 1;
+        for (var i = 0; i < TrainingSetUp.Length; i++)
+        {
+            PutScriptedPiece(TrainingSetUp[i], BlackPlayer, i + 2, i + 2);
+        }
+    }
+
+    private void PutScriptedPiece(int iId, Player iOwner, int iRowIdx, int iColIdx)
+    {
+        var piece = new CheBase(ChessConfigMgr.Instance.Get(iId), iOwner);
+        piece.ManuallySetPosition(iRowIdx, iColIdx);
+        PlaceChess(piece);
+    }
+
+    /// <summary>
+    /// The lessons of the training match react to each placement that reached its cell. The step budget is
+    /// restored first, so it never runs out in training.
+    /// </summary>
+    private void RunTrainingReaction(CheBase iPlaced)
+    {
+        RestStep = MaxStep;
+        switch (trainningStep)
+        {
+            case 1 when WhitePlayer.HitPoint == 9:
+                trainningStep = 2;
+                PutScriptedPiece(TrainingWhitePiece, WhitePlayer, 1, 1);
+                break;
+            case 1:
+                RefuseTrainingMove();
+                RemoveChess(iPlaced, 0.5f);
+                break;
+            case 2 when GetChessOfPlayer(WhitePlayer).Count == 0:
+                trainningStep = 3;
+                break;
+            case 2:
+                RefuseTrainingMove();
+                if (WhitePlayer.HitPoint == 8)
+                {
+                    WhitePlayer.HitPoint = 9;
+                }
+                else
+                {
+                    RemoveChess(iPlaced, 0.5f);
+                }
+
+                break;
+            case 3 when gameOver:
+                break;
+            case 3:
+                RefuseTrainingMove();
+                if (WhitePlayer.HitPoint <= 7)
+                {
+                    WhitePlayer.HitPoint = 8;
+                }
+                else
+                {
+                    RemoveChess(iPlaced, 0.5f);
+                }
+
+                break;
+        }
+    }
+
+    private void RefuseTrainingMove() =>
+        AddEvent(new BattleEvent(BtlEvtType.IndieAudio, 0, null, null, null, "Buttons/Error", 0f));
+}

@@ -1,0 +1,25 @@
+namespace Brindlefen.Gobang;
+
+/// <summary>One cell of a match's board.</summary>
+public sealed class ChessTile
+{
+    private readonly GameEngine engine;
+
+    public ChessTile(GameEngine iEngine, int iRowIdx, int iColIdx)
+    {
+        engine = iEngine;
+        RowIdx = iRowIdx;
+        ColIdx = iColIdx;
+    }
+
+    /// <summary>The piece on the cell, or null when it is empty.</summary>
+    public CheBase? Chess { get; set; }
+
+    public GameEngine Engine => engine;
+
+    public int RowIdx { get; }
+
+    public int ColIdx { get; }
+
+    public int DistanceTo(int iRowIdx, int iColIdx) => Math.Abs(iRowIdx - RowIdx) + Math.Abs(iColIdx - ColIdx);
+}

@@ -1,0 +1,70 @@
+using Brindlefen.Assets;
+using Brindlefen.Sim.Replay;
+
+namespace Brindlefen.Sim;
+
+/// <summary>The command line of the simulation tool: global options, then one command.</summary>
+public static class CommandLine
+{
+    public const int Success = 0;
+    public const int Failure = 1;
+    public const int UsageError = 2;
+
+    public const string Usage = """
+        Brindlefen simulation tool: replays and plays matches without a window.
+
+        Usage:
+          brindlefen-sim [--assets DIR] replay FILE     print the event log of the match script FILE
+                                                      (or "-" for standard input) as JSON Lines
+          brindlefen-sim --help                       show this text
+
+        Options:
+          --assets DIR   read the piece table and other assets from DIR instead of the assets
+                         folder next to the program (also: environment variable BRINDLEFEN_ASSETS)
+
+        A match script is one JSON object:
+          {"input": <GameInput in the Protocol Buffers JSON mapping>, "training": false, "ops": [...]}
+        with ops such as {"op": "place", "black": true, "che": 0, "row": 3, "col": 4},
+        {"op": "end", "black": true}, {"op": "refresh", "black": false}, {"op": "surrender", "black": true}
+        and {"op": "npc", "level": 3}.
+
+        Exit codes: 0 success, 1 the script or an asset is at fault, 2 the command line is at fault.
+        """;
+
+    public static int Run(string[] args, TextReader stdin, TextWriter stdout, TextWriter stderr)
+    {
+        var rest = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "-h" or "--help" or "help":
+                    stdout.WriteLine(Usage);
+                    return Success;
+                case "--assets" when i + 1 < args.Length:
+                    AssetSource.Default = new AssetSource(args[++i]);
+                    break;
+                case "--assets":
+                    return UsageFailure(stderr, "--assets needs a folder.");
+                default:
+                    rest.Add(args[i]);
+                    break;
+            }
+        }
+
+        return rest switch
+        {
+            ["replay", var file] => ReplayCommand.Run(file, stdin, stdout, stderr),
+            ["replay", ..] => UsageFailure(stderr, "replay takes exactly one FILE (or \"-\" for standard input)."),
+            [] => UsageFailure(stderr, "No command given."),
+            [var command, ..] => UsageFailure(stderr, $"Unknown command \"{command}\"."),
+        };
+    }
+
+    private static int UsageFailure(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"error: {message}");
+        stderr.WriteLine("Run with --help for the usage.");
+        return UsageError;
+    }
+}

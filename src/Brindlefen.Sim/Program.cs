@@ -1,0 +1,3 @@
+using Brindlefen.Sim;
+
+return CommandLine.Run(args, Console.In, Console.Out, Console.Error);

@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace Brindlefen.Sim.Replay;
+
+/// <summary>One operation of a match script, with the fields its kind uses.</summary>
+public sealed record ScriptOp(int Index, string Kind, bool Black, uint Che, uint Row, uint Col, int Level)
+{
+    /// <summary>The fields each kind of op needs, beside "op".</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> Fields = new Dictionary<string, string[]>
+    {
+        ["place"] = ["black", "che", "row", "col"],
+        ["end"] = ["black"],
+        ["refresh"] = ["black"],
+        ["surrender"] = ["black"],
+        ["ai"] = ["black"],
+        ["baseai"] = ["black"],
+        ["npc"] = ["level"],
+    };
+
+    public static ScriptOp Parse(JsonElement op, int index)
+    {
+        if (op.ValueKind != JsonValueKind.Object)
+        {
+            throw Fault(index, "an op must be a JSON object.");
+        }
+
+        if (!op.TryGetProperty("op", out var kindElement) || kindElement.ValueKind != JsonValueKind.String)
+        {
+            throw Fault(index, "\"op\" is missing or not a string.");
+        }
+
+        var kind = kindElement.GetString()!;
+        if (!Fields.TryGetValue(kind, out var fields))
+        {
+            throw Fault(index, $"unknown op \"{kind}\"; known ops are {string.Join(", ", Fields.Keys)}.");
+        }
+
+        foreach (var field in fields)
+        {
+            if (!op.TryGetProperty(field, out _))
+            {
+                throw Fault(index, $"the op \"{kind}\" needs the field \"{field}\".");
+            }
+        }
+
+        return new ScriptOp(
+            index,
+            kind,
+            fields.Contains("black") && ReadBool(op, "black", index),
+            fields.Contains("che") ? ReadUInt(op, "che", index) : 0,
+            fields.Contains("row") ? ReadUInt(op, "row", index) : 0,
+            fields.Contains("col") ? ReadUInt(op, "col", index) : 0,
+            fields.Contains("level") ? ReadLevel(op, index) : 0);
+    }
+
+    public static ScriptException Fault(int index, string message) => new($"ops[{index}]: {message}");
+
+    private static bool ReadBool(JsonElement op, string name, int index) => op.GetProperty(name).ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw Fault(index, $"\"{name}\" must be true or false."),
+    };
+
+    private static uint ReadUInt(JsonElement op, string name, int index)
+    {
+        var value = op.GetProperty(name);
+        return value.ValueKind == JsonValueKind.Number && value.TryGetUInt32(out var number)
+            ? number
+            : throw Fault(index, $"\"{name}\" must be a whole number from 0 to {uint.MaxValue}.");
+    }
+
+    private static int ReadLevel(JsonElement op, int index)
+    {
+        var value = op.GetProperty("level");
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var level) && level >= 0
+            ? level
+            : throw Fault(index, "\"level\" must be a whole number from 0 up.");
+    }
+}
