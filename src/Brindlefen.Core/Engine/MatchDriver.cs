@@ -51,10 +51,10 @@ public sealed class MatchDriver
 
     public GameEngine Engine => engine;
 
-    /// <summary>Plays turns until the match is over or <paramref name="iMaxTurns"/> turns have been played.</summary>
+    /// <summary>Plays turns until the match is over or this call has played <paramref name="iMaxTurns"/> turns.</summary>
     public MatchOutcome Play(int iMaxTurns = int.MaxValue)
     {
-        while (turns < iMaxTurns && PlayTurn())
+        for (var played = 0; played < iMaxTurns && PlayTurn(); played++)
         {
         }
 
