@@ -7,6 +7,9 @@ namespace Brindlefen.Core.Tests;
 /// <summary>Builds positions for the computer opponents: chosen pieces on chosen cells and chosen bowls.</summary>
 internal static class OpponentFixture
 {
+    /// <summary>A piece without element: it captures nothing and nothing captures it.</summary>
+    public static readonly ChessConfig Plain = Kind(ShengXiao.SxGou, Wuxing.None);
+
     /// <summary>
     /// A fresh match in <paramref name="iMode"/> whose computer prefers the centre cell (<paramref name="iBestRow"/>,
     /// <paramref name="iBestCol"/>) and in which white is to move, with an empty board.

@@ -7,8 +7,6 @@ namespace Brindlefen.Core.Tests;
 
 public class SmartAITests
 {
-    private static readonly ChessConfig Plain = Kind(ShengXiao.SxGou, Wuxing.None);
-
     [Fact]
     public void EmptyBoardScoresEveryCellByItsDistanceFromTheCentreAndPlaysTheFirstPieceThere()
     {
