@@ -90,15 +90,21 @@ public class SmartAITests
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 4, 2);
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxNiu, Wuxing.Mu), 4, 3);
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxHu, Wuxing.None), 4, 4);
-        SetBowl(engine.WhitePlayer, Kind(ShengXiao.SxGou, Wuxing.Jin));
+        Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxMa, Wuxing.Mu), 0, 7);
+        SetBowl(engine.WhitePlayer, Kind(ShengXiao.SxGou, Wuxing.Jin), Kind(ShengXiao.SxHu, Wuxing.Jin));
 
         var candidates = engine.NPC.ListCandidates(false);
-        var capture = candidates.Single(c => c.TgtRow == 4 && c.TgtCol == 3);
-        var elsewhere = candidates.Single(c => c.TgtRow == 0 && c.TgtCol == 0);
 
         const string Single = "个生肖(或加成)：";
-        Assert.Contains($"对手共有1组连子\n连子数目：3\n有1{Single}SxShu||\t有1{Single}SxHu||\t有1{Single}SxNiu||\t", capture.Detail);
-        Assert.Contains($"对手共有1组连子\n连子数目：3\n有1{Single}SxNiu||\t有1{Single}SxHu||\t有1{Single}SxShu||\t", elsewhere.Detail);
+        var keptWhole = $"对手共有1组连子\n连子数目：3\n有1{Single}SxNiu||\t有1{Single}SxHu||\t有1{Single}SxShu||\t";
+        var startedFromCapturedCell = $"对手共有1组连子\n连子数目：3\n有1{Single}SxShu||\t有1{Single}SxHu||\t有1{Single}SxNiu||\t";
+        foreach (var cheIdx in new[] { 0, 1 })
+        {
+            var at = (int iRow, int iCol) => candidates.Single(c => c.CheIndex == cheIdx && c.TgtRow == iRow && c.TgtCol == iCol).Detail;
+            Assert.Contains(startedFromCapturedCell, at(4, 3));
+            Assert.Contains(keptWhole, at(0, 7));
+            Assert.Contains(keptWhole, at(0, 0));
+        }
     }
 
     [Theory]
