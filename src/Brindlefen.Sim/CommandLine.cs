@@ -38,11 +38,13 @@ public static class CommandLine
         Each table gives black wins, white wins, draws, how the matches ended (hit points, step
         budget) and the average placements, captures, line attacks and turns per match. Progress
         goes to standard error. The same options print the same tables on every run and machine.
+        A smart black side is a second SmartAI of the match; creating it draws twice from the match
+        generator, right after the match is created.
 
         A match script is one JSON object:
           {"input": <GameInput in the Protocol Buffers JSON mapping>, "training": false, "ops": [...]}
         with ops such as {"op": "place", "black": true, "che": 0, "row": 3, "col": 4},
-        {"op": "end", "black": true}, {"op": "refresh", "black": false}, {"op": "surrender", "black": true}
+        {"op": "end", "black": true}, {"op": "refresh", "black": false}, {"op": "surrender", "black": true},
         {"op": "ai", "black": false} (the match's own computer opponent moves and ends its turn),
         {"op": "baseai", "black": false} (the heuristic opponent does) and {"op": "npc", "level": 3}.
 
