@@ -48,6 +48,20 @@ public class SmartAITests
     }
 
     [Fact]
+    public void AnOpposingLineIsFoundWithTheNewPieceBetweenItsTwoPieces()
+    {
+        var engine = Engine();
+        Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 3);
+        Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 5);
+        SetBowl(engine.WhitePlayer, Plain);
+
+        var candidate = engine.NPC.ListCandidates(false).Single(c => c.TgtRow == 5 && c.TgtCol == 4);
+
+        // Stage 1 −103, no group (−1), the line of two on both sides: + 100 + 10.
+        Assert.Equal(6, candidate.Point);
+    }
+
+    [Fact]
     public void TheExplanationListsTheGroupAndTheOpposingLineBesideTheNewPiece()
     {
         var engine = Engine();
