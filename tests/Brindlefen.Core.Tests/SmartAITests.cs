@@ -29,36 +29,23 @@ public class SmartAITests
     }
 
     [Theory]
-    [InlineData(true, 3, 3, -1210)]
-    [InlineData(true, 5, 4, -1103)]
-    [InlineData(true, 5, 7, -1106)]
-    [InlineData(false, 3, 3, -1114)]
-    [InlineData(false, 5, 4, -1015)]
-    [InlineData(false, 5, 7, -1018)]
-    public void AnOpposingPairCostsItsGroupAndClusterAndRewardsPiecesBesideIt(bool iSameSign, int iRow, int iCol, int iExpected)
+    [InlineData(6, true, 3, 3, -1210)]
+    [InlineData(6, true, 5, 4, -1103)]
+    [InlineData(6, true, 5, 7, -1106)]
+    [InlineData(6, false, 3, 3, -1114)]
+    [InlineData(6, false, 5, 4, -1015)]
+    [InlineData(6, false, 5, 7, -1018)]
+    [InlineData(3, true, 5, 4, 6)] // no group (−1); the new piece between the two: stage 1 −103, line + 100 + 10
+    public void AnOpposingPairCostsItsGroupAndClusterAndRewardsPiecesBesideIt(int iSecondCol, bool iSameSign, int iRow, int iCol, int iExpected)
     {
         var engine = Engine();
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 5);
-        Put(engine, engine.BlackPlayer, Kind(iSameSign ? ShengXiao.SxShu : ShengXiao.SxNiu, Wuxing.None), 5, 6);
+        Put(engine, engine.BlackPlayer, Kind(iSameSign ? ShengXiao.SxShu : ShengXiao.SxNiu, Wuxing.None), 5, iSecondCol);
         SetBowl(engine.WhitePlayer, Plain);
 
         var candidate = engine.NPC.ListCandidates(false).Single(c => c.TgtRow == iRow && c.TgtCol == iCol);
 
         Assert.Equal(iExpected, candidate.Point);
-    }
-
-    [Fact]
-    public void AnOpposingLineIsFoundWithTheNewPieceBetweenItsTwoPieces()
-    {
-        var engine = Engine();
-        Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 3);
-        Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 5);
-        SetBowl(engine.WhitePlayer, Plain);
-
-        var candidate = engine.NPC.ListCandidates(false).Single(c => c.TgtRow == 5 && c.TgtCol == 4);
-
-        // Stage 1 −103, no group (−1), the line of two on both sides: + 100 + 10.
-        Assert.Equal(6, candidate.Point);
     }
 
     [Fact]
