@@ -37,24 +37,7 @@ public sealed class ChessConfigMgr
             }
 
             inited = true;
-            var rows = readCsv(AssetPath);
-            for (var i = 0; i < rows.Count; i++)
-            {
-                try
-                {
-                    var config = new ChessConfig(rows[i]);
-                    if (!idMap.TryAdd(config.ID, config))
-                    {
-                        throw new InvalidDataException($"the id {config.ID} appears twice");
-                    }
-
-                    allKeys.Add(config.ID);
-                }
-                catch (Exception e) when (e is FormatException or InvalidDataException)
-                {
-                    throw new InvalidDataException($"{AssetPath}, line {i + 1}: {e.Message}", e);
-                }
-            }
+            ConfigTable.Load(AssetPath, readCsv(AssetPath), r => new ChessConfig(r), c => c.ID, idMap, allKeys);
         }
     }
 
