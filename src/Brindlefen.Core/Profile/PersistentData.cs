@@ -23,21 +23,24 @@ public static class PersistentData
         set => folder = Path.GetFullPath(value);
     }
 
-    private static string DefaultFolder()
+    private static string DefaultFolder() => DefaultFolder(
+        Environment.GetEnvironmentVariable(FolderVariable),
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+
+    /// <summary>The folder for a value of BRINDLEFEN_DATA and the system's per-user data folder.</summary>
+    internal static string DefaultFolder(string? iConfigured, string? iUserData)
     {
-        var configured = Environment.GetEnvironmentVariable(FolderVariable);
-        if (!string.IsNullOrEmpty(configured))
+        if (!string.IsNullOrEmpty(iConfigured))
         {
-            return Path.GetFullPath(configured);
+            return Path.GetFullPath(iConfigured);
         }
 
-        var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(userData))
+        if (string.IsNullOrEmpty(iUserData))
         {
             throw new InvalidOperationException(
                 $"This system names no per-user data folder (is HOME set?); set the environment variable {FolderVariable} to the folder for the game's profile.");
         }
 
-        return Path.Combine(userData, ApplicationName);
+        return Path.Combine(iUserData, ApplicationName);
     }
 }
