@@ -1,31 +1,61 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Brindlefen;
 
-/// <summary>Fills a table of records keyed by id from the rows of a table asset.</summary>
-internal static class ConfigTable
+/// <summary>
+/// A table of records keyed by id, loaded once from the rows of a table asset; it remembers file order.
+/// </summary>
+internal sealed class ConfigTable<T>(string iAssetPath, Func<string, List<string[]>> iReadCsv, Func<string[], T> iCreate, Func<T, int> iId)
 {
-    /// <summary>
-    /// Adds the rows in order. The first row that does not parse or repeats an id stops the load with an
-    /// error naming the asset and line; the rows before it stay.
-    /// </summary>
-    public static void Load<T>(string iAssetPath, List<string[]> iRows, Func<string[], T> iCreate, Func<T, int> iId, Dictionary<int, T> oIdMap, List<int> oAllKeys)
-    {
-        for (var i = 0; i < iRows.Count; i++)
-        {
-            try
-            {
-                var config = iCreate(iRows[i]);
-                var id = iId(config);
-                if (!oIdMap.TryAdd(id, config))
-                {
-                    throw new InvalidDataException($"the id {id} appears twice");
-                }
+    private readonly Dictionary<int, T> idMap = [];
+    private readonly List<int> allKeys = [];
+    private readonly Lock initLock = new();
+    private bool inited;
 
-                oAllKeys.Add(id);
-            }
-            catch (Exception e) when (e is FormatException or InvalidDataException)
+    /// <summary>The ids in file order.</summary>
+    public IReadOnlyList<int> AllKeys => allKeys;
+
+    /// <summary>The records in file order.</summary>
+    public IEnumerable<T> Rows => allKeys.Select(k => idMap[k]);
+
+    /// <summary>True once <see cref="Init"/> has started.</summary>
+    public bool Inited => inited;
+
+    /// <summary>
+    /// Loads the table once. The first row that does not parse or repeats an id stops the load with an
+    /// error naming the asset and line; the rows before it stay and a later call does not retry.
+    /// </summary>
+    public void Init()
+    {
+        lock (initLock)
+        {
+            if (inited)
             {
-                throw new InvalidDataException($"{iAssetPath}, line {i + 1}: {e.Message}", e);
+                return;
+            }
+
+            inited = true;
+            var rows = iReadCsv(iAssetPath);
+            for (var i = 0; i < rows.Count; i++)
+            {
+                try
+                {
+                    var config = iCreate(rows[i]);
+                    var id = iId(config);
+                    if (!idMap.TryAdd(id, config))
+                    {
+                        throw new InvalidDataException($"the id {id} appears twice");
+                    }
+
+                    allKeys.Add(id);
+                }
+                catch (Exception e) when (e is FormatException or InvalidDataException)
+                {
+                    throw new InvalidDataException($"{iAssetPath}, line {i + 1}: {e.Message}", e);
+                }
             }
         }
     }
+
+    public bool TryGet(int id, [MaybeNullWhen(false)] out T oConfig) => idMap.TryGetValue(id, out oConfig);
 }

@@ -12,53 +12,37 @@ public sealed class LanguageConfigMgr
     private static readonly Lazy<LanguageConfigMgr> instance = new(
         () => new LanguageConfigMgr(CmnFuncForGame.Instance.ReadCSV, () => GameParameter.Instance.PlayerData.Language));
 
-    private readonly Func<string, List<string[]>> readCsv;
+    private readonly ConfigTable<LanguageConfig> table;
     private readonly Func<Language> currentLanguage;
-    private readonly Dictionary<int, LanguageConfig> idMap = [];
-    private readonly List<int> allKeys = [];
-    private readonly Lock initLock = new();
-    private bool inited;
 
     /// <param name="iReadCsv">Reads a table asset into rows of cells.</param>
     /// <param name="iCurrentLanguage">The language the player chose, read at every lookup.</param>
     internal LanguageConfigMgr(Func<string, List<string[]>> iReadCsv, Func<Language> iCurrentLanguage)
     {
-        readCsv = iReadCsv;
+        table = new ConfigTable<LanguageConfig>(AssetPath, iReadCsv, r => new LanguageConfig(r), c => c.ID);
         currentLanguage = iCurrentLanguage;
     }
 
     public static LanguageConfigMgr Instance => instance.Value;
 
     /// <summary>The ids in file order.</summary>
-    public IReadOnlyList<int> AllKeys => allKeys;
+    public IReadOnlyList<int> AllKeys => table.AllKeys;
 
     /// <summary>
     /// Loads the table once. A failing row stops the load with an error naming it; the rows before it stay
     /// and a later call does not retry.
     /// </summary>
-    public void Init()
-    {
-        lock (initLock)
-        {
-            if (inited)
-            {
-                return;
-            }
-
-            inited = true;
-            ConfigTable.Load(AssetPath, readCsv(AssetPath), r => new LanguageConfig(r), c => c.ID, idMap, allKeys);
-        }
-    }
+    public void Init() => table.Init();
 
     /// <summary>The row with id <paramref name="id"/>; an unknown id is an error.</summary>
     public LanguageConfig Get(int id)
     {
-        if (idMap.TryGetValue(id, out var config))
+        if (table.TryGet(id, out var config))
         {
             return config;
         }
 
-        var hint = inited ? "" : " (it is not loaded yet: LanguageConfigMgr.Init() has not run)";
+        var hint = table.Inited ? "" : " (it is not loaded yet: LanguageConfigMgr.Init() has not run)";
         throw new KeyNotFoundException($"The string table has no text {id}{hint}.");
     }
 
