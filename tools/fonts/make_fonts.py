@@ -54,7 +54,8 @@ def face_numbers():
 def cut(asset, number, chars):
     options = subset.Options()
     options.font_number = number
-    options.layout_features = ["*"]
+    # raylib draws glyph by glyph without shaping, so no layout feature pulls in extra glyphs.
+    options.layout_features = []
     options.name_IDs = ["*"]
     options.name_languages = ["*"]
     options.notdef_outline = True
