@@ -10,7 +10,7 @@ public static class CommandLine
         """
         Usage: Brindlefen.AssetGen COMMAND [--assets DIR] [--out FILE]
           all        draws every picture and synthesizes every sound into the assets folder
-          pictures   draws the pictures and the shader only
+          pictures   draws the pictures only
           sounds     synthesizes the sound clips and music only
           sheet      renders every picture of the assets folder, labelled with its path, into one PNG
                      (default --out contact-sheet.png)

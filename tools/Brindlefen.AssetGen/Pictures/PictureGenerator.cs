@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Brindlefen.AssetGen.Pictures;
 
-/// <summary>Draws every picture of <see cref="AssetPaths.Pictures"/> and writes the grey shader.</summary>
+/// <summary>Draws every picture of <see cref="AssetPaths.Pictures"/>.</summary>
 public static class PictureGenerator
 {
     public static IReadOnlyDictionary<string, Func<byte[]>> All { get; } = Build();
@@ -17,11 +17,6 @@ public static class PictureGenerator
             File.WriteAllBytes(file, draw());
             yield return file;
         }
-
-        var shader = Path.Combine(iAssetsFolder, AssetPaths.GrayShader + ".fs");
-        Directory.CreateDirectory(Path.GetDirectoryName(shader)!);
-        File.WriteAllText(shader, GrayShader.Source);
-        yield return shader;
     }
 
     private static Dictionary<string, Func<byte[]>> Build()
