@@ -22,8 +22,9 @@ public class AssetListTests
         Assert.True(bytes.AsSpan(0, 8).SequenceEqual(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }), $"{iPath} is not a PNG.");
         var width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16));
         var height = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20));
-        Assert.InRange(width, 16, 2048);
-        Assert.InRange(height, 16, 2048);
+        // At most the reference canvas: nothing is drawn larger than the whole screen.
+        Assert.InRange(width, 16, 2160);
+        Assert.InRange(height, 16, 2160);
     }
 
     [Theory]
