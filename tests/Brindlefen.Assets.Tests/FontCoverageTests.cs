@@ -41,7 +41,9 @@ public class FontCoverageTests
         }
 
         text.Append(Encoding.UTF8.GetString(AssetSource.Default.GetBytes("Csv/Language")));
-        foreach (var source in Directory.GetFiles(Path.Combine(Repository.Root, "src"), "*.cs", SearchOption.AllDirectories))
+        var sources = Directory.GetFiles(Path.Combine(Repository.Root, "src"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !Path.GetRelativePath(Repository.Root, f).Split(Path.DirectorySeparatorChar).Any(d => d is "bin" or "obj"));
+        foreach (var source in sources)
         {
             text.Append(File.ReadAllText(source).Where(c => c > 0x7E).ToArray());
         }

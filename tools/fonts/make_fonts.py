@@ -30,6 +30,9 @@ def needed_characters(extra_files):
     if table.exists():
         chars.update(table.read_text(encoding="utf-8"))
     for source in sorted((ROOT / "src").rglob("*.cs")):
+        # Build output holds generated copies, present or not depending on what was built.
+        if {"bin", "obj"} & set(source.relative_to(ROOT).parts):
+            continue
         chars.update(c for c in source.read_text(encoding="utf-8") if ord(c) > 0x7E)
     for extra in extra_files:
         chars.update(pathlib.Path(extra).read_text(encoding="utf-8"))
