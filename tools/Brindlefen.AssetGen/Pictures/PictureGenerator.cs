@@ -6,6 +6,9 @@ namespace Brindlefen.AssetGen.Pictures;
 /// <summary>Draws every picture of <see cref="AssetPaths.Pictures"/>.</summary>
 public static class PictureGenerator
 {
+    // A face fills a 125-unit cell: 128 pixels is sharp on the reference canvas and only halves on the default window.
+    private const int FaceSize = 128;
+
     public static IReadOnlyDictionary<string, Func<byte[]>> All { get; } = Build();
 
     public static IEnumerable<string> Write(string iAssetsFolder)
@@ -27,7 +30,7 @@ public static class PictureGenerator
             var emblem = Zodiac.Emblems[sign];
             var glow = Palette.SignGlow[sign];
             all[AssetPaths.FacePrefix + AssetPaths.SignNames[sign]] =
-                () => Png.Draw(256, 256, c => EmblemPainter.Face(c, emblem(), new SKRect(0, 0, 256, 256)));
+                () => Png.Draw(FaceSize, FaceSize, c => EmblemPainter.Face(c, emblem(), new SKRect(0, 0, FaceSize, FaceSize)));
             all[AssetPaths.AtkEftPrefix + AssetPaths.SignNames[sign]] =
                 () => Png.Draw(256, 256, c => EmblemPainter.Glow(c, emblem(), new SKRect(0, 0, 256, 256), glow));
         }
