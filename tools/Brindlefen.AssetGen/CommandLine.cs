@@ -53,6 +53,11 @@ public static class CommandLine
             Console.Error.WriteLine($"{e.Message}\n{Usage}");
             return 2;
         }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
     }
 
     private static void Report(IEnumerable<string> iFiles)

@@ -16,7 +16,7 @@ public static class BoardPreview
 
     public static string Write(string iAssetsFolder, string iOut)
     {
-        var root = Path.GetFullPath(iAssetsFolder);
+        var root = SheetFont.ExistingFolder(iAssetsFolder);
         using var typeface = SheetFont.Load(root);
         var bytes = Png.Draw(540, 1080, c => Compose(c, new Loader(root), typeface));
         File.WriteAllBytes(iOut, bytes);

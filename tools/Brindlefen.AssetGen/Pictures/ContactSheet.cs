@@ -11,7 +11,7 @@ public static class ContactSheet
 
     public static string Write(string iAssetsFolder, string iOut)
     {
-        var root = Path.GetFullPath(iAssetsFolder);
+        var root = SheetFont.ExistingFolder(iAssetsFolder);
         var files = Directory.GetFiles(root, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         if (files.Length == 0)
         {

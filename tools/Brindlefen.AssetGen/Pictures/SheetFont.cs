@@ -2,9 +2,16 @@ using SkiaSharp;
 
 namespace Brindlefen.AssetGen.Pictures;
 
-/// <summary>The game's own font from the assets folder, for labels on the review sheets.</summary>
+/// <summary>The assets folder and the game's own font in it, for the labels on the review sheets.</summary>
 public static class SheetFont
 {
+    /// <summary>The full path of an assets folder that the sheets read, which must exist.</summary>
+    public static string ExistingFolder(string iAssetsFolder)
+    {
+        var root = Path.GetFullPath(iAssetsFolder);
+        return Directory.Exists(root) ? root : throw new DirectoryNotFoundException($"The assets folder {root} does not exist.");
+    }
+
     public static SKTypeface Load(string iAssetsFolder)
     {
         var file = Path.Combine(iAssetsFolder, "Fonts", "SCN.otf");
