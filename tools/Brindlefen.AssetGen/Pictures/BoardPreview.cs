@@ -16,8 +16,8 @@ public static class BoardPreview
 
     public static string Write(string iAssetsFolder, string iOut)
     {
-        var root = SheetFont.ExistingFolder(iAssetsFolder);
-        using var typeface = SheetFont.Load(root);
+        var root = SheetAssets.ExistingFolder(iAssetsFolder);
+        using var typeface = SheetAssets.Load(root);
         var bytes = Png.Draw(540, 1080, c => Compose(c, new Loader(root), typeface));
         File.WriteAllBytes(iOut, bytes);
         return iOut;

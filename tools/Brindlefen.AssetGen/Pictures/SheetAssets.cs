@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Brindlefen.AssetGen.Pictures;
 
 /// <summary>The assets folder and the game's own font in it, for the labels on the review sheets.</summary>
-public static class SheetFont
+public static class SheetAssets
 {
     /// <summary>The full path of an assets folder that the sheets read, which must exist.</summary>
     public static string ExistingFolder(string iAssetsFolder)
