@@ -3,5 +3,9 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 # Tests never touch the real player's profile: keep whatever they save in a throwaway folder.
-export BRINDLEFEN_DATA="${BRINDLEFEN_DATA:-$(mktemp -d)}"
+if [ -z "${BRINDLEFEN_DATA:-}" ]; then
+  BRINDLEFEN_DATA=$(mktemp -d)
+  export BRINDLEFEN_DATA
+  trap 'rm -rf "$BRINDLEFEN_DATA"' EXIT
+fi
 dotnet test Brindlefen.sln --configuration Release "$@"
