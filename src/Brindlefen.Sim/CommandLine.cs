@@ -15,16 +15,18 @@ public static class CommandLine
         Brindlefen simulation tool: replays and plays matches without a window.
 
         Usage:
-          brindlefen-sim [--assets DIR] [--verbose] replay FILE
+          brindlefen-sim [--assets DIR] [--data DIR] [--verbose] replay FILE
                                    print the event log of the match script FILE (or "-" for
                                    standard input) as JSON Lines
-          brindlefen-sim [--assets DIR] [--verbose] selfplay [OPTIONS]
+          brindlefen-sim [--assets DIR] [--data DIR] [--verbose] selfplay [OPTIONS]
                                    play computer against computer and print a table per rule mode
           brindlefen-sim --help    show this text
 
         Options:
           --assets DIR   read the piece table and other assets from DIR instead of the assets
                          folder next to the program (also: environment variable BRINDLEFEN_ASSETS)
+          --data DIR     keep the player's profile under DIR instead of the per-user data folder
+                         (~/.local/share/Brindlefen on Linux; also: environment variable BRINDLEFEN_DATA)
           --verbose      write the heuristic opponent's search trace to standard error
 
         Selfplay options (defaults in brackets):
@@ -69,6 +71,11 @@ public static class CommandLine
                     break;
                 case "--assets":
                     return UsageFailure(stderr, "--assets needs a folder.");
+                case "--data" when i + 1 < args.Length:
+                    PersistentData.Folder = args[++i];
+                    break;
+                case "--data":
+                    return UsageFailure(stderr, "--data needs a folder.");
                 case "--verbose":
                     log = new DebugLog(stderr.WriteLine);
                     break;
