@@ -35,13 +35,8 @@ internal static class OpponentFixture
     }
 
     /// <summary>Puts a piece straight onto the board, without rules or line check.</summary>
-    public static CheBase Put(GameEngine iEngine, Player iOwner, ChessConfig iKind, int iRow, int iCol)
-    {
-        var piece = new CheBase(iKind, iOwner);
-        piece.ManuallySetPosition(iRow, iCol);
-        iEngine.PlaceChess(piece);
-        return piece;
-    }
+    public static CheBase Put(GameEngine iEngine, Player iOwner, ChessConfig iKind, int iRow, int iCol) =>
+        iEngine.Put(iKind.ID, iOwner.IsBlack, iRow, iCol);
 
     public static void SetBowl(Player iOwner, params ChessConfig[] iKinds)
     {
