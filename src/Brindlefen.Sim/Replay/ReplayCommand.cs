@@ -6,16 +6,12 @@ namespace Brindlefen.Sim.Replay;
 /// <summary>Replays a match script on a fresh engine and prints every event the engine logs.</summary>
 public static class ReplayCommand
 {
-    /// <summary>The ops this build can replay.</summary>
-    public static readonly IReadOnlySet<string> SupportedOps = new HashSet<string> { "place", "end", "refresh", "surrender", "ai", "baseai", "npc" };
-
     /// <summary>Replays the script <paramref name="iFile"/>; the heuristic opponent's trace goes to <paramref name="iLog"/>.</summary>
     public static int Run(string iFile, TextReader stdin, TextWriter stdout, TextWriter stderr, DebugLog? iLog = null)
     {
         try
         {
             var script = MatchScript.Parse(ReadScript(iFile, stdin));
-            RefuseUnsupportedOps(script);
             ChessConfigMgr.Instance.Init();
             Replay(script, new EventLogWriter(stdout), iLog);
             return CommandLine.Success;
@@ -89,16 +85,6 @@ public static class ReplayCommand
         finally
         {
             GameEngine.Trainning = previousTraining;
-        }
-    }
-
-    // Refused before anything is printed, so a script either replays whole or not at all.
-    private static void RefuseUnsupportedOps(MatchScript iScript)
-    {
-        var unsupported = iScript.Ops.FirstOrDefault(op => !SupportedOps.Contains(op.Kind));
-        if (unsupported != null)
-        {
-            throw ScriptOp.Fault(unsupported.Index, $"the op \"{unsupported.Kind}\" cannot be replayed by this build.");
         }
     }
 
