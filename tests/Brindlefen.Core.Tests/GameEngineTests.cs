@@ -39,11 +39,7 @@ public class GameEngineTests
     {
         // Natal-sign rate 0: every bowl piece costs three draws (no-element chance, natal chance, pick).
         var engine = new GameEngine(TestMatches.Input(seed: 99, cheCount: 2, benMingRate: 0));
-        var reference = new SubtractiveRandom(99);
-        for (var i = 0; i < 1 + (2 * 3) + 2; i++)
-        {
-            reference.NextRaw();
-        }
+        var reference = TestMatches.GeneratorAfter(99, 1 + (2 * 3) + 2);
 
         Assert.Equal(reference.Next(0, 1000), engine.Random(0, 1000));
     }
@@ -52,11 +48,7 @@ public class GameEngineTests
     public void TheOpponentsCentreCellComesFromTheTwoDrawsAfterTheFirstBowl()
     {
         var engine = new GameEngine(TestMatches.Input(seed: 5, cheCount: 2, benMingRate: 0));
-        var reference = new SubtractiveRandom(5);
-        for (var i = 0; i < 7; i++)
-        {
-            reference.NextRaw();
-        }
+        var reference = TestMatches.GeneratorAfter(5, 7);
 
         var row = reference.Next(1, 101) <= 50 ? 3 : 4;
         var col = reference.Next(1, 101) <= 50 ? 3 : 4;

@@ -38,11 +38,7 @@ public class PlayerTests
     public void ACertainNatalPickMakesTwoDrawsPerPiece()
     {
         var engine = new GameEngine(TestMatches.Input(seed: 3, cheCount: 2, benMingRate: 100));
-        var reference = new SubtractiveRandom(3);
-        for (var i = 0; i < 1 + (2 * 2) + 2; i++)
-        {
-            reference.NextRaw();
-        }
+        var reference = TestMatches.GeneratorAfter(3, 1 + (2 * 2) + 2);
 
         Assert.Equal(reference.Next(0, 1000), engine.Random(0, 1000));
     }

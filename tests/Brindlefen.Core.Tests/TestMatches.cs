@@ -64,6 +64,18 @@ internal static class TestMatches
         return $"{e.Type} {e.Delay} {Side(e.Player)} {Piece(e.Source)} {Piece(e.Target)} [{extras}]";
     }
 
+    /// <summary>A generator with the seed of a match that has already taken <paramref name="draws"/> draws.</summary>
+    public static SubtractiveRandom GeneratorAfter(uint seed, int draws)
+    {
+        var generator = new SubtractiveRandom(unchecked((int)seed));
+        for (var i = 0; i < draws; i++)
+        {
+            generator.NextRaw();
+        }
+
+        return generator;
+    }
+
     public static BtlEvtType[] Types(this IEnumerable<BattleEvent> events) => events.Select(e => e.Type).ToArray();
 
     // Lines of kind ids: for sign s the kinds 6s+1 (no element), +2 Jin, +3 Mu, +4 Shui, +5 Huo, +6 Tu.

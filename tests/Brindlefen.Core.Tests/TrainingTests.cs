@@ -31,9 +31,7 @@ public sealed class TrainingTests : IDisposable
         Assert.Equal(1, engine.TrainningStep);
 
         // Only the opponent's two set-up draws were taken from the generator.
-        var reference = new SubtractiveRandom(0);
-        reference.NextRaw();
-        reference.NextRaw();
+        var reference = GeneratorAfter(0, 2);
         Assert.Equal(reference.Next(0, 1000), engine.Random(0, 1000));
     }
 
