@@ -66,16 +66,20 @@ public static class TextLayout
         var line = new StringBuilder();
         foreach (var token in Tokens(iParagraph))
         {
-            var candidate = line.ToString() + token;
-            if (line.Length == 0 || IsClosingPunctuation(token) || iMeasurer.MeasureWidth(iFont, iSize, candidate.TrimEnd()) <= iWidth)
+            var rest = token;
+            if (line.Length > 0)
             {
-                line.Append(token);
-                continue;
+                if (IsClosingPunctuation(token) || iMeasurer.MeasureWidth(iFont, iSize, (line + token).TrimEnd()) <= iWidth)
+                {
+                    line.Append(token);
+                    continue;
+                }
+
+                oLines.Add(line.ToString().TrimEnd());
+                line.Clear();
+                rest = token.TrimStart();
             }
 
-            oLines.Add(line.ToString().TrimEnd());
-            line.Clear();
-            var rest = token.TrimStart();
             while (rest.Length > 1 && iMeasurer.MeasureWidth(iFont, iSize, rest.TrimEnd()) > iWidth)
             {
                 var cut = LongestFittingPrefix(rest, iFont, iSize, iWidth, iMeasurer);
