@@ -30,7 +30,7 @@ public class AssetLibraryTests
     [Fact]
     public void A_shader_without_an_asset_has_no_source_so_the_backend_supplies_its_own()
     {
-        var library = new AssetLibrary(new MemoryAssetStore().Add("Shaders/Brindlefen/Sepia", "void main(){}"u8.ToArray(), ".fs"));
+        var library = new AssetLibrary(new MemoryAssetStore().Add("Brindlefen/Sepia", "void main(){}"u8.ToArray(), ".fs"));
         Assert.Null(library.LoadShader("Brindlefen/Gray").FragmentSource);
         Assert.Equal("void main(){}", library.LoadShader("Brindlefen/Sepia").FragmentSource);
     }

@@ -30,12 +30,9 @@ public sealed class AssetLibrary(IAssetStore iStore)
     /// <summary>The raw bytes of a text asset.</summary>
     public byte[] LoadBytes(string iPath) => Store.Read(iPath).Bytes;
 
-    /// <summary>The shader of that name, with its source from "Shaders/" + name when the assets have it.</summary>
-    public Shader LoadShader(string iName)
-    {
-        var path = "Shaders/" + iName;
-        return Cached("shader:" + iName, () => new Shader(iName, Exists(path) ? Encoding.UTF8.GetString(Store.Read(path).Bytes) : null));
-    }
+    /// <summary>The shader of that name ("Brindlefen/Gray"), with its fragment source from the asset of that path when there is one.</summary>
+    public Shader LoadShader(string iName) =>
+        Cached("shader:" + iName, () => new Shader(iName, Exists(iName) ? Encoding.UTF8.GetString(Store.Read(iName).Bytes) : null));
 
     private T Load<T>(string iPath, string iKind, Func<byte[], string, T> iMake)
         where T : class =>

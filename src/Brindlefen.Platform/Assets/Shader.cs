@@ -1,6 +1,6 @@
 namespace Brindlefen.Platform;
 
-/// <summary>A shader by name ("Brindlefen/Gray"); its fragment source is the asset "Shaders/" + name when there is one.</summary>
+/// <summary>A shader by name ("Brindlefen/Gray"); its fragment source is the asset of that path when there is one.</summary>
 public sealed class Shader
 {
     internal Shader(string iName, string? iFragmentSource)
