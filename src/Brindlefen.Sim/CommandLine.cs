@@ -14,13 +14,15 @@ public static class CommandLine
         Brindlefen simulation tool: replays and plays matches without a window.
 
         Usage:
-          brindlefen-sim [--assets DIR] replay FILE     print the event log of the match script FILE
+          brindlefen-sim [--assets DIR] [--data DIR] replay FILE     print the event log of the match script FILE
                                                       (or "-" for standard input) as JSON Lines
           brindlefen-sim --help                       show this text
 
         Options:
           --assets DIR   read the piece table and other assets from DIR instead of the assets
                          folder next to the program (also: environment variable BRINDLEFEN_ASSETS)
+          --data DIR     keep the player's profile under DIR instead of the per-user data folder
+                         (~/.local/share/Brindlefen on Linux; also: environment variable BRINDLEFEN_DATA)
 
         A match script is one JSON object:
           {"input": <GameInput in the Protocol Buffers JSON mapping>, "training": false, "ops": [...]}
@@ -46,6 +48,11 @@ public static class CommandLine
                     break;
                 case "--assets":
                     return UsageFailure(stderr, "--assets needs a folder.");
+                case "--data" when i + 1 < args.Length:
+                    PersistentData.Folder = args[++i];
+                    break;
+                case "--data":
+                    return UsageFailure(stderr, "--data needs a folder.");
                 default:
                     rest.Add(args[i]);
                     break;
