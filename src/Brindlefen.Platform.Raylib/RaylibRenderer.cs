@@ -109,10 +109,43 @@ internal sealed class RaylibRenderer : IDisposable
             RL.BeginShaderMode(active);
         }
 
-        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, rotation, tint);
+        if (iImage.SliceBorder != Vector4.Zero)
+        {
+            DrawSliced(texture, iImage.SliceBorder, centre - size / 2f, size, scale, tint);
+        }
+        else
+        {
+            RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, rotation, tint);
+        }
+
         if (shader is not null)
         {
             RL.EndShaderMode();
+        }
+    }
+
+    // Nine patches: corners keep their size (scaled with the canvas), edges stretch along one axis, the middle along both.
+    private static void DrawSliced(Texture2D iTexture, Vector4 iBorder, Vector2 iTopLeft, Vector2 iSize, Vector2 iScale, RayColor iTint)
+    {
+        var source = new[] { 0f, iBorder.X, iTexture.Width - iBorder.Z, iTexture.Width };
+        var sourceRows = new[] { 0f, iBorder.Y, iTexture.Height - iBorder.W, iTexture.Height };
+        var left = MathF.Min(iBorder.X * iScale.X, iSize.X / 2f);
+        var right = MathF.Min(iBorder.Z * iScale.X, iSize.X / 2f);
+        var top = MathF.Min(iBorder.Y * iScale.Y, iSize.Y / 2f);
+        var bottom = MathF.Min(iBorder.W * iScale.Y, iSize.Y / 2f);
+        var target = new[] { iTopLeft.X, iTopLeft.X + left, iTopLeft.X + iSize.X - right, iTopLeft.X + iSize.X };
+        var targetRows = new[] { iTopLeft.Y, iTopLeft.Y + top, iTopLeft.Y + iSize.Y - bottom, iTopLeft.Y + iSize.Y };
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var from = new Rectangle(source[column], sourceRows[row], source[column + 1] - source[column], sourceRows[row + 1] - sourceRows[row]);
+                var to = new Rectangle(target[column], targetRows[row], target[column + 1] - target[column], targetRows[row + 1] - targetRows[row]);
+                if (from.Width > 0 && from.Height > 0 && to.Width > 0 && to.Height > 0)
+                {
+                    RL.DrawTexturePro(iTexture, from, to, Vector2.Zero, 0f, iTint);
+                }
+            }
         }
     }
 

@@ -53,7 +53,7 @@ internal static class DrawListBuilder
             switch (graphic)
             {
                 case Image image:
-                    oItems.Add(new ImageDraw(iNode, world, iNode.Size, tint, catches, image.Sprite, image.Material, image.PreserveAspect));
+                    oItems.Add(new ImageDraw(iNode, world, iNode.Size, tint, catches, image.Sprite, image.Material, image.PreserveAspect, image.SliceBorder));
                     break;
                 case Label label when label.Text.Length > 0:
                     var outline = label.HasOutline ? label.OutlineColor.WithAlpha(label.OutlineColor.A * iAlpha) : (Color?)null;

@@ -1,0 +1,21 @@
+using Brindlefen.Platform;
+
+/// <summary>Shows game string <see cref="TextID"/> followed by the strings of <see cref="ExtraTexts"/>, in the profile's language, on its first frame.</summary>
+public sealed class TextLoader : Behaviour
+{
+    public Label? TextObject;
+    public int TextID;
+    public List<int> ExtraTexts = [];
+
+    /// <summary>The text for an id and its extras, with every "&lt;@" turned into "&lt;/".</summary>
+    public static string Compose(int iTextID, IEnumerable<int> iExtraTexts) =>
+        string.Concat(new[] { iTextID }.Concat(iExtraTexts).Select(CmnFuncForUI.GetGameString)).Replace("<@", "</");
+
+    protected override void Start()
+    {
+        if (TextObject is not null)
+        {
+            TextObject.Text = Compose(TextID, ExtraTexts);
+        }
+    }
+}
