@@ -6,8 +6,8 @@ public class AssetLibraryTests
     public void Sprites_and_clips_are_read_once_with_their_size_and_length()
     {
         var assets = new MemoryAssetStore()
-            .Add("UI/Chess/Chess/SxShu", TestMedia.Png(12, 7), ".png")
-            .Add("Audios/Board/Duang", TestMedia.Wav(0.25f), ".wav");
+            .Add("UI/Chess/Chess/SxShu", PlaceholderMedia.TransparentPng(12, 7), ".png")
+            .Add("Audios/Board/Duang", PlaceholderMedia.SilentWav(0.25f), ".wav");
         var library = new AssetLibrary(assets);
 
         var sprite = library.LoadSprite("UI/Chess/Chess/SxShu");

@@ -5,7 +5,7 @@ public class AudioSourceTests
     [Fact]
     public void A_sound_plays_for_its_clips_length_and_a_loop_keeps_playing()
     {
-        var assets = new MemoryAssetStore().Add("Audios/Board/Duang", TestMedia.Wav(0.5f), ".wav");
+        var assets = new MemoryAssetStore().Add("Audios/Board/Duang", PlaceholderMedia.SilentWav(0.5f), ".wav");
         var scene = new TestScene(assets);
         var clip = scene.Host.Assets.LoadClip("Audios/Board/Duang");
         var once = new GameObject("Once", scene.Canvas).AddComponent<AudioSource>();
@@ -40,7 +40,7 @@ public class AudioSourceTests
     [Fact]
     public void Destroying_a_playing_source_stops_it()
     {
-        var assets = new MemoryAssetStore().Add("Audios/Long", TestMedia.Wav(5f), ".wav");
+        var assets = new MemoryAssetStore().Add("Audios/Long", PlaceholderMedia.SilentWav(5f), ".wav");
         var scene = new TestScene(assets);
         var source = new GameObject("Player", scene.Canvas).AddComponent<AudioSource>();
         source.Clip = scene.Host.Assets.LoadClip("Audios/Long");

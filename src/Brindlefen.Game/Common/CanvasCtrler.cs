@@ -3,7 +3,7 @@ using Brindlefen.Platform;
 /// <summary>
 /// The canvas scale rule: a screen wider than 1 : 2 matches the height of the 1080 × 2160 reference canvas,
 /// a narrower one its width. <see cref="ScaleRate"/> is then the number of screen pixels per interface unit.
-/// The rule is applied when the canvas is created and again whenever the window changes size.
+/// The rule is applied when the canvas is created and again whenever the window changes size (or the scaler is replaced).
 /// </summary>
 public sealed class CanvasCtrler : Behaviour
 {
@@ -14,7 +14,7 @@ public sealed class CanvasCtrler : Behaviour
 
     public CanvasScaler? Scaler;
 
-    private (int Width, int Height) appliedFor;
+    private (int Width, int Height, CanvasScaler? Scaler) appliedFor;
 
     /// <summary>Screen pixels per interface unit, as the last applied rule set it.</summary>
     public static float ScaleRate { get; set; } = 1f;
@@ -29,14 +29,14 @@ public sealed class CanvasCtrler : Behaviour
         }
 
         ScaleRate = matchHeight ? iHeight / ReferenceHeight : iWidth / ReferenceWidth;
-        appliedFor = (iWidth, iHeight);
+        appliedFor = (iWidth, iHeight, Scaler);
     }
 
     protected override void Awake() => ApplyScaleRule(Host.ScreenWidth, Host.ScreenHeight);
 
     protected override void Update()
     {
-        if (appliedFor != (Host.ScreenWidth, Host.ScreenHeight))
+        if (appliedFor != (Host.ScreenWidth, Host.ScreenHeight, Scaler))
         {
             ApplyScaleRule(Host.ScreenWidth, Host.ScreenHeight);
         }

@@ -7,15 +7,14 @@ public sealed class TextLoader : Behaviour
     public int TextID;
     public List<int> ExtraTexts = [];
 
-    /// <summary>The text for an id and its extras, with every "&lt;@" turned into "&lt;/".</summary>
-    public static string Compose(int iTextID, IEnumerable<int> iExtraTexts) =>
-        string.Concat(new[] { iTextID }.Concat(iExtraTexts).Select(CmnFuncForUI.GetGameString)).Replace("<@", "</");
+    /// <summary>The texts joined in order, with every "&lt;@" turned into "&lt;/".</summary>
+    public static string Compose(IEnumerable<string> iTexts) => string.Concat(iTexts).Replace("<@", "</");
 
     protected override void Start()
     {
         if (TextObject is not null)
         {
-            TextObject.Text = Compose(TextID, ExtraTexts);
+            TextObject.Text = Compose(new[] { TextID }.Concat(ExtraTexts).Select(CmnFuncForUI.GetGameString));
         }
     }
 }

@@ -2,14 +2,14 @@ using Brindlefen;
 using Brindlefen.Platform;
 using Proto;
 
-/// <summary>Switches best-fit sizing on for English (and unknown languages) and off for the Chinese and Japanese texts, when created.</summary>
+/// <summary>Switches best-fit sizing on for English (and unknown languages) and off for the Chinese and Japanese texts, at its start.</summary>
 public sealed class TextSizeCtrler : Behaviour
 {
     public Label? TextObj;
 
     public static bool UsesBestFit(Language iLanguage) => iLanguage == Language.SlEnglish || (int)iLanguage > (int)Language.SlJapanese;
 
-    protected override void Awake()
+    protected override void Start()
     {
         if (TextObj is not null)
         {

@@ -58,7 +58,6 @@ internal static class Ui
         var highlight = Node(root, "BG", Vector2.Zero, iSize);
         control.BGImg = Picture(highlight, "UI/Button/Hover");
         control.BGImg.Enabled = false;
-        control.BGImg.RaycastTarget = false;
         var caption = Node(root, "Text", Vector2.Zero, iSize - new Vector2(40f, 16f));
         control.BtnText = Text(caption, (int)MathF.Min(60f, iSize.Y * 0.45f), Cream, TextAnchor.MiddleCenter, Shadow);
         control.BtnText.Text = iText;

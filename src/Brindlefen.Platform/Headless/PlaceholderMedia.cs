@@ -2,44 +2,16 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Brindlefen.Platform.Tests;
+namespace Brindlefen.Platform;
 
-/// <summary>Small real media files made in memory.</summary>
-internal static class TestMedia
+/// <summary>Plain stand-in media made in memory: a silent WAV clip and a transparent PNG picture of a chosen size.</summary>
+public static class PlaceholderMedia
 {
-    public static byte[] Png(int iWidth, int iHeight)
-    {
-        var raw = new MemoryStream();
-        for (var y = 0; y < iHeight; y++)
-        {
-            raw.WriteByte(0);
-            raw.Write(new byte[iWidth * 4]);
-        }
-
-        var compressed = new MemoryStream();
-        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, true))
-        {
-            z.Write(raw.ToArray());
-        }
-
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), iWidth);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), iHeight);
-        header[8] = 8;
-        header[9] = 6;
-        var png = new MemoryStream();
-        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", compressed.ToArray());
-        Chunk(png, "IEND", []);
-        return png.ToArray();
-    }
-
-    public static byte[] Wav(float iSeconds, int iSampleRate = 8000)
+    public static byte[] SilentWav(float iSeconds, int iSampleRate = 8000)
     {
         var samples = (int)(iSeconds * iSampleRate);
-        var wav = new MemoryStream();
-        var writer = new BinaryWriter(wav);
+        var stream = new MemoryStream();
+        var writer = new BinaryWriter(stream);
         writer.Write(Encoding.ASCII.GetBytes("RIFF"));
         writer.Write(36 + samples * 2);
         writer.Write(Encoding.ASCII.GetBytes("WAVEfmt "));
@@ -53,7 +25,32 @@ internal static class TestMedia
         writer.Write(Encoding.ASCII.GetBytes("data"));
         writer.Write(samples * 2);
         writer.Write(new byte[samples * 2]);
-        return wav.ToArray();
+        return stream.ToArray();
+    }
+
+    public static byte[] TransparentPng(int iWidth, int iHeight)
+    {
+        var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, true))
+        {
+            for (var y = 0; y < iHeight; y++)
+            {
+                z.WriteByte(0);
+                z.Write(new byte[iWidth * 4]);
+            }
+        }
+
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), iWidth);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), iHeight);
+        header[8] = 8;
+        header[9] = 6;
+        var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", compressed.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
     }
 
     private static void Chunk(Stream oPng, string iType, byte[] iData)
