@@ -10,7 +10,7 @@ public static class CommandLine
         """
         Usage: Brindlefen.AssetGen COMMAND [--assets DIR] [--out FILE]
           all        draws every picture and synthesizes every sound into the assets folder
-          pictures   draws the pictures and the shader only
+          pictures   draws the pictures only
           sounds     synthesizes the sound clips and music only
           sheet      renders every picture of the assets folder, labelled with its path, into one PNG
                      (default --out contact-sheet.png)
@@ -52,6 +52,11 @@ public static class CommandLine
         {
             Console.Error.WriteLine($"{e.Message}\n{Usage}");
             return 2;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
         }
     }
 

@@ -30,6 +30,9 @@ def needed_characters(extra_files):
     if table.exists():
         chars.update(table.read_text(encoding="utf-8"))
     for source in sorted((ROOT / "src").rglob("*.cs")):
+        # Build output holds generated copies, present or not depending on what was built.
+        if {"bin", "obj"} & set(source.relative_to(ROOT).parts):
+            continue
         chars.update(c for c in source.read_text(encoding="utf-8") if ord(c) > 0x7E)
     for extra in extra_files:
         chars.update(pathlib.Path(extra).read_text(encoding="utf-8"))
@@ -54,7 +57,8 @@ def face_numbers():
 def cut(asset, number, chars):
     options = subset.Options()
     options.font_number = number
-    options.layout_features = ["*"]
+    # raylib draws glyph by glyph without shaping, so no layout feature pulls in extra glyphs.
+    options.layout_features = []
     options.name_IDs = ["*"]
     options.name_languages = ["*"]
     options.notdef_outline = True

@@ -116,7 +116,7 @@ public static class EffectClips
     private static Signal Launch()
     {
         var s = new Signal(0.45);
-        s.Add(Voices.FilteredNoise(0.45, 300, 6000, 0.2, 12, 17), 0);
+        s.Add(Voices.FilteredNoise(0.45, 300, 3500, 0.2, 12, 17), 0);
         s.Add(Voices.Glide(Voices.Midi(60), Voices.Midi(84), 0.4, 6, 0.15), 0, 0.25f);
         return Finish(s, 0.8f);
     }
@@ -125,7 +125,7 @@ public static class EffectClips
     {
         var s = new Signal(0.9);
         s.Add(Voices.Glide(110, 38, 0.9, 5, 0.002), 0);
-        s.Add(Voices.FilteredNoise(0.6, 2500, 150, 0.001, 9, 19), 0, 0.9f);
+        s.Add(Voices.FilteredNoise(0.6, 1600, 120, 0.001, 9, 19), 0, 0.6f);
         s.Add(Bell(Voices.Midi(72), 0.8), 0.01, 0.25f);
         return Finish(s, 1f);
     }

@@ -88,19 +88,21 @@ public static class Voices
         return buffer;
     }
 
-    /// <summary>White noise through a one-pole low-pass whose cut-off glides; for whooshes and thuds.</summary>
+    /// <summary>White noise through a two-pole low-pass whose cut-off glides; for whooshes and thuds.</summary>
     public static float[] FilteredNoise(double iSeconds, double iFromHz, double iToHz, double iAttack, double iDecay, uint iSeed)
     {
         var n = Signal.ToSamples(iSeconds);
         var buffer = new float[n];
         var random = new Noise(iSeed);
+        var first = 0.0;
         var y = 0.0;
         for (var i = 0; i < n; i++)
         {
             var t = (double)i / n;
             var cutoff = iFromHz * Math.Pow(iToHz / iFromHz, t);
             var k = 1 - Math.Exp(-Tau * cutoff / WavFile.SampleRate);
-            y += k * (random.Next() - y);
+            first += k * (random.Next() - first);
+            y += k * (first - y);
             var seconds = (double)i / WavFile.SampleRate;
             var envelope = Math.Min(1, seconds / iAttack) * Math.Exp(-iDecay * Math.Max(0, seconds - iAttack));
             buffer[i] = (float)(y * envelope);

@@ -16,8 +16,8 @@ public static class BoardPreview
 
     public static string Write(string iAssetsFolder, string iOut)
     {
-        var root = Path.GetFullPath(iAssetsFolder);
-        using var typeface = SheetFont.Load(root);
+        var root = SheetAssets.ExistingFolder(iAssetsFolder);
+        using var typeface = SheetAssets.Load(root);
         var bytes = Png.Draw(540, 1080, c => Compose(c, new Loader(root), typeface));
         File.WriteAllBytes(iOut, bytes);
         return iOut;
@@ -25,9 +25,9 @@ public static class BoardPreview
 
     private static void Compose(SKCanvas c, Loader iAssets, SKTypeface iTypeface)
     {
-        c.DrawBitmap(iAssets.Get(AssetPaths.MenuBackground), new SKRect(0, 0, 540, 1080));
+        Blit(c, iAssets.Get(AssetPaths.MenuBackground), new SKRect(0, 0, 540, 1080));
         var board = SKRect.Create(270 - 270, 290, 540, 540);
-        c.DrawBitmap(iAssets.Get(AssetPaths.Board), board);
+        Blit(c, iAssets.Get(AssetPaths.Board), board);
         var origin = new SKPoint(board.MidX - (4 * Cell), board.MidY - (4 * Cell));
         var random = new Random(12);
         for (var row = 0; row < 8; row++)
@@ -35,8 +35,8 @@ public static class BoardPreview
             for (var col = 0; col < 8; col++)
             {
                 var rect = SKRect.Create(origin.X + (col * Cell), origin.Y + (row * Cell), Cell, Cell);
-                c.DrawBitmap(iAssets.Get(AssetPaths.TileBG), rect);
-                c.DrawBitmap(iAssets.Get(AssetPaths.TileLine), rect);
+                Blit(c, iAssets.Get(AssetPaths.TileBG), rect);
+                Blit(c, iAssets.Get(AssetPaths.TileLine), rect);
                 // Every sign appears, on both plates and with every element, on most cells.
                 var index = (row * 8) + col;
                 if (random.Next(5) != 0)
@@ -48,10 +48,10 @@ public static class BoardPreview
             }
         }
 
-        c.DrawBitmap(iAssets.Get(AssetPaths.ChessMark), SKRect.Create(origin.X + (3 * Cell), origin.Y + (3 * Cell), Cell, Cell));
+        Blit(c, iAssets.Get(AssetPaths.ChessMark), SKRect.Create(origin.X + (3 * Cell), origin.Y + (3 * Cell), Cell, Cell));
         PlayerPanel(c, iAssets, iTypeface, SKRect.Create(30, 60, 480, 200), black: false, head: 1, sign: 4);
         PlayerPanel(c, iAssets, iTypeface, SKRect.Create(30, 850, 480, 200), black: true, head: 0, sign: 0);
-        c.DrawBitmap(iAssets.Get(AssetPaths.Bowl), SKRect.Create(70, 1000, 400, 70));
+        Blit(c, iAssets.Get(AssetPaths.Bowl), SKRect.Create(70, 1000, 400, 70));
         for (var i = 0; i < 3; i++)
         {
             var rect = SKRect.Create(150 + (i * 90), 1004, Cell, Cell);
@@ -59,7 +59,7 @@ public static class BoardPreview
             {
                 var glow = rect;
                 glow.Inflate(12, 12);
-                c.DrawBitmap(iAssets.Get(AssetPaths.AtkEft((Proto.ShengXiao)9)), glow);
+                Blit(c, iAssets.Get(AssetPaths.AtkEft((Proto.ShengXiao)9)), glow);
             }
 
             Piece(c, iAssets, iTypeface, rect, 7 + i, black: true, Elements[i + 1]);
@@ -74,12 +74,12 @@ public static class BoardPreview
         plate.Inflate(-3, -3);
         using (var tint = new SKPaint { IsAntialias = true, ColorFilter = SKColorFilter.CreateBlendMode(black ? SKColors.Black : SKColors.White, SKBlendMode.Modulate) })
         {
-            c.DrawBitmap(iAssets.Get(AssetPaths.ChessPlate), plate, tint);
+            Blit(c, iAssets.Get(AssetPaths.ChessPlate), plate, tint);
         }
 
         var face = iCell;
         face.Inflate(-9, -9);
-        c.DrawBitmap(iAssets.Get(AssetPaths.Face((Proto.ShengXiao)iSign)), face);
+        Blit(c, iAssets.Get(AssetPaths.Face((Proto.ShengXiao)iSign)), face);
         if (iElement != "")
         {
             using var font = new SKFont(iTypeface, 17) { Embolden = true };
@@ -95,33 +95,37 @@ public static class BoardPreview
     private static void PlayerPanel(SKCanvas c, Loader iAssets, SKTypeface iTypeface, SKRect iBox, bool black, int head, int sign)
     {
         var panel = SKRect.Create(iBox.Left, iBox.Top, iBox.Width, iBox.Height * 0.7f);
-        c.DrawBitmap(iAssets.Get(black ? AssetPaths.PanelBlack : AssetPaths.PanelWhite), panel);
-        c.DrawBitmap(iAssets.Get(AssetPaths.Head((uint)head)), SKRect.Create(panel.Left + 14, panel.Top + 14, 112, 112));
-        c.DrawBitmap(iAssets.Get(AssetPaths.Face((Proto.ShengXiao)sign)), SKRect.Create(panel.Right - 90, panel.Top + 20, 64, 64));
+        Blit(c, iAssets.Get(black ? AssetPaths.PanelBlack : AssetPaths.PanelWhite), panel);
+        Blit(c, iAssets.Get(AssetPaths.Head((uint)head)), SKRect.Create(panel.Left + 14, panel.Top + 14, 112, 112));
+        Blit(c, iAssets.Get(AssetPaths.Face((Proto.ShengXiao)sign)), SKRect.Create(panel.Right - 90, panel.Top + 20, 64, 64));
         using var font = new SKFont(iTypeface, 24);
         using var ink = Png.Fill(black ? Palette.GoldLight : Palette.Ink);
         c.DrawText(black ? "Ann1  10" : "NPC Lv3  10", panel.Left + 140, panel.Top + 50, SKTextAlign.Left, font, ink);
         for (var i = 0; i < 10; i++)
         {
-            c.DrawBitmap(iAssets.Get(AssetPaths.HpMark), SKRect.Create(panel.Left + 140 + (i * 26), panel.Top + 74, 24, 24));
+            Blit(c, iAssets.Get(AssetPaths.HpMark), SKRect.Create(panel.Left + 140 + (i * 26), panel.Top + 74, 24, 24));
         }
     }
+
+    // Bilinear sampling, as the window draws scaled sprites.
+    private static void Blit(SKCanvas c, SKImage iImage, SKRect iRect, SKPaint? iPaint = null) =>
+        c.DrawImage(iImage, iRect, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), iPaint);
 
     /// <summary>Decodes each asset picture once.</summary>
     private sealed class Loader(string iRoot)
     {
-        private readonly Dictionary<string, SKBitmap> cache = [];
+        private readonly Dictionary<string, SKImage> cache = [];
         private readonly AssetSource source = new(iRoot);
 
-        public SKBitmap Get(string iPath)
+        public SKImage Get(string iPath)
         {
-            if (!cache.TryGetValue(iPath, out var bitmap))
+            if (!cache.TryGetValue(iPath, out var image))
             {
-                bitmap = SKBitmap.Decode(source.Resolve(iPath)) ?? throw new InvalidDataException($"The picture \"{iPath}\" is not a readable PNG.");
-                cache[iPath] = bitmap;
+                image = SKImage.FromEncodedData(source.Resolve(iPath)) ?? throw new InvalidDataException($"The picture \"{iPath}\" is not a readable PNG.");
+                cache[iPath] = image;
             }
 
-            return bitmap;
+            return image;
         }
     }
 }

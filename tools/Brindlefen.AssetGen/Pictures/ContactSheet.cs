@@ -11,7 +11,7 @@ public static class ContactSheet
 
     public static string Write(string iAssetsFolder, string iOut)
     {
-        var root = Path.GetFullPath(iAssetsFolder);
+        var root = SheetAssets.ExistingFolder(iAssetsFolder);
         var files = Directory.GetFiles(root, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         if (files.Length == 0)
         {
@@ -19,7 +19,7 @@ public static class ContactSheet
         }
 
         var rows = (files.Length + Columns - 1) / Columns;
-        using var typeface = SheetFont.Load(root);
+        using var typeface = SheetAssets.Load(root);
         using var font = new SKFont(typeface, 15);
         var bytes = Png.Draw(Columns * Cell, rows * (Cell + Label), c =>
         {

@@ -13,9 +13,9 @@ public static class HelpPages
         var origin = new SKPoint(208, 68);
         DrawCells(c, origin, cell, 6, 6);
         int[] row = [0, 4, 2, 9, 11];
-        using (var glow = Png.Stroke(Palette.Gold.WithAlpha(160), 22))
+        using (var glow = Png.Stroke(Palette.GoldLight.WithAlpha(230), cell * 0.95f))
         {
-            glow.ImageFilter = SKImageFilter.CreateBlur(6, 6);
+            glow.ImageFilter = SKImageFilter.CreateBlur(7, 7);
             c.DrawLine(Centre(origin, cell, 0, 2), Centre(origin, cell, 4, 2), glow);
         }
 

@@ -3,9 +3,12 @@ using SkiaSharp;
 
 namespace Brindlefen.AssetGen.Pictures;
 
-/// <summary>Draws every picture of <see cref="AssetPaths.Pictures"/> and writes the grey shader.</summary>
+/// <summary>Draws every picture of <see cref="AssetPaths.Pictures"/>.</summary>
 public static class PictureGenerator
 {
+    // A face fills a 125-unit cell: 128 pixels is sharp on the reference canvas and only halves on the default window.
+    private const int FaceSize = 128;
+
     public static IReadOnlyDictionary<string, Func<byte[]>> All { get; } = Build();
 
     public static IEnumerable<string> Write(string iAssetsFolder)
@@ -17,11 +20,6 @@ public static class PictureGenerator
             File.WriteAllBytes(file, draw());
             yield return file;
         }
-
-        var shader = Path.Combine(iAssetsFolder, AssetPaths.GrayShader + ".fs");
-        Directory.CreateDirectory(Path.GetDirectoryName(shader)!);
-        File.WriteAllText(shader, GrayShader.Source);
-        yield return shader;
     }
 
     private static Dictionary<string, Func<byte[]>> Build()
@@ -32,7 +30,7 @@ public static class PictureGenerator
             var emblem = Zodiac.Emblems[sign];
             var glow = Palette.SignGlow[sign];
             all[AssetPaths.FacePrefix + AssetPaths.SignNames[sign]] =
-                () => Png.Draw(256, 256, c => EmblemPainter.Face(c, emblem(), new SKRect(0, 0, 256, 256)));
+                () => Png.Draw(FaceSize, FaceSize, c => EmblemPainter.Face(c, emblem(), new SKRect(0, 0, FaceSize, FaceSize)));
             all[AssetPaths.AtkEftPrefix + AssetPaths.SignNames[sign]] =
                 () => Png.Draw(256, 256, c => EmblemPainter.Glow(c, emblem(), new SKRect(0, 0, 256, 256), glow));
         }

@@ -8,7 +8,7 @@ public static class Sprites
 {
     public static IReadOnlyDictionary<string, Func<byte[]>> All { get; } = new Dictionary<string, Func<byte[]>>
     {
-        [AssetPaths.Board] = () => Png.Draw(560, 560, Board),
+        [AssetPaths.Board] = () => Png.Draw(1120, 1120, c => Twice(c, Board)),
         [AssetPaths.TileBG] = () => Png.Draw(128, 128, TileBG),
         [AssetPaths.TileLine] = () => Png.Draw(128, 128, TileLine),
         [AssetPaths.ChessPlate] = () => Png.Draw(128, 128, Plate),
@@ -20,7 +20,7 @@ public static class Sprites
         [AssetPaths.Bowl] = () => Png.Draw(640, 180, Bowl),
         [AssetPaths.Border] = () => Png.Draw(256, 256, Border),
         [AssetPaths.Waiting] = () => Png.Draw(128, 128, Waiting),
-        [AssetPaths.MenuBackground] = () => Png.Draw(540, 1080, MenuBackground),
+        [AssetPaths.MenuBackground] = () => Png.Draw(1080, 2160, c => Twice(c, MenuBackground)),
         [AssetPaths.ButtonNormal] = () => Png.Draw(400, 120, c => Button(c, Palette.Lacquer, 0)),
         [AssetPaths.ButtonHover] = () => Png.Draw(400, 120, c => Button(c, new SKColor(0xC8, 0x40, 0x30), 0)),
         [AssetPaths.ButtonPressed] = () => Png.Draw(400, 120, c => Button(c, Palette.LacquerDark, 4)),
@@ -38,6 +38,13 @@ public static class Sprites
         [AssetPaths.HelpPages[1]] = () => Png.Draw(800, 520, HelpPages.Elements),
         [AssetPaths.HelpPages[2]] = () => Png.Draw(800, 520, HelpPages.Amplify),
     };
+
+    // The full-screen pictures are drawn at half size and rendered at the reference canvas's resolution.
+    private static void Twice(SKCanvas c, Action<SKCanvas> iDraw)
+    {
+        c.Scale(2);
+        iDraw(c);
+    }
 
     // Wood under a red lacquer frame with a gold inner line; the cells lie on the wood.
     private static void Board(SKCanvas c)
