@@ -23,12 +23,17 @@ public sealed class DesktopWindow : IDisposable
     public DesktopWindow(IAssetStore iAssets, DesktopWindowOptions iOptions)
     {
         options = iOptions;
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException($"The game window cannot be opened: {problem}.");
+        }
+
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RL.InitWindow(iOptions.Width, iOptions.Height, iOptions.Title);
         if (!RL.IsWindowReady())
         {
-            throw new InvalidOperationException("The game window could not be opened: no display is available (is DISPLAY set?).");
+            throw new InvalidOperationException("The game window could not be opened.");
         }
 
         FitToMonitor(iOptions);

@@ -29,20 +29,19 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Best_fit_picks_the_largest_size_whose_lines_fit_the_rectangle()
+    public void Best_fit_picks_the_largest_size_whose_lines_fit_the_rectangle_letting_closing_punctuation_hang()
     {
         var host = new HeadlessHost(new MemoryAssetStore());
         var label = new GameObject(host, "Text") { Size = new(100, 60) }.AddComponent<Label>();
-        label.Text = "金木水火土金木水火土";
+        label.Text = "金木水火土金木水火土。";
         label.BestFit = true;
         label.MinSize = 5;
         label.MaxSize = 80;
 
         var layout = TextLayout.Layout(label, Measurer);
 
-        Assert.True(layout.Height <= 60f);
-        Assert.All(layout.Lines, l => Assert.True(Measurer.MeasureWidth(null, layout.FontSize, l) <= 100f));
-        var larger = TextLayout.Wrap(label.Text, null, layout.FontSize + 1, 100f, label.LineSpacing, Measurer);
-        Assert.True(larger.Height > 60f || larger.Lines.Any(l => Measurer.MeasureWidth(null, larger.FontSize, l) > 100f));
+        // 21 units leave room for four characters a line: three lines, too tall for 60.
+        Assert.Equal(20f, layout.FontSize);
+        Assert.Equal(["金木水火土", "金木水火土。"], layout.Lines);
     }
 }

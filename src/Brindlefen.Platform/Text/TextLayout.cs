@@ -58,8 +58,12 @@ public static class TextLayout
     private static bool IsClosingPunctuation(string iToken) =>
         iToken.Length == 1 && "，。、！？；：）」』】》〉…,.!?;:)]".Contains(iToken[0]);
 
+    // Closing punctuation may hang past the right edge; the rest of each line must fit.
     private static bool Fits(TextLayoutResult iLayout, float iWidth, float iHeight, Font? iFont, ITextMeasurer iMeasurer) =>
-        iLayout.Height <= iHeight + 0.01f && iLayout.Lines.All(l => iMeasurer.MeasureWidth(iFont, iLayout.FontSize, l) <= iWidth + 0.01f);
+        iLayout.Height <= iHeight + 0.01f && iLayout.Lines.All(l => iMeasurer.MeasureWidth(iFont, iLayout.FontSize, WithoutHangingPunctuation(l)) <= iWidth + 0.01f);
+
+    private static string WithoutHangingPunctuation(string iLine) =>
+        iLine.Length > 1 && IsClosingPunctuation(iLine[^1].ToString()) ? iLine[..^1] : iLine;
 
     private static void WrapParagraph(string iParagraph, Font? iFont, float iSize, float iWidth, ITextMeasurer iMeasurer, List<string> oLines)
     {
