@@ -1,9 +1,9 @@
-using Brindlefen;
 using Brindlefen.Assets;
 using Brindlefen.Game.Demo;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Platform;
 using Brindlefen.Platform.Raylib;
+using Brindlefen.Platform;
+using Brindlefen;
 
 namespace Brindlefen.Game;
 
@@ -75,7 +75,7 @@ internal static class Program
         });
         var host = window.Host;
         host.Log.Sink = Console.Error.WriteLine;
-        window.DefaultFont = host.Assets.TryLoadFont(FontLoader.FontFor(profile.Language) ?? FontLoader.SimplifiedFont);
+        window.DefaultFont = host.Assets.TryLoadFont(FontLoader.FontFor(profile.Language) ?? AssetPaths.FontSCN);
         KitTemplates.Register(host.Templates);
         host.Scenes.Register(KitDemoScene.Name, scene => KitDemoScene.Build(scene, iOptions));
         host.LoadScene(KitDemoScene.Name);

@@ -6,28 +6,30 @@ namespace Brindlefen.Platform.Raylib;
 /// Checks that a window can be opened before raylib tries: raylib ends the whole process when its window
 /// system cannot start, instead of reporting it.
 /// </summary>
-internal static partial class DisplayProbe
+public static partial class DisplayProbe
 {
-    /// <summary>Why no window can be opened, or none when one can.</summary>
-    public static string? Problem()
+    /// <summary>Why no window can be opened on the display named by DISPLAY, or none when one can.</summary>
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Why no window can be opened on the display <paramref name="iName"/>, or none when one can.</summary>
+    public static string? Problem(string? iName)
     {
         if (!OperatingSystem.IsLinux())
         {
             return null;
         }
 
-        var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name))
+        if (string.IsNullOrEmpty(iName))
         {
             return "no display is set (DISPLAY is empty); start the game on a desktop, or under Xvfb with DISPLAY pointing at it";
         }
 
         try
         {
-            var display = XOpenDisplay(null);
+            var display = XOpenDisplay(iName);
             if (display == IntPtr.Zero)
             {
-                return $"the display {name} cannot be opened";
+                return $"the display {iName} cannot be opened";
             }
 
             XCloseDisplay(display);

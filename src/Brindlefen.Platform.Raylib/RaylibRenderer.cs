@@ -237,7 +237,7 @@ internal sealed class RaylibRenderer : IDisposable
             return found;
         }
 
-        var source = iShader.FragmentSource ?? (iShader.Name == GrayShader.Name ? GrayShader.FragmentSource : null);
+        var source = iShader.FragmentSource;
         RayShader? made = null;
         if (source is not null)
         {

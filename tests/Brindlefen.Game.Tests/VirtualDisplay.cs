@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using Brindlefen.Platform.Raylib;
 
 namespace Brindlefen.Game.Tests;
 
 /// <summary>
-/// A display for window tests: the one in DISPLAY when set, otherwise a virtual screen (Xvfb) started for the
-/// test run on a free display number and stopped at the end. None when neither can be had.
+/// A display for window tests: the one in DISPLAY when it can be opened, otherwise a virtual screen (Xvfb)
+/// started for the test run on a free display number and stopped at the end. None when neither can be had.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -13,7 +14,7 @@ public sealed class VirtualDisplay : IDisposable
     public VirtualDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (DisplayProbe.Problem(existing) is null)
         {
             Name = existing;
             return;

@@ -28,7 +28,7 @@ public class AssetLibraryTests
     }
 
     [Fact]
-    public void A_shader_without_an_asset_has_no_source_so_the_backend_supplies_its_own()
+    public void A_shader_is_read_from_the_asset_of_its_name_and_has_no_source_without_one()
     {
         var library = new AssetLibrary(new MemoryAssetStore().Add("Brindlefen/Sepia", "void main(){}"u8.ToArray(), ".fs"));
         Assert.Null(library.LoadShader("Brindlefen/Gray").FragmentSource);

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brindlefen;
 using Brindlefen.Assets;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
+using Brindlefen;
 using Proto;
 using Color = Brindlefen.Platform.Color;
 
@@ -74,7 +74,7 @@ public static class CmnFuncForUI
         try
         {
             made = iParent.Host.Instantiate(IndieAudioTemplate, iParent);
-            var clip = iParent.Host.Assets.LoadClip("Audios/" + iPath);
+            var clip = iParent.Host.Assets.LoadClip(AssetPaths.Audio(iPath));
             var player = made.GetComponent<IndieAudioObj>() ?? throw new InvalidOperationException($"The template {IndieAudioTemplate} has no sound object.");
             player.InitPlayer(clip, iLoop, iDelay, iVol);
         }
@@ -108,11 +108,11 @@ public static class CmnFuncForUI
     /// <summary>Dresses a piece: its sign's face, the owner's tint on the face, the opposite tint and the element's name on the text.</summary>
     public static void SetChessUI(Image iChessImg, Image iFace, Label iWuxing, CheBase iChess)
     {
-        iChessImg.Sprite = iChessImg.Host.Assets.LoadSprite("UI/Chess/Chess/" + SignName(iChess.Cfg.Shengxiao));
+        iChessImg.Sprite = iChessImg.Host.Assets.LoadSprite(AssetPaths.FacePrefix + SignName(iChess.Cfg.Shengxiao));
         var isBlack = iChess.Player.IsBlack;
         iFace.Color = isBlack ? Color.Black : Color.White;
         iWuxing.Color = isBlack ? Color.White : Color.Black;
-        iWuxing.Text = GetGameString(iChess.Cfg.Wuxing);
+        iWuxing.Text = GetGameString(GameStringIds.Element((Wuxing)iChess.Cfg.Wuxing));
     }
 
     /// <summary>Moves the rectangle so that its on-screen box lies on the screen; a box larger than the screen ends flush right and top.</summary>

@@ -1,20 +1,18 @@
-using Brindlefen;
+using Brindlefen.Assets;
 using Brindlefen.Platform;
+using Brindlefen;
 using Proto;
 
 /// <summary>Gives its text the font of the profile's language on its first frame.</summary>
 public sealed class FontLoader : Behaviour
 {
-    public const string SimplifiedFont = "Fonts/SCN";
-    public const string TraditionalFont = "Fonts/TCN";
-
     public Label? TextObject;
 
     /// <summary>The font path for a language: simplified Chinese and English use SCN, traditional Chinese and Japanese TCN; none for other values.</summary>
     public static string? FontFor(Language iLanguage) => iLanguage switch
     {
-        Language.SlSchinese or Language.SlEnglish => SimplifiedFont,
-        Language.SlTchinese or Language.SlJapanese => TraditionalFont,
+        Language.SlSchinese or Language.SlEnglish => AssetPaths.FontSCN,
+        Language.SlTchinese or Language.SlJapanese => AssetPaths.FontTCN,
         _ => null,
     };
 

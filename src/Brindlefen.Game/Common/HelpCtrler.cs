@@ -1,14 +1,12 @@
 using System.Globalization;
 using Brindlefen.Platform;
+using Brindlefen;
 using Proto;
 
 /// <summary>The rules pages: three pages of pictures and rules, and the name and extra rules of a rule mode.</summary>
 public sealed class HelpCtrler : Behaviour
 {
     public const int PageCount = 3;
-    public const int FirstRuleText = 113;
-    public const int FirstModeName = 30;
-    public const int FirstModeRules = 115;
 
     public Label? IndexText;
     public Label? ModeText;
@@ -34,7 +32,7 @@ public sealed class HelpCtrler : Behaviour
                 ShowImage.Sprite = AllImgs[value];
             }
 
-            SetText(RuleText, CmnFuncForUI.GetGameString(FirstRuleText + value));
+            SetText(RuleText, CmnFuncForUI.GetGameString(GameStringIds.RulesPage(value)));
             SetText(IndexText, (value + 1).ToString(CultureInfo.InvariantCulture) + " / 3");
         }
     }
@@ -77,7 +75,7 @@ public sealed class HelpCtrler : Behaviour
 
     private void SetMode()
     {
-        SetText(ModeText, CmnFuncForUI.GetGameString(FirstModeName + (int)mode));
+        SetText(ModeText, CmnFuncForUI.GetGameString(GameStringIds.Mode(mode)));
         if (ExtraText is null)
         {
             return;
@@ -86,7 +84,7 @@ public sealed class HelpCtrler : Behaviour
         ExtraText.Enabled = mode != GameMode.GmNormal;
         if (ExtraText.Enabled)
         {
-            ExtraText.Text = CmnFuncForUI.GetGameString(FirstModeRules + (int)mode);
+            ExtraText.Text = CmnFuncForUI.GetGameString(GameStringIds.ModeRules(mode));
         }
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Brindlefen.Assets;
 using Brindlefen.Platform;
+using Brindlefen;
 using Proto;
 
 /// <summary>
@@ -8,13 +10,8 @@ using Proto;
 /// </summary>
 public sealed class KitDemoCtrler : Behaviour, IPointerClickHandler
 {
-    public const int TitleText = 206;
-    public const int SurrenderTitle = 217;
-    public const int SurrenderQuestion = 218;
-    public const int SurrenderResult = 104;
-
     // Pop-up texts the showcase cycles through: the three board labels and the game's name.
-    private static readonly int[] PopUpTexts = [108, 107, 106, TitleText];
+    private static readonly int[] PopUpTexts = [GameStringIds.PieceOvercome, GameStringIds.PieceReplaced, GameStringIds.PieceDeflected, GameStringIds.GameTitle];
 
     public HelpCtrler? Help;
     public AudioSource? AudioPlayer;
@@ -34,7 +31,7 @@ public sealed class KitDemoCtrler : Behaviour, IPointerClickHandler
     }
 
     public void AskSurrender() =>
-        CmnFuncForUI.CreateConfirmBox(null, PopUpLayer ?? GameObject, CmnFuncForUI.GetGameString(SurrenderTitle), CmnFuncForUI.GetGameString(SurrenderQuestion), ShowSurrendered, null, AudioPlayer);
+        CmnFuncForUI.CreateConfirmBox(null, PopUpLayer ?? GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ShowSurrendered, null, AudioPlayer);
 
     /// <summary>A pop-up now and another every 1.2 seconds, so that one is always on screen.</summary>
     public void KeepShowingInfo()
@@ -54,7 +51,7 @@ public sealed class KitDemoCtrler : Behaviour, IPointerClickHandler
         }
     }
 
-    private void ShowSurrendered() => CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(SurrenderResult), PopUpLayer ?? GameObject);
+    private void ShowSurrendered() => CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.ClientLost), PopUpLayer ?? GameObject);
 
     private void ShowInfo(Vector3 iWorldPosition, bool iAtCentre)
     {
@@ -71,7 +68,7 @@ public sealed class KitDemoCtrler : Behaviour, IPointerClickHandler
 
         if (AudioPlayer is not null)
         {
-            CmnFuncForUI.CreateAudio(AudioPlayer.GameObject, "Board/Duang", false, 0f, 1f);
+            CmnFuncForUI.CreateAudio(AudioPlayer.GameObject, AssetPaths.Clips.Duang, false, 0f, 1f);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlefen.Assets;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Platform;
 using Proto;
@@ -11,12 +12,6 @@ internal static class KitDemoScene
 {
     public const string Name = "KitDemo";
 
-    private const int RulesText = 237;
-    private const int SurrenderText = 217;
-    private const int QuitText = 205;
-    private const int NextModeText = 238;
-    private const int CloseText = 233;
-
     public static void Build(Scene iScene, GameOptions iOptions)
     {
         var canvas = iScene.CreateRoot("Canvas");
@@ -24,26 +19,26 @@ internal static class KitDemoScene
         canvas.AddComponent<CanvasCtrler>().Scaler = canvas.AddComponent<CanvasScaler>();
         var assets = iScene.Host.Assets;
         var cursor = canvas.AddComponent<CursorCtrler>();
-        cursor.CursorNormal = assets.TryLoadSprite("UI/Cursor/Normal");
-        cursor.CursorOnPress = assets.TryLoadSprite("UI/Cursor/Press");
+        cursor.CursorNormal = assets.TryLoadSprite(AssetPaths.CursorNormal);
+        cursor.CursorOnPress = assets.TryLoadSprite(AssetPaths.CursorOnPress);
 
         var background = Ui.Node(canvas, "Background", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth, CanvasCtrler.ReferenceHeight));
-        Ui.Picture(background, "UI/Menu/Background");
+        Ui.Picture(background, AssetPaths.MenuBackground);
         var demo = background.AddComponent<KitDemoCtrler>();
 
         var title = Ui.Text(Ui.Node(canvas, "Title", new Vector2(0f, 640f), new Vector2(980f, 200f)), 120, Ui.Gold, TextAnchor.MiddleCenter, Ui.Shadow);
-        title.Text = CmnFuncForUI.GetGameString(KitDemoCtrler.TitleText);
+        title.Text = CmnFuncForUI.GetGameString(GameStringIds.GameTitle);
         title.OutlineWidth = 4f;
 
         var sounds = Ui.Node(canvas, "AudioPlayer", Vector2.Zero, Vector2.Zero);
         demo.AudioPlayer = sounds.AddComponent<AudioSource>();
         demo.BGMPlayer = Ui.Node(canvas, "BGMPlayer", Vector2.Zero, Vector2.Zero).AddComponent<AudioSource>();
-        demo.BGM = assets.TryLoadClip("Audios/Music/Menu");
+        demo.BGM = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.MenuMusic));
 
         var buttonSize = new Vector2(560f, 150f);
-        Ui.Button(canvas, "BtnRules", new Vector2(0f, 160f), buttonSize, CmnFuncForUI.GetGameString(RulesText), () => demo.OpenHelp(GameMode.GmNormal, 0), demo.AudioPlayer);
-        Ui.Button(canvas, "BtnSurrender", new Vector2(0f, -40f), buttonSize, CmnFuncForUI.GetGameString(SurrenderText), demo.AskSurrender, demo.AudioPlayer);
-        Ui.Button(canvas, "BtnQuit", new Vector2(0f, -240f), buttonSize, CmnFuncForUI.GetGameString(QuitText), iScene.Host.Quit, demo.AudioPlayer);
+        Ui.Button(canvas, "BtnRules", new Vector2(0f, 160f), buttonSize, CmnFuncForUI.GetGameString(GameStringIds.RulesTitle), () => demo.OpenHelp(GameMode.GmNormal, 0), demo.AudioPlayer);
+        Ui.Button(canvas, "BtnSurrender", new Vector2(0f, -40f), buttonSize, CmnFuncForUI.GetGameString(GameStringIds.SurrenderButton), demo.AskSurrender, demo.AudioPlayer);
+        Ui.Button(canvas, "BtnQuit", new Vector2(0f, -240f), buttonSize, CmnFuncForUI.GetGameString(GameStringIds.MenuQuit), iScene.Host.Quit, demo.AudioPlayer);
 
         demo.PopUpLayer = Ui.Node(canvas, "PopUps", Vector2.Zero, Vector2.Zero);
         demo.Help = BuildHelp(canvas, demo.AudioPlayer);
@@ -68,11 +63,10 @@ internal static class KitDemoScene
         var root = Ui.Node(iCanvas, "Help", Vector2.Zero, new Vector2(4000f, 4000f));
         Ui.Picture(root, null, new Color(0f, 0f, 0f, 0.65f));
         var help = root.AddComponent<HelpCtrler>();
-        help.AllImgs = Enumerable.Range(0, HelpCtrler.PageCount)
-            .Select(i => root.Host.Assets.TryLoadSprite("UI/Help/" + i)).OfType<Sprite>().ToList();
+        help.AllImgs = AssetPaths.HelpPages.Select(root.Host.Assets.TryLoadSprite).OfType<Sprite>().ToList();
 
         var panel = Ui.Node(root, "Window", new Vector2(0f, 110f), new Vector2(1010f, 1870f));
-        Ui.Picture(panel, "UI/Panel/Window").SliceBorder = Ui.WindowBorder;
+        Ui.Picture(panel, AssetPaths.PanelWindow).SliceBorder = Ui.WindowBorder;
         help.ModeText = Ui.Text(Ui.Node(panel, "ModeText", new Vector2(0f, 890f), new Vector2(900f, 70f)), 52, Ui.Cream, TextAnchor.MiddleCenter, Ui.Shadow);
         var picture = Ui.Node(panel, "ShowImage", new Vector2(0f, 560f), new Vector2(880f, 572f));
         help.ShowImage = Ui.Picture(picture, null);
@@ -85,11 +79,11 @@ internal static class KitDemoScene
         help.ExtraText.BestFit = true;
 
         var controls = Ui.Node(root, "Controls", new Vector2(0f, -960f), new Vector2(1010f, 130f));
-        Ui.IconButton(controls, "BtnLeft", new Vector2(-430f, 0f), new Vector2(110f, 110f), "UI/Button/ArrowLeft", () => help.SetIndex(true), iPlayer);
+        Ui.IconButton(controls, "BtnLeft", new Vector2(-430f, 0f), new Vector2(110f, 110f), AssetPaths.ArrowLeft, () => help.SetIndex(true), iPlayer);
         help.IndexText = Ui.Text(Ui.Node(controls, "IndexText", new Vector2(-300f, 0f), new Vector2(150f, 100f)), 48, Ui.Cream, TextAnchor.MiddleCenter, Ui.Shadow);
-        Ui.IconButton(controls, "BtnRight", new Vector2(-170f, 0f), new Vector2(110f, 110f), "UI/Button/ArrowRight", () => help.SetIndex(false), iPlayer);
-        Ui.Button(controls, "BtnMode", new Vector2(130f, 0f), new Vector2(300f, 115f), CmnFuncForUI.GetGameString(NextModeText), help.SwitchMode, iPlayer);
-        Ui.Button(controls, "BtnClose", new Vector2(385f, 0f), new Vector2(200f, 115f), CmnFuncForUI.GetGameString(CloseText), help.CloseHelp, iPlayer);
+        Ui.IconButton(controls, "BtnRight", new Vector2(-170f, 0f), new Vector2(110f, 110f), AssetPaths.ArrowRight, () => help.SetIndex(false), iPlayer);
+        Ui.Button(controls, "BtnMode", new Vector2(130f, 0f), new Vector2(300f, 115f), CmnFuncForUI.GetGameString(GameStringIds.SwitchMode), help.SwitchMode, iPlayer);
+        Ui.Button(controls, "BtnClose", new Vector2(385f, 0f), new Vector2(200f, 115f), CmnFuncForUI.GetGameString(GameStringIds.Close), help.CloseHelp, iPlayer);
 
         root.SetActive(false);
         return help;

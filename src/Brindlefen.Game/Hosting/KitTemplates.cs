@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlefen.Assets;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 
@@ -7,9 +8,6 @@ namespace Brindlefen.Game.Hosting;
 /// <summary>The interface kit's templates, built by code: the pop-up text, the confirm window and the stand-alone sound object.</summary>
 internal static class KitTemplates
 {
-    public const int ConfirmText = 213;
-    public const int CancelText = 212;
-
     public static void Register(TemplateCatalog iCatalog)
     {
         iCatalog.Register(CmnFuncForUI.QuickInfoTemplate, BuildQuickInfo);
@@ -35,12 +33,12 @@ internal static class KitTemplates
         Ui.Picture(root, null, new Color(0f, 0f, 0f, 0.6f));
         var box = root.AddComponent<ConfirmBoxCtrler>();
         var panel = Ui.Node(root, "Window", Vector2.Zero, new Vector2(880f, 600f));
-        Ui.Picture(panel, "UI/Panel/Window").SliceBorder = Ui.WindowBorder;
+        Ui.Picture(panel, AssetPaths.PanelWindow).SliceBorder = Ui.WindowBorder;
         box.Title = Ui.Text(Ui.Node(panel, "Title", new Vector2(0f, 255f), new Vector2(760f, 70f)), 50, Ui.Cream, TextAnchor.MiddleCenter, Ui.Shadow);
         box.Info = Ui.Text(Ui.Node(panel, "Info", new Vector2(0f, 40f), new Vector2(760f, 300f)), 46, Ui.Ink);
         box.Info.BestFit = true;
-        box.BtnConfirm = Ui.Button(panel, "BtnConfirm", new Vector2(-200f, -190f), new Vector2(330f, 110f), CmnFuncForUI.GetGameString(ConfirmText), box.OnClickConfirm, null);
-        box.BtnCancel = Ui.Button(panel, "BtnCancel", new Vector2(200f, -190f), new Vector2(330f, 110f), CmnFuncForUI.GetGameString(CancelText), box.OnClickCancel, null);
+        box.BtnConfirm = Ui.Button(panel, "BtnConfirm", new Vector2(-200f, -190f), new Vector2(330f, 110f), CmnFuncForUI.GetGameString(GameStringIds.Confirm), box.OnClickConfirm, null);
+        box.BtnCancel = Ui.Button(panel, "BtnCancel", new Vector2(200f, -190f), new Vector2(330f, 110f), CmnFuncForUI.GetGameString(GameStringIds.Cancel), box.OnClickCancel, null);
         return root;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlefen.Assets;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 
@@ -54,9 +55,9 @@ internal static class Ui
     {
         var root = Node(iParent, iName, iPosition, iSize);
         var control = root.AddComponent<BtnBaseCtrler>();
-        control.BtnImg = Picture(root, "UI/Button/Normal");
+        control.BtnImg = Picture(root, AssetPaths.ButtonNormal);
         var highlight = Node(root, "BG", Vector2.Zero, iSize);
-        control.BGImg = Picture(highlight, "UI/Button/Hover");
+        control.BGImg = Picture(highlight, AssetPaths.ButtonHover);
         control.BGImg.Enabled = false;
         var caption = Node(root, "Text", Vector2.Zero, iSize - new Vector2(40f, 16f));
         control.BtnText = Text(caption, (int)MathF.Min(60f, iSize.Y * 0.45f), Cream, TextAnchor.MiddleCenter, Shadow);
@@ -67,9 +68,9 @@ internal static class Ui
         control.PressValue = 94;
         control.AudioPlayer = iPlayer;
         var assets = root.Host.Assets;
-        control.AudioEnter = assets.TryLoadClip("Audios/Buttons/Hover");
-        control.AudioPress = assets.TryLoadClip("Audios/Buttons/Press");
-        control.AudioUp = assets.TryLoadClip("Audios/Buttons/Release");
+        control.AudioEnter = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.ButtonHover));
+        control.AudioPress = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.ButtonPress));
+        control.AudioUp = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.ButtonRelease));
         root.AddComponent<Platform.Button>().AddListener(iOnClick);
         return control;
     }
@@ -86,7 +87,7 @@ internal static class Ui
         control.BtnPress = BtnReactionType.Scale;
         control.PressValue = 90;
         control.AudioPlayer = iPlayer;
-        control.AudioPress = root.Host.Assets.TryLoadClip("Audios/Buttons/Press");
+        control.AudioPress = root.Host.Assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.ButtonPress));
         root.AddComponent<Platform.Button>().AddListener(iOnClick);
         return control;
     }

@@ -11,7 +11,7 @@ public sealed class Shader
 
     public string Name { get; }
 
-    /// <summary>GLSL fragment source from the assets, or none when the backend supplies its own.</summary>
+    /// <summary>GLSL fragment source from the assets, or none when they lack it: images drawn with it then draw plainly.</summary>
     public string? FragmentSource { get; }
 
     public override string ToString() => Name;
