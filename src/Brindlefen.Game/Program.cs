@@ -1,9 +1,9 @@
+using Brindlefen;
 using Brindlefen.Assets;
 using Brindlefen.Game.Demo;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Platform.Raylib;
 using Brindlefen.Platform;
-using Brindlefen;
+using Brindlefen.Platform.Raylib;
 
 namespace Brindlefen.Game;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Brindlefen;
 using Brindlefen.Assets;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
-using Brindlefen;
 using Proto;
 using Color = Brindlefen.Platform.Color;
 

@@ -1,6 +1,6 @@
+using Brindlefen;
 using Brindlefen.Assets;
 using Brindlefen.Platform;
-using Brindlefen;
 using Proto;
 
 /// <summary>Gives its text the font of the profile's language on its first frame.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Brindlefen.Platform;
 using Brindlefen;
+using Brindlefen.Platform;
 using Proto;
 
 /// <summary>The rules pages: three pages of pictures and rules, and the name and extra rules of a rule mode.</summary>

@@ -1,5 +1,5 @@
-using Brindlefen.Platform;
 using Brindlefen;
+using Brindlefen.Platform;
 using Proto;
 
 /// <summary>Switches best-fit sizing on for English (and unknown languages) and off for the Chinese and Japanese texts, at its start.</summary>

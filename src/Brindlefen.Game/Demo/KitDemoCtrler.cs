@@ -1,7 +1,7 @@
 using System.Numerics;
+using Brindlefen;
 using Brindlefen.Assets;
 using Brindlefen.Platform;
-using Brindlefen;
 using Proto;
 
 /// <summary>
