@@ -28,11 +28,17 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_source_without_a_clip_stays_silent()
+    public void A_source_without_a_clip_or_on_an_inactive_object_stays_silent()
     {
-        var scene = new TestScene();
+        var assets = new MemoryAssetStore().Add("Audios/Board/Duang", PlaceholderMedia.SilentWav(0.5f), ".wav");
+        var scene = new TestScene(assets);
         var source = new GameObject("Silent", scene.Canvas).AddComponent<AudioSource>();
         source.Play();
+        var hidden = new GameObject("Hidden", scene.Canvas).AddComponent<AudioSource>();
+        hidden.Clip = scene.Host.Assets.LoadClip("Audios/Board/Duang");
+        hidden.GameObject.SetActive(false);
+        hidden.Play();
+
         Assert.Empty(scene.Host.Sounds.Started);
         Assert.False(source.IsPlaying);
     }

@@ -25,10 +25,10 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPlaying => Clip is not null && Host.Audio.IsPlaying(this);
 
-    /// <summary>Plays the clip from the start; without a clip nothing happens.</summary>
+    /// <summary>Plays the clip from the start; without a clip, or on an object that is not active, nothing happens.</summary>
     public void Play()
     {
-        if (Clip is not null)
+        if (Clip is not null && GameObject.ActiveInHierarchy)
         {
             Host.Audio.Play(this);
         }

@@ -9,7 +9,21 @@ namespace Brindlefen.Platform;
 /// </summary>
 public static class TextLayout
 {
+    /// <summary>The label's lines, laid out again only when its text, font, sizing or rectangle changed.</summary>
     public static TextLayoutResult Layout(Label iLabel, ITextMeasurer iMeasurer)
+    {
+        var key = new LayoutKey(iLabel.Text, iLabel.Font, iLabel.FontSize, iLabel.BestFit, iLabel.MinSize, iLabel.MaxSize, iLabel.LineSpacing, iLabel.GameObject.Size, iMeasurer);
+        if (iLabel.CachedLayout is { } cached && cached.Key == key)
+        {
+            return cached.Result;
+        }
+
+        var result = LayoutNow(iLabel, iMeasurer);
+        iLabel.CachedLayout = (key, result);
+        return result;
+    }
+
+    private static TextLayoutResult LayoutNow(Label iLabel, ITextMeasurer iMeasurer)
     {
         var size = iLabel.GameObject.Size;
         if (!iLabel.BestFit)
@@ -55,8 +69,9 @@ public static class TextLayout
             or >= 0x20000 and <= 0x3FFFD;
 
     // Closing punctuation never starts a line; it stays with the text before it even if that overflows a little.
+    // Written as escapes: these are layout rules, not texts, so the fonts need not hold them.
     private static bool IsClosingPunctuation(string iToken) =>
-        iToken.Length == 1 && "，。、！？；：）」』】》〉…,.!?;:)]".Contains(iToken[0]);
+        iToken.Length == 1 && "\uFF0C\u3002\u3001\uFF01\uFF1F\uFF1B\uFF1A\uFF09\u300D\u300F\u3011\u300B\u3009\u2026,.!?;:)]".Contains(iToken[0]);
 
     // Closing punctuation may hang past the right edge; the rest of each line must fit.
     private static bool Fits(TextLayoutResult iLayout, float iWidth, float iHeight, Font? iFont, ITextMeasurer iMeasurer) =>

@@ -35,4 +35,6 @@ public sealed class Label : Graphic
     {
         RaycastTarget = false;
     }
+
+    internal (LayoutKey Key, TextLayoutResult Result)? CachedLayout { get; set; }
 }
