@@ -76,9 +76,21 @@ internal static class Program
         var host = window.Host;
         host.Log.Sink = Console.Error.WriteLine;
         window.DefaultFont = host.Assets.TryLoadFont(FontLoader.FontFor(profile.Language) ?? AssetPaths.FontSCN);
+        PrepareFonts(window, host.Assets);
         KitTemplates.Register(host.Templates);
         host.Scenes.Register(KitDemoScene.Name, scene => KitDemoScene.Build(scene, iOptions));
         host.LoadScene(KitDemoScene.Name);
         window.Run();
+    }
+
+    // Every text the game can show is in the string table; the fonts get all of its characters up front.
+    private static void PrepareFonts(DesktopWindow iWindow, AssetLibrary iAssets)
+    {
+        var texts = LanguageConfigMgr.Instance.AllKeys.Select(LanguageConfigMgr.Instance.Get)
+            .SelectMany(row => new[] { row.SChinese, row.TChinese, row.English, row.Japanese }).ToArray();
+        foreach (var font in new[] { AssetPaths.FontSCN, AssetPaths.FontTCN }.Select(iAssets.TryLoadFont).OfType<Font>())
+        {
+            iWindow.PrepareGlyphs(font, texts);
+        }
     }
 }

@@ -56,6 +56,18 @@ public sealed class DesktopWindow : IDisposable
         set => renderer.DefaultFont = value;
     }
 
+    /// <summary>
+    /// Rasterises the characters of <paramref name="iTexts"/> in <paramref name="iFont"/> from the start, so that
+    /// the font is not rasterised again each time a text with new characters appears.
+    /// </summary>
+    public void PrepareGlyphs(Font iFont, IEnumerable<string> iTexts)
+    {
+        foreach (var text in iTexts)
+        {
+            fonts.Require(iFont, text);
+        }
+    }
+
     /// <summary>Runs frames until the window is closed, the game quits, or the frame count is reached.</summary>
     public void Run()
     {
