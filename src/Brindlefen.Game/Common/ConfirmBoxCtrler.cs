@@ -1,0 +1,52 @@
+using System.Numerics;
+using Brindlefen.Platform;
+
+/// <summary>A box with a title, a question and two buttons; either button runs its callback (if any) and closes the box.</summary>
+public sealed class ConfirmBoxCtrler : Behaviour
+{
+    public Label? Title;
+    public Label? Info;
+    public BtnBaseCtrler? BtnConfirm;
+    public BtnBaseCtrler? BtnCancel;
+
+    private CmnFuncForUI.MethodSimple? confirmMethod;
+    private CmnFuncForUI.MethodSimple? cancelMethod;
+
+    public void InitBox(string iTitle, string iInfo, CmnFuncForUI.MethodSimple? iConfirm, CmnFuncForUI.MethodSimple? iCancel, AudioSource? iPlayer)
+    {
+        GameObject.LocalScale = Vector3.One;
+        GameObject.LocalPosition = Vector3.Zero;
+        if (Title is not null)
+        {
+            Title.Text = iTitle;
+        }
+
+        if (Info is not null)
+        {
+            Info.Text = iInfo;
+        }
+
+        confirmMethod = iConfirm;
+        cancelMethod = iCancel;
+        foreach (var button in new[] { BtnConfirm, BtnCancel }.OfType<BtnBaseCtrler>())
+        {
+            button.AudioPlayer = iPlayer;
+        }
+    }
+
+    public void OnClickConfirm() => Answer(confirmMethod);
+
+    public void OnClickCancel() => Answer(cancelMethod);
+
+    // A box answers once: a second tap before it has gone runs nothing.
+    private void Answer(CmnFuncForUI.MethodSimple? iMethod)
+    {
+        if (GameObject.IsDestroyPending)
+        {
+            return;
+        }
+
+        iMethod?.Invoke();
+        GameObject.Destroy();
+    }
+}

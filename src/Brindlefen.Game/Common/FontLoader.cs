@@ -1,0 +1,26 @@
+using Brindlefen;
+using Brindlefen.Assets;
+using Brindlefen.Platform;
+using Proto;
+
+/// <summary>Gives its text the font of the profile's language on its first frame.</summary>
+public sealed class FontLoader : Behaviour
+{
+    public Label? TextObject;
+
+    /// <summary>The font path for a language: simplified Chinese and English use SCN, traditional Chinese and Japanese TCN; none for other values.</summary>
+    public static string? FontFor(Language iLanguage) => iLanguage switch
+    {
+        Language.SlSchinese or Language.SlEnglish => AssetPaths.FontSCN,
+        Language.SlTchinese or Language.SlJapanese => AssetPaths.FontTCN,
+        _ => null,
+    };
+
+    protected override void Start()
+    {
+        if (TextObject is not null && FontFor(GameParameter.Instance.PlayerData.Language) is { } path)
+        {
+            TextObject.Font = Host.Assets.LoadFont(path);
+        }
+    }
+}

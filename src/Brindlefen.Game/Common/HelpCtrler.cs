@@ -1,0 +1,90 @@
+using System.Globalization;
+using Brindlefen;
+using Brindlefen.Platform;
+using Proto;
+
+/// <summary>The rules pages: three pages of pictures and rules, and the name and extra rules of a rule mode.</summary>
+public sealed class HelpCtrler : Behaviour
+{
+    public const int PageCount = 3;
+
+    public Label? IndexText;
+    public Label? ModeText;
+    public Label? RuleText;
+    public Label? ExtraText;
+    public Image? ShowImage;
+    public List<Sprite> AllImgs = [];
+
+    private GameMode mode;
+    private int index;
+
+    public GameMode Mode => mode;
+
+    /// <summary>The page shown; writing it shows that page's picture, rules and number.</summary>
+    public int Index
+    {
+        get => index;
+        set
+        {
+            index = value;
+            if (ShowImage is not null && value >= 0 && value < AllImgs.Count)
+            {
+                ShowImage.Sprite = AllImgs[value];
+            }
+
+            SetText(RuleText, CmnFuncForUI.GetGameString(GameStringIds.RulesPage(value)));
+            SetText(IndexText, (value + 1).ToString(CultureInfo.InvariantCulture) + " / 3");
+        }
+    }
+
+    /// <summary>Opens the pages on the first one for rule mode <paramref name="iMode"/>.</summary>
+    public void InitHelp(GameMode iMode)
+    {
+        mode = iMode;
+        GameObject.SetActive(true);
+        Index = 0;
+        SetMode();
+    }
+
+    /// <summary>The previous page (<paramref name="iToLeft"/>) or the next, going round.</summary>
+    public void SetIndex(bool iToLeft) => Index = (index + (iToLeft ? PageCount - 1 : 1)) % PageCount;
+
+    /// <summary>The next rule mode, going round from the last to the first.</summary>
+    public void SwitchMode()
+    {
+        mode = mode switch
+        {
+            GameMode.GmNormal => GameMode.GmSpBattle,
+            GameMode.GmSpBattle => GameMode.GmOnlyWuxing,
+            GameMode.GmOnlyWuxing => GameMode.GmOnlyChess,
+            _ => GameMode.GmNormal,
+        };
+        SetMode();
+    }
+
+    /// <summary>Closes the pages.</summary>
+    public void CloseHelp() => GameObject.SetActive(false);
+
+    private static void SetText(Label? iLabel, string iText)
+    {
+        if (iLabel is not null)
+        {
+            iLabel.Text = iText;
+        }
+    }
+
+    private void SetMode()
+    {
+        SetText(ModeText, CmnFuncForUI.GetGameString(GameStringIds.Mode(mode)));
+        if (ExtraText is null)
+        {
+            return;
+        }
+
+        ExtraText.Enabled = mode != GameMode.GmNormal;
+        if (ExtraText.Enabled)
+        {
+            ExtraText.Text = CmnFuncForUI.GetGameString(GameStringIds.ModeRules(mode));
+        }
+    }
+}

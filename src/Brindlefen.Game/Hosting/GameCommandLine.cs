@@ -1,0 +1,112 @@
+using System.Globalization;
+using Proto;
+
+namespace Brindlefen.Game.Hosting;
+
+/// <summary>Reads the game's command line.</summary>
+internal static class GameCommandLine
+{
+    public const int Success = 0;
+    public const int Failure = 1;
+    public const int UsageError = 2;
+
+    /// <summary>Frames run when a screenshot is asked for without a frame count: long enough for the opening sweep to end.</summary>
+    public const int ScreenshotFrames = 150;
+
+    public const string Usage = """
+        Brindlefen Gobang: five-in-a-row with zodiac signs and elements, in a desktop window.
+
+        Usage:
+          brindlefen [options]
+
+        Options:
+          --assets DIR       read pictures, sounds, fonts and tables from DIR instead of the assets folder
+                             next to the program (also: environment variable BRINDLEFEN_ASSETS)
+          --data DIR         keep the player's profile under DIR instead of the per-user data folder
+                             (~/.local/share/Brindlefen on Linux; also: environment variable BRINDLEFEN_DATA)
+          --demo WIDGET      open the interface kit with WIDGET shown: help (the rules pages),
+                             quickinfo (a pop-up text) or confirm (a confirm box)
+          --language LANG    show texts in LANG for this run without changing the profile:
+                             schinese, tchinese, english or japanese
+          --mode MODE        rule mode the rules pages open on: normal, spbattle, onlywuxing or onlychess
+          --page N           rules page to open, 1 to 3
+          --frames N         run N frames of 1/60 s each, then close (for tests and screenshots)
+          --screenshot FILE  save the last frame as a PNG file (after 150 frames unless --frames is given)
+          --help             show this text
+
+        Exit codes: 0 success, 1 an asset, the profile or the window is at fault, 2 the command line is at fault.
+        """;
+
+    /// <summary>The options, or an error sentence naming the option at fault.</summary>
+    public static GameOptions Parse(IReadOnlyList<string> iArgs)
+    {
+        var options = new GameOptions();
+        for (var i = 0; i < iArgs.Count; i++)
+        {
+            var name = iArgs[i];
+            options = name switch
+            {
+                "-h" or "--help" => options with { ShowHelp = true },
+                "--assets" => options with { AssetsFolder = Value(iArgs, ref i) },
+                "--data" => options with { DataFolder = Value(iArgs, ref i) },
+                "--demo" => options with { Demo = Choice(name, Value(iArgs, ref i), DemoWidgets) },
+                "--language" => options with { Language = Choice(name, Value(iArgs, ref i), Languages) },
+                "--mode" => options with { Mode = Choice(name, Value(iArgs, ref i), Modes) },
+                "--page" => options with { Page = Number(name, Value(iArgs, ref i), 1, 3) - 1 },
+                "--frames" => options with { Frames = Number(name, Value(iArgs, ref i), 1, int.MaxValue) },
+                "--screenshot" => options with { ScreenshotPath = Value(iArgs, ref i) },
+                _ => throw new ArgumentException($"Unknown option \"{name}\"."),
+            };
+        }
+
+        if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            options = options with { Frames = ScreenshotFrames };
+        }
+
+        return options;
+    }
+
+    private static readonly Dictionary<string, DemoWidget> DemoWidgets = new()
+    {
+        ["help"] = DemoWidget.Help,
+        ["quickinfo"] = DemoWidget.QuickInfo,
+        ["confirm"] = DemoWidget.Confirm,
+    };
+
+    private static readonly Dictionary<string, Language> Languages = new()
+    {
+        ["schinese"] = Proto.Language.SlSchinese,
+        ["tchinese"] = Proto.Language.SlTchinese,
+        ["english"] = Proto.Language.SlEnglish,
+        ["japanese"] = Proto.Language.SlJapanese,
+    };
+
+    private static readonly Dictionary<string, GameMode> Modes = new()
+    {
+        ["normal"] = GameMode.GmNormal,
+        ["spbattle"] = GameMode.GmSpBattle,
+        ["onlywuxing"] = GameMode.GmOnlyWuxing,
+        ["onlychess"] = GameMode.GmOnlyChess,
+    };
+
+    private static string Value(IReadOnlyList<string> iArgs, ref int ioIndex)
+    {
+        if (ioIndex + 1 >= iArgs.Count)
+        {
+            throw new ArgumentException($"{iArgs[ioIndex]} needs a value.");
+        }
+
+        return iArgs[++ioIndex];
+    }
+
+    private static T Choice<T>(string iOption, string iValue, Dictionary<string, T> iChoices) =>
+        iChoices.TryGetValue(iValue.ToLowerInvariant(), out var choice)
+            ? choice
+            : throw new ArgumentException($"{iOption} takes one of {string.Join(", ", iChoices.Keys)}, not \"{iValue}\".");
+
+    private static int Number(string iOption, string iValue, int iMin, int iMax) =>
+        int.TryParse(iValue, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= iMin && number <= iMax
+            ? number
+            : throw new ArgumentException($"{iOption} takes a whole number from {iMin} to {iMax}, not \"{iValue}\".");
+}

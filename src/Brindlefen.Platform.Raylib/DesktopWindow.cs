@@ -1,0 +1,174 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RayColor = Raylib_cs.Color;
+
+namespace Brindlefen.Platform.Raylib;
+
+/// <summary>
+/// The game in a native desktop window: a resizable portrait window, one loop that feeds the pointer and the
+/// keyboard to the host, steps it, draws its tree and the cursor, and saves a screenshot when asked.
+/// Audio plays on the sound device when there is one and stays silent otherwise.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    // Longest frame the game is stepped by, so that a stalled window does not make animations jump.
+    private const float LongestFrame = 0.1f;
+
+    private readonly DesktopWindowOptions options;
+    private readonly FontCache fonts = new();
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibAudio audio;
+
+    public DesktopWindow(IAssetStore iAssets, DesktopWindowOptions iOptions)
+    {
+        options = iOptions;
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException($"The game window cannot be opened: {problem}.");
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(iOptions.Width, iOptions.Height, iOptions.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window could not be opened.");
+        }
+
+        FitToMonitor(iOptions);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
+        renderer = new RaylibRenderer(fonts);
+        audio = new RaylibAudio();
+        Host = new GameHost(iAssets, audio, new RaylibTextMeasurer(fonts, () => renderer.DefaultFont), RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    public GameHost Host { get; }
+
+    /// <summary>Whether a sound device was found.</summary>
+    public bool SoundDeviceReady => audio.DeviceReady;
+
+    /// <summary>The font of texts that name none.</summary>
+    public Font? DefaultFont
+    {
+        get => renderer.DefaultFont;
+        set => renderer.DefaultFont = value;
+    }
+
+    /// <summary>
+    /// Rasterises the characters of <paramref name="iTexts"/> in <paramref name="iFont"/> from the start, so that
+    /// the font is not rasterised again each time a text with new characters appears.
+    /// </summary>
+    public void PrepareGlyphs(Font iFont, IEnumerable<string> iTexts)
+    {
+        foreach (var text in iTexts)
+        {
+            fonts.Require(iFont, text);
+        }
+    }
+
+    /// <summary>Runs frames until the window is closed, the game quits, or the frame count is reached.</summary>
+    public void Run()
+    {
+        for (var frame = 1; !RL.WindowShouldClose() && !Host.QuitRequested; frame++)
+        {
+            Host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            ReadInput();
+            Host.Step(options.FixedFrameTime ?? MathF.Min(RL.GetFrameTime(), LongestFrame));
+            var items = Host.BuildDrawList();
+            var last = frame == options.Frames;
+
+            RL.BeginDrawing();
+            RL.ClearBackground(new RayColor(18, 20, 28, 255));
+            renderer.Draw(items, Host.ScreenHeight);
+            DrawCursor();
+            if (last && options.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path);
+            }
+
+            RL.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        fonts.Dispose();
+        audio.Dispose();
+        RL.CloseWindow();
+    }
+
+    private static void FitToMonitor(DesktopWindowOptions iOptions)
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var available = (int)(RL.GetMonitorHeight(monitor) * 0.9f);
+        if (available > 0 && iOptions.Height > available)
+        {
+            RL.SetWindowSize(available * iOptions.Width / iOptions.Height, available);
+        }
+    }
+
+    private static void SaveScreenshot(string iPath)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(iPath));
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var saved = RL.ExportImage(image, iPath);
+        RL.UnloadImage(image);
+        if (!saved)
+        {
+            throw new IOException($"The screenshot could not be written to {iPath}.");
+        }
+    }
+
+    private void ReadInput()
+    {
+        var height = RL.GetScreenHeight();
+        var window = RL.GetTouchPointCount() > 0 ? RL.GetTouchPosition(0) : RL.GetMousePosition();
+        var pressed = RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0;
+        Host.Input.SetPointer(new Vector2(window.X, height - window.Y), pressed);
+        for (var character = RL.GetCharPressed(); character != 0; character = RL.GetCharPressed())
+        {
+            Host.Input.AddTypedText(char.ConvertFromUtf32(character));
+        }
+
+        foreach (var (key, edit) in new[] { (KeyboardKey.Backspace, EditKey.Backspace), (KeyboardKey.Enter, EditKey.Enter), (KeyboardKey.Escape, EditKey.Escape) })
+        {
+            if (RL.IsKeyPressed(key) || RL.IsKeyPressedRepeat(key))
+            {
+                Host.Input.AddKey(edit);
+            }
+        }
+    }
+
+    private void DrawCursor()
+    {
+        if (Host.Cursor.Texture is not { } texture)
+        {
+            if (RL.IsCursorHidden())
+            {
+                RL.ShowCursor();
+            }
+
+            return;
+        }
+
+        if (!RL.IsCursorHidden())
+        {
+            RL.HideCursor();
+        }
+
+        renderer.DrawAt(texture, RL.GetMousePosition() - Host.Cursor.Hotspot);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Brindlefen.Platform.Raylib;
+
+/// <summary>How the desktop window runs.</summary>
+public sealed record DesktopWindowOptions
+{
+    public string Title { get; init; } = "Brindlefen Gobang";
+
+    /// <summary>Window size before it is fitted to the monitor: the 1080 × 2160 reference canvas at half scale.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 1080;
+
+    /// <summary>Ends the run after this many frames; none runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Steps every frame by this many seconds instead of the measured time, for repeatable runs.</summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>Saves the last frame as a PNG file here.</summary>
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Brindlefen.Platform;
+
+/// <summary>The cursor picture the backend shows: a texture with its hotspot, or the system cursor.</summary>
+public sealed class CursorState
+{
+    public Sprite? Texture { get; private set; }
+
+    public Vector2 Hotspot { get; private set; }
+
+    public CursorMode Mode { get; private set; }
+
+    /// <summary>Number of changes so far, so that a backend notices a change.</summary>
+    public int Version { get; private set; }
+
+    public void SetCursor(Sprite? iTexture, Vector2 iHotspot, CursorMode iMode)
+    {
+        Texture = iTexture;
+        Hotspot = iHotspot;
+        Mode = iMode;
+        Version++;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Brindlefen.Platform;
+
+/// <summary>Walks the canvases in sorting order and their trees depth first: parents under children, later siblings on top.</summary>
+internal static class DrawListBuilder
+{
+    public static IReadOnlyList<DrawItem> Build(GameHost iHost)
+    {
+        var items = new List<DrawItem>();
+        var canvases = iHost.ActiveScene?.Roots.Where(r => r.ActiveInHierarchy).Select(r => r.GetComponent<Canvas>()).OfType<Canvas>()
+            .OrderBy(c => c.SortingOrder).ToArray() ?? [];
+        foreach (var canvas in canvases)
+        {
+            Walk(iHost, canvas.GameObject, 1f, true, items);
+        }
+
+        return items;
+    }
+
+    public static GameObject? Raycast(GameHost iHost, Vector2 iScreenPosition)
+    {
+        var items = Build(iHost);
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i].CatchesPointer && items[i].Contains(iScreenPosition))
+            {
+                return items[i].Owner;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Walk(GameHost iHost, GameObject iNode, float iAlpha, bool iBlocks, List<DrawItem> oItems)
+    {
+        if (!iNode.ActiveSelf)
+        {
+            return;
+        }
+
+        if (iNode.GetComponent<CanvasGroup>() is { } group)
+        {
+            iAlpha *= group.Alpha;
+            iBlocks &= group.BlocksRaycasts;
+        }
+
+        var world = iNode.WorldMatrix;
+        foreach (var graphic in iNode.GetComponents<Graphic>().Where(g => g.Enabled))
+        {
+            var tint = graphic.Color.WithAlpha(graphic.Color.A * iAlpha);
+            var catches = graphic.RaycastTarget && iBlocks;
+            switch (graphic)
+            {
+                case Image image:
+                    oItems.Add(new ImageDraw(iNode, world, iNode.Size, tint, catches, image.Sprite, image.Material, image.PreserveAspect, image.SliceBorder));
+                    break;
+                case Label label when label.Text.Length > 0:
+                    var outline = label.HasOutline ? label.OutlineColor.WithAlpha(label.OutlineColor.A * iAlpha) : (Color?)null;
+                    oItems.Add(new TextDraw(iNode, world, iNode.Size, tint, catches, label, TextLayout.Layout(label, iHost.TextMeasurer), outline));
+                    break;
+            }
+        }
+
+        foreach (var child in iNode.Children.ToArray())
+        {
+            Walk(iHost, child, iAlpha, iBlocks, oItems);
+        }
+    }
+}

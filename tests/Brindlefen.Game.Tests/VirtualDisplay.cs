@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Brindlefen.Platform.Raylib;
+
+namespace Brindlefen.Game.Tests;
+
+/// <summary>
+/// A display for window tests: the one in DISPLAY when it can be opened, otherwise a virtual screen (Xvfb)
+/// started for the test run on a free display number and stopped at the end. None when neither can be had.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    public VirtualDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (DisplayProbe.Problem(existing) is null)
+        {
+            Name = existing;
+            return;
+        }
+
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            Problem = "no display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)";
+            return;
+        }
+
+        for (var number = 90; number < 140 && Name is null; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+
+            var started = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1200x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            })!;
+            started.BeginErrorReadLine();
+            started.BeginOutputReadLine();
+            if (SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}") || started.HasExited, TimeSpan.FromSeconds(10)) && !started.HasExited)
+            {
+                server = started;
+                Name = ":" + number;
+            }
+            else if (!started.HasExited)
+            {
+                started.Kill();
+            }
+        }
+
+        Problem = Name is null ? "no display: Xvfb did not start on any display from :90 to :139" : null;
+    }
+
+    /// <summary>The display to open windows on, or none.</summary>
+    public string? Name { get; }
+
+    /// <summary>Why there is no display.</summary>
+    public string? Problem { get; }
+
+    public void Dispose()
+    {
+        if (server is { HasExited: false })
+        {
+            server.Kill();
+            server.WaitForExit(5000);
+        }
+
+        server?.Dispose();
+    }
+
+    private static string? FindOnPath(string iProgram) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(folder => Path.Combine(folder, iProgram)).FirstOrDefault(File.Exists);
+}

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+
+namespace Brindlefen.Game.Tests;
+
+/// <summary>The real game window under a (virtual) display: the rules pages drawn in Chinese and Japanese.</summary>
+public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private readonly VirtualDisplay display;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "brindlefen-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests(VirtualDisplay iDisplay)
+    {
+        display = iDisplay;
+        Directory.CreateDirectory(folder);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [SkippableFact]
+    public void The_rules_pages_are_drawn_with_their_glyphs_in_chinese_and_in_japanese()
+    {
+        Skip.If(display.Name is null, $"Window test skipped: {display.Problem}.");
+
+        var chinese = Screenshot("schinese");
+        var japanese = Screenshot("japanese");
+
+        foreach (var shot in new[] { chinese, japanese })
+        {
+            Assert.True(shot.Width >= 270 && shot.Height == shot.Width * 2, $"The window is {shot.Width} × {shot.Height}, not a 1 : 2 portrait.");
+            var (inkShare, textRows) = Ink(shot);
+            Assert.True(inkShare > 0.02, $"Only {inkShare:P1} of the rules area is ink: the text was not drawn.");
+            Assert.True(textRows >= 8, $"Only {textRows} lines of text were found in the rules area.");
+        }
+
+        Assert.True(Difference(chinese, japanese) > 0.02, "The Chinese and the Japanese rules pages look the same.");
+    }
+
+    // The rules text sits on the cream panel; its ink is dark brown.
+    private static (double InkShare, int TextRows) Ink(PngReader iShot)
+    {
+        var (left, top, right, bottom) = RulesArea(iShot);
+        var ink = 0;
+        var rows = 0;
+        var inRow = false;
+        for (var y = top; y < bottom; y++)
+        {
+            var rowInk = 0;
+            for (var x = left; x < right; x++)
+            {
+                var (r, g, b) = iShot.Pixel(x, y);
+                if (r < 170 && g < 130 && b < 110)
+                {
+                    rowInk++;
+                }
+            }
+
+            ink += rowInk;
+            var hasInk = rowInk > 2;
+            if (hasInk && !inRow)
+            {
+                rows++;
+            }
+
+            inRow = hasInk;
+        }
+
+        return ((double)ink / ((right - left) * (bottom - top)), rows);
+    }
+
+    private static double Difference(PngReader iFirst, PngReader iSecond)
+    {
+        var (left, top, right, bottom) = RulesArea(iFirst);
+        var differing = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var (r1, g1, b1) = iFirst.Pixel(x, y);
+                var (r2, g2, b2) = iSecond.Pixel(x, y);
+                differing += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 90 ? 1 : 0;
+            }
+        }
+
+        return (double)differing / ((right - left) * (bottom - top));
+    }
+
+    // The rules text of the first page: interface units 450 either side of the centre, from 310 above to 530 below it.
+    private static (int Left, int Top, int Right, int Bottom) RulesArea(PngReader iShot)
+    {
+        var unit = iShot.Width / 1080.0;
+        var centreY = iShot.Height / 2.0;
+        return ((int)(iShot.Width / 2.0 - 450 * unit), (int)(centreY - 310 * unit), (int)(iShot.Width / 2.0 + 450 * unit), (int)(centreY + 530 * unit));
+    }
+
+    private PngReader Screenshot(string iLanguage)
+    {
+        var file = Path.Combine(folder, iLanguage + ".png");
+        var game = Path.Combine(AppContext.BaseDirectory, "Brindlefen.Game.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var argument in new[] { game, "--data", Path.Combine(folder, "data"), "--demo", "help", "--language", iLanguage, "--frames", "150", "--screenshot", file })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = display.Name;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game window did not close within two minutes.");
+        }
+
+        Assert.True(process.ExitCode == 0, $"The game ended with {process.ExitCode}: {errors.Result}{output.Result}");
+        Assert.True(File.Exists(file), "The game saved no screenshot.");
+        return PngReader.Read(file);
+    }
+}

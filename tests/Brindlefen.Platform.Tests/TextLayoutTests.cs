@@ -1,0 +1,47 @@
+namespace Brindlefen.Platform.Tests;
+
+public class TextLayoutTests
+{
+    private static readonly ApproximateTextMeasurer Measurer = new();
+
+    [Fact]
+    public void Latin_text_breaks_at_spaces_and_wide_text_between_characters()
+    {
+        var latin = TextLayout.Wrap("five in a row", null, 10f, 40f, 1.25f, Measurer);
+        Assert.Equal(["five in", "a row"], latin.Lines);
+
+        var wide = TextLayout.Wrap("五子连珠吧", null, 10f, 30f, 1.25f, Measurer);
+        Assert.Equal(["五子连", "珠吧"], wide.Lines);
+    }
+
+    [Fact]
+    public void Line_feeds_start_new_lines_and_closing_punctuation_never_starts_one()
+    {
+        var layout = TextLayout.Wrap("金木水。\n火土", null, 10f, 30f, 1.25f, Measurer);
+        Assert.Equal(["金木水。", "火土"], layout.Lines);
+    }
+
+    [Fact]
+    public void A_word_longer_than_the_line_is_broken_where_it_must()
+    {
+        var layout = TextLayout.Wrap("abcdefghij", null, 10f, 22f, 1.25f, Measurer);
+        Assert.Equal(["abcd", "efgh", "ij"], layout.Lines);
+    }
+
+    [Fact]
+    public void Best_fit_picks_the_largest_size_whose_lines_fit_the_rectangle_letting_closing_punctuation_hang()
+    {
+        var host = new HeadlessHost(new MemoryAssetStore());
+        var label = new GameObject(host, "Text") { Size = new(100, 60) }.AddComponent<Label>();
+        label.Text = "金木水火土金木水火土。";
+        label.BestFit = true;
+        label.MinSize = 5;
+        label.MaxSize = 80;
+
+        var layout = TextLayout.Layout(label, Measurer);
+
+        // 21 units leave room for four characters a line: three lines, too tall for 60.
+        Assert.Equal(20f, layout.FontSize);
+        Assert.Equal(["金木水火土", "金木水火土。"], layout.Lines);
+    }
+}
