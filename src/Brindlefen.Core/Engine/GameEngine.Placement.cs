@@ -5,7 +5,8 @@ namespace Brindlefen.Gobang;
 /// <summary>Placement, capture and line rules, and the read-only board queries.</summary>
 public sealed partial class GameEngine
 {
-    private static readonly (int Row, int Col)[][] DirectionSteps =
+    /// <summary>Backward and forward step of each <see cref="CheckDirection"/>, indexed by its value.</summary>
+    internal static readonly (int Row, int Col)[][] DirectionSteps =
     [
         [(0, -1), (0, 1)],
         [(-1, 0), (1, 0)],

@@ -4,6 +4,9 @@ namespace Brindlefen.Gobang;
 public sealed partial class SmartAI
 {
     private readonly GameEngine engine;
+    private Player? self;
+    private List<CheBase> bowl = [];
+    private CopyTile[][]? copyBoard;
     private readonly int bestRow;
     private readonly int bestCol;
     private readonly int eatPoint;

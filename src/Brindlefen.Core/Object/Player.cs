@@ -139,6 +139,9 @@ public sealed class Player
         return iList.Find(c => c.Cfg.Shengxiao == benMing);
     }
 
+    /// <summary>Empties the bowl without an event; with <see cref="AddChessToBowl"/> it sets up a chosen bowl.</summary>
+    internal void ClearBowl() => cheBowl.Clear();
+
     internal void AddChessToBowl(int id)
     {
         var piece = new CheBase(ChessConfigMgr.Instance.Get(id), this);

@@ -1,0 +1,16 @@
+namespace Brindlefen.Gobang;
+
+/// <summary>What ended a match, as a headless driver saw it.</summary>
+public enum MatchEnding
+{
+    /// <summary>The driver stopped before the match was over.</summary>
+    Unfinished = 0,
+
+    /// <summary>A side's hit points reached 0.</summary>
+    HitPoints = 1,
+
+    /// <summary>The step budget ran out; the side with more hit points won.</summary>
+    StepBudget = 2,
+
+    Surrender = 3,
+}

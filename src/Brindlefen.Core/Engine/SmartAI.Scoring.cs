@@ -1,0 +1,244 @@
+using System.Globalization;
+using System.Text;
+using Proto;
+
+namespace Brindlefen.Gobang;
+
+/// <summary>
+/// Position scoring on the scratch board. All sums are signed 32-bit and wrap around; powers are taken in
+/// double precision and cut to 32 bits, saturating at <see cref="int.MaxValue"/>.
+/// </summary>
+public sealed partial class SmartAI
+{
+    private static readonly CheckDirection[] Directions = Enum.GetValues<CheckDirection>();
+    private static readonly string[] SignNames = Enum.GetValues<ShengXiao>().Select(s => s.ToString()).ToArray();
+    private static readonly string[] ElementNames = Enum.GetValues<Wuxing>().Select(w => w.ToString()).ToArray();
+
+    private readonly StringBuilder detail = new();
+    private List<CheBase> opposingPieces = [];
+    private int stageOneBase;
+
+    // The opposing groups only change when a candidate replaces an opposing piece; for every candidate on an
+    // empty cell of one search they are those of the position itself, so they are scored once.
+    private (int Score, string Text)? unchangedGroups;
+
+    /// <summary>Takes the per-search facts that no candidate changes, from the freshly copied scratch board.</summary>
+    private void BeginScoring()
+    {
+        opposingPieces = engine.GetChessOfPlayer(self!.Opponent);
+        unchangedGroups = null;
+        stageOneBase = 0;
+        for (var row = 0; row < GameEngine.DftRowCnt; row++)
+        {
+            for (var col = 0; col < GameEngine.DftColCnt; col++)
+            {
+                if (copyBoard![row][col].Chess is { } piece)
+                {
+                    stageOneBase = unchecked(stageOneBase + CellValue(piece, row, col));
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The score of <paramref name="iChe"/> on the target cell, whose coordinates it already carries. The cell is
+    /// set on the scratch board for the scoring and restored afterwards.
+    /// </summary>
+    private int EvaluateBoard(CheBase iChe, int iTgtRow, int iTgtCol, bool isKill, out string oDetail)
+    {
+        detail.Clear();
+        detail.Append(CultureInfo.InvariantCulture, $"使用棋子的生肖：{SignName(iChe)}；五行：{ElementName(iChe)}落子位置：第{iTgtRow + 1}行第{iTgtCol + 1}列\n");
+
+        var cell = copyBoard![iTgtRow][iTgtCol];
+        var remembered = cell.Chess;
+        cell.Chess = iChe;
+
+        // Stage 1 sums every cell; against the position it differs only in the target cell.
+        var score = isKill ? eatPoint : 0;
+        score = unchecked(score + stageOneBase + CellValue(iChe, iTgtRow, iTgtCol));
+        if (remembered != null)
+        {
+            score = unchecked(score - CellValue(remembered, iTgtRow, iTgtCol));
+        }
+
+        detail.Append(CultureInfo.InvariantCulture, $"阶段1得分{score}\n");
+        score = unchecked(score + Evaluate_2(iChe, remembered != null, detail));
+
+        cell.Chess = remembered;
+        oDetail = detail.ToString();
+        return score;
+    }
+
+    /// <summary>The line score of the new piece standing on the scratch board; its text goes to <paramref name="oDetail"/>.</summary>
+    private int Evaluate_2(CheBase iNewChe, bool iReplacesPiece, StringBuilder oDetail)
+    {
+        var (score, groupsText) = iReplacesPiece ? ScoreOpposingGroups() : unchangedGroups ??= ScoreOpposingGroups();
+        oDetail.Append(groupsText);
+
+        foreach (var direction in Directions)
+        {
+            if (CheckConnection(direction, iNewChe, 1, true) is not { } own)
+            {
+                continue;
+            }
+
+            score = unchecked(score + Power(own.Count));
+            if (own.Count > GameEngine.ConnCnt)
+            {
+                var bonded = own.Count(q => engine.CheckBirthKill(iNewChe, q) == CheckResult.Birth);
+                score = unchecked(score + Power(bonded));
+            }
+        }
+
+        foreach (var direction in Directions)
+        {
+            if (CheckConnection(direction, iNewChe, 2, false) is { } opposing)
+            {
+                score = unchecked(score + Power(opposing.Count) + CheckSameShengxiao(opposing, oDetail));
+            }
+        }
+
+        return score;
+    }
+
+    /// <summary>The terms of the opposing groups and of their number, with the group part of the text.</summary>
+    private (int Score, string Text) ScoreOpposingGroups()
+    {
+        var groups = GetAllConnectedList(opposingPieces);
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"对手共有{groups.Count}组连子\n");
+        var score = 0;
+        foreach (var group in groups)
+        {
+            score = unchecked(score - Power(group.Count + 1));
+            text.Append(CultureInfo.InvariantCulture, $"连子数目：{group.Count}\n");
+            score = unchecked(score - Square(CheckSameShengxiao(group, text)));
+        }
+
+        score = unchecked(score - Power(groups.Count));
+        return (score, text.ToString());
+    }
+
+    /// <summary>The groups of the side whose board pieces, in placement order, are <paramref name="iOwnerPieces"/>.</summary>
+    internal List<List<CheBase>> GetAllConnectedList(List<CheBase> iOwnerPieces)
+    {
+        var groups = new List<List<CheBase>>();
+        foreach (var piece in iOwnerPieces)
+        {
+            foreach (var direction in Directions)
+            {
+                GetConnectedChesses(piece, direction, groups);
+            }
+        }
+
+        return groups;
+    }
+
+    /// <summary>
+    /// Records the line through <paramref name="iChess"/> (with it at the end) as a group unless two of its
+    /// pieces already lie in recorded groups, counted over all groups together.
+    /// </summary>
+    private void GetConnectedChesses(CheBase iChess, CheckDirection iDirection, List<List<CheBase>> iList)
+    {
+        if (CheckConnection(iDirection, iChess, 1, true) is not { } line)
+        {
+            return;
+        }
+
+        line.Add(iChess);
+        var shared = 0;
+        foreach (var group in iList)
+        {
+            foreach (var piece in line)
+            {
+                if (group.Contains(piece) && ++shared == 2)
+                {
+                    return;
+                }
+            }
+        }
+
+        iList.Add(line);
+    }
+
+    /// <summary>
+    /// The pieces that continue from <paramref name="iChess"/> along the direction on the scratch board,
+    /// alternately backward and forward, following its own side or the other; null when fewer than
+    /// <paramref name="iCheckCount"/>.
+    /// </summary>
+    private List<CheBase>? CheckConnection(CheckDirection iDirection, CheBase iChess, int iCheckCount, bool iTheSame)
+    {
+        var steps = GameEngine.DirectionSteps[(int)iDirection];
+        List<CheBase>? line = null;
+        var (backRow, backCol, forwardRow, forwardCol) = (iChess.RowIdx, iChess.ColIdx, iChess.RowIdx, iChess.ColIdx);
+        var (backward, forward) = (true, true);
+        while (backward || forward)
+        {
+            if (backward)
+            {
+                (backRow, backCol) = (backRow + steps[0].Row, backCol + steps[0].Col);
+                backward = CheckConnection(backRow, backCol, iChess, iTheSame);
+                if (backward)
+                {
+                    (line ??= []).Add(copyBoard![backRow][backCol].Chess!);
+                }
+            }
+
+            if (forward)
+            {
+                (forwardRow, forwardCol) = (forwardRow + steps[1].Row, forwardCol + steps[1].Col);
+                forward = CheckConnection(forwardRow, forwardCol, iChess, iTheSame);
+                if (forward)
+                {
+                    (line ??= []).Add(copyBoard![forwardRow][forwardCol].Chess!);
+                }
+            }
+        }
+
+        return (line?.Count ?? 0) >= iCheckCount ? line ?? [] : null;
+    }
+
+    /// <summary>The cell test of the walk: on the board and holding a piece of the same side (or of the other).</summary>
+    private bool CheckConnection(int iRowIdx, int iColIdx, CheBase iChess, bool iTheSame) =>
+        iRowIdx >= 0 && iRowIdx < GameEngine.DftRowCnt && iColIdx >= 0 && iColIdx < GameEngine.DftColCnt
+        && copyBoard![iRowIdx][iColIdx].Chess is { } piece
+        && ReferenceEquals(piece.Player, iChess.Player) == iTheSame;
+
+    /// <summary>
+    /// The cluster score of a list of one side's pieces: each cluster (a seed and the later pieces it is bonded
+    /// to) of n pieces is worth 10^(n − 1). Empties <paramref name="iList"/>; one text entry per cluster.
+    /// </summary>
+    internal int CheckSameShengxiao(List<CheBase> iList, StringBuilder oDetail)
+    {
+        var sum = 0;
+        while (iList.Count > 0)
+        {
+            var seed = iList[0];
+            iList.RemoveAt(0);
+            var partners = iList.RemoveAll(q => engine.CheckBirthKill(seed, q) == CheckResult.Birth);
+            sum = unchecked(sum + Power(partners));
+            oDetail.Append(CultureInfo.InvariantCulture, $"有{partners + 1}个生肖(或加成)：{SignName(seed)}||\t");
+        }
+
+        return sum;
+    }
+
+    private int CellValue(CheBase iPiece, int iRowIdx, int iColIdx) =>
+        ReferenceEquals(iPiece.Player, self)
+            ? maxPosPoint - Math.Abs(iRowIdx - bestRow) - Math.Abs(iColIdx - bestCol)
+            : -maxPosPoint;
+
+    /// <summary><see cref="connectPoint"/> to the power <paramref name="iExponent"/>.</summary>
+    private int Power(int iExponent) => Saturate(Math.Pow(connectPoint, iExponent));
+
+    private static int Square(int iValue) => Saturate((double)iValue * iValue);
+
+    private static int Saturate(double iValue) => iValue >= int.MaxValue ? int.MaxValue : (int)iValue;
+
+    private static string SignName(CheBase iChe) => NameOf(SignNames, iChe.Cfg.Shengxiao, s => ((ShengXiao)s).ToString());
+
+    private static string ElementName(CheBase iChe) => NameOf(ElementNames, iChe.Cfg.Wuxing, w => ((Wuxing)w).ToString());
+
+    private static string NameOf(string[] iNames, int iValue, Func<int, string> iFallback) =>
+        iValue >= 0 && iValue < iNames.Length ? iNames[iValue] : iFallback(iValue);
+}
