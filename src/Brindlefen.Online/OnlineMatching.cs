@@ -12,7 +12,7 @@ namespace Brindlefen.Online;
 /// nothing was found. Failed calls surface as the transport's exceptions; an answer with a non-zero code is
 /// not an error of the call.
 /// </summary>
-public sealed class OnlineMatching(Game.GameClient iClient, ILogSink iLog)
+public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
 {
     /// <summary>The port of the game server.</summary>
     public const int DefaultPort = 5010;
@@ -49,7 +49,7 @@ public sealed class OnlineMatching(Game.GameClient iClient, ILogSink iLog)
         var state = matched.GameState;
         if (state != null)
         {
-            iLog.WriteLine("匹配成功");
+            iLog.Log("匹配成功");
         }
         else
         {
@@ -61,7 +61,7 @@ public sealed class OnlineMatching(Game.GameClient iClient, ILogSink iLog)
             }
         }
 
-        iLog.WriteLine("匹配上了");
+        iLog.Log("匹配上了");
         return new MatchingOutcome(matched.Uid, state, null);
     }
 
@@ -76,15 +76,15 @@ public sealed class OnlineMatching(Game.GameClient iClient, ILogSink iLog)
         if (response.Code != (int)Code.Ok)
         {
             Status?.Invoke("grpc error" + response.Code.ToString(CultureInfo.InvariantCulture));
-            iLog.WriteLine("grpc error");
+            iLog.Log("grpc error");
             return null;
         }
 
         var body = MatchRes.Parser.ParseFrom(response.Data);
         var uid = "uid:" + body.Uid.ToString(CultureInfo.InvariantCulture);
-        iLog.WriteLine(uid);
+        iLog.Log(uid);
         Status?.Invoke(uid);
-        iLog.WriteLine("game_state:" + (body.GameState == null ? string.Empty : JsonFormatter.Default.Format(body.GameState)));
+        iLog.Log("game_state:" + (body.GameState == null ? string.Empty : JsonFormatter.Default.Format(body.GameState)));
         return body;
     }
 
@@ -94,7 +94,7 @@ public sealed class OnlineMatching(Game.GameClient iClient, ILogSink iLog)
     /// </summary>
     public Task<GameState?> StartWaiting(ulong iUid) => Task.Run(() =>
     {
-        iLog.WriteLine("查询状态");
+        iLog.Log("查询状态");
         var request = Envelope.Request(Cmd.StateReq, iUid, new StateReq());
         try
         {
@@ -103,12 +103,12 @@ public sealed class OnlineMatching(Game.GameClient iClient, ILogSink iLog)
                 var state = Envelope.Body(Client.Call(request), StateRes.Parser)?.GameState;
                 if (state != null)
                 {
-                    iLog.WriteLine("匹配成功");
+                    iLog.Log("匹配成功");
                     return state;
                 }
 
                 Thread.Sleep(PollInterval);
-                iLog.WriteLine("轮询状态: " + left.ToString(CultureInfo.InvariantCulture));
+                iLog.Log("轮询状态: " + left.ToString(CultureInfo.InvariantCulture));
             }
         }
         catch (Exception e) when (e is Grpc.Core.RpcException or InvalidProtocolBufferException)
@@ -125,7 +125,7 @@ public sealed class OnlineMatching(Game.GameClient iClient, ILogSink iLog)
         var response = Client.Call(Envelope.Request(Cmd.CancelReq, iUid, new CancelReq { Mode = iMode }));
         if (response.Code != (int)Code.Ok)
         {
-            iLog.WriteLine("grpc error");
+            iLog.Log("grpc error");
             return false;
         }
 

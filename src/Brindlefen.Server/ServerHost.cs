@@ -16,7 +16,8 @@ public static class ServerHost
 
     public static WebApplication Build(string[] args)
     {
-        var builder = WebApplication.CreateBuilder(args);
+        // Settings and logging levels come from appsettings.json beside the program, wherever it is started.
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         var settings = builder.Configuration.GetSection(GameSettings.Section).Get<GameSettings>() ?? new GameSettings();
         settings.Validate();
         builder.Services.AddSingleton(Options.Create(settings));

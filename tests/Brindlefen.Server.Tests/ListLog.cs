@@ -1,14 +1,15 @@
 using System.Collections.Concurrent;
-using Brindlefen.Online;
 
 namespace Brindlefen.Server.Tests;
 
-/// <summary>A log sink that keeps its lines for assertions; the polling worker writes from another thread.</summary>
-public sealed class ListLog : ILogSink
+/// <summary>A debug log that keeps its lines for assertions; the polling worker writes from another thread.</summary>
+public sealed class ListLog
 {
     private readonly ConcurrentQueue<string> lines = new();
 
-    public IReadOnlyList<string> Lines => [.. lines];
+    public ListLog() => Sink = new DebugLog(lines.Enqueue);
 
-    public void WriteLine(string iLine) => lines.Enqueue(iLine);
+    public DebugLog Sink { get; }
+
+    public IReadOnlyList<string> Lines => [.. lines];
 }

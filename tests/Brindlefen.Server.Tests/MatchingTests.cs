@@ -13,12 +13,12 @@ public sealed class MatchingTests(ServerFixture server)
     public async Task A_waiting_player_is_matched_by_polls_and_both_learn_opposite_colours()
     {
         var firstLog = new ListLog();
-        var first = new OnlineMatching(server.NewClient(), firstLog) { PollInterval = FastPoll };
+        var first = new OnlineMatching(server.NewClient(), firstLog.Sink) { PollInterval = FastPoll };
         var firstRun = first.RunAsync(ServerFixture.SetUp("first"), GameMode.GmSpBattle);
 
         await Task.Delay(FastPoll * 3);
         var secondLog = new ListLog();
-        var second = await new OnlineMatching(server.NewClient(), secondLog).RunAsync(ServerFixture.SetUp("second"), GameMode.GmSpBattle);
+        var second = await new OnlineMatching(server.NewClient(), secondLog.Sink).RunAsync(ServerFixture.SetUp("second"), GameMode.GmSpBattle);
         var firstOutcome = await firstRun;
 
         Assert.NotNull(firstOutcome.State);
@@ -40,8 +40,8 @@ public sealed class MatchingTests(ServerFixture server)
     {
         var client = server.NewClient();
         var log = new ListLog();
-        var waiting = new OnlineMatching(client, log).RequestMatch(ServerFixture.SetUp("waiting"), GameMode.GmOnlyChess, out _)!;
-        var joining = new OnlineMatching(client, log).RequestMatch(ServerFixture.SetUp("joining"), GameMode.GmOnlyChess, out _)!;
+        var waiting = new OnlineMatching(client, log.Sink).RequestMatch(ServerFixture.SetUp("waiting"), GameMode.GmOnlyChess, out _)!;
+        var joining = new OnlineMatching(client, log.Sink).RequestMatch(ServerFixture.SetUp("joining"), GameMode.GmOnlyChess, out _)!;
 
         Assert.Null(waiting.GameState);
         var input = joining.GameState.GameInput;
