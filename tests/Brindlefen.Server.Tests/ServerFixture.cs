@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Builder;
+using Google.Protobuf;
 using Proto;
 using Rpc;
 
@@ -35,6 +36,26 @@ public sealed class ServerFixture : IAsyncLifetime
     }
 
     public Game.GameClient NewClient() => Online.OnlineMatching.CreateClient(Address.Host, Address.Port);
+
+    /// <summary>Two requests of <paramref name="iMode"/> paired at once; the answer of the second carries the match.</summary>
+    public MatchedPair MatchPair(GameMode iMode)
+    {
+        var client = NewClient();
+        var first = Call<MatchRes>(client, Cmd.MatchReq, 0, new MatchReq { Info = SetUp("first"), Mode = iMode });
+        var second = Call<MatchRes>(client, Cmd.MatchReq, 0, new MatchReq { Info = SetUp("second"), Mode = iMode });
+        var state = second.GameState ?? throw new InvalidOperationException("The second request was not paired at once.");
+        var secondIsBlack = Online.OnlineMatching.IsBlack(state, second.Uid);
+        return new MatchedPair(client, secondIsBlack ? second.Uid : first.Uid, secondIsBlack ? first.Uid : second.Uid, state);
+    }
+
+    /// <summary>One exchange that must succeed, with its answer's body.</summary>
+    public static T Call<T>(Game.GameClient iClient, Cmd iCmd, ulong iUid, IMessage iBody)
+        where T : class, IMessage<T>, new()
+    {
+        var response = iClient.Call(Brindlefen.Envelope.Request(iCmd, iUid, iBody));
+        Assert.Equal((int)Code.Ok, response.Code);
+        return new MessageParser<T>(() => new T()).ParseFrom(response.Data);
+    }
 
     public static Proto.Player SetUp(string iName) => new()
     {
