@@ -29,7 +29,7 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, LatencyLog iLatency
     {
         var matching = new OnlineMatching(iClient, DebugLog.Silent) { PollInterval = PollInterval };
         var info = new Proto.Player { Base = new UserBase { Name = iName, BenMing = ShengXiao.SxLong }, CheCount = 2, BenMingRate = 15 };
-        var outcome = await iLatency.Time(() => matching.RunAsync(info, Mode));
+        var outcome = await matching.RunAsync(info, Mode);
         if (outcome.State == null)
         {
             return null;

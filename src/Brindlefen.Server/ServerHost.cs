@@ -76,7 +76,7 @@ public static class ServerHost
         else
         {
             iSilo.UseLocalhostClustering(iSettings.SiloPort, 0, null, iSettings.ServiceId, iSettings.ClusterId);
-            iSilo.AddMemoryGrainStorage(StorageName);
+            iSilo.AddMemoryGrainStorage(StorageName, o => o.NumStorageGrains = 256);
         }
     }
 }
