@@ -29,6 +29,12 @@ try
 {
     for (var i = 0; i < args.Length; i++)
     {
+        if (args[i] is "-h" or "--help")
+        {
+            Console.WriteLine(usage);
+            return 0;
+        }
+
         var value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value.");
         switch (args[i])
         {

@@ -78,7 +78,7 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
             var match = grains.GetGrain<IMatchGrain>(side.MatchId);
             while (!stop.IsCancellationRequested)
             {
-                var batch = await match.WaitActions(side.IsBlack, from, StreamWait);
+                var batch = await match.WaitActions(side.IsBlack, from, StreamWait).WaitAsync(stop.Token);
                 foreach (var action in batch.Actions.Select(OtherRes.Parser.ParseFrom))
                 {
                     await responseStream.WriteAsync(Envelope.Reply(request, action), stop.Token);

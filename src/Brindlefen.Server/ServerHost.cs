@@ -27,6 +27,9 @@ public static class ServerHost
             kestrel.Listen(IPAddress.Parse(settings.Address), settings.Port, listen => listen.Protocols = HttpProtocols.Http2));
 
         builder.Services.AddGrpc();
+
+        // One instance for all calls: it holds the open streams that Unsubscribe ends.
+        builder.Services.AddSingleton<GameService>();
         UseTolerantBinding(builder.Services);
         builder.UseOrleans(silo => ConfigureSilo(silo, settings));
 
