@@ -63,13 +63,13 @@ public sealed class LoadRun(Uri iServer, int iClients)
     /// <summary>Whole matches, lost clients (no match, no end, or no partner among the clients) and diverging pairs.</summary>
     public static (int Matches, int Lost, int Diverging) CheckPairs(IReadOnlyList<PlayedMatch?> iPlayed)
     {
-        var byUid = iPlayed.OfType<PlayedMatch>().ToDictionary(p => p.Uid);
+        var byName = iPlayed.OfType<PlayedMatch>().ToDictionary(p => p.Name);
         var matches = 0;
         var diverging = 0;
         var paired = 0;
-        foreach (var black in byUid.Values.Where(p => p.IsBlack))
+        foreach (var black in byName.Values.Where(p => p.IsBlack))
         {
-            if (!byUid.TryGetValue(black.OpponentUid, out var white) || white.IsBlack || !black.Finished || !white.Finished)
+            if (!byName.TryGetValue(black.OpponentName, out var white) || white.OpponentName != black.Name || white.IsBlack || !black.Finished || !white.Finished)
             {
                 continue;
             }

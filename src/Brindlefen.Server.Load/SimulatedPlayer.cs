@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brindlefen.Online;
 using Brindlefen.Sim.Replay;
 using Proto;
@@ -24,7 +23,7 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, LatencyLog iLatency
     /// <summary>Bounds a match that somehow never ends: far above the actions of a 200-turn match.</summary>
     public int MaxActions { get; init; } = 2000;
 
-    /// <summary>Plays one match; null when no opponent was found in time.</summary>
+    /// <summary>Plays one match under a name that tells this client from the others; null when no opponent was found in time.</summary>
     public async Task<PlayedMatch?> PlayAsync(string iName, CancellationToken iCancel = default)
     {
         var matching = new OnlineMatching(iClient, DebugLog.Silent) { PollInterval = PollInterval };
@@ -54,10 +53,10 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, LatencyLog iLatency
         }
 
         var input = outcome.State.GameInput;
-        var opponent = match.IsBlack ? input.WhitePlayer.Base.Cid : input.BlackPlayer.Base.Cid;
+        var opponent = match.IsBlack ? input.WhitePlayer.Base.Name : input.BlackPlayer.Base.Name;
         return new PlayedMatch(
-            outcome.Uid,
-            ulong.Parse(opponent, CultureInfo.InvariantCulture),
+            iName,
+            opponent,
             match.IsBlack,
             eventLog.ToString(),
             rejected,

@@ -243,7 +243,7 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
     }
 
     private async Task<GameState> MatchState(TicketView ticket) =>
-        GameState.Parser.ParseFrom(await grains.GetGrain<IMatchGrain>(ticket.MatchId).GetState());
+        GameState.Parser.ParseFrom(await grains.GetGrain<IMatchGrain>(ticket.MatchId).GetState(ticket.IsBlack));
 
     // Id 0 means "no match" in requests, so it is never handed out; an id already taken is drawn again.
     private async Task<ulong> OpenTicket(int iMode)

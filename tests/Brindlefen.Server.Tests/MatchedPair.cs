@@ -16,8 +16,9 @@ public sealed record MatchedPair(Game.GameClient Client, ulong Black, ulong Whit
     public Code Send(ulong iUid, uint iRound, ActionKind iKind, OperateInput iInput) =>
         (Code)Client.Call(Brindlefen.Envelope.Request(Cmd.OperateReq, iUid, new OperateReq { Round = iRound, Kind = iKind, Input = iInput })).Code;
 
-    public GameState CurrentState() =>
-        ServerFixture.Call<StateRes>(Client, Cmd.StateReq, Black, new StateReq()).GameState;
+    /// <summary>The match as the side of <paramref name="iUid"/> sees it (black's view by default).</summary>
+    public GameState CurrentState(ulong iUid = 0) =>
+        ServerFixture.Call<StateRes>(Client, Cmd.StateReq, iUid == 0 ? Black : iUid, new StateReq()).GameState;
 
     public static OperateInput Place(bool iIsBlack, uint iCheIdx, uint iRow, uint iCol) =>
         new() { Base = new BaseInput { IsBlack = iIsBlack }, CheIdx = iCheIdx, RowIdx = iRow, ColIdx = iCol };

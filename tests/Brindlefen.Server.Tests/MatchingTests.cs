@@ -25,7 +25,7 @@ public sealed class MatchingTests(ServerFixture server)
         Assert.NotNull(second.State);
         Assert.NotEqual(firstOutcome.Uid, second.Uid);
         Assert.NotEqual(firstOutcome.ClientIsBlack, second.ClientIsBlack);
-        Assert.Equal(firstOutcome.State.GameInput, second.State.GameInput);
+        Assert.Equal(Gobang.MatchReferee.WithoutIds(firstOutcome.State.GameInput), Gobang.MatchReferee.WithoutIds(second.State.GameInput));
         Assert.Equal(GameMode.GmSpBattle, second.State.GameInput.Mode);
         Assert.Contains("查询状态", firstLog.Lines);
         Assert.Contains("轮询状态: 30", firstLog.Lines);
@@ -36,18 +36,24 @@ public sealed class MatchingTests(ServerFixture server)
     }
 
     [Fact]
-    public async Task Each_side_set_up_reaches_the_match_under_its_colour_with_its_own_id_as_cid()
+    public async Task Each_side_set_up_reaches_the_match_under_its_colour_with_only_its_own_id_as_cid()
     {
         var client = server.NewClient();
         var log = new ListLog();
-        var waiting = new OnlineMatching(client, log.Sink).RequestMatch(ServerFixture.SetUp("waiting"), GameMode.GmOnlyChess, out _)!;
-        var joining = new OnlineMatching(client, log.Sink).RequestMatch(ServerFixture.SetUp("joining"), GameMode.GmOnlyChess, out _)!;
+        var matching = new OnlineMatching(client, log.Sink);
+        var waiting = matching.RequestMatch(ServerFixture.SetUp("waiting"), GameMode.GmOnlyChess, out _)!;
+        var joining = matching.RequestMatch(ServerFixture.SetUp("joining"), GameMode.GmOnlyChess, out _)!;
+        var waitingState = await matching.StartWaiting(waiting.Uid);
 
         Assert.Null(waiting.GameState);
-        var input = joining.GameState.GameInput;
-        var joiningIsBlack = OnlineMatching.IsBlack(joining.GameState, joining.Uid);
-        var (own, other) = joiningIsBlack ? (input.BlackPlayer, input.WhitePlayer) : (input.WhitePlayer, input.BlackPlayer);
-        Assert.Equal(("joining", joining.Uid.ToString()), (own.Base.Name, own.Base.Cid));
-        Assert.Equal(("waiting", waiting.Uid.ToString()), (other.Base.Name, other.Base.Cid));
+        foreach (var (uid, state, name, otherName) in new[] { (joining.Uid, joining.GameState, "joining", "waiting"), (waiting.Uid, waitingState!, "waiting", "joining") })
+        {
+            var input = state.GameInput;
+            var (own, other) = OnlineMatching.IsBlack(state, uid) ? (input.BlackPlayer, input.WhitePlayer) : (input.WhitePlayer, input.BlackPlayer);
+            Assert.Equal((name, uid.ToString()), (own.Base.Name, own.Base.Cid));
+            Assert.Equal((otherName, string.Empty), (other.Base.Name, other.Base.Cid));
+        }
+
+        Assert.NotEqual(OnlineMatching.IsBlack(joining.GameState, joining.Uid), OnlineMatching.IsBlack(waitingState!, waiting.Uid));
     }
 }

@@ -12,8 +12,8 @@ public sealed class OnlineMatchTests(ServerFixture server)
     {
         ChessConfigMgr.Instance.Init();
         var pair = server.MatchPair(GameMode.GmNormal);
-        using var mover = new OnlineMatch(pair.Client, pair.Mover, pair.State);
-        using var waiter = new OnlineMatch(pair.Client, pair.Waiter, pair.State);
+        using var mover = new OnlineMatch(pair.Client, pair.Mover, pair.CurrentState(pair.Mover));
+        using var waiter = new OnlineMatch(pair.Client, pair.Waiter, pair.CurrentState(pair.Waiter));
         Assert.NotEqual(mover.IsBlack, waiter.IsBlack);
         Assert.True(mover.OwnTurn);
         Assert.False(waiter.OwnTurn);

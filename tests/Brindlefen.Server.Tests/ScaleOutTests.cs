@@ -29,7 +29,7 @@ public sealed class ScaleOutTests
             Task.Delay(300).ContinueWith(_ => new SimulatedPlayer(OnlineMatching.CreateClient(two.Address.Host, two.Address.Port), latency).PlayAsync("two")).Unwrap());
 
         Assert.True(players[0] != null && players[1] != null, one.Output() + "\n---\n" + two.Output());
-        Assert.Equal(players[0]!.Uid, players[1]!.OpponentUid);
+        Assert.Equal("one", players[1]!.OpponentName);
         Assert.True(players[0]!.Finished && players[1]!.Finished);
         Assert.Equal(players[0]!.EventLog, players[1]!.EventLog);
     }

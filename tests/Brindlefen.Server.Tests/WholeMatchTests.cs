@@ -13,22 +13,24 @@ public sealed class WholeMatchTests(ServerFixture server)
     {
         ChessConfigMgr.Instance.Init();
         var latency = new LatencyLog();
+        var name = Guid.NewGuid().ToString("N");
         var players = await Task.WhenAll(
-            new SimulatedPlayer(server.NewClient(), latency) { Mode = iMode }.PlayAsync("one"),
-            new SimulatedPlayer(server.NewClient(), latency) { Mode = iMode }.PlayAsync("two"));
+            new SimulatedPlayer(server.NewClient(), latency) { Mode = iMode }.PlayAsync(name + "-one"),
+            new SimulatedPlayer(server.NewClient(), latency) { Mode = iMode }.PlayAsync(name + "-two"));
 
         var (one, two) = (players[0]!, players[1]!);
-        Assert.Equal(one.Uid, two.OpponentUid);
+        Assert.Equal(one.Name, two.OpponentName);
         Assert.True(one.Finished && two.Finished);
         Assert.Equal((0, 0), (one.Rejected, two.Rejected));
         Assert.Equal(one.EventLog, two.EventLog);
-        Assert.Equal(one.EventLog, ServerLog(one.Uid));
+        Assert.Equal(one.EventLog, ServerLog(name));
     }
 
     // The server's record of the match, replayed by the replay tool, without the tool's per-op result lines.
-    private string ServerLog(ulong iUid)
+    private string ServerLog(string iNames)
     {
-        var file = Directory.GetFiles(server.ReplayFolder).Single(f => File.ReadAllText(f).Contains($"\"cid\": \"{iUid}\""));
+        var file = Directory.GetFiles(server.ReplayFolder).Single(f => File.ReadAllText(f).Contains(iNames));
+        Assert.DoesNotContain("\"cid\"", File.ReadAllText(file));
         var output = new StringWriter();
         ReplayCommand.Replay(MatchScript.Parse(File.ReadAllText(file)), new EventLogWriter(output));
         var lines = output.ToString().Split(Environment.NewLine).Where(l => !l.StartsWith("{\"op\":", StringComparison.Ordinal));

@@ -8,6 +8,8 @@ namespace Brindlefen.Gobang;
 /// costs its sender), and the engine accepts it; otherwise nothing changes. A side places at most once per
 /// turn and refreshes its bowl only before placing and while refreshes are left. The game server judges
 /// every move with it, and each device replays the same actions with it, so all three logs stay equal.
+/// The sides' ids (<c>base.cid</c>) are left out of the match it plays: they are their players' secrets, each
+/// device knows only its own, and no rule reads them.
 /// </summary>
 public sealed class MatchReferee
 {
@@ -16,10 +18,11 @@ public sealed class MatchReferee
 
     public MatchReferee(GameInput iInput)
     {
-        Input = iInput.Clone();
+        Input = WithoutIds(iInput);
         Engine = new GameEngine(Input);
     }
 
+    /// <summary>The input the match is played from: the given one without the sides' ids.</summary>
     public GameInput Input { get; }
 
     public GameEngine Engine { get; }
@@ -71,6 +74,20 @@ public sealed class MatchReferee
 
     /// <summary>The loser of a finished match: the side named by its first end event; null for a draw or while it runs.</summary>
     public Player? Loser => Engine.Events.Find(e => e.Type == BtlEvtType.GameOver)?.Player;
+
+    public static GameInput WithoutIds(GameInput iInput)
+    {
+        var input = iInput.Clone();
+        foreach (var side in new[] { input.BlackPlayer, input.WhitePlayer })
+        {
+            if (side?.Base != null)
+            {
+                side.Base.Cid = string.Empty;
+            }
+        }
+
+        return input;
+    }
 
     // Only the fields an action kind reads are relayed, so a device replays exactly what the referee judged.
     private static OperateInput Normalise(ActionKind iKind, OperateInput iInput) => iKind == ActionKind.AkPlace

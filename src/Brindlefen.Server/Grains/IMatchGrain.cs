@@ -8,8 +8,11 @@ public interface IMatchGrain : IGrainWithGuidKey
     /// <summary>Builds the match input from both set-ups; true when the first request plays black.</summary>
     Task<bool> Start(int iMode, ulong iFirstUid, byte[] iFirstInfo, ulong iSecondUid, byte[] iSecondInfo);
 
-    /// <summary>The match as a serialised GameState.</summary>
-    Task<byte[]> GetState();
+    /// <summary>
+    /// The match as one side sees it, a serialised GameState: its own id in its cid, the other side's left
+    /// empty, since an id is all it takes to act for its side.
+    /// </summary>
+    Task<byte[]> GetState(bool iIsBlack);
 
     /// <summary>Judges one action of the named side (a serialised OperateReq); a Code value.</summary>
     Task<int> Operate(bool iIsBlack, byte[] iRequest);

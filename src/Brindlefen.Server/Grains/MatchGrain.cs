@@ -64,9 +64,12 @@ public sealed class MatchGrain(
         return firstIsBlack;
     }
 
-    public Task<byte[]> GetState()
+    public Task<byte[]> GetState(bool iIsBlack)
     {
-        var game = new GameState { GameInput = Referee.Input.Clone(), Over = Referee.Engine.GameOver };
+        var input = Referee.Input.Clone();
+        var (own, uid) = iIsBlack ? (input.BlackPlayer, state.State.BlackUid) : (input.WhitePlayer, state.State.WhiteUid);
+        own.Base.Cid = uid.ToString(CultureInfo.InvariantCulture);
+        var game = new GameState { GameInput = input, Over = Referee.Engine.GameOver };
         foreach (var action in Referee.Actions)
         {
             game.Actions.Add(action.Clone());
