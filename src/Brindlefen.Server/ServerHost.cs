@@ -4,6 +4,8 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Options;
 using Orleans.Configuration;
+using Orleans.Persistence;
+using Orleans.Storage;
 using StackExchange.Redis;
 
 namespace Brindlefen.Server;
@@ -62,6 +64,12 @@ public static class ServerHost
         iServices.AddSingleton<IServiceMethodProvider<GameService>, GameMethodProvider>();
     }
 
+    // A match is written after every action; Orleans' binary form costs a fraction of the JSON default.
+    private static void UseBinaryState<TOptions>(ISiloBuilder iSilo)
+        where TOptions : class, IStorageProviderSerializerOptions =>
+        iSilo.Services.AddOptions<TOptions>(StorageName)
+            .Configure<Orleans.Serialization.Serializer>((o, serializer) => o.GrainStorageSerializer = new OrleansGrainStorageSerializer(serializer));
+
     private static void ConfigureSilo(ISiloBuilder iSilo, GameSettings iSettings)
     {
         if (iSettings.Clustering == "Redis")
@@ -75,11 +83,13 @@ public static class ServerHost
             iSilo.ConfigureEndpoints(IPAddress.Parse(iSettings.SiloAddress), iSettings.SiloPort, 0);
             iSilo.UseRedisClustering(o => o.ConfigurationOptions = redis);
             iSilo.AddRedisGrainStorage(StorageName, o => o.ConfigurationOptions = redis);
+            UseBinaryState<RedisStorageOptions>(iSilo);
         }
         else
         {
             iSilo.UseLocalhostClustering(iSettings.SiloPort, 0, null, iSettings.ServiceId, iSettings.ClusterId);
-            iSilo.AddMemoryGrainStorage(StorageName, o => o.NumStorageGrains = 256);
+            iSilo.AddMemoryGrainStorage(StorageName);
+            UseBinaryState<MemoryGrainStorageOptions>(iSilo);
         }
     }
 }
