@@ -127,11 +127,11 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
 
         var uid = await OpenTicket((int)body.Mode);
         var info = body.Info.Clone();
-        info.Base.Cid = uid.ToString(CultureInfo.InvariantCulture);
+        info.Base.Cid = string.Empty;
         var response = new MatchRes { Uid = uid };
-        if (await grains.GetGrain<IMatchmakerGrain>((long)body.Mode).Join(uid, info.ToByteArray()))
+        if (await grains.GetGrain<IMatchmakerGrain>((long)body.Mode).Join(TicketKey.Of(uid), info.ToByteArray()))
         {
-            response.GameState = await MatchState(await Ticket(uid));
+            response.GameState = await MatchState(uid, await Ticket(uid));
         }
 
         return Envelope.Reply(request, response);
@@ -141,7 +141,7 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
     {
         StateReq.Parser.ParseFrom(request.Data);
         var ticket = await Ticket(request.Uid);
-        if (ticket.Status == TicketStatus.Waiting && !await grains.GetGrain<IMatchmakerGrain>(ticket.Mode).Touch(request.Uid))
+        if (ticket.Status == TicketStatus.Waiting && !await grains.GetGrain<IMatchmakerGrain>(ticket.Mode).Touch(TicketKey.Of(request.Uid)))
         {
             // Matched, withdrawn or expired since the first look.
             ticket = await Ticket(request.Uid);
@@ -150,7 +150,7 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
         return ticket.Status switch
         {
             TicketStatus.Waiting => Envelope.Reply(request, new StateRes()),
-            TicketStatus.Matched => Envelope.Reply(request, new StateRes { GameState = await MatchState(ticket) }),
+            TicketStatus.Matched => Envelope.Reply(request, new StateRes { GameState = await MatchState(request.Uid, ticket) }),
             _ => Envelope.Fail(request, Code.ReqInvalid),
         };
     }
@@ -164,7 +164,7 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
             return Envelope.Fail(request, Code.ReqInvalid);
         }
 
-        if (ticket.Status == TicketStatus.Waiting && !await grains.GetGrain<IMatchmakerGrain>(ticket.Mode).Cancel(request.Uid))
+        if (ticket.Status == TicketStatus.Waiting && !await grains.GetGrain<IMatchmakerGrain>(ticket.Mode).Cancel(TicketKey.Of(request.Uid)))
         {
             ticket = await Ticket(request.Uid);
         }
@@ -242,8 +242,14 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
         }
     }
 
-    private async Task<GameState> MatchState(TicketView ticket) =>
-        GameState.Parser.ParseFrom(await grains.GetGrain<IMatchGrain>(ticket.MatchId).GetState(ticket.IsBlack));
+    // Each side is shown only its own id, in its own cid: the other side's would let it act for that side.
+    private async Task<GameState> MatchState(ulong iUid, TicketView iTicket)
+    {
+        var state = GameState.Parser.ParseFrom(await grains.GetGrain<IMatchGrain>(iTicket.MatchId).GetState());
+        var own = iTicket.IsBlack ? state.GameInput.BlackPlayer : state.GameInput.WhitePlayer;
+        own.Base.Cid = iUid.ToString(CultureInfo.InvariantCulture);
+        return state;
+    }
 
     // Id 0 means "no match" in requests, so it is never handed out; an id already taken is drawn again.
     private async Task<ulong> OpenTicket(int iMode)
@@ -251,7 +257,7 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
         while (true)
         {
             var uid = BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
-            if (uid != 0 && await grains.GetGrain<ITicketGrain>(unchecked((long)uid)).Open(iMode))
+            if (uid != 0 && await grains.GetGrain<ITicketGrain>(TicketKey.Of(uid)).Open(iMode))
             {
                 return uid;
             }
@@ -263,7 +269,7 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
     // Id 0 is never handed out, so it is answered at once without a lookup.
     private async Task<TicketView> Ticket(ulong iUid) => iUid == 0
         ? new TicketView(TicketStatus.None, 0, Guid.Empty, false)
-        : await grains.GetGrain<ITicketGrain>(unchecked((long)iUid)).Get();
+        : await grains.GetGrain<ITicketGrain>(TicketKey.Of(iUid)).Get();
 
     private static bool IsValidSetUp(MatchReq iBody)
     {

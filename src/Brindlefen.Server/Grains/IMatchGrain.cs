@@ -5,14 +5,11 @@ namespace Brindlefen.Server.Grains;
 /// <summary>One match between two matching requests, keyed by a fresh Guid; the referee of every action.</summary>
 public interface IMatchGrain : IGrainWithGuidKey
 {
-    /// <summary>Builds the match input from both set-ups; true when the first request plays black.</summary>
-    Task<bool> Start(int iMode, ulong iFirstUid, byte[] iFirstInfo, ulong iSecondUid, byte[] iSecondInfo);
+    /// <summary>Builds the match input from both set-ups (serialised proto.Player); true when the first plays black.</summary>
+    Task<bool> Start(int iMode, byte[] iFirstInfo, byte[] iSecondInfo);
 
-    /// <summary>
-    /// The match as one side sees it, a serialised GameState: its own id in its cid, the other side's left
-    /// empty, since an id is all it takes to act for its side.
-    /// </summary>
-    Task<byte[]> GetState(bool iIsBlack);
+    /// <summary>The match as a serialised GameState, without the sides' ids.</summary>
+    Task<byte[]> GetState();
 
     /// <summary>Judges one action of the named side (a serialised OperateReq); a Code value.</summary>
     Task<int> Operate(bool iIsBlack, byte[] iRequest);

@@ -4,11 +4,11 @@ namespace Brindlefen.Server.Grains;
 public interface IMatchmakerGrain : IGrainWithIntegerKey
 {
     /// <summary>Pairs the request with the oldest live one, or queues it; true when a match was made.</summary>
-    Task<bool> Join(ulong iUid, byte[] iInfo);
+    Task<bool> Join(long iTicket, byte[] iInfo);
 
     /// <summary>Notes a poll of a waiting request; false when it no longer waits (matched, withdrawn or expired).</summary>
-    Task<bool> Touch(ulong iUid);
+    Task<bool> Touch(long iTicket);
 
     /// <summary>Withdraws a waiting request; false when it no longer waits.</summary>
-    Task<bool> Cancel(ulong iUid);
+    Task<bool> Cancel(long iTicket);
 }

@@ -1,6 +1,6 @@
 namespace Brindlefen.Server.Grains;
 
-/// <summary>One matching request, keyed by its match id (the 64-bit uid handed to the client).</summary>
+/// <summary>One matching request, keyed by <see cref="TicketKey"/> of its match id.</summary>
 public interface ITicketGrain : IGrainWithIntegerKey
 {
     /// <summary>Starts the request; false when the id is already taken.</summary>

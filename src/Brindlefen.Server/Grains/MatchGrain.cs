@@ -36,7 +36,7 @@ public sealed class MatchGrain(
         return Task.CompletedTask;
     }
 
-    public async Task<bool> Start(int iMode, ulong iFirstUid, byte[] iFirstInfo, ulong iSecondUid, byte[] iSecondInfo)
+    public async Task<bool> Start(int iMode, byte[] iFirstInfo, byte[] iSecondInfo)
     {
         if (referee != null)
         {
@@ -55,8 +55,6 @@ public sealed class MatchGrain(
         };
         referee = new MatchReferee(input);
         state.State.Input = input.ToByteArray();
-        state.State.BlackUid = firstIsBlack ? iFirstUid : iSecondUid;
-        state.State.WhiteUid = firstIsBlack ? iSecondUid : iFirstUid;
         state.State.LastActionAt = clock.GetUtcNow();
         await state.WriteStateAsync();
         WatchIdleSide();
@@ -64,12 +62,9 @@ public sealed class MatchGrain(
         return firstIsBlack;
     }
 
-    public Task<byte[]> GetState(bool iIsBlack)
+    public Task<byte[]> GetState()
     {
-        var input = Referee.Input.Clone();
-        var (own, uid) = iIsBlack ? (input.BlackPlayer, state.State.BlackUid) : (input.WhitePlayer, state.State.WhiteUid);
-        own.Base.Cid = uid.ToString(CultureInfo.InvariantCulture);
-        var game = new GameState { GameInput = input, Over = Referee.Engine.GameOver };
+        var game = new GameState { GameInput = Referee.Input.Clone(), Over = Referee.Engine.GameOver };
         foreach (var action in Referee.Actions)
         {
             game.Actions.Add(action.Clone());

@@ -10,12 +10,6 @@ public sealed class MatchState
     [Id(0)]
     public byte[] Input { get; set; } = [];
 
-    [Id(1)]
-    public ulong BlackUid { get; set; }
-
-    [Id(2)]
-    public ulong WhiteUid { get; set; }
-
     [Id(3)]
     public List<byte[]> Actions { get; set; } = [];
 

@@ -9,12 +9,12 @@ public sealed class MatchmakerGrain(
 {
     private List<WaitingEntry> Queue => state.State.Queue;
 
-    public async Task<bool> Join(ulong iUid, byte[] iInfo)
+    public async Task<bool> Join(long iTicket, byte[] iInfo)
     {
         await ExpireStale();
         if (Queue.Count == 0)
         {
-            Queue.Add(new WaitingEntry { Uid = iUid, Info = iInfo, LastSeen = clock.GetUtcNow() });
+            Queue.Add(new WaitingEntry { Ticket = iTicket, Info = iInfo, LastSeen = clock.GetUtcNow() });
             await state.WriteStateAsync();
             return false;
         }
@@ -25,17 +25,17 @@ public sealed class MatchmakerGrain(
 
         var matchId = Guid.NewGuid();
         var firstIsBlack = await GrainFactory.GetGrain<IMatchGrain>(matchId)
-            .Start((int)this.GetPrimaryKeyLong(), first.Uid, first.Info, iUid, iInfo);
+            .Start((int)this.GetPrimaryKeyLong(), first.Info, iInfo);
         await Task.WhenAll(
-            GrainFactory.GetGrain<ITicketGrain>(unchecked((long)first.Uid)).Assign(matchId, firstIsBlack),
-            GrainFactory.GetGrain<ITicketGrain>(unchecked((long)iUid)).Assign(matchId, !firstIsBlack));
+            GrainFactory.GetGrain<ITicketGrain>(first.Ticket).Assign(matchId, firstIsBlack),
+            GrainFactory.GetGrain<ITicketGrain>(iTicket).Assign(matchId, !firstIsBlack));
         return true;
     }
 
-    public async Task<bool> Touch(ulong iUid)
+    public async Task<bool> Touch(long iTicket)
     {
         await ExpireStale();
-        var entry = Queue.Find(e => e.Uid == iUid);
+        var entry = Queue.Find(e => e.Ticket == iTicket);
         if (entry == null)
         {
             return false;
@@ -46,10 +46,10 @@ public sealed class MatchmakerGrain(
         return true;
     }
 
-    public async Task<bool> Cancel(ulong iUid)
+    public async Task<bool> Cancel(long iTicket)
     {
         await ExpireStale();
-        var index = Queue.FindIndex(e => e.Uid == iUid);
+        var index = Queue.FindIndex(e => e.Ticket == iTicket);
         if (index < 0)
         {
             return false;
@@ -57,7 +57,7 @@ public sealed class MatchmakerGrain(
 
         Queue.RemoveAt(index);
         await state.WriteStateAsync();
-        await GrainFactory.GetGrain<ITicketGrain>(unchecked((long)iUid)).Close(TicketStatus.Cancelled);
+        await GrainFactory.GetGrain<ITicketGrain>(iTicket).Close(TicketStatus.Cancelled);
         return true;
     }
 
@@ -72,6 +72,6 @@ public sealed class MatchmakerGrain(
 
         Queue.RemoveAll(e => e.LastSeen < limit);
         await state.WriteStateAsync();
-        await Task.WhenAll(stale.Select(e => GrainFactory.GetGrain<ITicketGrain>(unchecked((long)e.Uid)).Close(TicketStatus.Expired)));
+        await Task.WhenAll(stale.Select(e => GrainFactory.GetGrain<ITicketGrain>(e.Ticket).Close(TicketStatus.Expired)));
     }
 }

@@ -1,11 +1,11 @@
 namespace Brindlefen.Server.Grains;
 
-/// <summary>A request waiting for an opponent: its id, the player's set-up (a serialised proto.Player) and its last poll.</summary>
+/// <summary>A request waiting for an opponent: its ticket key, the player's set-up (a serialised proto.Player) and its last poll.</summary>
 [GenerateSerializer]
 public sealed class WaitingEntry
 {
     [Id(0)]
-    public ulong Uid { get; set; }
+    public long Ticket { get; set; }
 
     [Id(1)]
     public byte[] Info { get; set; } = [];
