@@ -18,14 +18,6 @@ public sealed class LatencyLog
         return result;
     }
 
-    public T Time<T>(Func<T> iRequest)
-    {
-        var start = Stopwatch.GetTimestamp();
-        var result = iRequest();
-        milliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        return result;
-    }
-
     /// <summary>The value below which <paramref name="iShare"/> of the requests lie (nearest rank), 0 with none.</summary>
     public double Percentile(double iShare)
     {

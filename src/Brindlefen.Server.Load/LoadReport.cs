@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Brindlefen.Server.Load;
 
-/// <summary>The figures of one load run.</summary>
+/// <summary>The figures of one load run; the requests timed are the moves (OPERATE_REQ), the matching is not.</summary>
 public sealed record LoadReport(
     int Clients,
     int Matches,
@@ -29,11 +29,11 @@ public sealed record LoadReport(
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"""
         clients                 {Clients}
         matches played          {Matches} in {Seconds:F1} s ({MatchesPerSecond:F1} matches/s)
-        game requests           {Requests} ({RequestsPerSecond:F0}/s), latency median {MedianMs:F2} ms, p99 {P99Ms:F2} ms
+        move requests           {Requests} ({RequestsPerSecond:F0}/s), latency median {MedianMs:F2} ms, p99 {P99Ms:F2} ms
         lost matches            {Lost}
         rejected moves          {Rejected}
         diverging matches       {Diverging}
         trivial calls           {TrivialCalls} ({TrivialPerSecond:F0}/s), latency median {TrivialMedianMs:F2} ms, p99 {TrivialP99Ms:F2} ms
-        game requests/s as a share of trivial calls/s: {(TrivialPerSecond > 0 ? RequestsPerSecond / TrivialPerSecond : 0):P0}
+        move requests/s as a share of trivial calls/s: {(TrivialPerSecond > 0 ? RequestsPerSecond / TrivialPerSecond : 0):P0}
         """);
 }
