@@ -105,7 +105,8 @@ public sealed class RefereeTests(ServerFixture server)
         using var stream = pair.Client.Subscribe(Envelope.Request(Cmd.OtherReq, pair.Waiter, new OtherReq { Round = 1 }));
 
         var received = new List<OtherRes>();
-        while (await stream.ResponseStream.MoveNext(CancellationToken.None))
+        using var bound = new CancellationTokenSource(ServerFixture.MoveTimeout * 5);
+        while (await stream.ResponseStream.MoveNext(bound.Token))
         {
             received.Add(OtherRes.Parser.ParseFrom(stream.ResponseStream.Current.Data));
         }

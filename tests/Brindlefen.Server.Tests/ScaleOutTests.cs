@@ -19,6 +19,7 @@ public sealed class ScaleOutTests
             $"--Game:ClusterId={cluster}",
             $"--Game:ServiceId={cluster}",
             "--Game:ReplayFolder=",
+            "--Game:MoveTimeoutSeconds=10",
         ];
         using var one = await ServerProcess.StartAsync(Settings());
         using var two = await ServerProcess.StartAsync(Settings());
