@@ -1,5 +1,6 @@
 using Brindlefen.Assets;
 using Brindlefen.Sim.Replay;
+using Brindlefen.Sim.SelfPlay;
 
 namespace Brindlefen.Sim;
 
@@ -14,25 +15,49 @@ public static class CommandLine
         Brindlefen simulation tool: replays and plays matches without a window.
 
         Usage:
-          brindlefen-sim [--assets DIR] replay FILE     print the event log of the match script FILE
-                                                      (or "-" for standard input) as JSON Lines
-          brindlefen-sim --help                       show this text
+          brindlefen-sim [--assets DIR] [--data DIR] [--verbose] replay FILE
+                                   print the event log of the match script FILE (or "-" for
+                                   standard input) as JSON Lines
+          brindlefen-sim [--assets DIR] [--data DIR] [--verbose] selfplay [OPTIONS]
+                                   play computer against computer and print a table per rule mode
+          brindlefen-sim --help    show this text
 
         Options:
           --assets DIR   read the piece table and other assets from DIR instead of the assets
                          folder next to the program (also: environment variable BRINDLEFEN_ASSETS)
+          --data DIR     keep the player's profile under DIR instead of the per-user data folder
+                         (~/.local/share/Brindlefen on Linux; also: environment variable BRINDLEFEN_DATA)
+          --verbose      write the heuristic opponent's search trace to standard error
+
+        Selfplay options (defaults in brackets):
+          --seed N       first match seed [1]; the matches use the seeds N, N+1, ...
+          --count N      matches per rule mode [100]
+          --mode M       normal, spbattle, onlywuxing, onlychess or all [all]
+          --black P      who plays black: smart (the scoring search) or base (the heuristic) [base]
+          --white P      who plays white, the computer's side [smart]
+          --level N      computer level, applied to white before the first move [0]
+          --jobs N       matches played at once [number of cores]
+        Each table gives black wins, white wins, draws, how the matches ended (hit points, step
+        budget) and the average placements, captures, line attacks and turns per match. Progress
+        goes to standard error. The same options print the same tables on every run and machine.
+        A smart black side is a second SmartAI of the match; creating it draws twice from the match
+        generator, right after the match is created.
 
         A match script is one JSON object:
           {"input": <GameInput in the Protocol Buffers JSON mapping>, "training": false, "ops": [...]}
         with ops such as {"op": "place", "black": true, "che": 0, "row": 3, "col": 4},
-        {"op": "end", "black": true}, {"op": "refresh", "black": false}, {"op": "surrender", "black": true}
-        and {"op": "npc", "level": 3}.
+        {"op": "end", "black": true}, {"op": "refresh", "black": false}, {"op": "surrender", "black": true},
+        {"op": "ai", "black": false} (the match's own computer opponent moves and ends its turn),
+        {"op": "baseai", "black": false} (the heuristic opponent does) and {"op": "npc", "level": 3}.
 
         Exit codes: 0 success, 1 the script or an asset is at fault, 2 the command line is at fault.
         """;
 
     public static int Run(string[] args, TextReader stdin, TextWriter stdout, TextWriter stderr)
     {
+        // Matches of a self-play run write progress and traces from several threads.
+        stderr = TextWriter.Synchronized(stderr);
+        var log = DebugLog.Silent;
         var rest = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -46,6 +71,14 @@ public static class CommandLine
                     break;
                 case "--assets":
                     return UsageFailure(stderr, "--assets needs a folder.");
+                case "--data" when i + 1 < args.Length:
+                    PersistentData.Folder = args[++i];
+                    break;
+                case "--data":
+                    return UsageFailure(stderr, "--data needs a folder.");
+                case "--verbose":
+                    log = new DebugLog(stderr.WriteLine);
+                    break;
                 default:
                     rest.Add(args[i]);
                     break;
@@ -54,8 +87,9 @@ public static class CommandLine
 
         return rest switch
         {
-            ["replay", var file] => ReplayCommand.Run(file, stdin, stdout, stderr),
+            ["replay", var file] => ReplayCommand.Run(file, stdin, stdout, stderr, log),
             ["replay", ..] => UsageFailure(stderr, "replay takes exactly one FILE (or \"-\" for standard input)."),
+            ["selfplay", .. var options] => SelfPlayCommand.Run(options, stdout, stderr, log),
             [] => UsageFailure(stderr, "No command given."),
             [var command, ..] => UsageFailure(stderr, $"Unknown command \"{command}\"."),
         };

@@ -6,8 +6,6 @@ namespace Brindlefen.Core.Tests;
 
 public class BaseAITests
 {
-    private static readonly ChessConfig Plain = Kind(ShengXiao.SxGou, Wuxing.None);
-
     /// <summary>
     /// A match and its twin from the same input, set up alike; the twin's generator foretells the draws the
     /// opponent makes in the match.

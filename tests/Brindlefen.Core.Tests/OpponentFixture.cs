@@ -7,6 +7,9 @@ namespace Brindlefen.Core.Tests;
 /// <summary>Builds positions for the computer opponents: chosen pieces on chosen cells and chosen bowls.</summary>
 internal static class OpponentFixture
 {
+    /// <summary>A piece without element: it captures nothing and nothing captures it.</summary>
+    public static readonly ChessConfig Plain = Kind(ShengXiao.SxGou, Wuxing.None);
+
     /// <summary>
     /// A fresh match in <paramref name="iMode"/> whose computer prefers the centre cell (<paramref name="iBestRow"/>,
     /// <paramref name="iBestCol"/>) and in which white is to move, with an empty board.
@@ -32,13 +35,8 @@ internal static class OpponentFixture
     }
 
     /// <summary>Puts a piece straight onto the board, without rules or line check.</summary>
-    public static CheBase Put(GameEngine iEngine, Player iOwner, ChessConfig iKind, int iRow, int iCol)
-    {
-        var piece = new CheBase(iKind, iOwner);
-        piece.ManuallySetPosition(iRow, iCol);
-        iEngine.PlaceChess(piece);
-        return piece;
-    }
+    public static CheBase Put(GameEngine iEngine, Player iOwner, ChessConfig iKind, int iRow, int iCol) =>
+        iEngine.Put(iKind.ID, iOwner.IsBlack, iRow, iCol);
 
     public static void SetBowl(Player iOwner, params ChessConfig[] iKinds)
     {

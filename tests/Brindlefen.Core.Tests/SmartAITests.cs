@@ -7,8 +7,6 @@ namespace Brindlefen.Core.Tests;
 
 public class SmartAITests
 {
-    private static readonly ChessConfig Plain = Kind(ShengXiao.SxGou, Wuxing.None);
-
     [Fact]
     public void EmptyBoardScoresEveryCellByItsDistanceFromTheCentreAndPlaysTheFirstPieceThere()
     {
@@ -31,17 +29,18 @@ public class SmartAITests
     }
 
     [Theory]
-    [InlineData(true, 3, 3, -1210)]
-    [InlineData(true, 5, 4, -1103)]
-    [InlineData(true, 5, 7, -1106)]
-    [InlineData(false, 3, 3, -1114)]
-    [InlineData(false, 5, 4, -1015)]
-    [InlineData(false, 5, 7, -1018)]
-    public void AnOpposingPairCostsItsGroupAndClusterAndRewardsPiecesBesideIt(bool iSameSign, int iRow, int iCol, int iExpected)
+    [InlineData(6, true, 3, 3, -1210)]
+    [InlineData(6, true, 5, 4, -1103)]
+    [InlineData(6, true, 5, 7, -1106)]
+    [InlineData(6, false, 3, 3, -1114)]
+    [InlineData(6, false, 5, 4, -1015)]
+    [InlineData(6, false, 5, 7, -1018)]
+    [InlineData(3, true, 5, 4, 6)] // no group (−1); the new piece between the two: stage 1 −103, line + 100 + 10
+    public void AnOpposingPairCostsItsGroupAndClusterAndRewardsPiecesBesideIt(int iSecondCol, bool iSameSign, int iRow, int iCol, int iExpected)
     {
         var engine = Engine();
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 5);
-        Put(engine, engine.BlackPlayer, Kind(iSameSign ? ShengXiao.SxShu : ShengXiao.SxNiu, Wuxing.None), 5, 6);
+        Put(engine, engine.BlackPlayer, Kind(iSameSign ? ShengXiao.SxShu : ShengXiao.SxNiu, Wuxing.None), 5, iSecondCol);
         SetBowl(engine.WhitePlayer, Plain);
 
         var candidate = engine.NPC.ListCandidates(false).Single(c => c.TgtRow == iRow && c.TgtCol == iCol);
@@ -92,15 +91,21 @@ public class SmartAITests
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 4, 2);
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxNiu, Wuxing.Mu), 4, 3);
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxHu, Wuxing.None), 4, 4);
-        SetBowl(engine.WhitePlayer, Kind(ShengXiao.SxGou, Wuxing.Jin));
+        Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxMa, Wuxing.Mu), 0, 7);
+        SetBowl(engine.WhitePlayer, Kind(ShengXiao.SxGou, Wuxing.Jin), Kind(ShengXiao.SxHu, Wuxing.Jin));
 
         var candidates = engine.NPC.ListCandidates(false);
-        var capture = candidates.Single(c => c.TgtRow == 4 && c.TgtCol == 3);
-        var elsewhere = candidates.Single(c => c.TgtRow == 0 && c.TgtCol == 0);
 
         const string Single = "个生肖(或加成)：";
-        Assert.Contains($"对手共有1组连子\n连子数目：3\n有1{Single}SxShu||\t有1{Single}SxHu||\t有1{Single}SxNiu||\t", capture.Detail);
-        Assert.Contains($"对手共有1组连子\n连子数目：3\n有1{Single}SxNiu||\t有1{Single}SxHu||\t有1{Single}SxShu||\t", elsewhere.Detail);
+        var keptWhole = $"对手共有1组连子\n连子数目：3\n有1{Single}SxNiu||\t有1{Single}SxHu||\t有1{Single}SxShu||\t";
+        var startedFromCapturedCell = $"对手共有1组连子\n连子数目：3\n有1{Single}SxShu||\t有1{Single}SxHu||\t有1{Single}SxNiu||\t";
+        foreach (var cheIdx in new[] { 0, 1 })
+        {
+            var at = (int iRow, int iCol) => candidates.Single(c => c.CheIndex == cheIdx && c.TgtRow == iRow && c.TgtCol == iCol).Detail;
+            Assert.Contains(startedFromCapturedCell, at(4, 3));
+            Assert.Contains(keptWhole, at(0, 7));
+            Assert.Contains(keptWhole, at(0, 0));
+        }
     }
 
     [Theory]

@@ -32,4 +32,10 @@ public sealed class ChessConfig
 
     /// <summary>String id of the piece's description.</summary>
     public int DesId => des;
+
+    /// <summary>The piece's name in the language current at this read.</summary>
+    public string Name => CmnFuncForUI.GetGameString(name);
+
+    /// <summary>The piece's description in the language current at this read.</summary>
+    public string Des => CmnFuncForUI.GetGameString(des);
 }

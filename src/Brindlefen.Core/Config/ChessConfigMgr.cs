@@ -7,60 +7,27 @@ public sealed class ChessConfigMgr
 
     private static readonly Lazy<ChessConfigMgr> instance = new(() => new ChessConfigMgr(CmnFuncForGame.Instance.ReadCSV));
 
-    private readonly Func<string, List<string[]>> readCsv;
-    private readonly Dictionary<int, ChessConfig> idMap = [];
-    private readonly List<int> allKeys = [];
-    private readonly Lock initLock = new();
-    private bool inited;
+    private readonly ConfigTable<ChessConfig> table;
 
     internal ChessConfigMgr(Func<string, List<string[]>> iReadCsv)
     {
-        readCsv = iReadCsv;
+        table = new ConfigTable<ChessConfig>(AssetPath, iReadCsv, r => new ChessConfig(r), c => c.ID);
     }
 
     public static ChessConfigMgr Instance => instance.Value;
 
     /// <summary>The ids in file order.</summary>
-    public IReadOnlyList<int> AllKeys => allKeys;
+    public IReadOnlyList<int> AllKeys => table.AllKeys;
 
     /// <summary>
     /// Loads the table once. A failing row stops the load with an error naming it; the rows before it stay
     /// and a later call does not retry.
     /// </summary>
-    public void Init()
-    {
-        lock (initLock)
-        {
-            if (inited)
-            {
-                return;
-            }
-
-            inited = true;
-            var rows = readCsv(AssetPath);
-            for (var i = 0; i < rows.Count; i++)
-            {
-                try
-                {
-                    var config = new ChessConfig(rows[i]);
-                    if (!idMap.TryAdd(config.ID, config))
-                    {
-                        throw new InvalidDataException($"the id {config.ID} appears twice");
-                    }
-
-                    allKeys.Add(config.ID);
-                }
-                catch (Exception e) when (e is FormatException or InvalidDataException)
-                {
-                    throw new InvalidDataException($"{AssetPath}, line {i + 1}: {e.Message}", e);
-                }
-            }
-        }
-    }
+    public void Init() => table.Init();
 
     /// <summary>The row with id <paramref name="id"/>; an unknown id is an error.</summary>
     public ChessConfig Get(int id) =>
-        idMap.TryGetValue(id, out var config) ? config : throw new KeyNotFoundException($"The piece table has no piece {id}.");
+        table.TryGet(id, out var config) ? config : throw new KeyNotFoundException($"The piece table has no piece {id}.");
 
     /// <summary>Every row without element, in file order.</summary>
     public List<ChessConfig> GetNone() => Select(c => c.Wuxing == (int)Wuxing.None);
@@ -71,5 +38,5 @@ public sealed class ChessConfigMgr
     /// <summary>Every row of sign <paramref name="iBenMing"/> that has an element, in file order.</summary>
     public List<ChessConfig> GetBenMing(int iBenMing) => Select(c => c.Shengxiao == iBenMing && c.Wuxing != (int)Wuxing.None);
 
-    private List<ChessConfig> Select(Func<ChessConfig, bool> iFilter) => allKeys.Select(k => idMap[k]).Where(iFilter).ToList();
+    private List<ChessConfig> Select(Func<ChessConfig, bool> iFilter) => table.Rows.Where(iFilter).ToList();
 }

@@ -150,6 +150,13 @@ public sealed partial class GameEngine
     /// <summary>All empty cells, row by row.</summary>
     public List<ChessTile> GetAllEmpties() => chessBoard.SelectMany(row => row).Where(t => t.Chess == null).ToList();
 
+    /// <summary>A random empty cell (one draw), or null on a full board without a draw.</summary>
+    internal ChessTile? GetEmptyTile()
+    {
+        var empties = GetAllEmpties();
+        return empties.Count == 0 ? null : empties[Next(0, empties.Count)];
+    }
+
     /// <summary>The board pieces of <paramref name="iOwner"/> in the order they were put on the board.</summary>
     public List<CheBase> GetChessOfPlayer(Player iOwner) => allChesses.FindAll(c => ReferenceEquals(c.Player, iOwner));
 
@@ -225,13 +232,12 @@ public sealed partial class GameEngine
     /// </summary>
     private void RelocateToRandomCell(CheBase iSource, CheBase iTarget)
     {
-        var empties = GetAllEmpties();
-        if (empties.Count == 0)
+        var cell = GetEmptyTile();
+        if (cell == null)
         {
             return;
         }
 
-        var cell = empties[Next(0, empties.Count)];
         AddEvent(new BattleEvent(BtlEvtType.CheInfo, 0, null, iTarget, null, true));
         var placed = new CheBase(iSource, cell.RowIdx, cell.ColIdx);
         PlaceChess(placed);

@@ -18,15 +18,16 @@ public sealed partial class SmartAI
     private List<CheBase> opposingPieces = [];
     private int stageOneBase;
 
-    // The opposing groups only change when a candidate replaces an opposing piece; for every candidate on an
-    // empty cell of one search they are those of the position itself, so they are scored once.
-    private (int Score, string Text)? unchangedGroups;
+    // The opposing groups of one search depend only on which opposing piece, if any, a candidate covers: entry 0
+    // holds those of the position itself (every candidate on an empty cell), entry 1 + cell those with the piece
+    // on that cell captured (by whichever bowl piece). Each is scored once per search.
+    private readonly (int Score, string Text)?[] opposingGroups = new (int, string)?[1 + (GameEngine.DftRowCnt * GameEngine.DftColCnt)];
 
     /// <summary>Takes the per-search facts that no candidate changes, from the freshly copied scratch board.</summary>
     private void BeginScoring()
     {
         opposingPieces = engine.GetChessOfPlayer(self!.Opponent);
-        unchangedGroups = null;
+        Array.Clear(opposingGroups);
         stageOneBase = 0;
         for (var row = 0; row < GameEngine.DftRowCnt; row++)
         {
@@ -72,7 +73,8 @@ public sealed partial class SmartAI
     /// <summary>The line score of the new piece standing on the scratch board; its text goes to <paramref name="oDetail"/>.</summary>
     private int Evaluate_2(CheBase iNewChe, bool iReplacesPiece, StringBuilder oDetail)
     {
-        var (score, groupsText) = iReplacesPiece ? ScoreOpposingGroups() : unchangedGroups ??= ScoreOpposingGroups();
+        var covered = iReplacesPiece ? 1 + (iNewChe.RowIdx * GameEngine.DftColCnt) + iNewChe.ColIdx : 0;
+        var (score, groupsText) = opposingGroups[covered] ??= ScoreOpposingGroups();
         oDetail.Append(groupsText);
 
         foreach (var direction in Directions)

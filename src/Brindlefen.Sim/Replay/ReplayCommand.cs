@@ -6,17 +6,14 @@ namespace Brindlefen.Sim.Replay;
 /// <summary>Replays a match script on a fresh engine and prints every event the engine logs.</summary>
 public static class ReplayCommand
 {
-    /// <summary>The ops this build can replay.</summary>
-    public static readonly IReadOnlySet<string> SupportedOps = new HashSet<string> { "place", "end", "refresh", "surrender", "npc" };
-
-    public static int Run(string iFile, TextReader stdin, TextWriter stdout, TextWriter stderr)
+    /// <summary>Replays the script <paramref name="iFile"/>; the heuristic opponent's trace goes to <paramref name="iLog"/>.</summary>
+    public static int Run(string iFile, TextReader stdin, TextWriter stdout, TextWriter stderr, DebugLog? iLog = null)
     {
         try
         {
             var script = MatchScript.Parse(ReadScript(iFile, stdin));
-            RefuseUnsupportedOps(script);
             ChessConfigMgr.Instance.Init();
-            Replay(script, new EventLogWriter(stdout));
+            Replay(script, new EventLogWriter(stdout), iLog);
             return CommandLine.Success;
         }
         catch (Exception e) when (e is ScriptException or IOException or InvalidDataException or UnauthorizedAccessException)
@@ -27,7 +24,7 @@ public static class ReplayCommand
     }
 
     /// <summary>Creates the engine from the script and applies its ops in order, printing as it goes.</summary>
-    public static void Replay(MatchScript iScript, EventLogWriter iOutput)
+    public static void Replay(MatchScript iScript, EventLogWriter iOutput, DebugLog? iLog = null)
     {
         GameEngine engine;
         var previousTraining = GameEngine.Trainning;
@@ -42,15 +39,16 @@ public static class ReplayCommand
         }
 
         var printed = WriteNewEvents(engine, 0, iOutput);
+        var baseAI = new Lazy<BaseAI>(() => new BaseAI(engine, iLog));
         foreach (var op in iScript.Ops)
         {
-            var result = Apply(engine, op, iScript.Training);
+            var result = Apply(engine, baseAI, op, iScript.Training);
             iOutput.WriteResult(op.Index, result);
             printed = WriteNewEvents(engine, printed, iOutput);
         }
     }
 
-    private static bool? Apply(GameEngine engine, ScriptOp op, bool training)
+    private static bool? Apply(GameEngine engine, Lazy<BaseAI> baseAI, ScriptOp op, bool training)
     {
         // The training flag is process-wide; it is held for the script's ops just as it was at creation.
         var previousTraining = GameEngine.Trainning;
@@ -71,6 +69,12 @@ public static class ReplayCommand
                 case "surrender":
                     engine.Surrender(side);
                     return null;
+                case "ai":
+                    engine.NPC.ExecuteAI(op.Black);
+                    return null;
+                case "baseai":
+                    baseAI.Value.ExecuteAI(op.Black);
+                    return null;
                 case "npc":
                     engine.WhitePlayer.ResetNPC(op.Level);
                     return null;
@@ -81,16 +85,6 @@ public static class ReplayCommand
         finally
         {
             GameEngine.Trainning = previousTraining;
-        }
-    }
-
-    // Refused before anything is printed, so a script either replays whole or not at all.
-    private static void RefuseUnsupportedOps(MatchScript iScript)
-    {
-        var unsupported = iScript.Ops.FirstOrDefault(op => !SupportedOps.Contains(op.Kind));
-        if (unsupported != null)
-        {
-            throw ScriptOp.Fault(unsupported.Index, $"the op \"{unsupported.Kind}\" needs the computer opponent's move search, which this build does not have yet.");
         }
     }
 

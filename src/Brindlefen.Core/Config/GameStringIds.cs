@@ -1,0 +1,121 @@
+using System.Reflection;
+using Proto;
+
+namespace Brindlefen;
+
+/// <summary>
+/// The ids of the string table that code uses. Every public constant here, and every id of the ranges that
+/// <see cref="All"/> lists, must have a text in all four languages; a test walks them. Add an id here when
+/// code starts to use it.
+/// </summary>
+public static class GameStringIds
+{
+    public const int LanguageName = 99;
+    public const int BlackSide = 100;
+    public const int WhiteSide = 101;
+    public const int LocalWhiteLost = 102;
+    public const int LocalBlackLost = 103;
+    public const int ClientLost = 104;
+    public const int ClientWon = 105;
+    public const int PieceDeflected = 106;
+    public const int PieceReplaced = 107;
+    public const int PieceOvercome = 108;
+
+    /// <summary>The ready window's countdown; "#" stands for the seconds left.</summary>
+    public const int CountDown = 110;
+
+    public const int GettingReady = 111;
+    public const int LookingForOpponent = 112;
+    public const int Draw = 119;
+    public const int SurrenderTitle = 217;
+    public const int SurrenderQuestion = 218;
+
+    /// <summary>The single-player button of a player who has not finished the training match.</summary>
+    public const int TrainingButton = 222;
+
+    // Labels of the screens' own controls.
+    public const int MenuSinglePlayer = 200;
+    public const int MenuTwoPlayers = 201;
+    public const int MenuOnline = 202;
+    public const int MenuSettings = 203;
+    public const int MenuRules = 204;
+    public const int MenuQuit = 205;
+    public const int GameTitle = 206;
+    public const int NormalRules = 207;
+    public const int VariantRules = 208;
+    public const int OfferLargerBowl = 209;
+    public const int OfferBowlRefresh = 210;
+    public const int OfferNatalChance = 211;
+    public const int Cancel = 212;
+    public const int Confirm = 213;
+    public const int ReadyTitle = 214;
+    public const int CancelMatching = 215;
+    public const int SettingsTitle = 216;
+    public const int SurrenderButton = 219;
+    public const int RefreshBowl = 220;
+    public const int SkipTurn = 221;
+    public const int StepsLeft = 223;
+    public const int BackToMenu = 224;
+    public const int OpponentsTurn = 225;
+    public const int LanguageLabel = 226;
+    public const int NatalSignLabel = 227;
+    public const int SecondNatalSignLabel = 228;
+    public const int MasterVolume = 229;
+    public const int MusicVolume = 230;
+    public const int InterfaceColour = 231;
+    public const int TextColour = 232;
+    public const int Close = 233;
+    public const int PrivacyTitle = 234;
+    public const int PrivacyText = 235;
+    public const int AcceptPrivacy = 236;
+    public const int RulesTitle = 237;
+    public const int SwitchMode = 238;
+    public const int PieceGallery = 239;
+    public const int HitPoints = 240;
+
+    /// <summary>Tells the player the profile was damaged and replaced; "#" stands for where the damaged file was kept.</summary>
+    public const int ProfileRecovered = 241;
+
+    /// <summary>Tells the player a save failed; "#" stands for the error's message.</summary>
+    public const int ProfileSaveFailed = 242;
+
+    private const int SignFirst = 10;
+    private const int ModeFirst = 30;
+    private const int RulesPageFirst = 113;
+    private const int TrainingLessonBase = 119;
+    private const int BuffBase = 122;
+
+    /// <summary>The element's name as a piece face shows it; <see cref="Wuxing.None"/> has a text too.</summary>
+    public static int Element(Wuxing iWuxing) => (int)iWuxing;
+
+    /// <summary>The name of a zodiac sign, a <c>ShengXiao</c> value 0–11.</summary>
+    public static int Sign(int iShengXiao) => SignFirst + iShengXiao;
+
+    public static int Mode(GameMode iMode) => ModeFirst + (int)iMode;
+
+    /// <summary>Page 0–2 of the rules.</summary>
+    public static int RulesPage(int iPage) => RulesPageFirst + iPage;
+
+    /// <summary>What a variant mode changes, shown beside the rules pages (not for <see cref="GameMode.GmNormal"/>).</summary>
+    public static int ModeRules(GameMode iMode) => RulesPageFirst + 2 + (int)iMode;
+
+    /// <summary>The instruction of training lesson 1–3.</summary>
+    public static int TrainingLesson(int iLesson) => TrainingLessonBase + iLesson;
+
+    /// <summary>The notice of an active buff 1–3 (the ids of <c>GameParameter.CheckBuffID</c>).</summary>
+    public static int ActiveBuff(int iBuffID) => BuffBase + iBuffID;
+
+    /// <summary>Every id code uses: the constants above and every id of the ranges.</summary>
+    public static IEnumerable<int> All =>
+        typeof(GameStringIds).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(int))
+            .Select(f => (int)f.GetRawConstantValue()!)
+            .Concat(Enum.GetValues<Wuxing>().Select(Element))
+            .Concat(Enumerable.Range(0, 12).Select(Sign))
+            .Concat(Enum.GetValues<GameMode>().Select(Mode))
+            .Concat(Enumerable.Range(0, 3).Select(RulesPage))
+            .Concat(Enum.GetValues<GameMode>().Where(m => m != GameMode.GmNormal).Select(ModeRules))
+            .Concat(Enumerable.Range(1, 3).Select(TrainingLesson))
+            .Concat(Enumerable.Range(1, 3).Select(ActiveBuff))
+            .Distinct();
+}

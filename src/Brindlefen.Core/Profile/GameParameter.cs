@@ -1,0 +1,121 @@
+using Proto;
+
+namespace Brindlefen;
+
+/// <summary>
+/// What the whole process shares between scenes: the profile in memory (the only working copy; code that
+/// changes it saves at once), the game service client, the id of the current online match and the normal
+/// values of the three one-match buffs.
+/// </summary>
+public sealed class GameParameter
+{
+    /// <summary>Normal number of pieces in the bowl.</summary>
+    public const uint NormalCheCnt = 2;
+
+    /// <summary>Normal number of bowl refreshes per turn.</summary>
+    public const uint NormalRfhCnt = 0;
+
+    /// <summary>Normal natal-sign chance in percent.</summary>
+    public const uint NormalBMRate = 15;
+
+    private static readonly Lock instanceLock = new();
+    private static GameParameter? instance;
+
+    private readonly uint dftCheCnt = NormalCheCnt;
+    private readonly uint dftRfhCnt = NormalRfhCnt;
+    private readonly uint dftBMRate = NormalBMRate;
+    private readonly UserManager store;
+    private UserData playerData;
+
+    /// <summary>Reads the profile through <paramref name="iStore"/>, creating or recovering it as needed.</summary>
+    internal GameParameter(UserManager iStore)
+    {
+        store = iStore;
+        playerData = store.GetUser();
+        Recovery = store.LastRecovery;
+    }
+
+    /// <summary>
+    /// The single instance, created on first use from <see cref="UserManager.Instance"/>. When reading the
+    /// profile fails, no instance is kept and the next access tries again.
+    /// </summary>
+    public static GameParameter Instance
+    {
+        get
+        {
+            if (instance is { } existing)
+            {
+                return existing;
+            }
+
+            lock (instanceLock)
+            {
+                return instance ??= new GameParameter(UserManager.Instance);
+            }
+        }
+    }
+
+    /// <summary>The profile in memory; callers change its fields in place and then save.</summary>
+    public UserData PlayerData => playerData;
+
+    /// <summary>The game service client, created by the first online match request and kept afterwards.</summary>
+    public Rpc.Game.GameClient? Client { get; set; }
+
+    /// <summary>Id of the current online match as the server assigned it.</summary>
+    public ulong GameUID { get; set; }
+
+    public uint DftCheCnt => dftCheCnt;
+
+    public uint DftRfhCnt => dftRfhCnt;
+
+    public uint DftBMRate => dftBMRate;
+
+    /// <summary>
+    /// Set when the profile file was found damaged and replaced by the default profile (the damaged file is
+    /// kept); the menu tells the player once and then calls <see cref="AcknowledgeRecovery"/>.
+    /// </summary>
+    public ProfileRecovery? Recovery { get; private set; }
+
+    public void AcknowledgeRecovery() => Recovery = null;
+
+    public int GetUserExp(int iExpValue) => 1;
+
+    /// <summary>Deletes the profile file and replaces the profile in memory by a new default profile.</summary>
+    public void RecreatePlayerData()
+    {
+        store.DeleteUser();
+        playerData = store.GetUser();
+    }
+
+    /// <summary>Puts the three buff fields back to their normal values and saves.</summary>
+    public void ResetPlayerData()
+    {
+        playerData.CheCnt = dftCheCnt;
+        playerData.RfhCnt = dftRfhCnt;
+        playerData.BenMingRate = dftBMRate;
+        store.SaveUser(playerData);
+    }
+
+    /// <summary>
+    /// Whether a buff is active and which: 1 larger bowl, 2 bowl refresh, 3 higher natal-sign chance,
+    /// checked in that order; 0 when none is.
+    /// </summary>
+    public bool CheckBuffID(out int oBuffID)
+    {
+        oBuffID = 0;
+        if (playerData.CheCnt != dftCheCnt)
+        {
+            oBuffID = 1;
+        }
+        else if (playerData.RfhCnt != dftRfhCnt)
+        {
+            oBuffID = 2;
+        }
+        else if (playerData.BenMingRate != dftBMRate)
+        {
+            oBuffID = 3;
+        }
+
+        return oBuffID != 0;
+    }
+}

@@ -1,0 +1,208 @@
+using Google.Protobuf;
+using Proto;
+
+namespace Brindlefen;
+
+/// <summary>
+/// Owns the profile file "UserData" in the folder "UserData" of the persistent data folder: creates it
+/// with the default profile, reads, writes and deletes it. Saving never leaves a half-written profile
+/// behind, and a damaged file is kept beside the profile instead of stopping every start.
+/// </summary>
+public sealed class UserManager
+{
+    public const string DataKey = "UserData";
+
+    /// <summary>What the operating system reports when it does not know the machine's name.</summary>
+    public const string UnknownDeviceName = "<unknown>";
+
+    public const string NewPlayerName = "NewPlayer";
+
+    private static readonly Lazy<UserManager> instance = new(
+        () => new UserManager(PersistentData.Folder, ReadDeviceName(), TimeProvider.System),
+        LazyThreadSafetyMode.PublicationOnly);
+
+    private readonly string dataKey = DataKey;
+    private readonly string userDataDir;
+    private readonly string playerName;
+    private readonly TimeProvider clock;
+    private readonly Action<Stream, byte[]> writeBytes;
+
+    /// <param name="iPersistentFolder">The persistent data folder; the profile folder is created inside it.</param>
+    /// <param name="iDeviceName">The machine's name as the operating system reports it.</param>
+    /// <param name="iClock">Dates the name under which a damaged profile file is kept.</param>
+    /// <param name="iWriteBytes">Writes the serialised profile into the temporary file (tests inject failures here).</param>
+    internal UserManager(string iPersistentFolder, string iDeviceName, TimeProvider iClock, Action<Stream, byte[]>? iWriteBytes = null)
+    {
+        userDataDir = Path.Combine(iPersistentFolder, dataKey);
+        playerName = PlayerNameFor(iDeviceName);
+        clock = iClock;
+        writeBytes = iWriteBytes ?? ((stream, bytes) => stream.Write(bytes));
+        Directory.CreateDirectory(userDataDir);
+    }
+
+    public static UserManager Instance => instance.Value;
+
+    /// <summary>The folder that holds the profile file.</summary>
+    public string FolderPath => userDataDir;
+
+    /// <summary>The profile file.</summary>
+    public string ProfilePath => Path.Combine(userDataDir, dataKey);
+
+    /// <summary>Set when the last <see cref="GetUser"/> found a damaged file and replaced it; otherwise null.</summary>
+    public ProfileRecovery? LastRecovery { get; private set; }
+
+    /// <summary>
+    /// The profile read from the file. A missing file is first written with the default profile. A file
+    /// that is not a profile is kept under a "damaged" name (see <see cref="LastRecovery"/>) and replaced
+    /// by the default profile. Errors of the file system reach the caller.
+    /// </summary>
+    public UserData GetUser()
+    {
+        LastRecovery = null;
+        var path = ProfilePath;
+        if (!File.Exists(path))
+        {
+            SaveUser(CreateDefaultUser());
+        }
+
+        var damage = FindDamage(File.ReadAllBytes(path), out var data);
+        if (damage is null)
+        {
+            return data;
+        }
+
+        LastRecovery = new ProfileRecovery(KeepDamagedFile(path), damage);
+        SaveUser(CreateDefaultUser());
+        return UserData.Parser.ParseFrom(File.ReadAllBytes(path));
+    }
+
+    /// <summary>Writes the process's profile in memory (<see cref="GameParameter.PlayerData"/>) to the file.</summary>
+    public void SaveUser() => SaveUser(GameParameter.Instance.PlayerData);
+
+    /// <summary>
+    /// Writes <paramref name="iData"/> to a temporary file beside the profile, flushes it to the disk and
+    /// then puts it in the profile's place in one step. A failure leaves the previous profile as it was and
+    /// is reported as an <see cref="IOException"/> naming the file.
+    /// </summary>
+    public void SaveUser(UserData iData)
+    {
+        var bytes = iData.ToByteArray();
+        var path = ProfilePath;
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(userDataDir);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                writeBytes(stream, bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            TryDelete(temp);
+            if (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"The profile could not be saved to {path}: {e.Message} The previous profile is unchanged.", e);
+            }
+
+            throw;
+        }
+    }
+
+    /// <summary>Deletes the profile file when it exists.</summary>
+    public void DeleteUser()
+    {
+        var path = ProfilePath;
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>The profile's name for a machine name: "NewPlayer" when the machine has no known name.</summary>
+    internal static string PlayerNameFor(string? iDeviceName) =>
+        string.IsNullOrWhiteSpace(iDeviceName) || iDeviceName == UnknownDeviceName ? NewPlayerName : iDeviceName;
+
+    private static string ReadDeviceName()
+    {
+        try
+        {
+            return Environment.MachineName;
+        }
+        catch (InvalidOperationException)
+        {
+            return UnknownDeviceName;
+        }
+    }
+
+    // What makes the bytes unusable as a profile, or null when they are a profile.
+    private static string? FindDamage(byte[] iBytes, out UserData oData)
+    {
+        try
+        {
+            oData = UserData.Parser.ParseFrom(iBytes);
+        }
+        catch (InvalidProtocolBufferException e)
+        {
+            oData = new UserData();
+            return $"the file is not a profile ({e.Message})";
+        }
+
+        // Every profile this game writes holds the player's identity; a file without it is an empty or
+        // truncated leftover that no screen could show.
+        return oData.Base is not null ? null : iBytes.Length == 0 ? "the file is empty" : "the file holds no player";
+    }
+
+    // Moves the damaged file to a new name that says when it was found; an existing file is never replaced.
+    private string KeepDamagedFile(string iPath)
+    {
+        var stem = $"{iPath}.damaged-{clock.GetUtcNow():yyyyMMdd'T'HHmmss'Z'}";
+        var kept = stem;
+        for (var n = 2; File.Exists(kept); n++)
+        {
+            kept = $"{stem}-{n}";
+        }
+
+        File.Move(iPath, kept, overwrite: false);
+        return kept;
+    }
+
+    private UserData CreateDefaultUser() => new()
+    {
+        Base = new UserBase { Name = playerName, HeadId = 0, BenMing = ShengXiao.SxLong, Cid = "" },
+        ScdBenMing = ShengXiao.SxLong,
+        CheCnt = GameParameter.NormalCheCnt,
+        RfhCnt = GameParameter.NormalRfhCnt,
+        BenMingRate = GameParameter.NormalBMRate,
+        PveIsNormal = true,
+        LocpvpIsNormal = true,
+        OlpvpIsNormal = true,
+        Trained = false,
+        Career = new UserCareer(),
+        NpcLevel = 0,
+        Language = Language.SlSchinese,
+        MainVol = 100,
+        BgmVol = 100,
+        CustomColorR = 66,
+        CustomColorG = 150,
+        CustomColorB = 219,
+        CustomColorR2 = 255,
+        CustomColorG2 = 255,
+        CustomColorB2 = 255,
+    };
+
+    private static void TryDelete(string iPath)
+    {
+        try
+        {
+            File.Delete(iPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is harmless: the next save replaces it.
+        }
+    }
+}

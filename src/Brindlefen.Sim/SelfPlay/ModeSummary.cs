@@ -1,0 +1,59 @@
+using System.Globalization;
+using Brindlefen.Gobang;
+using Proto;
+
+namespace Brindlefen.Sim.SelfPlay;
+
+/// <summary>The outcomes of one rule mode's matches, summed in seed order, and their table.</summary>
+public sealed class ModeSummary(GameMode iMode, IReadOnlyList<MatchOutcome> iOutcomes)
+{
+    public GameMode Mode => iMode;
+
+    public int Matches => iOutcomes.Count;
+
+    public int BlackWins => iOutcomes.Count(o => o.BlackWon == true);
+
+    public int WhiteWins => iOutcomes.Count(o => o.BlackWon == false);
+
+    public int Draws => iOutcomes.Count(o => o.BlackWon == null);
+
+    public int ByHitPoints => iOutcomes.Count(o => o.Ending == MatchEnding.HitPoints);
+
+    public int ByStepBudget => iOutcomes.Count(o => o.Ending == MatchEnding.StepBudget);
+
+    public void Write(TextWriter iOutput, SelfPlayOptions iOptions)
+    {
+        var culture = CultureInfo.InvariantCulture;
+        var lastSeed = iOptions.StartSeed + (uint)iOptions.Count - 1;
+        iOutput.WriteLine(string.Create(culture, $"{ModeName(iMode)}: {Matches} matches, seeds {iOptions.StartSeed}-{lastSeed}, black {Name(iOptions.Black)}, white {Name(iOptions.White)} at level {iOptions.Level}"));
+        iOutput.WriteLine("                          matches   share");
+        WriteCount(iOutput, "black wins", BlackWins);
+        WriteCount(iOutput, "white wins", WhiteWins);
+        WriteCount(iOutput, "draws", Draws);
+        WriteCount(iOutput, "ended by hit points", ByHitPoints);
+        WriteCount(iOutput, "ended by step budget", ByStepBudget);
+        iOutput.WriteLine("                        per match");
+        WriteAverage(iOutput, "placements", o => o.Placements);
+        WriteAverage(iOutput, "captures", o => o.Captures);
+        WriteAverage(iOutput, "line attacks", o => o.LineAttacks);
+        WriteAverage(iOutput, "turns", o => o.Turns);
+    }
+
+    /// <summary>The mode as the schema names it, for example GM_Normal.</summary>
+    public static string ModeName(GameMode iMode) => iMode switch
+    {
+        GameMode.GmNormal => "GM_Normal",
+        GameMode.GmSpBattle => "GM_SpBattle",
+        GameMode.GmOnlyWuxing => "GM_OnlyWuxing",
+        GameMode.GmOnlyChess => "GM_OnlyChess",
+        _ => iMode.ToString(),
+    };
+
+    private static string Name(OpponentKind iKind) => iKind == OpponentKind.Smart ? "smart" : "base";
+
+    private void WriteCount(TextWriter iOutput, string iLabel, int iCount) =>
+        iOutput.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {iLabel,-22}{iCount,9}{(double)iCount / Matches,8:P1}"));
+
+    private void WriteAverage(TextWriter iOutput, string iLabel, Func<MatchOutcome, int> iValue) =>
+        iOutput.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {iLabel,-22}{iOutcomes.Average(iValue),9:F2}"));
+}

@@ -1,0 +1,77 @@
+using Proto;
+
+namespace Brindlefen.Sim.SelfPlay;
+
+/// <summary>What a self-play run plays: seeds, rule modes, the opponent of each side, the computer's level.</summary>
+public sealed record SelfPlayOptions(uint StartSeed, int Count, IReadOnlyList<GameMode> Modes, OpponentKind Black, OpponentKind White, int Level, int Jobs)
+{
+    public static readonly SelfPlayOptions Default = new(1, 100, Enum.GetValues<GameMode>(), OpponentKind.Base, OpponentKind.Smart, 0, Environment.ProcessorCount);
+
+    private static readonly Dictionary<string, GameMode> ModeNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["normal"] = GameMode.GmNormal,
+        ["spbattle"] = GameMode.GmSpBattle,
+        ["onlywuxing"] = GameMode.GmOnlyWuxing,
+        ["onlychess"] = GameMode.GmOnlyChess,
+        ["GM_Normal"] = GameMode.GmNormal,
+        ["GM_SpBattle"] = GameMode.GmSpBattle,
+        ["GM_OnlyWuxing"] = GameMode.GmOnlyWuxing,
+        ["GM_OnlyChess"] = GameMode.GmOnlyChess,
+    };
+
+    /// <summary>Reads the command's options; a bad option is an <see cref="ArgumentException"/> naming it.</summary>
+    public static SelfPlayOptions Parse(IReadOnlyList<string> iArgs)
+    {
+        var options = Default;
+        for (var i = 0; i < iArgs.Count; i++)
+        {
+            var name = iArgs[i];
+            if (i + 1 >= iArgs.Count)
+            {
+                throw new ArgumentException(name.StartsWith("--", StringComparison.Ordinal) ? $"{name} needs a value." : $"Unexpected argument \"{name}\".");
+            }
+
+            var value = iArgs[++i];
+            options = name switch
+            {
+                "--seed" => options with { StartSeed = uint.TryParse(value, out var seed) ? seed : throw Bad(name, value, $"a whole number from 0 to {uint.MaxValue}") },
+                "--count" => options with { Count = int.TryParse(value, out var count) && count > 0 ? count : throw Bad(name, value, "a whole number from 1 up") },
+                "--mode" => options with { Modes = ParseModes(value) },
+                "--black" => options with { Black = ParseOpponent(name, value) },
+                "--white" => options with { White = ParseOpponent(name, value) },
+                "--level" => options with { Level = int.TryParse(value, out var level) && level >= 0 ? level : throw Bad(name, value, "a whole number from 0 up") },
+                "--jobs" => options with { Jobs = int.TryParse(value, out var jobs) && jobs > 0 ? jobs : throw Bad(name, value, "a whole number from 1 up") },
+                _ => throw new ArgumentException($"Unknown selfplay option \"{name}\"."),
+            };
+        }
+
+        if ((ulong)options.StartSeed + (ulong)options.Count - 1 > uint.MaxValue)
+        {
+            throw new ArgumentException($"The seeds from {options.StartSeed} on run past {uint.MaxValue}; lower --seed or --count.");
+        }
+
+        return options;
+    }
+
+    private static IReadOnlyList<GameMode> ParseModes(string iValue)
+    {
+        if (iValue.Equals("all", StringComparison.OrdinalIgnoreCase))
+        {
+            return Enum.GetValues<GameMode>();
+        }
+
+        return ModeNames.TryGetValue(iValue, out var mode)
+            ? [mode]
+            : throw Bad("--mode", iValue, "normal, spbattle, onlywuxing, onlychess or all");
+    }
+
+    private static OpponentKind ParseOpponent(string iName, string iValue) => iValue.ToLowerInvariant() switch
+    {
+        "smart" => OpponentKind.Smart,
+        "base" => OpponentKind.Base,
+        _ => throw Bad(iName, iValue, "smart or base"),
+    };
+
+    private static ArgumentException Bad(string iName, string iValue, string iExpected) =>
+        new($"{iName} must be {iExpected}, not \"{iValue}\".");
+}

@@ -1,0 +1,155 @@
+using Google.Protobuf;
+using Proto;
+
+namespace Brindlefen.Core.Tests;
+
+public sealed class UserManagerTests : IDisposable
+{
+    private const string KeptName = "UserData.damaged-20261222T221500Z";
+
+    private readonly TemporaryFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [Theory]
+    [InlineData("<unknown>", "NewPlayer")]
+    [InlineData("", "NewPlayer")]
+    [InlineData("WORKBENCH-7", "WORKBENCH-7")]
+    public void FirstLaunchCreatesTheFolderAndTheDefaultProfile(string deviceName, string expectedName)
+    {
+        var store = Store(deviceName);
+
+        var user = store.GetUser();
+
+        var file = Path.Combine(data.Path, "UserData", "UserData");
+        Assert.True(File.Exists(file));
+        Assert.Equal(file, store.ProfilePath);
+        Assert.Equal(user, UserData.Parser.ParseFrom(File.ReadAllBytes(file)));
+        var expected = new UserData
+        {
+            Base = new UserBase { Name = expectedName, HeadId = 0, BenMing = ShengXiao.SxLong, Cid = "" },
+            ScdBenMing = ShengXiao.SxLong,
+            CheCnt = 2,
+            RfhCnt = 0,
+            BenMingRate = 15,
+            PveIsNormal = true,
+            LocpvpIsNormal = true,
+            OlpvpIsNormal = true,
+            Trained = false,
+            Career = new UserCareer(),
+            NpcLevel = 0,
+            Language = Language.SlSchinese,
+            MainVol = 100,
+            BgmVol = 100,
+            CustomColorR = 66,
+            CustomColorG = 150,
+            CustomColorB = 219,
+            CustomColorR2 = 255,
+            CustomColorG2 = 255,
+            CustomColorB2 = 255,
+        };
+        Assert.Equal(expected, user);
+        Assert.NotNull(user.Career);
+        Assert.Null(store.LastRecovery);
+    }
+
+    [Fact]
+    public void ASavedProfileIsReadBackByTheNextLaunch()
+    {
+        var user = Store().GetUser();
+        user.Language = Language.SlJapanese;
+        user.NpcLevel = 7;
+        Store().SaveUser(user);
+
+        Assert.Equal(user, Store().GetUser());
+        Assert.Equal(["UserData"], Directory.GetFiles(Path.Combine(data.Path, "UserData")).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void ASaveThatFailsHalfWayLeavesThePreviousProfileReadable()
+    {
+        var before = Store().GetUser();
+        before.NpcLevel = 3;
+        before.Language = Language.SlTchinese;
+        Store().SaveUser(before);
+        var failing = Store(writeBytes: (stream, bytes) =>
+        {
+            stream.Write(bytes, 0, bytes.Length / 2);
+            throw new IOException("No space left on device.");
+        });
+        var changed = before.Clone();
+        changed.Base.Name = "A much longer name than the one before, so the file would grow";
+
+        var error = Assert.Throws<IOException>(() => failing.SaveUser(changed));
+
+        Assert.Contains(failing.ProfilePath, error.Message);
+        Assert.Contains("No space left on device.", error.Message);
+        var reread = Store();
+        Assert.Equal(before, reread.GetUser());
+        Assert.Null(reread.LastRecovery);
+        Assert.Equal(["UserData"], Directory.GetFiles(Path.Combine(data.Path, "UserData")).Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        var profile = new UserData { Base = new UserBase { Name = "Ann with a long enough name", BenMing = ShengXiao.SxHu }, MainVol = 40 }.ToByteArray();
+        return new()
+        {
+            { "garbage", [0xFF, 0xFF, 0xFF, 0xFF, 0x0F] },
+            { "cut off in the middle of the name", profile[..10] },
+            { "empty", [] },
+            { "no player", new UserData { MainVol = 40 }.ToByteArray() },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileIsKeptBesideTheProfileAndReplacedByTheDefault(string damage, byte[] content)
+    {
+        var store = Store("Workbench");
+        Directory.CreateDirectory(store.FolderPath);
+        File.WriteAllBytes(store.ProfilePath, content);
+
+        var user = store.GetUser();
+
+        var kept = Path.Combine(store.FolderPath, KeptName);
+        Assert.True(store.LastRecovery is not null, damage);
+        Assert.Equal(kept, store.LastRecovery.DamagedFile);
+        Assert.NotEmpty(store.LastRecovery.Reason);
+        Assert.Equal(content, File.ReadAllBytes(kept));
+        Assert.Equal("Workbench", user.Base.Name);
+        Assert.Equal(user, UserData.Parser.ParseFrom(File.ReadAllBytes(store.ProfilePath)));
+    }
+
+    [Fact]
+    public void ASecondDamagedFileDoesNotReplaceTheOneKeptBefore()
+    {
+        var store = Store();
+        Directory.CreateDirectory(store.FolderPath);
+        File.WriteAllBytes(store.ProfilePath, [0xFF, 1]);
+        store.GetUser();
+        File.WriteAllBytes(store.ProfilePath, [0xFF, 2]);
+
+        store.GetUser();
+
+        Assert.Equal([0xFF, 1], File.ReadAllBytes(Path.Combine(store.FolderPath, KeptName)));
+        Assert.Equal([0xFF, 2], File.ReadAllBytes(Path.Combine(store.FolderPath, KeptName + "-2")));
+        Assert.Equal(Path.Combine(store.FolderPath, KeptName + "-2"), store.LastRecovery?.DamagedFile);
+    }
+
+    [Fact]
+    public void DeleteUserRemovesOnlyTheProfileAndToleratesAMissingFile()
+    {
+        var store = Store();
+        store.GetUser();
+
+        store.DeleteUser();
+        store.DeleteUser();
+
+        Assert.False(File.Exists(store.ProfilePath));
+        Assert.True(Directory.Exists(store.FolderPath));
+    }
+
+    private UserManager Store(string deviceName = "Workbench", Action<Stream, byte[]>? writeBytes = null) =>
+        new(data.Path, deviceName, FixedClock.Winter, writeBytes);
+}

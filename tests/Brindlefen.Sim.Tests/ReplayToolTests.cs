@@ -1,0 +1,212 @@
+using System.Text.Json;
+using Brindlefen.Sim;
+
+namespace Brindlefen.Sim.Tests;
+
+/// <summary>The replay tool run in-process, as a user runs it from the command line.</summary>
+[Collection(ReplayCollection.Name)]
+public class ReplayToolTests
+{
+    private const string SmallInput = """
+        {"randSeed": 1, "mode": "GM_Normal",
+         "blackPlayer": {"base": {"name": "B", "benMing": "SX_Long"}, "cheCount": 1, "benMingRate": 15, "rfhCount": 1},
+         "whitePlayer": {"base": {"name": "W", "benMing": 3}, "cheCount": 1, "benMingRate": 15}}
+        """;
+
+    [Fact]
+    public void TheOutputIsTheEventLogInTheDocumentedForm()
+    {
+        var (code, output, _) = Run("""{"input": INPUT, "ops": [{"op": "place", "black": true, "che": 0, "row": 3, "col": 4}, {"op": "end", "black": true}]}""");
+
+        Assert.Equal(0, code);
+        Assert.Equal(
+            [
+                """{"type":"GameInit","delay":0.2,"player":null,"source":null,"target":null,"extras":["board",200]}""",
+                """{"type":"PlayerInit","delay":0,"player":"black","source":null,"target":null,"extras":[{"base":{"name":"B","benMing":"SX_Long"},"rfhCount":1,"cheCount":1,"benMingRate":15},10]}""",
+                """{"type":"PlayerInit","delay":0,"player":"white","source":null,"target":null,"extras":[{"base":{"name":"W","benMing":"SX_Tu"},"cheCount":1,"benMingRate":15},10]}""",
+                """{"type":"ClearBowl","delay":0,"player":"black","source":null,"target":null,"extras":[1]}""",
+                """{"type":"AddChess","delay":0.1,"player":"black","source":{"ref":0,"id":55,"row":-1,"col":-1,"owner":"black"},"target":null,"extras":[]}""",
+                """{"type":"SwitchPlayer","delay":1,"player":null,"source":null,"target":null,"extras":[true]}""",
+                """{"op":0,"result":true}""",
+                """{"type":"PlaceChess","delay":0.5,"player":null,"source":{"ref":1,"id":55,"row":3,"col":4,"owner":"black"},"target":null,"extras":[]}""",
+                """{"op":1,"result":null}""",
+                """{"type":"RfhStep","delay":0.2,"player":null,"source":null,"target":null,"extras":[199]}""",
+            ],
+            output.Take(10));
+        Assert.Equal("""{"type":"SwitchPlayer","delay":1,"player":null,"source":null,"target":null,"extras":[false]}""", output[^1]);
+    }
+
+    public static TheoryData<string, string[]> Examples => new()
+    {
+        { "normal.json", ["CheInfo", "AtkEftAmp", "AttackPlayer", "ClearBowl", "GameOver"] },
+        { "spbattle.json", ["CheInfo", "RemoveBoardChe", "GameOver"] },
+        { "onlywuxing.json", ["CheInfo", "AtkEftShow", "AttackPlayer", "GameOver"] },
+        { "onlychess.json", ["AtkEftAmp", "ChgPlayerHP", "GameOver"] },
+        { "step-budget.json", ["RfhStep", "GameOver"] },
+        { "training.json", ["IndieAudio", "CheInfo", "AtkEftAmp", "GameOver"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Examples))]
+    public void EveryExampleReplaysToWellFormedLinesWithItsEvents(string file, string[] expectedKinds)
+    {
+        var (code, output, error) = RunArgs(["replay", Path.Combine(ExamplesFolder, file)]);
+
+        Assert.True(code == 0, error);
+        var lines = output.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var kinds = lines.Where(l => l.TryGetProperty("type", out _)).Select(l => l.GetProperty("type").GetString()).ToHashSet();
+        Assert.Superset(expectedKinds.ToHashSet(), kinds!);
+        var ops = lines.Where(l => l.TryGetProperty("op", out _)).Select(l => l.GetProperty("op").GetInt32()).ToList();
+        Assert.Equal(Enumerable.Range(0, ops.Count), ops);
+    }
+
+    [Fact]
+    public void EachExampleMatchEndsTheWayItsNameSays()
+    {
+        Assert.Equal("white", LastGameOverLoser("training.json"));
+        Assert.Null(LastGameOverLoser("step-budget.json"));
+        Assert.Contains(
+            RunArgs(["replay", Path.Combine(ExamplesFolder, "spbattle.json")]).Output,
+            l => l.Contains("\"type\":\"CheInfo\"") && l.Contains("\"extras\":[true]"));
+    }
+
+    [Fact]
+    public void ThePieceRefStandsForObjectIdentity()
+    {
+        var (_, output, _) = RunArgs(["replay", Path.Combine(ExamplesFolder, "normal.json")]);
+
+        var byRef = new Dictionary<int, (int Id, string Owner)>();
+        var next = 0;
+        foreach (var line in output.Select(l => JsonDocument.Parse(l).RootElement).Where(l => l.TryGetProperty("type", out _)))
+        {
+            foreach (var role in new[] { "source", "target" })
+            {
+                var piece = line.GetProperty(role);
+                if (piece.ValueKind == JsonValueKind.Null)
+                {
+                    continue;
+                }
+
+                var reference = piece.GetProperty("ref").GetInt32();
+                var identity = (piece.GetProperty("id").GetInt32(), piece.GetProperty("owner").GetString()!);
+                if (!byRef.TryAdd(reference, identity))
+                {
+                    Assert.Equal(byRef[reference], identity);
+                }
+                else
+                {
+                    Assert.Equal(next++, reference);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void ReplayingTwiceGivesTheSameOutput()
+    {
+        var file = Path.Combine(ExamplesFolder, "spbattle.json");
+
+        Assert.Equal(RunArgs(["replay", file]).Output, RunArgs(["replay", file]).Output);
+    }
+
+    [Fact]
+    public void TheScriptCanComeFromStandardInput()
+    {
+        var script = """{"input": INPUT, "ops": [{"op": "surrender", "black": false}]}""".Replace("INPUT", SmallInput);
+
+        var (code, output, _) = RunArgs(["replay", "-"], script);
+
+        Assert.Equal(0, code);
+        Assert.Contains("\"type\":\"GameOver\",\"delay\":0,\"player\":\"white\"", output[^1]);
+    }
+
+    public static TheoryData<string, string> BadScripts => new()
+    {
+        { """{"input": INPUT, "ops": [""", "not valid JSON" },
+        { """[1, 2]""", "one JSON object" },
+        { """{"ops": []}""", "\"input\" is missing" },
+        { """{"input": {"randSeed": 1}, "ops": []}""", "needs both" },
+        { """{"input": {"randSeed": "x"}, "ops": []}""", "not a valid GameInput" },
+        { """{"input": INPUT, "ops": [{"op": "end", "black": true}, {"op": "jump"}]}""", "ops[1]: unknown op \"jump\"" },
+        { """{"input": INPUT, "ops": [{"op": "place", "black": true, "che": 0, "row": 1}]}""", "ops[0]: the op \"place\" needs the field \"col\"" },
+        { """{"input": INPUT, "ops": [{"op": "place", "black": true, "che": -1, "row": 1, "col": 1}]}""", "ops[0]: \"che\" must be a whole number" },
+        { """{"input": INPUT, "ops": [{"op": "end", "black": "yes"}]}""", "ops[0]: \"black\" must be true or false" },
+        { """{"input": INPUT, "ops": [{"op": "npc", "level": -2}]}""", "ops[0]: \"level\"" },
+        { """{"input": INPUT, "training": 1, "ops": []}""", "\"training\" must be true or false" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScripts))]
+    public void ABadScriptIsRefusedWithTheFaultNamedAndNothingPrinted(string script, string message)
+    {
+        var (code, output, error) = Run(script);
+
+        Assert.Equal(1, code);
+        Assert.Empty(output);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void AMissingFileIsNamed()
+    {
+        var (code, _, error) = RunArgs(["replay", "/no/such/script.json"]);
+
+        Assert.Equal(1, code);
+        Assert.Contains("/no/such/script.json", error);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 2, "No command")]
+    [InlineData(new[] { "replay" }, 2, "exactly one FILE")]
+    [InlineData(new[] { "fly" }, 2, "Unknown command \"fly\"")]
+    [InlineData(new[] { "--assets" }, 2, "--assets needs a folder")]
+    public void CommandLineMistakesAreUsageErrors(string[] args, int expectedCode, string message)
+    {
+        var (code, _, error) = RunArgs(args);
+
+        Assert.Equal(expectedCode, code);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void HelpDescribesTheCommands()
+    {
+        var (code, output, _) = RunArgs(["--help"]);
+
+        Assert.Equal(0, code);
+        Assert.Contains(output, l => l.Contains("replay FILE"));
+    }
+
+    private static string? LastGameOverLoser(string file)
+    {
+        var last = RunArgs(["replay", Path.Combine(ExamplesFolder, file)]).Output
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Last(l => l.TryGetProperty("type", out var t) && t.GetString() == "GameOver");
+        return last.GetProperty("player").GetString();
+    }
+
+    private static (int Code, List<string> Output, string Error) Run(string script) =>
+        RunArgs(["replay", "-"], script.Replace("INPUT", SmallInput));
+
+    private static (int Code, List<string> Output, string Error) RunArgs(string[] args, string stdin = "")
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = CommandLine.Run(args, new StringReader(stdin), output, error);
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList(), error.ToString());
+    }
+
+    private static string ExamplesFolder
+    {
+        get
+        {
+            var folder = new DirectoryInfo(AppContext.BaseDirectory);
+            while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Brindlefen.sln")))
+            {
+                folder = folder.Parent;
+            }
+
+            return Path.Combine(folder?.FullName ?? throw new DirectoryNotFoundException("The repository root was not found."), "examples");
+        }
+    }
+}

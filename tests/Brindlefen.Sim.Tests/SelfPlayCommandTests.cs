@@ -1,0 +1,94 @@
+using Brindlefen.Sim.SelfPlay;
+using Proto;
+
+namespace Brindlefen.Sim.Tests;
+
+public class SelfPlayCommandTests
+{
+    private static (int Code, string Out, string Err) Run(params string[] iArgs)
+    {
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        var code = CommandLine.Run(iArgs, TextReader.Null, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Fact]
+    public void TheSameSeedsPrintTheSameTablesWhateverTheNumberOfJobs()
+    {
+        var first = Run("selfplay", "--seed", "40", "--count", "6", "--jobs", "4");
+        var second = Run("selfplay", "--seed", "40", "--count", "6", "--jobs", "1");
+
+        Assert.Equal((0, 0), (first.Code, second.Code));
+        Assert.Equal(first.Out, second.Out);
+        foreach (var mode in new[] { "GM_Normal", "GM_SpBattle", "GM_OnlyWuxing", "GM_OnlyChess" })
+        {
+            Assert.Contains($"{mode}: 6 matches, seeds 40-45, black base, white smart at level 0", first.Out);
+        }
+
+        Assert.Contains("selfplay: 24/24 matches played", first.Err);
+    }
+
+    [Theory]
+    [InlineData(OpponentKind.Smart, OpponentKind.Smart, 0)]
+    [InlineData(OpponentKind.Base, OpponentKind.Base, 7)]
+    public void EveryMatchEndsAndIsCountedOnce(OpponentKind iBlack, OpponentKind iWhite, int iLevel)
+    {
+        var options = SelfPlayOptions.Default with { StartSeed = 3, Count = 5, Modes = [GameMode.GmNormal, GameMode.GmOnlyChess], Black = iBlack, White = iWhite, Level = iLevel };
+
+        var summaries = SelfPlayCommand.Play(options, TextWriter.Null, DebugLog.Silent);
+
+        Assert.Equal([GameMode.GmNormal, GameMode.GmOnlyChess], summaries.Select(s => s.Mode));
+        Assert.All(summaries, s =>
+        {
+            Assert.Equal(5, s.BlackWins + s.WhiteWins + s.Draws);
+            Assert.Equal(5, s.ByHitPoints + s.ByStepBudget);
+        });
+    }
+
+    [Fact]
+    public void TheLevelStrengthensWhiteBeforeTheFirstMove()
+    {
+        var options = SelfPlayOptions.Default with { Level = 12 };
+
+        var weak = SelfPlayCommand.PlayMatch(9, GameMode.GmNormal, options with { Level = 0 }, DebugLog.Silent);
+        var strong = SelfPlayCommand.PlayMatch(9, GameMode.GmNormal, options, DebugLog.Silent);
+
+        Assert.NotEqual(weak, strong);
+    }
+
+    [Fact]
+    public void VerboseShowsTheHeuristicOpponentsTrace()
+    {
+        var (code, _, err) = Run("--verbose", "selfplay", "--count", "1", "--mode", "normal");
+
+        Assert.Equal(0, code);
+        Assert.Contains("=====================", err);
+        Assert.Contains("对方长度", err);
+    }
+
+    [Theory]
+    [InlineData("--count", "0", "--count must be a whole number from 1 up")]
+    [InlineData("--seed", "-1", "--seed must be a whole number")]
+    [InlineData("--mode", "chess", "--mode must be normal, spbattle, onlywuxing, onlychess or all")]
+    [InlineData("--black", "human", "--black must be smart or base")]
+    [InlineData("--level", "x", "--level must be a whole number from 0 up")]
+    [InlineData("--colour", "red", "Unknown selfplay option \"--colour\"")]
+    [InlineData("--seed", "4294967295", "run past 4294967295")]
+    public void ABadOptionIsNamed(string iName, string iValue, string iMessage)
+    {
+        var (code, output, err) = Run("selfplay", iName, iValue);
+
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Empty(output);
+        Assert.Contains(iMessage, err);
+    }
+
+    [Fact]
+    public void AnOptionWithoutValueIsNamed()
+    {
+        var (code, _, err) = Run("selfplay", "--count");
+
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Contains("--count needs a value.", err);
+    }
+}

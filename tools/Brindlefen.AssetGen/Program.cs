@@ -1,0 +1,3 @@
+using Brindlefen.AssetGen;
+
+return CommandLine.Run(args);
