@@ -30,9 +30,6 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
     public static Game.GameClient CreateClient(string iHost, int iPort = DefaultPort) =>
         new(GrpcChannel.ForAddress(new UriBuilder(Uri.UriSchemeHttp, iHost, iPort).Uri));
 
-    /// <summary>The rule mode sent for the ready window's choice.</summary>
-    public static GameMode RequestedMode(bool iIsNormalMode) => iIsNormalMode ? GameMode.GmNormal : GameMode.GmSpBattle;
-
     /// <summary>A side plays black exactly when the black side's cid is its own match id.</summary>
     public static bool IsBlack(GameState iState, ulong iUid) =>
         iState.GameInput?.BlackPlayer?.Base?.Cid == iUid.ToString(CultureInfo.InvariantCulture);
