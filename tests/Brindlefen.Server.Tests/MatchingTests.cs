@@ -18,7 +18,9 @@ public sealed class MatchingTests(ServerFixture server)
 
         await Task.Delay(FastPoll * 3);
         var secondLog = new ListLog();
-        var second = await new OnlineMatching(server.NewClient(), secondLog.Sink).RunAsync(ServerFixture.SetUp("second"), GameMode.GmSpBattle);
+        var statuses = new List<string>();
+        var second = await new OnlineMatching(server.NewClient(), secondLog.Sink) { Status = statuses.Add }
+            .RunAsync(ServerFixture.SetUp("second"), GameMode.GmSpBattle);
         var firstOutcome = await firstRun;
 
         Assert.NotNull(firstOutcome.State);
@@ -33,6 +35,8 @@ public sealed class MatchingTests(ServerFixture server)
         Assert.Equal("game_state:", firstLog.Lines[1]);
         Assert.Equal(["uid:" + second.Uid], secondLog.Lines.Take(1));
         Assert.Equal(["匹配成功", "匹配上了"], secondLog.Lines.TakeLast(2));
+        Assert.DoesNotContain("查询状态", secondLog.Lines);
+        Assert.Equal(["start matching", "respond succeed", "uid:" + second.Uid], statuses);
     }
 
     [Fact]
