@@ -254,7 +254,8 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
     // Id 0 means "no match" in requests, so it is never handed out; an id already taken is drawn again.
     private async Task<ulong> OpenTicket(int iMode)
     {
-        while (true)
+        const int attempts = 8;
+        for (var attempt = 0; attempt < attempts; attempt++)
         {
             var uid = BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
             if (uid != 0 && await grains.GetGrain<ITicketGrain>(TicketKey.Of(uid)).Open(iMode))
@@ -264,6 +265,8 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
 
             log.LogWarning("A freshly drawn match id was taken; drawing again.");
         }
+
+        throw new InvalidOperationException($"No free match id was found in {attempts} draws; the random source is broken.");
     }
 
     // Id 0 is never handed out, so it is answered at once without a lookup.
