@@ -1,0 +1,96 @@
+using Proto;
+
+namespace Brindlefen.Gobang;
+
+/// <summary>
+/// Runs one match from its input and applies relayed actions in round order. An action is applied only when
+/// it carries the next round number, comes from the side to move (a surrender may come at any time, it only
+/// costs its sender), and the engine accepts it; otherwise nothing changes. A side places at most once per
+/// turn and refreshes its bowl only before placing and while refreshes are left. The game server judges
+/// every move with it, and each device replays the same actions with it, so all three logs stay equal.
+/// The sides' ids (<c>base.cid</c>) are left out of the match it plays: they are their players' secrets, each
+/// device knows only its own, and no rule reads them.
+/// </summary>
+public sealed class MatchReferee
+{
+    private readonly List<OtherRes> actions = [];
+    private bool placedThisTurn;
+
+    public MatchReferee(GameInput iInput)
+    {
+        Input = WithoutIds(iInput);
+        Engine = new GameEngine(Input);
+    }
+
+    /// <summary>The input the match is played from: the given one without the sides' ids.</summary>
+    public GameInput Input { get; }
+
+    public GameEngine Engine { get; }
+
+    /// <summary>The accepted actions in round order; round n is at index n - 1.</summary>
+    public IReadOnlyList<OtherRes> Actions => actions;
+
+    /// <summary>The round number the next action must carry.</summary>
+    public uint NextRound => (uint)actions.Count + 1;
+
+    /// <summary>Applies one action; false, with nothing changed, when the rules refuse it.</summary>
+    public bool TryApply(uint iRound, ActionKind iKind, OperateInput? iInput)
+    {
+        if (iRound != NextRound || iInput?.Base == null || Engine.GameOver)
+        {
+            return false;
+        }
+
+        var side = iInput.Base;
+        var toMove = Engine.BlackOnAction == side.IsBlack;
+        var mover = side.IsBlack ? Engine.BlackPlayer : Engine.WhitePlayer;
+        switch (iKind)
+        {
+            case ActionKind.AkPlace when toMove && !placedThisTurn:
+                if (!Engine.PlaceChess(iInput))
+                {
+                    return false;
+                }
+
+                placedThisTurn = true;
+                break;
+            case ActionKind.AkEndRound when toMove:
+                Engine.EndRound(side);
+                placedThisTurn = false;
+                break;
+            case ActionKind.AkRefresh when toMove && !placedThisTurn && mover.RfhCntNow > 0:
+                Engine.RefreshBowl(side);
+                break;
+            case ActionKind.AkSurrender:
+                Engine.Surrender(side);
+                break;
+            default:
+                return false;
+        }
+
+        actions.Add(new OtherRes { Round = iRound, Kind = iKind, Input = Normalise(iKind, iInput) });
+        return true;
+    }
+
+    /// <summary>The loser of a finished match: the side named by its first end event; null for a draw or while it runs.</summary>
+    public Player? Loser => Engine.Events.Find(e => e.Type == BtlEvtType.GameOver)?.Player;
+
+    public static GameInput WithoutIds(GameInput iInput)
+    {
+        var input = iInput.Clone();
+        foreach (var side in new[] { input.BlackPlayer, input.WhitePlayer })
+        {
+            if (side?.Base != null)
+            {
+                side.Base.Cid = string.Empty;
+            }
+        }
+
+        return input;
+    }
+
+    // Only the fields an action kind reads are relayed, so a device replays exactly what the referee judged.
+    private static OperateInput Normalise(ActionKind iKind, OperateInput iInput) => iKind == ActionKind.AkPlace
+        ? new OperateInput { Base = iInput.Base.Clone(), CheIdx = iInput.CheIdx, RowIdx = iInput.RowIdx, ColIdx = iInput.ColIdx }
+        : new OperateInput { Base = iInput.Base.Clone() };
+}

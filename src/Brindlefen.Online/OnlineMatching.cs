@@ -1,0 +1,131 @@
+using System.Globalization;
+using Google.Protobuf;
+using Grpc.Net.Client;
+using Proto;
+using Rpc;
+
+namespace Brindlefen.Online;
+
+/// <summary>
+/// The matching flow without a screen: one matching request; when no opponent is there at once, up to
+/// <see cref="PollCount"/> state polls on a worker thread, one <see cref="PollInterval"/> apart; a cancel when
+/// nothing was found. Failed calls surface as the transport's exceptions; an answer with a non-zero code is
+/// not an error of the call.
+/// </summary>
+public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
+{
+    /// <summary>The port of the game server.</summary>
+    public const int DefaultPort = 5010;
+
+    public Game.GameClient Client { get; } = iClient;
+
+    public TimeSpan PollInterval { get; init; } = TimeSpan.FromSeconds(1);
+
+    public int PollCount { get; init; } = 30;
+
+    /// <summary>Texts for the waiting panel's status line ("start matching", "respond succeed", ...).</summary>
+    public Action<string>? Status { get; init; }
+
+    /// <summary>A client over an insecure HTTP/2 channel to <paramref name="iHost"/>; no call is made yet.</summary>
+    public static Game.GameClient CreateClient(string iHost, int iPort = DefaultPort) =>
+        new(GrpcChannel.ForAddress(new UriBuilder(Uri.UriSchemeHttp, iHost, iPort).Uri));
+
+    /// <summary>A side plays black exactly when the black side's cid is its own match id.</summary>
+    public static bool IsBlack(GameState iState, ulong iUid) =>
+        iState.GameInput?.BlackPlayer?.Base?.Cid == iUid.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The whole flow: request, wait if needed, cancel when nobody was found.</summary>
+    public async Task<MatchingOutcome> RunAsync(Proto.Player iInfo, GameMode iMode)
+    {
+        var matched = RequestMatch(iInfo, iMode, out var code);
+        if (matched == null)
+        {
+            return new MatchingOutcome(0, null, code);
+        }
+
+        var state = matched.GameState;
+        if (state != null)
+        {
+            iLog.Log("匹配成功");
+        }
+        else
+        {
+            state = await StartWaiting(matched.Uid);
+            if (state == null)
+            {
+                Cancel(matched.Uid, iMode);
+                return new MatchingOutcome(matched.Uid, null, null);
+            }
+        }
+
+        iLog.Log("匹配上了");
+        return new MatchingOutcome(matched.Uid, state, null);
+    }
+
+    /// <summary>Sends the matching request; null, with the answer's code in <paramref name="oCode"/>, when refused.</summary>
+    public MatchRes? RequestMatch(Proto.Player iInfo, GameMode iMode, out int oCode)
+    {
+        var request = Envelope.Request(Cmd.MatchReq, 0, new MatchReq { Info = iInfo, Mode = iMode });
+        Status?.Invoke("start matching");
+        var response = Client.Call(request);
+        Status?.Invoke("respond succeed");
+        oCode = response.Code;
+        if (response.Code != (int)Code.Ok)
+        {
+            Status?.Invoke("grpc error" + response.Code.ToString(CultureInfo.InvariantCulture));
+            iLog.Log("grpc error");
+            return null;
+        }
+
+        var body = MatchRes.Parser.ParseFrom(response.Data);
+        var uid = "uid:" + body.Uid.ToString(CultureInfo.InvariantCulture);
+        iLog.Log(uid);
+        Status?.Invoke(uid);
+        iLog.Log("game_state:" + (body.GameState == null ? string.Empty : JsonFormatter.Default.Format(body.GameState)));
+        return body;
+    }
+
+    /// <summary>
+    /// Polls the match state on a worker thread until an opponent is found or the polls run out. A failed
+    /// call or an unparsable body ends the wait with no result; a non-zero code counts as a poll without match.
+    /// </summary>
+    public Task<GameState?> StartWaiting(ulong iUid) => Task.Run(() =>
+    {
+        iLog.Log("查询状态");
+        var request = Envelope.Request(Cmd.StateReq, iUid, new StateReq());
+        try
+        {
+            for (var left = PollCount; left > 0; left--)
+            {
+                var state = Envelope.Body(Client.Call(request), StateRes.Parser)?.GameState;
+                if (state != null)
+                {
+                    iLog.Log("匹配成功");
+                    return state;
+                }
+
+                Thread.Sleep(PollInterval);
+                iLog.Log("轮询状态: " + left.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+        catch (Exception e) when (e is Grpc.Core.RpcException or InvalidProtocolBufferException)
+        {
+            // The flow shows its own failure text; the error itself is not reported.
+        }
+
+        return (GameState?)null;
+    });
+
+    /// <summary>Withdraws the matching request; true when the server answered OK.</summary>
+    public bool Cancel(ulong iUid, GameMode iMode)
+    {
+        var response = Client.Call(Envelope.Request(Cmd.CancelReq, iUid, new CancelReq { Mode = iMode }));
+        if (response.Code != (int)Code.Ok)
+        {
+            iLog.Log("grpc error");
+            return false;
+        }
+
+        return true;
+    }
+}

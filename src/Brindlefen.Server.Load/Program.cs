@@ -1,0 +1,98 @@
+using System.Globalization;
+using Brindlefen.Assets;
+using Brindlefen.Server.Load;
+using Proto;
+
+const string usage = """
+    Brindlefen load tool: simulated clients play whole matches against each other through a game server.
+
+    Usage:
+      brindlefen-load [--server URL] [--clients N] [--mode normal|spbattle|onlywuxing|onlychess] [--poll-ms MS]
+                      [--trivial-calls N] [--assets DIR]
+
+      --server URL        the game server (default http://127.0.0.1:5010)
+      --clients N         simulated clients, paired two by two (default 100)
+      --mode MODE         rule mode every client asks for (default normal)
+      --poll-ms MS        pause between state polls while waiting for an opponent (default 100)
+      --trivial-calls N   trivial calls per client for the bare cost of a request (default 50)
+      --assets DIR        read the piece table from DIR
+
+    Exit codes: 0 every match whole and equal on both sides, 1 a match lost, refused or diverging, 2 bad usage.
+    """;
+
+var server = new Uri("http://127.0.0.1:5010");
+var clients = 100;
+var mode = GameMode.GmNormal;
+var pollMs = 100;
+var trivialCalls = 50;
+try
+{
+    for (var i = 0; i < args.Length; i++)
+    {
+        if (args[i] is "-h" or "--help")
+        {
+            Console.WriteLine(usage);
+            return 0;
+        }
+
+        var value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value.");
+        switch (args[i])
+        {
+            case "--server":
+                server = Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp
+                    ? uri
+                    : throw new ArgumentException($"--server must be an http:// address, not \"{value}\".");
+                break;
+            case "--clients":
+                clients = PositiveNumber(args[i], value);
+                break;
+            case "--mode":
+                mode = Enum.TryParse<GameMode>("Gm" + value, true, out var parsed) && Enum.IsDefined(parsed)
+                    ? parsed
+                    : throw new ArgumentException($"--mode must be normal, spbattle, onlywuxing or onlychess, not \"{value}\".");
+                break;
+            case "--poll-ms":
+                pollMs = PositiveNumber(args[i], value);
+                break;
+            case "--trivial-calls":
+                trivialCalls = PositiveNumber(args[i], value);
+                break;
+            case "--assets":
+                AssetSource.Default = new AssetSource(value);
+                break;
+            default:
+                throw new ArgumentException($"Unknown option \"{args[i]}\".");
+        }
+
+        i++;
+    }
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine($"error: {e.Message}\n\n{usage}");
+    return 2;
+}
+
+ChessConfigMgr.Instance.Init();
+
+// Every waiting client polls on a worker thread of its own, as the game does; the pool must not starve.
+ThreadPool.GetMinThreads(out var workers, out var ports);
+ThreadPool.SetMinThreads(Math.Max(workers, clients + 16), ports);
+
+Console.WriteLine($"{clients} clients against {server} ...");
+try
+{
+    var report = await new LoadRun(server, clients) { Mode = mode, PollInterval = TimeSpan.FromMilliseconds(pollMs), TrivialCallsPerClient = trivialCalls }.RunAsync();
+    Console.WriteLine(report);
+    return report.Clean ? 0 : 1;
+}
+catch (Grpc.Core.RpcException e)
+{
+    Console.Error.WriteLine($"error: the game server at {server} failed a request: {e.Status.Detail}");
+    return 1;
+}
+
+static int PositiveNumber(string iOption, string iValue) =>
+    int.TryParse(iValue, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0
+        ? number
+        : throw new ArgumentException($"{iOption} must be a whole number above 0, not \"{iValue}\".");

@@ -1,0 +1,288 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Security.Cryptography;
+using Brindlefen.Server.Grains;
+using Google.Protobuf;
+using Grpc.Core;
+using Proto;
+using Rpc;
+
+namespace Brindlefen.Server;
+
+/// <summary>
+/// The service rpc.Game. Every request names its match by the uid the server handed out; an unknown id, a
+/// malformed envelope or a body that does not parse is answered with REQ_INVALID, a refused move with ERR.
+/// Match ids are secrets of their players and never logged.
+/// </summary>
+public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime lifetime, ILogger<GameService> log) : Game.GameBase
+{
+    private const int MaxNameLength = 64;
+    private const uint MaxCheCount = 3;
+    private const uint MaxRfhCount = 1;
+    private const uint MaxBenMingRate = 25;
+    private static readonly TimeSpan StreamWait = TimeSpan.FromSeconds(5);
+
+    private readonly ConcurrentDictionary<ulong, CancellationTokenSource> subscriptions = new();
+
+    public override async Task<GameRsp> Call(GameReq request, ServerCallContext context)
+    {
+        if (GameRequestMarshaller.IsMalformed(request))
+        {
+            return Envelope.Fail(request, Code.ReqInvalid);
+        }
+
+        try
+        {
+            return (Cmd)request.Cmd switch
+            {
+                Cmd.MatchReq => await Match(request),
+                Cmd.StateReq => await State(request),
+                Cmd.CancelReq => await Cancel(request),
+                Cmd.OperateReq => await Operate(request),
+                Cmd.OtherReq => await Other(request),
+                Cmd.EndReq => await End(request),
+                _ => Envelope.Fail(request, Code.ReqInvalid),
+            };
+        }
+        catch (InvalidProtocolBufferException)
+        {
+            return Envelope.Fail(request, Code.ReqInvalid);
+        }
+    }
+
+    public override async Task GetStream(IAsyncStreamReader<GameReq> requestStream, IServerStreamWriter<GameRsp> responseStream, ServerCallContext context)
+    {
+        while (await requestStream.MoveNext(context.CancellationToken))
+        {
+            await responseStream.WriteAsync(await Call(requestStream.Current, context));
+        }
+    }
+
+    /// <summary>
+    /// Streams the other side's actions from the requested round (an OtherReq body) as OtherRes answers, and
+    /// ends when the match is over, the client goes away, Unsubscribe is called or the server stops.
+    /// </summary>
+    public override async Task Subscribe(GameReq request, IServerStreamWriter<GameRsp> responseStream, ServerCallContext context)
+    {
+        var (side, from) = await SubscriptionStart(request);
+        if (side == null)
+        {
+            await responseStream.WriteAsync(Envelope.Fail(request, Code.ReqInvalid));
+            return;
+        }
+
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.CancellationToken, lifetime.ApplicationStopping);
+        subscriptions[request.Uid] = stop;
+        try
+        {
+            var match = grains.GetGrain<IMatchGrain>(side.MatchId);
+            while (!stop.IsCancellationRequested)
+            {
+                var batch = await match.WaitActions(side.IsBlack, from, StreamWait).WaitAsync(stop.Token);
+                foreach (var action in batch.Actions.Select(OtherRes.Parser.ParseFrom))
+                {
+                    await responseStream.WriteAsync(Envelope.Reply(request, action), stop.Token);
+                    from = action.Round + 1;
+                }
+
+                if (batch.Over)
+                {
+                    break;
+                }
+            }
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+            // The client left or asked to stop; the stream simply ends.
+        }
+        finally
+        {
+            subscriptions.TryRemove(new KeyValuePair<ulong, CancellationTokenSource>(request.Uid, stop));
+        }
+    }
+
+    /// <summary>Ends this server's open stream of the named match id.</summary>
+    public override async Task<GameRsp> Unsubscribe(GameReq request, ServerCallContext context)
+    {
+        if (GameRequestMarshaller.IsMalformed(request) || (await Ticket(request.Uid)).Status == TicketStatus.None)
+        {
+            return Envelope.Fail(request, Code.ReqInvalid);
+        }
+
+        if (subscriptions.TryGetValue(request.Uid, out var stream))
+        {
+            await stream.CancelAsync();
+        }
+
+        return Envelope.Reply(request, new OtherRes());
+    }
+
+    private async Task<GameRsp> Match(GameReq request)
+    {
+        var body = MatchReq.Parser.ParseFrom(request.Data);
+        if (request.Uid != 0 || !IsValidSetUp(body))
+        {
+            return Envelope.Fail(request, Code.ReqInvalid);
+        }
+
+        var uid = await OpenTicket((int)body.Mode);
+        var info = body.Info.Clone();
+        info.Base.Cid = string.Empty;
+        var response = new MatchRes { Uid = uid };
+        if (await grains.GetGrain<IMatchmakerGrain>((long)body.Mode).Join(TicketKey.Of(uid), info.ToByteArray()))
+        {
+            response.GameState = await MatchState(uid, await Ticket(uid));
+        }
+
+        return Envelope.Reply(request, response);
+    }
+
+    private async Task<GameRsp> State(GameReq request)
+    {
+        StateReq.Parser.ParseFrom(request.Data);
+        var ticket = await Ticket(request.Uid);
+        if (ticket.Status == TicketStatus.Waiting && !await grains.GetGrain<IMatchmakerGrain>(ticket.Mode).Touch(TicketKey.Of(request.Uid)))
+        {
+            // Matched, withdrawn or expired since the first look.
+            ticket = await Ticket(request.Uid);
+        }
+
+        return ticket.Status switch
+        {
+            TicketStatus.Waiting => Envelope.Reply(request, new StateRes()),
+            TicketStatus.Matched => Envelope.Reply(request, new StateRes { GameState = await MatchState(request.Uid, ticket) }),
+            _ => Envelope.Fail(request, Code.ReqInvalid),
+        };
+    }
+
+    private async Task<GameRsp> Cancel(GameReq request)
+    {
+        var body = CancelReq.Parser.ParseFrom(request.Data);
+        var ticket = await Ticket(request.Uid);
+        if (ticket.Status == TicketStatus.None || (int)body.Mode != ticket.Mode)
+        {
+            return Envelope.Fail(request, Code.ReqInvalid);
+        }
+
+        if (ticket.Status == TicketStatus.Waiting && !await grains.GetGrain<IMatchmakerGrain>(ticket.Mode).Cancel(TicketKey.Of(request.Uid)))
+        {
+            ticket = await Ticket(request.Uid);
+        }
+
+        // Withdrawing after the pairing was made gives the match up, so the opponent is not left waiting.
+        if (ticket.Status == TicketStatus.Matched)
+        {
+            var code = await grains.GetGrain<IMatchGrain>(ticket.MatchId).Resign(ticket.IsBlack);
+            return code == (int)Code.Ok ? Envelope.Reply(request, new CancelRes()) : Envelope.Fail(request, (Code)code);
+        }
+
+        return Envelope.Reply(request, new CancelRes());
+    }
+
+    private async Task<GameRsp> Operate(GameReq request)
+    {
+        var body = OperateReq.Parser.ParseFrom(request.Data);
+        var ticket = await Ticket(request.Uid);
+        if (ticket.Status == TicketStatus.None || body.Input?.Base == null || !Enum.IsDefined(body.Kind))
+        {
+            return Envelope.Fail(request, Code.ReqInvalid);
+        }
+
+        if (ticket.Status != TicketStatus.Matched)
+        {
+            return Envelope.Fail(request, Code.Err);
+        }
+
+        var code = await grains.GetGrain<IMatchGrain>(ticket.MatchId).Operate(ticket.IsBlack, body.ToByteArray());
+        return code == (int)Code.Ok ? Envelope.Reply(request, new OperateRes { Round = body.Round }) : Envelope.Fail(request, (Code)code);
+    }
+
+    private async Task<GameRsp> Other(GameReq request)
+    {
+        var body = OtherReq.Parser.ParseFrom(request.Data);
+        var ticket = await Ticket(request.Uid);
+        if (ticket.Status != TicketStatus.Matched)
+        {
+            return Envelope.Fail(request, ticket.Status == TicketStatus.None ? Code.ReqInvalid : Code.Err);
+        }
+
+        var action = await grains.GetGrain<IMatchGrain>(ticket.MatchId).Other(ticket.IsBlack, body.Round);
+        return Envelope.Reply(request, OtherRes.Parser.ParseFrom(action));
+    }
+
+    private async Task<GameRsp> End(GameReq request)
+    {
+        var body = EndReq.Parser.ParseFrom(request.Data);
+        var ticket = await Ticket(request.Uid);
+        if (ticket.Status != TicketStatus.Matched)
+        {
+            return Envelope.Fail(request, ticket.Status == TicketStatus.None ? Code.ReqInvalid : Code.Err);
+        }
+
+        var code = await grains.GetGrain<IMatchGrain>(ticket.MatchId).ReportEnd(body.Bwin);
+        return code == (int)Code.Ok ? Envelope.Reply(request, new EndRes()) : Envelope.Fail(request, (Code)code);
+    }
+
+    private async Task<(TicketView? Side, uint From)> SubscriptionStart(GameReq request)
+    {
+        if (GameRequestMarshaller.IsMalformed(request))
+        {
+            return (null, 0);
+        }
+
+        try
+        {
+            var from = OtherReq.Parser.ParseFrom(request.Data).Round;
+            var ticket = await Ticket(request.Uid);
+            return ticket.Status == TicketStatus.Matched ? (ticket, Math.Max(from, 1)) : (null, 0);
+        }
+        catch (InvalidProtocolBufferException)
+        {
+            return (null, 0);
+        }
+    }
+
+    // Each side is shown only its own id, in its own cid: the other side's would let it act for that side.
+    private async Task<GameState> MatchState(ulong iUid, TicketView iTicket)
+    {
+        var state = GameState.Parser.ParseFrom(await grains.GetGrain<IMatchGrain>(iTicket.MatchId).GetState());
+        var own = iTicket.IsBlack ? state.GameInput.BlackPlayer : state.GameInput.WhitePlayer;
+        own.Base.Cid = iUid.ToString(CultureInfo.InvariantCulture);
+        return state;
+    }
+
+    // Id 0 means "no match" in requests, so it is never handed out; an id already taken is drawn again.
+    private async Task<ulong> OpenTicket(int iMode)
+    {
+        const int attempts = 8;
+        for (var attempt = 0; attempt < attempts; attempt++)
+        {
+            var uid = BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
+            if (uid != 0 && await grains.GetGrain<ITicketGrain>(TicketKey.Of(uid)).Open(iMode))
+            {
+                return uid;
+            }
+
+            log.LogWarning("A freshly drawn match id was taken; drawing again.");
+        }
+
+        throw new InvalidOperationException($"No free match id was found in {attempts} draws; the random source is broken.");
+    }
+
+    // Id 0 is never handed out, so it is answered at once without a lookup.
+    private async Task<TicketView> Ticket(ulong iUid) => iUid == 0
+        ? new TicketView(TicketStatus.None, 0, Guid.Empty, false)
+        : await grains.GetGrain<ITicketGrain>(TicketKey.Of(iUid)).Get();
+
+    private static bool IsValidSetUp(MatchReq iBody)
+    {
+        var info = iBody.Info;
+        return info?.Base != null
+            && Enum.IsDefined(iBody.Mode)
+            && Enum.IsDefined(info.Base.BenMing)
+            && info.Base.Name.Length <= MaxNameLength
+            && info.CheCount <= MaxCheCount
+            && info.RfhCount <= MaxRfhCount
+            && info.BenMingRate <= MaxBenMingRate;
+    }
+}

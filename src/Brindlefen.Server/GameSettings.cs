@@ -1,0 +1,77 @@
+namespace Brindlefen.Server;
+
+/// <summary>The server's settings, section "Game" of the configuration (appsettings.json, environment, command line).</summary>
+public sealed class GameSettings
+{
+    public const string Section = "Game";
+
+    /// <summary>The address the game service listens on; loopback unless set otherwise.</summary>
+    public string Address { get; set; } = "127.0.0.1";
+
+    /// <summary>The port of the game service (HTTP/2 without TLS); 0 picks a free one.</summary>
+    public int Port { get; set; } = 5010;
+
+    /// <summary>A waiting matching request that nobody polls for this long is dropped.</summary>
+    public double WaitExpirySeconds { get; set; } = 10;
+
+    /// <summary>A side to move that has not acted for this long loses the match.</summary>
+    public double MoveTimeoutSeconds { get; set; } = 120;
+
+    /// <summary>Finished matches are written here as replay scripts; empty keeps them only in the grains' state.</summary>
+    public string ReplayFolder { get; set; } = "matches";
+
+    /// <summary>"Localhost" (one process, state in memory) or "Redis" (clustering and state in Redis).</summary>
+    public string Clustering { get; set; } = "Localhost";
+
+    /// <summary>The Redis connection string for the "Redis" clustering; it may hold a password and is never logged.</summary>
+    public string Redis { get; set; } = "127.0.0.1:6379";
+
+    /// <summary>The port this silo talks to other silos on.</summary>
+    public int SiloPort { get; set; } = 11111;
+
+    /// <summary>The address other silos reach this one at; loopback unless set otherwise.</summary>
+    public string SiloAddress { get; set; } = "127.0.0.1";
+
+    /// <summary>All silos serving one player base share these two names.</summary>
+    public string ClusterId { get; set; } = "brindlefen";
+
+    public string ServiceId { get; set; } = "brindlefen-game";
+
+    public TimeSpan WaitExpiry => TimeSpan.FromSeconds(WaitExpirySeconds);
+
+    public TimeSpan MoveTimeout => TimeSpan.FromSeconds(MoveTimeoutSeconds);
+
+    /// <summary>Refuses values that cannot work, with a sentence naming the setting.</summary>
+    public void Validate()
+    {
+        if (Port is < 0 or > 65535)
+        {
+            throw new InvalidOperationException($"Game:Port must be from 0 to 65535, not {Port}.");
+        }
+
+        if (SiloPort is < 0 or > 65535)
+        {
+            throw new InvalidOperationException($"Game:SiloPort must be from 0 to 65535, not {SiloPort}.");
+        }
+
+        if (!System.Net.IPAddress.TryParse(Address, out _))
+        {
+            throw new InvalidOperationException($"Game:Address must be an IP address, not \"{Address}\".");
+        }
+
+        if (!System.Net.IPAddress.TryParse(SiloAddress, out _))
+        {
+            throw new InvalidOperationException($"Game:SiloAddress must be an IP address, not \"{SiloAddress}\".");
+        }
+
+        if (WaitExpirySeconds <= 0 || MoveTimeoutSeconds <= 0)
+        {
+            throw new InvalidOperationException("Game:WaitExpirySeconds and Game:MoveTimeoutSeconds must be above 0.");
+        }
+
+        if (Clustering is not ("Localhost" or "Redis"))
+        {
+            throw new InvalidOperationException($"Game:Clustering must be \"Localhost\" or \"Redis\", not \"{Clustering}\".");
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Orleans.Concurrency;
+
+namespace Brindlefen.Server.Grains;
+
+/// <summary>One match between two matching requests, keyed by a fresh Guid; the referee of every action.</summary>
+public interface IMatchGrain : IGrainWithGuidKey
+{
+    /// <summary>Builds the match input from both set-ups (serialised proto.Player); true when the first plays black.</summary>
+    Task<bool> Start(int iMode, byte[] iFirstInfo, byte[] iSecondInfo);
+
+    /// <summary>The match as a serialised GameState, without the sides' ids.</summary>
+    Task<byte[]> GetState();
+
+    /// <summary>Judges one action of the named side (a serialised OperateReq); a Code value.</summary>
+    Task<int> Operate(bool iIsBlack, byte[] iRequest);
+
+    /// <summary>The other side's first action from <paramref name="iFromRound"/> on, as OtherRes; round 0 when none yet.</summary>
+    Task<byte[]> Other(bool iIsBlack, uint iFromRound);
+
+    /// <summary>The other side's actions from a round on; waits up to <paramref name="iWait"/> when there are none yet.</summary>
+    [AlwaysInterleave]
+    Task<ActionBatch> WaitActions(bool iIsBlack, uint iFromRound, TimeSpan iWait);
+
+    /// <summary>A side that withdraws after being matched gives the match up; a Code value.</summary>
+    Task<int> Resign(bool iIsBlack);
+
+    /// <summary>Compares a client's report of the end with the referee's; a Code value.</summary>
+    Task<int> ReportEnd(bool iBlackWon);
+
+    /// <summary>The match as a script of the replay tool.</summary>
+    Task<string> ExportScript();
+}

@@ -1,0 +1,15 @@
+namespace Brindlefen.Server.Grains;
+
+/// <summary>One matching request, keyed by <see cref="TicketKey"/> of its match id.</summary>
+public interface ITicketGrain : IGrainWithIntegerKey
+{
+    /// <summary>Starts the request; false when the id is already taken.</summary>
+    Task<bool> Open(int iMode);
+
+    Task<TicketView> Get();
+
+    Task Assign(Guid iMatchId, bool iIsBlack);
+
+    /// <summary>Ends a waiting request as cancelled or expired; a matched one stays matched.</summary>
+    Task Close(TicketStatus iStatus);
+}

@@ -1,0 +1,3 @@
+using Brindlefen.Server;
+
+await ServerHost.Build(args).RunAsync();

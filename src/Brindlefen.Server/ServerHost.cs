@@ -1,0 +1,95 @@
+using System.Net;
+using Grpc.AspNetCore.Server.Model;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Options;
+using Orleans.Configuration;
+using Orleans.Persistence;
+using Orleans.Storage;
+using StackExchange.Redis;
+
+namespace Brindlefen.Server;
+
+/// <summary>Builds the game server: Kestrel with HTTP/2 without TLS, the service rpc.Game, and an Orleans silo.</summary>
+public static class ServerHost
+{
+    /// <summary>The grain storage that holds tickets, queues and matches.</summary>
+    public const string StorageName = "game";
+
+    public static WebApplication Build(string[] args)
+    {
+        // Settings and logging levels come from appsettings.json beside the program, wherever it is started.
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        var settings = builder.Configuration.GetSection(GameSettings.Section).Get<GameSettings>() ?? new GameSettings();
+        settings.Validate();
+        builder.Services.AddSingleton(Options.Create(settings));
+        builder.Services.AddSingleton(TimeProvider.System);
+
+        builder.WebHost.ConfigureKestrel(kestrel =>
+            kestrel.Listen(IPAddress.Parse(settings.Address), settings.Port, listen => listen.Protocols = HttpProtocols.Http2));
+
+        builder.Services.AddGrpc();
+
+        // One instance for all calls: it holds the open streams that Unsubscribe ends.
+        builder.Services.AddSingleton<GameService>();
+        UseTolerantBinding(builder.Services);
+        builder.UseOrleans(silo => ConfigureSilo(silo, settings));
+
+        // The piece table must be there before the first match grain builds its engine.
+        ChessConfigMgr.Instance.Init();
+
+        var app = builder.Build();
+        app.MapGrpcService<GameService>();
+        app.Lifetime.ApplicationStarted.Register(() => app.Logger.LogInformation(
+            "Game service listening on {Addresses} with {Clustering} clustering.",
+            string.Join(", ", ListeningAddresses(app)),
+            settings.Clustering));
+        return app;
+    }
+
+    /// <summary>The addresses Kestrel bound, with the real port when port 0 was asked for.</summary>
+    public static IReadOnlyList<string> ListeningAddresses(WebApplication iApp) =>
+        iApp.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToList() ?? [];
+
+    // The generated binding would be added for GameService too and clash with ours on every route; this
+    // server hosts no other gRPC service, so the generic binder is replaced by the one for GameService.
+    private static void UseTolerantBinding(IServiceCollection iServices)
+    {
+        var generic = iServices.Where(d => d.ServiceType == typeof(IServiceMethodProvider<>)).ToList();
+        foreach (var descriptor in generic)
+        {
+            iServices.Remove(descriptor);
+        }
+
+        iServices.AddSingleton<IServiceMethodProvider<GameService>, GameMethodProvider>();
+    }
+
+    // A match is written after every action; Orleans' binary form costs a fraction of the JSON default.
+    private static void UseBinaryState<TOptions>(ISiloBuilder iSilo)
+        where TOptions : class, IStorageProviderSerializerOptions =>
+        iSilo.Services.AddOptions<TOptions>(StorageName)
+            .Configure<Orleans.Serialization.Serializer>((o, serializer) => o.GrainStorageSerializer = new OrleansGrainStorageSerializer(serializer));
+
+    private static void ConfigureSilo(ISiloBuilder iSilo, GameSettings iSettings)
+    {
+        if (iSettings.Clustering == "Redis")
+        {
+            var redis = ConfigurationOptions.Parse(iSettings.Redis);
+            iSilo.Configure<ClusterOptions>(o =>
+            {
+                o.ClusterId = iSettings.ClusterId;
+                o.ServiceId = iSettings.ServiceId;
+            });
+            iSilo.ConfigureEndpoints(IPAddress.Parse(iSettings.SiloAddress), iSettings.SiloPort, 0);
+            iSilo.UseRedisClustering(o => o.ConfigurationOptions = redis);
+            iSilo.AddRedisGrainStorage(StorageName, o => o.ConfigurationOptions = redis);
+            UseBinaryState<RedisStorageOptions>(iSilo);
+        }
+        else
+        {
+            iSilo.UseLocalhostClustering(iSettings.SiloPort, 0, null, iSettings.ServiceId, iSettings.ClusterId);
+            iSilo.AddMemoryGrainStorage(StorageName);
+            UseBinaryState<MemoryGrainStorageOptions>(iSilo);
+        }
+    }
+}

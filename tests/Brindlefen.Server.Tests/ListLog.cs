@@ -1,0 +1,15 @@
+using System.Collections.Concurrent;
+
+namespace Brindlefen.Server.Tests;
+
+/// <summary>A debug log that keeps its lines for assertions; the polling worker writes from another thread.</summary>
+public sealed class ListLog
+{
+    private readonly ConcurrentQueue<string> lines = new();
+
+    public ListLog() => Sink = new DebugLog(lines.Enqueue);
+
+    public DebugLog Sink { get; }
+
+    public IReadOnlyList<string> Lines => [.. lines];
+}

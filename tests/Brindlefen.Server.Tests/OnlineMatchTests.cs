@@ -1,0 +1,70 @@
+using Brindlefen.Online;
+using Proto;
+using Rpc;
+
+namespace Brindlefen.Server.Tests;
+
+[Collection(ServerCollection.Name)]
+public sealed class OnlineMatchTests(ServerFixture server)
+{
+    [Fact]
+    public async Task Two_devices_stay_in_step_through_polls_including_a_refresh_a_skip_and_a_surrender()
+    {
+        ChessConfigMgr.Instance.Init();
+        var pair = server.MatchPair(GameMode.GmNormal);
+        using var mover = new OnlineMatch(pair.Client, pair.Mover, pair.CurrentState(pair.Mover));
+        using var waiter = new OnlineMatch(pair.Client, pair.Waiter, pair.CurrentState(pair.Waiter));
+        Assert.NotEqual(mover.IsBlack, waiter.IsBlack);
+        Assert.True(mover.OwnTurn);
+        Assert.False(waiter.OwnTurn);
+
+        Assert.Null(await waiter.PollOtherAsync());
+        Assert.Equal(Code.Ok, await mover.RefreshAsync());
+        Assert.Equal(Code.Ok, await mover.PlaceAsync(0, 4, 4));
+        Assert.Equal(Code.Ok, await mover.EndRoundAsync());
+        Assert.Equal(Code.Err, await waiter.EndRoundAsync());
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.NotNull(await waiter.PollOtherAsync());
+        }
+
+        Assert.True(waiter.OwnTurn);
+        Assert.Equal(Code.Ok, await waiter.EndRoundAsync());
+        Assert.Equal(Code.Ok, await waiter.SurrenderAsync());
+        Assert.Equal(ActionKind.AkEndRound, (await mover.ReceiveAsync())!.Kind);
+        Assert.Equal(ActionKind.AkSurrender, (await mover.ReceiveAsync())!.Kind);
+        Assert.Null(await mover.ReceiveAsync());
+
+        var state = await mover.GetStateAsync();
+        Assert.True(state!.Over);
+        Assert.Equal(mover.IsBlack, state.Bwin);
+        Assert.True(mover.Engine.GameOver && waiter.Engine.GameOver);
+        Assert.Equal(mover.Referee.Actions, waiter.Referee.Actions);
+        Assert.Equal(state.Actions, mover.Referee.Actions);
+        Assert.Equal(mover.Engine.Events.Count, waiter.Engine.Events.Count);
+    }
+
+    [Fact]
+    public async Task Unsubscribe_ends_an_open_stream_and_GetStream_answers_every_request()
+    {
+        var pair = server.MatchPair(GameMode.GmNormal);
+        using var stream = pair.Client.Subscribe(Envelope.Request(Cmd.OtherReq, pair.Waiter, new OtherReq { Round = 1 }));
+        var ended = stream.ResponseStream.MoveNext(CancellationToken.None);
+        await Task.Delay(200);
+
+        Assert.Equal((int)Code.Ok, pair.Client.Unsubscribe(Envelope.Request(Cmd.OtherReq, pair.Waiter, new OtherReq())).Code);
+        Assert.False(await ended.WaitAsync(TimeSpan.FromSeconds(2)));
+
+        using var duplex = pair.Client.GetStream();
+        await duplex.RequestStream.WriteAsync(Envelope.Request(Cmd.StateReq, pair.Black, new StateReq()));
+        await duplex.RequestStream.WriteAsync(Envelope.Request(Cmd.StateReq, 0, new StateReq()));
+        await duplex.RequestStream.CompleteAsync();
+        var codes = new List<int>();
+        while (await duplex.ResponseStream.MoveNext(CancellationToken.None))
+        {
+            codes.Add(duplex.ResponseStream.Current.Code);
+        }
+
+        Assert.Equal([(int)Code.Ok, (int)Code.ReqInvalid], codes);
+    }
+}

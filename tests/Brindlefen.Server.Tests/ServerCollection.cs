@@ -1,0 +1,7 @@
+namespace Brindlefen.Server.Tests;
+
+[CollectionDefinition(Name)]
+public sealed class ServerCollection : ICollectionFixture<ServerFixture>
+{
+    public const string Name = "Server";
+}

@@ -1,0 +1,81 @@
+using Microsoft.AspNetCore.Builder;
+using Google.Protobuf;
+using Proto;
+using Rpc;
+
+namespace Brindlefen.Server.Tests;
+
+/// <summary>
+/// One real game server on loopback for the whole test class collection: Kestrel on an ephemeral port, a
+/// localhost Orleans silo, short expiry and move timeouts so those paths run within seconds.
+/// </summary>
+public sealed class ServerFixture : IAsyncLifetime
+{
+    public static readonly TimeSpan WaitExpiry = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan MoveTimeout = TimeSpan.FromSeconds(3);
+
+    private WebApplication? app;
+
+    public string ReplayFolder { get; } = Path.Combine(Path.GetTempPath(), "brindlefen-server-tests-" + Guid.NewGuid().ToString("N"));
+
+    public Uri Address { get; private set; } = null!;
+
+    public async Task InitializeAsync()
+    {
+        app = ServerHost.Build(
+        [
+            "--Game:Port=0",
+            $"--Game:SiloPort={FreePort.Next()}",
+            $"--Game:ReplayFolder={ReplayFolder}",
+            $"--Game:WaitExpirySeconds={WaitExpiry.TotalSeconds}",
+            $"--Game:MoveTimeoutSeconds={MoveTimeout.TotalSeconds}",
+            "--Logging:LogLevel:Default=Warning",
+        ]);
+        await app.StartAsync();
+        Address = new Uri(ServerHost.ListeningAddresses(app).Single());
+    }
+
+    public Game.GameClient NewClient() => Online.OnlineMatching.CreateClient(Address.Host, Address.Port);
+
+    /// <summary>Two requests of <paramref name="iMode"/> paired at once; the answer of the second carries the match.</summary>
+    public MatchedPair MatchPair(GameMode iMode)
+    {
+        var client = NewClient();
+        var first = Call<MatchRes>(client, Cmd.MatchReq, 0, new MatchReq { Info = SetUp("first"), Mode = iMode });
+        var second = Call<MatchRes>(client, Cmd.MatchReq, 0, new MatchReq { Info = SetUp("second"), Mode = iMode });
+        var state = second.GameState ?? throw new InvalidOperationException("The second request was not paired at once.");
+        var secondIsBlack = Online.OnlineMatching.IsBlack(state, second.Uid);
+        return new MatchedPair(client, secondIsBlack ? second.Uid : first.Uid, secondIsBlack ? first.Uid : second.Uid, state);
+    }
+
+    /// <summary>One exchange that must succeed, with its answer's body.</summary>
+    public static T Call<T>(Game.GameClient iClient, Cmd iCmd, ulong iUid, IMessage iBody)
+        where T : class, IMessage<T>, new()
+    {
+        var response = iClient.Call(Brindlefen.Envelope.Request(iCmd, iUid, iBody));
+        Assert.Equal((int)Code.Ok, response.Code);
+        return new MessageParser<T>(() => new T()).ParseFrom(response.Data);
+    }
+
+    public static Proto.Player SetUp(string iName) => new()
+    {
+        Base = new UserBase { Name = iName, BenMing = ShengXiao.SxLong },
+        CheCount = 2,
+        RfhCount = 1,
+        BenMingRate = 15,
+    };
+
+    public async Task DisposeAsync()
+    {
+        if (app != null)
+        {
+            await app.StopAsync();
+            await app.DisposeAsync();
+        }
+
+        if (Directory.Exists(ReplayFolder))
+        {
+            Directory.Delete(ReplayFolder, true);
+        }
+    }
+}
