@@ -1,0 +1,137 @@
+using System.Numerics;
+using Brindlefen;
+using Brindlefen.Gobang;
+using Brindlefen.Platform;
+using Proto;
+
+/// <summary>
+/// The board view: one cell view per engine cell, a piece view for every piece the log places, the lookup of
+/// the view of an engine piece, and the marks of the pieces the selected bowl piece relates to.
+/// </summary>
+public sealed class BoardCtrler : Behaviour
+{
+    public const float cellSize = 125.0f;
+
+    /// <summary>How far each hand moves aside on one machine, so that the two sit apart.</summary>
+    private const float localPvpBowlShift = 120f;
+
+    public Template? Chess;
+    public Template? Tile;
+    public GameObject? Chesses;
+    public GameObject? TileMap;
+    public GameObject? Size;
+    public Image? BorderImg;
+    public Animator? WaitingInfo;
+    public BowlCtrler? BowlBlack;
+    public BowlCtrler? BowlWhite;
+
+    private int rowCount;
+    private int colCount;
+    private TileObj[][] tiles = [];
+    private UIEngine? engine;
+
+    public int RowCount => rowCount;
+
+    public int ColCount => colCount;
+
+    /// <summary>Builds the cells row by row, column 0 first, from the engine's grid.</summary>
+    public void BoardInit(ChessTile[][] iBorad, UIEngine iEngine)
+    {
+        rowCount = iBorad.Length;
+        colCount = rowCount == 0 ? 0 : iBorad[0].Length;
+        engine = iEngine;
+        if (Size is not null)
+        {
+            Size.Size = new Vector2(colCount * cellSize, rowCount * cellSize);
+        }
+
+        tiles = new TileObj[rowCount][];
+        for (var row = 0; row < rowCount; row++)
+        {
+            tiles[row] = new TileObj[colCount];
+        }
+
+        for (var i = 0; i < rowCount * colCount; i++)
+        {
+            var row = i / colCount;
+            var col = i % colCount;
+            var made = Host.Instantiate(Tile!, TileMap);
+            made.LocalPosition = CellPosition(row, col);
+            var tile = made.GetComponent<TileObj>()!;
+            tile.TileInit(row, col, iBorad[row][col], iEngine);
+            tiles[row][col] = tile;
+        }
+
+        if (UIEngine.Mode == ClinetMode.LocalPVP)
+        {
+            Shift(BowlBlack, -localPvpBowlShift);
+            Shift(BowlWhite, localPvpBowlShift);
+        }
+    }
+
+    public TileObj GetTile(int iRowIdx, int iColIdx) => tiles[iRowIdx][iColIdx];
+
+    /// <summary>The view of engine piece <paramref name="iChess"/>, or none; a removed piece is found until it is destroyed.</summary>
+    public CheBoardObj? GetChess(CheBase iChess) => AllPieces().FirstOrDefault(p => ReferenceEquals(p.Source, iChess));
+
+    /// <summary>Shows a piece the engine placed, on its cell.</summary>
+    public void PlaceChess(UIEngine iEngine, CheBase iChess)
+    {
+        var piece = Host.Instantiate(Chess!, Chesses).GetComponent<CheBoardObj>()!;
+        piece.InitCheObj(iEngine, iChess);
+        piece.SetPosition(GetTile(iChess.RowIdx, iChess.ColIdx).GameObject.WorldPosition);
+    }
+
+    /// <summary>Marks the board pieces for the selected bowl piece, or clears the marks without one.</summary>
+    public void CheckBirthKill(CheBowlObj? iObj)
+    {
+        var match = engine?.Engine;
+        foreach (var piece in AllPieces())
+        {
+            if (iObj is null || match is null)
+            {
+                if (piece.AnimeState >= 2)
+                {
+                    piece.SetAnimeState(0);
+                }
+
+                continue;
+            }
+
+            switch (match.CheckBirthKill(iObj.Source, piece.Source))
+            {
+                case CheckResult.Birth:
+                    piece.SetAnimeState(2);
+                    break;
+                case CheckResult.Kill when match.Mode != GameMode.GmOnlyChess:
+                    piece.SetAnimeState(3);
+                    break;
+                case CheckResult.Kill:
+                    break;
+                default:
+                    var contestable = match.Mode == GameMode.GmSpBattle && piece.Source.Player.IsBlack != iObj.Source.Player.IsBlack;
+                    piece.SetAnimeState(contestable ? 4 : 0);
+                    break;
+            }
+        }
+    }
+
+    public void RefreshBowl(bool isBlack) => engine?.RefreshBowl(isBlack);
+
+    public void SkipOp(bool isBlack) => engine?.EndRound(isBlack);
+
+    private static void Shift(BowlCtrler? iBowl, float iX)
+    {
+        if (iBowl is not null)
+        {
+            iBowl.GameObject.LocalPosition += new Vector3(iX, 0f, 0f);
+        }
+    }
+
+    // Row 0 at the top, column 0 on the left, the grid centred on the map.
+    private Vector3 CellPosition(int iRow, int iCol) =>
+        new((iCol - (colCount - 1) / 2f) * cellSize, ((rowCount - 1) / 2f - iRow) * cellSize, 0f);
+
+    private IEnumerable<CheBoardObj> AllPieces() =>
+        Chesses?.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<CheBoardObj>()).OfType<CheBoardObj>() ?? [];
+}

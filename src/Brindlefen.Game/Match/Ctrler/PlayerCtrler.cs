@@ -1,0 +1,80 @@
+using System.Globalization;
+using Brindlefen;
+using Brindlefen.Assets;
+using Brindlefen.Platform;
+using Proto;
+using Player = Brindlefen.Gobang.Player;
+
+/// <summary>A player's panel: name, portrait, colour, natal sign and its rate, hit points as a number and as marks.</summary>
+public sealed class PlayerCtrler : Behaviour
+{
+    public Image? InfoBG;
+    public Image? PlayerImg;
+    public Image? CheFace;
+    public Image? BenMing;
+    public Label? PlayerName;
+    public Label? IsBlackInfo;
+    public Label? SxName;
+    public Label? SxRate;
+    public Label? HP;
+    public CmdPwrCtrler? HPObjs;
+    public Sprite? WhiteSprite;
+    public Sprite? BlackSprite;
+
+    private Player? source;
+
+    public Player? Source => source;
+
+    public void InitPlayerUI(Proto.Player iPlayer, Player iSource, int iHP, bool isBlack)
+    {
+        source = iSource;
+        var assets = Host.Assets;
+        var sideColor = isBlack ? Color.Black : Color.White;
+        var textColor = isBlack ? Color.White : Color.Black;
+        SetText(PlayerName, iPlayer.Base.Name);
+        if (PlayerImg is not null)
+        {
+            PlayerImg.Sprite = assets.TryLoadSprite(AssetPaths.Head(iPlayer.Base.HeadId));
+        }
+
+        if (BenMing is not null)
+        {
+            BenMing.Sprite = assets.TryLoadSprite(AssetPaths.FacePrefix + CmnFuncForUI.SignName((int)iPlayer.Base.BenMing));
+        }
+
+        if (InfoBG is not null)
+        {
+            InfoBG.Sprite = isBlack ? BlackSprite : WhiteSprite;
+        }
+
+        if (CheFace is not null)
+        {
+            CheFace.Color = sideColor;
+        }
+
+        SetText(IsBlackInfo, CmnFuncForUI.GetGameString(isBlack ? GameStringIds.BlackSide : GameStringIds.WhiteSide), textColor);
+        SetText(SxRate, iPlayer.BenMingRate.ToString(CultureInfo.InvariantCulture) + "%");
+        SetText(SxName, CmnFuncForUI.GetGameString(GameStringIds.Sign((int)iPlayer.Base.BenMing)), textColor);
+        RefreshHP(iHP, iHP);
+    }
+
+    public void RefreshHP(int iOldValue, int iNewValue)
+    {
+        SetText(HP, iNewValue.ToString(CultureInfo.InvariantCulture));
+        HPObjs?.Change(iOldValue, iNewValue);
+    }
+
+    private static void SetText(Label? iLabel, string iText, Color? iColor = null)
+    {
+        if (iLabel is null)
+        {
+            return;
+        }
+
+        iLabel.Text = iText;
+        if (iColor is { } color)
+        {
+            iLabel.Color = color;
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Brindlefen;
+using Brindlefen.Platform;
+using Player = Brindlefen.Gobang.Player;
+
+/// <summary>
+/// The result screen: victory or defeat from the local player's view (on one machine: which colour won), with
+/// its decoration and music. A draw against the computer or online is shown plainly: neither light nor rain,
+/// and the match music goes on.
+/// </summary>
+public sealed class ResultCtrler : Behaviour
+{
+    public static readonly Color DefeatColor = new(77f / 255f, 77f / 255f, 77f / 255f, 1f);
+    public static readonly Color DefeatOutline = new(33f / 255f, 33f / 255f, 33f / 255f, 1f);
+
+    public Label? Result;
+    public GameObject? Light;
+    public GameObject? Rain;
+    public List<LineCtrler> Rainbow = [];
+
+    public void SetResult(Player? iLoser, UIEngine iEngine)
+    {
+        GameObject.SetActive(true);
+        if (UIEngine.Mode == ClinetMode.LocalPVP)
+        {
+            SetText(iLoser is null ? GameStringIds.Draw : iLoser.IsBlack ? GameStringIds.LocalBlackLost : GameStringIds.LocalWhiteLost);
+            Decorate(true, false);
+            PlayMusic(iEngine.BGMVictory, iEngine);
+            return;
+        }
+
+        if (iLoser is null)
+        {
+            SetText(GameStringIds.Draw);
+            Decorate(false, false);
+            return;
+        }
+
+        var clientLost = iLoser.IsBlack == UIEngine.ClientIsBlack;
+        SetText(clientLost ? GameStringIds.ClientLost : GameStringIds.ClientWon);
+        Decorate(!clientLost, clientLost);
+        PlayMusic(clientLost ? iEngine.BGMFailed : iEngine.BGMVictory, iEngine);
+        if (clientLost)
+        {
+            if (Result is not null)
+            {
+                Result.Color = DefeatColor;
+                Result.OutlineColor = DefeatOutline;
+            }
+
+            foreach (var stripe in Rainbow)
+            {
+                stripe.SetGray();
+            }
+        }
+    }
+
+    private static void PlayMusic(AudioClip? iClip, UIEngine iEngine)
+    {
+        if (iEngine.BGMPlayer is not null)
+        {
+            CmnFuncForUI.PlayBGM(iClip, iEngine.BGMPlayer);
+        }
+    }
+
+    private void SetText(int iStringId)
+    {
+        if (Result is not null)
+        {
+            Result.Text = CmnFuncForUI.GetGameString(iStringId);
+        }
+    }
+
+    private void Decorate(bool iLight, bool iRain)
+    {
+        Light?.SetActive(iLight);
+        Rain?.SetActive(iRain);
+    }
+}

@@ -1,0 +1,453 @@
+using System.Globalization;
+using Brindlefen;
+using Brindlefen.Gobang;
+using Brindlefen.Platform;
+using Proto;
+using Player = Brindlefen.Gobang.Player;
+
+/// <summary>
+/// The controller of the match scene: creates the rules engine from the match description the menu left,
+/// plays its event log on the views one event at a time (each event's delay holding back the next), and turns
+/// taps into engine operations. While the log plays, <see cref="OpLock"/> makes every tap handler ignore input.
+/// </summary>
+public sealed class UIEngine : Behaviour
+{
+    private const float opaqueBlackTolerance = 1e-10f;
+
+    public Label? GameMode;
+    public Label? RestStep;
+    public Label? TrainningInfo;
+    public AudioSource? AudioPlayer;
+    public AudioSource? BGMPlayer;
+    public AudioClip? BGM;
+    public AudioClip? BGMVictory;
+    public AudioClip? BGMFailed;
+    public AudioClip? ChessDisable;
+    public BoardCtrler? Board;
+    public PlayerCtrler? PlayerClient;
+    public PlayerCtrler? PlayerOpponent;
+    public ResultCtrler? GameResult;
+    public CanvasShaker? Shaker;
+    public HelpCtrler? Help;
+
+    private CheBowlObj? onSelChe;
+    private GameEngine? engine;
+    private bool onActionIsBlack;
+
+    /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
+    public static bool ClientIsBlack { get; set; } = true;
+
+    /// <summary>The match description the next match scene starts from.</summary>
+    public static GameInput? Input { get; set; }
+
+    public static ClinetMode Mode { get; set; }
+
+    /// <summary>Set while the event log plays; taps are ignored meanwhile.</summary>
+    public static bool OpLock { get; set; }
+
+    /// <summary>The running match, or none when the scene started without a match description.</summary>
+    public GameEngine? Engine => engine;
+
+    /// <summary>Computer moves computed so far in this scene; the frame-time report marks the frames that held one.</summary>
+    public int ComputerMoves { get; private set; }
+
+    /// <summary>The bowl piece selected for the next placement, or none.</summary>
+    public CheBowlObj? OnSelChe
+    {
+        get => onSelChe;
+        set
+        {
+            if (value == onSelChe)
+            {
+                return;
+            }
+
+            if (onSelChe is not null && !onSelChe.GameObject.IsDestroyed)
+            {
+                Highlight(onSelChe, false);
+            }
+
+            onSelChe = value;
+            if (onSelChe is not null)
+            {
+                Highlight(onSelChe, true);
+            }
+
+            Board?.CheckBirthKill(onSelChe);
+        }
+    }
+
+    /// <summary>Tries to place the selected bowl piece on <paramref name="iTgt"/>'s cell; a refusal sounds and keeps the selection.</summary>
+    public void PlaceChess(TileObj iTgt)
+    {
+        if (onSelChe is null || OpLock || engine is null)
+        {
+            return;
+        }
+
+        var isBlack = onSelChe.Source.Player.IsBlack;
+        var input = new OperateInput
+        {
+            Base = new BaseInput { IsBlack = isBlack },
+            CheIdx = (uint)Math.Max(0, onSelChe.GameObject.SiblingIndex),
+            RowIdx = (uint)iTgt.RowIdx,
+            ColIdx = (uint)iTgt.ColIdx,
+        };
+        if (!engine.PlaceChess(input))
+        {
+            PlayUIAudio(ChessDisable);
+            return;
+        }
+
+        EndRound(isBlack);
+        OnSelChe = null;
+        Board?.CheckBirthKill(null);
+    }
+
+    /// <summary>Ends the turn of the given side; the engine ignores a side that is not to act.</summary>
+    public void EndRound(bool isBlackEnd)
+    {
+        if (OpLock || engine is null)
+        {
+            return;
+        }
+
+        BowlOf(isBlackEnd)?.PackUp();
+        engine.EndRound(new BaseInput { IsBlack = isBlackEnd });
+        EventAnalysis();
+    }
+
+    /// <summary>A fresh hand for that side, spending one of its refreshes.</summary>
+    public void RefreshBowl(bool isBlack)
+    {
+        if (OpLock || engine is null)
+        {
+            return;
+        }
+
+        engine.RefreshBowl(new BaseInput { IsBlack = isBlack });
+        EventAnalysis();
+    }
+
+    public void ResetChess()
+    {
+        if (onSelChe is not null)
+        {
+            OnSelChe = null;
+        }
+    }
+
+    /// <summary>Asks whether the player really gives up; only a confirmation surrenders.</summary>
+    public void Surrender() =>
+        CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ExecuteSurrender, null, AudioPlayer);
+
+    public void OpenHelp()
+    {
+        if (engine is not null)
+        {
+            Help?.InitHelp(engine.Mode);
+        }
+    }
+
+    /// <summary>Leaves the match for the menu; without a menu (a match started from the command line) the game ends.</summary>
+    public void GameOver()
+    {
+        if (Host.Scenes.Contains(CmnFuncForUI.MainScene))
+        {
+            Host.LoadScene(CmnFuncForUI.MainScene);
+        }
+        else
+        {
+            Host.Quit();
+        }
+    }
+
+    public void PlayUIAudio(AudioClip? iClip)
+    {
+        if (AudioPlayer is not null)
+        {
+            CmnFuncForUI.PlayUIAudio(iClip, AudioPlayer);
+        }
+    }
+
+    /// <summary>Applies the profile's music volume to the music that is playing, without restarting it.</summary>
+    public void PlayBGM()
+    {
+        if (BGMPlayer is not null)
+        {
+            BGMPlayer.Volume = CmnFuncForUI.MusicVolume();
+        }
+    }
+
+    /// <summary>Resumes playback after <paramref name="iDelay"/> seconds, or at once.</summary>
+    public void EventAnalysisRecall(float iDelay)
+    {
+        if (iDelay > 0f)
+        {
+            Invoke(nameof(EventAnalysis), iDelay);
+        }
+        else
+        {
+            EventAnalysis();
+        }
+    }
+
+    /// <summary>The panel that shows <paramref name="iPlayer"/>'s side.</summary>
+    public PlayerCtrler? PanelOf(Player iPlayer) => iPlayer.IsBlack == ClientIsBlack ? PlayerClient : PlayerOpponent;
+
+    public BowlCtrler? BowlOf(bool isBlack) => isBlack ? Board?.BowlBlack : Board?.BowlWhite;
+
+    protected override void Awake()
+    {
+        if (Input is not null)
+        {
+            engine = new GameEngine(Input);
+            if (GameMode is not null)
+            {
+                GameMode.Text = CmnFuncForUI.GetGameString(GameStringIds.Mode(engine.Mode));
+            }
+
+            if (Mode == ClinetMode.PVE)
+            {
+                engine.WhitePlayer.ResetNPC((int)GameParameter.Instance.PlayerData.NpcLevel);
+            }
+
+            EventAnalysis();
+            TrainningInfo?.GameObject.SetActive(GameEngine.Trainning);
+        }
+
+        if (BGMPlayer is not null)
+        {
+            CmnFuncForUI.PlayBGM(BGM, BGMPlayer);
+        }
+    }
+
+    private static void Highlight(CheBowlObj iPiece, bool iOn)
+    {
+        var piece = iPiece.GameObject;
+        piece.LocalScale = iOn ? new System.Numerics.Vector3(1.15f, 1.15f, 1f) : System.Numerics.Vector3.One;
+        piece.LocalPosition += new System.Numerics.Vector3(0f, iOn ? 5f : -5f, 0f);
+        if (iPiece.OnSel is not null)
+        {
+            iPiece.OnSel.Enabled = iOn;
+        }
+    }
+
+    private static bool IsOpaqueBlack(Color iColor) => iColor.DistanceSquared(Color.Black) < opaqueBlackTolerance;
+
+    // Called by name, so that a pending resumption can be scheduled and found.
+    private void EventAnalysis()
+    {
+        var events = engine?.Events;
+        while (events is { Count: > 0 })
+        {
+            OpLock = true;
+            var current = events[0];
+            Perform(current);
+            events.Remove(current);
+            if (events.Count == 0)
+            {
+                break;
+            }
+
+            if (current.Delay > 0f)
+            {
+                Invoke(nameof(EventAnalysis), current.Delay);
+                return;
+            }
+        }
+
+        OpLock = false;
+    }
+
+    private void Perform(BattleEvent iEvent)
+    {
+        switch (iEvent.Type)
+        {
+            case BtlEvtType.GameInit:
+                Board?.BoardInit((ChessTile[][])iEvent.Extras[0], this);
+                ShowRestStep((int)iEvent.Extras[1]);
+                break;
+            case BtlEvtType.GameOver:
+                EndMatch(iEvent.Player);
+                break;
+            case BtlEvtType.IndieAudio when AudioPlayer is not null:
+                CmnFuncForUI.CreateAudio(AudioPlayer.GameObject, (string)iEvent.Extras[0], false, (float)iEvent.Extras[1], 1f);
+                break;
+            case BtlEvtType.PlayerInit:
+                PanelOf(iEvent.Player!)?.InitPlayerUI((Proto.Player)iEvent.Extras[0], iEvent.Player!, (int)iEvent.Extras[1], iEvent.Player!.IsBlack);
+                break;
+            case BtlEvtType.RfhStep:
+                ShowRestStep((int)iEvent.Extras[0]);
+                RestStep?.GameObject.GetComponent<Animator>()?.SetBool("Active", true);
+                break;
+            case BtlEvtType.SwitchPlayer:
+                SwitchPlayer((bool)iEvent.Extras[0]);
+                break;
+            case BtlEvtType.AtkEftShow:
+                Board?.GetChess(iEvent.Source!)?.AtkEftShow();
+                break;
+            case BtlEvtType.AtkEftAmp:
+                if (Board?.GetChess(iEvent.Target!) is { } sender && Board.GetChess(iEvent.Source!) is { } receiver)
+                {
+                    sender.AtkEftSend(receiver, (int)iEvent.Extras[0]);
+                }
+
+                break;
+            case BtlEvtType.AttackPlayer:
+                AttackPlayer(iEvent);
+                break;
+            case BtlEvtType.AddChess:
+                BowlOf(iEvent.Player!.IsBlack)?.Add(this, iEvent.Source!);
+                break;
+            case BtlEvtType.CheInfo:
+                ShowCheInfo(iEvent);
+                break;
+            case BtlEvtType.ChgPlayerHP:
+                PanelOf(iEvent.Player!)?.RefreshHP((int)iEvent.Extras[0], (int)iEvent.Extras[1]);
+                break;
+            case BtlEvtType.ClearBowl:
+                BowlOf(iEvent.Player!.IsBlack)?.Clear((int)iEvent.Extras[0]);
+                break;
+            case BtlEvtType.PlaceChess:
+                Board?.PlaceChess(this, iEvent.Source!);
+                break;
+            case BtlEvtType.RemoveBoardChe:
+                Board?.GetChess(iEvent.Source!)?.Remove();
+                break;
+        }
+    }
+
+    private void ShowRestStep(int iRest)
+    {
+        if (RestStep is not null)
+        {
+            RestStep.Text = iRest.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void SwitchPlayer(bool iBlackToAct)
+    {
+        switch (Mode)
+        {
+            case ClinetMode.PVE when iBlackToAct != ClientIsBlack:
+                if (GameEngine.Trainning)
+                {
+                    engine!.EndRound(new BaseInput { IsBlack = engine.WhitePlayer.IsBlack });
+                }
+                else
+                {
+                    ComputerMoves++;
+                    engine!.NPC.ExecuteAI(!ClientIsBlack);
+                }
+
+                break;
+            case ClinetMode.PVE:
+                if (GameEngine.Trainning && TrainningInfo is not null)
+                {
+                    TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine!.TrainningStep));
+                }
+
+                BowlOf(iBlackToAct)?.Expand();
+                break;
+            case ClinetMode.LocalPVP:
+                onActionIsBlack = iBlackToAct;
+                BowlOf(iBlackToAct)?.Expand();
+                break;
+            case ClinetMode.OLPVP:
+                var clientActs = iBlackToAct == ClientIsBlack;
+                Board?.WaitingInfo?.SetBool("Show", !clientActs);
+                if (clientActs)
+                {
+                    BowlOf(iBlackToAct)?.Expand();
+                }
+
+                break;
+        }
+    }
+
+    private void AttackPlayer(BattleEvent iEvent)
+    {
+        var panel = new[] { PlayerClient, PlayerOpponent }.FirstOrDefault(p => p?.Source is not null && ReferenceEquals(p.Source, iEvent.Player));
+        if (panel is not null && Board is not null && Shaker is not null)
+        {
+            Board.GetChess(iEvent.Source!)?.AttackPlayer(panel, Board.GameObject, Shaker);
+        }
+    }
+
+    private void ShowCheInfo(BattleEvent iEvent)
+    {
+        var piece = Board?.GetChess(iEvent.Source!);
+        if (piece?.InfoText is null)
+        {
+            return;
+        }
+
+        var faceColor = piece.Face?.Color ?? Color.White;
+        string sound;
+        float soundDelay;
+        if ((bool)iEvent.Extras[0])
+        {
+            piece.InfoText.Text = CmnFuncForUI.GetGameString(GameStringIds.PieceDeflected);
+            piece.InfoText.Color = faceColor;
+            (sound, soundDelay) = (Brindlefen.Assets.AssetPaths.Clips.DuangFailed, 0.2f);
+        }
+        else
+        {
+            var overcome = (bool)iEvent.Extras[1];
+            piece.InfoText.Text = CmnFuncForUI.GetGameString(overcome ? GameStringIds.PieceOvercome : GameStringIds.PieceReplaced);
+            piece.InfoText.Color = overcome ? (IsOpaqueBlack(faceColor) ? Color.White : Color.Black) : faceColor;
+            (sound, soundDelay) = (Brindlefen.Assets.AssetPaths.Clips.Duang, 0.7f);
+        }
+
+        Shaker?.QuickShake(2, 0.5f);
+        if (AudioPlayer is not null)
+        {
+            CmnFuncForUI.CreateAudio(AudioPlayer.GameObject, sound, false, soundDelay, 1f);
+        }
+
+        piece.InfoText.OutlineColor = IsOpaqueBlack(piece.InfoText.Color) ? Color.White : Color.Black;
+        piece.InfoCtrler?.SetBool("Show", true);
+    }
+
+    // Surrendering does not wait for the lock: the player may give up while the log plays.
+    private void ExecuteSurrender()
+    {
+        if (engine is null)
+        {
+            return;
+        }
+
+        engine.Surrender(new BaseInput { IsBlack = Mode == ClinetMode.LocalPVP ? onActionIsBlack : ClientIsBlack });
+        EventAnalysis();
+    }
+
+    private void EndMatch(Player? iLoser)
+    {
+        var profile = GameParameter.Instance.PlayerData;
+        var whiteLost = iLoser is not null && ReferenceEquals(iLoser, engine!.WhitePlayer);
+        if (GameEngine.Trainning && whiteLost)
+        {
+            profile.Trained = true;
+            UserManager.Instance.SaveUser(profile);
+            GameEngine.Trainning = false;
+        }
+
+        if (Mode == ClinetMode.PVE)
+        {
+            if (whiteLost)
+            {
+                profile.NpcLevel++;
+            }
+            else if (profile.NpcLevel > 0)
+            {
+                profile.NpcLevel--;
+            }
+
+            UserManager.Instance.SaveUser(profile);
+        }
+
+        GameParameter.Instance.ResetPlayerData();
+        GameResult?.SetResult(iLoser, this);
+    }
+}

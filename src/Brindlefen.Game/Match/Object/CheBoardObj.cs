@@ -1,0 +1,174 @@
+using System.Numerics;
+using Brindlefen.Assets;
+using Brindlefen.Gobang;
+using Brindlefen.Platform;
+
+/// <summary>
+/// A piece on the board: its face, its state animation (placed, related to the selected bowl piece, removed),
+/// its label for captures, and its own attack light. A tap acts as a tap on the cell under it.
+/// </summary>
+public sealed class CheBoardObj : Behaviour, IPointerClickHandler
+{
+    /// <summary>The pause in the rest state between two non-zero states, so that the new state's animation starts afresh.</summary>
+    private const float stateRest = 0.1f;
+
+    private const float destroyDelay = 1f;
+
+    public Image? ChessBody;
+    public Image? Face;
+    public Label? WuxingText;
+    public Animator? AnimeCtrler;
+    public Animator? InfoCtrler;
+    public Label? InfoText;
+    public AudioSource? AudioPlayer;
+    public AtkEftObj? AtkEft;
+    public AudioClip? PlaceAudio;
+    public AudioClip? LightShowAudio;
+    public AudioClip? LightAmp1;
+    public AudioClip? LightAmp2;
+    public AudioClip? LightAmp3;
+
+    private CheBase? source;
+    private UIEngine? engine;
+    private int stateDelay;
+
+    public CheBase Source => source ?? throw new InvalidOperationException("The board piece has not been initialised.");
+
+    /// <summary>The piece's current "State" (0 rest … 5 removed).</summary>
+    public int AnimeState => AnimeCtrler?.GetInteger("State") ?? 0;
+
+    public void InitCheObj(UIEngine iEngine, CheBase iSource)
+    {
+        source = iSource;
+        engine = iEngine;
+        if (ChessBody is not null && Face is not null && WuxingText is not null)
+        {
+            CmnFuncForUI.SetChessUI(ChessBody, Face, WuxingText, iSource);
+        }
+
+        if (AtkEft?.EftImg is not null)
+        {
+            AtkEft.EftImg.Sprite = Host.Assets.TryLoadSprite(AssetPaths.AtkEftPrefix + CmnFuncForUI.SignName(iSource.Cfg.Shengxiao));
+        }
+
+        SetAnimeState(1);
+    }
+
+    public void SetPosition(Vector3 iPosition) => GameObject.WorldPosition = iPosition;
+
+    public void SetAnimeState(int iState)
+    {
+        if (AnimeCtrler is null)
+        {
+            return;
+        }
+
+        if (iState == 0 || AnimeState == 0)
+        {
+            CancelInvoke(nameof(SetAnimeState));
+            AnimeCtrler.SetInteger("State", iState);
+            return;
+        }
+
+        AnimeCtrler.SetInteger("State", 0);
+        stateDelay = iState;
+        Invoke(nameof(SetAnimeState), stateRest);
+    }
+
+    /// <summary>Removal: the removal animation plays and the piece goes one second later.</summary>
+    public void Remove()
+    {
+        SetAnimeState(5);
+        GameObject.Destroy(destroyDelay);
+    }
+
+    public void AtkEftShow()
+    {
+        if (AtkEft is null)
+        {
+            return;
+        }
+
+        AtkEft.GameObject.SetActive(true);
+        AtkEft.AnimeCtrler?.SetBool("Show", true);
+        PlayOwnAudio(LightShowAudio);
+    }
+
+    /// <summary>Sends this piece's light to <paramref name="iTgtPos"/>, which receives the doubled value <paramref name="iVal"/>.</summary>
+    public void AtkEftSend(CheBoardObj iTgtPos, int iVal)
+    {
+        AtkEftShow();
+        if (AtkEft is null)
+        {
+            return;
+        }
+
+        AtkEft.ExecuteSend(GameObject.WorldPosition, iTgtPos, iVal);
+        if (AtkEft.DmgVal is not null)
+        {
+            AtkEft.DmgVal.Text = "x2";
+        }
+    }
+
+    /// <summary>The light of another piece arrived: this light grows and shows the new value.</summary>
+    public void AtkEftAmp(int iValue)
+    {
+        if (AtkEft is null)
+        {
+            return;
+        }
+
+        AtkEft.AnimeCtrler?.SetBool("Amp", true);
+        if (AtkEft.DmgVal is not null)
+        {
+            AtkEft.DmgVal.Text = iValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        if (AtkEft.Content is { } content && content.LocalScale.X < 3f)
+        {
+            content.LocalScale *= 1.2f;
+        }
+    }
+
+    public void PlayAmpAudio(int iValue) => PlayOwnAudio(iValue switch
+    {
+        2 => LightAmp1,
+        4 => LightAmp2,
+        _ => LightAmp3,
+    });
+
+    /// <summary>The light leaves the piece for the board, so that it outlives the piece, and flies at the panel.</summary>
+    public void AttackPlayer(PlayerCtrler iTarget, GameObject iParent, CanvasShaker iShaker)
+    {
+        if (AtkEft is null)
+        {
+            return;
+        }
+
+        AtkEft.GameObject.SetParent(iParent, true);
+        AtkEft.GameObject.LocalScale = Vector3.One;
+        AtkEft.ExecuteAttack(iTarget.GameObject.WorldPosition, iShaker);
+    }
+
+    /// <summary>Called by the placement animation.</summary>
+    public void PlayPlaceAudio() => PlayOwnAudio(PlaceAudio);
+
+    public void OnPointerClick(PointerEventData iEvent)
+    {
+        if (!UIEngine.OpLock && engine?.Board is { } board && source is not null)
+        {
+            engine.PlaceChess(board.GetTile(source.RowIdx, source.ColIdx));
+        }
+    }
+
+    // The delayed half of a change between two non-zero states.
+    private void SetAnimeState() => AnimeCtrler?.SetInteger("State", stateDelay);
+
+    private void PlayOwnAudio(AudioClip? iClip)
+    {
+        if (AudioPlayer is not null && iClip is not null)
+        {
+            CmnFuncForUI.PlayUIAudio(iClip, AudioPlayer);
+        }
+    }
+}

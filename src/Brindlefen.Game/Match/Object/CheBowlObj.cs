@@ -1,0 +1,52 @@
+using Brindlefen.Assets;
+using Brindlefen.Gobang;
+using Brindlefen.Platform;
+
+/// <summary>A piece in a hand; a tap selects it for the next placement.</summary>
+public sealed class CheBowlObj : Behaviour, IPointerClickHandler
+{
+    public Image? ChessBody;
+    public Image? Face;
+    public Image? OnSel;
+    public Label? WuxingText;
+    public AudioSource? TapAudio;
+
+    private BowlCtrler? bowl;
+    private CheBase? source;
+    private UIEngine? engine;
+
+    public CheBase Source => source ?? throw new InvalidOperationException("The bowl piece has not been initialised.");
+
+    public BowlCtrler? Bowl => bowl;
+
+    public void InitCheObj(UIEngine iEngine, CheBase iSource, BowlCtrler iBowl)
+    {
+        if (ChessBody is not null && Face is not null && WuxingText is not null)
+        {
+            CmnFuncForUI.SetChessUI(ChessBody, Face, WuxingText, iSource);
+        }
+
+        if (OnSel is not null)
+        {
+            OnSel.Sprite = Host.Assets.TryLoadSprite(AssetPaths.AtkEftPrefix + CmnFuncForUI.SignName(iSource.Cfg.Shengxiao));
+        }
+
+        source = iSource;
+        engine = iEngine;
+        bowl = iBowl;
+    }
+
+    public void OnPointerClick(PointerEventData iEvent)
+    {
+        if (UIEngine.OpLock || engine is null)
+        {
+            return;
+        }
+
+        engine.OnSelChe = this;
+        if (TapAudio is not null)
+        {
+            CmnFuncForUI.PlayUIAudio(TapAudio);
+        }
+    }
+}

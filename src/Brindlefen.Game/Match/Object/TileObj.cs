@@ -1,0 +1,43 @@
+using Brindlefen;
+using Brindlefen.Gobang;
+using Brindlefen.Platform;
+
+/// <summary>One board cell: coloured in a checker from the profile's colour; a tap places the selected piece here.</summary>
+public sealed class TileObj : Behaviour, IPointerClickHandler
+{
+    public Image? TileBG;
+    public Image? TileLine;
+
+    private int rowIdx;
+    private int colIdx;
+    private UIEngine? engine;
+    private ChessTile? source;
+
+    public int RowIdx => rowIdx;
+
+    public int ColIdx => colIdx;
+
+    public ChessTile? Source => source;
+
+    public void TileInit(int iRowIdx, int iColIdx, ChessTile iSource, UIEngine iEngine)
+    {
+        rowIdx = iRowIdx;
+        colIdx = iColIdx;
+        source = iSource;
+        engine = iEngine;
+        var profile = GameParameter.Instance.PlayerData;
+        var image = (iRowIdx + iColIdx) % 2 == 0 ? TileBG : TileLine;
+        if (image is not null)
+        {
+            image.Color = new Color(profile.CustomColorR / 255f, profile.CustomColorG / 255f, profile.CustomColorB / 255f, image.Color.A);
+        }
+    }
+
+    public void OnPointerClick(PointerEventData iEvent)
+    {
+        if (!UIEngine.OpLock)
+        {
+            engine?.PlaceChess(this);
+        }
+    }
+}
