@@ -2,6 +2,7 @@ using Brindlefen;
 using Brindlefen.Assets;
 using Brindlefen.Game.Demo;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Scene;
 using Brindlefen.Platform;
 using Brindlefen.Platform.Raylib;
 
@@ -67,20 +68,58 @@ internal static class Program
             profile.Language = language;
         }
 
+        MatchShots? shots = null;
         using var window = new DesktopWindow(new AssetSourceStore(AssetSource.Default), new DesktopWindowOptions
         {
             Frames = iOptions.Frames,
-            FixedFrameTime = iOptions.Frames is null ? null : 1f / 60f,
+            // A match keeps real time, so that frame times can be measured; a bounded run of the showcase does not.
+            FixedFrameTime = iOptions.Frames is null || iOptions.Match is not null ? null : 1f / 60f,
             ScreenshotPath = iOptions.ScreenshotPath,
+            ScreenshotRequest = () => shots?.TakeRequest(),
         });
         var host = window.Host;
         host.Log.Sink = Console.Error.WriteLine;
         window.DefaultFont = host.Assets.TryLoadFont(FontLoader.FontFor(profile.Language) ?? AssetPaths.FontSCN);
         PrepareFonts(window, host.Assets);
         KitTemplates.Register(host.Templates);
-        host.Scenes.Register(KitDemoScene.Name, scene => KitDemoScene.Build(scene, iOptions));
-        host.LoadScene(KitDemoScene.Name);
+        FrameStatsCtrler? stats = null;
+        if (iOptions.Match is { } kind)
+        {
+            MatchStart.Prepare(kind, iOptions.Mode, iOptions.Seed ?? MatchStart.SeedFrom(DateTime.Now));
+            GameFieldScene.Register(host);
+            host.LoadScene(CmnFuncForUI.GameScene);
+            var match = host.ActiveScene!.FindComponent<UIEngine>();
+            var helpers = host.ActiveScene.CreateRoot("MatchTools");
+            if (iOptions.AutoPlay)
+            {
+                helpers.AddComponent<AutoPlayer>().Match = match;
+            }
+
+            if (iOptions.ShotsFolder is { } folder)
+            {
+                Directory.CreateDirectory(folder);
+                shots = helpers.AddComponent<MatchShots>();
+                shots.Folder = folder;
+                shots.Match = match;
+            }
+
+            if (iOptions.FrameStats)
+            {
+                stats = helpers.AddComponent<FrameStatsCtrler>();
+                stats.Match = match;
+            }
+        }
+        else
+        {
+            host.Scenes.Register(KitDemoScene.Name, scene => KitDemoScene.Build(scene, iOptions));
+            host.LoadScene(KitDemoScene.Name);
+        }
+
         window.Run();
+        if (stats is not null)
+        {
+            Console.WriteLine(stats.Report());
+        }
     }
 
     // Every text the game can show is in the string table; the fonts get all of its characters up front.

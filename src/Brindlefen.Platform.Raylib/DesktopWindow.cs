@@ -88,6 +88,11 @@ public sealed class DesktopWindow : IDisposable
                 SaveScreenshot(path);
             }
 
+            if (options.ScreenshotRequest?.Invoke() is { } requested)
+            {
+                SaveScreenshot(requested);
+            }
+
             RL.EndDrawing();
             if (last)
             {

@@ -18,4 +18,7 @@ public sealed record DesktopWindowOptions
 
     /// <summary>Saves the last frame as a PNG file here.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Asked after every frame is drawn; a path it answers gets that frame saved there as a PNG file.</summary>
+    public Func<string?>? ScreenshotRequest { get; init; }
 }

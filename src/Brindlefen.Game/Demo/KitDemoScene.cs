@@ -58,7 +58,7 @@ internal static class KitDemoScene
         }
     }
 
-    private static HelpCtrler BuildHelp(GameObject iCanvas, AudioSource iPlayer)
+    internal static HelpCtrler BuildHelp(GameObject iCanvas, AudioSource iPlayer)
     {
         var root = Ui.Node(iCanvas, "Help", Vector2.Zero, new Vector2(4000f, 4000f));
         Ui.Picture(root, null, new Color(0f, 0f, 0f, 0.65f));

@@ -28,7 +28,15 @@ internal static class GameCommandLine
                              quickinfo (a pop-up text) or confirm (a confirm box)
           --language LANG    show texts in LANG for this run without changing the profile:
                              schinese, tchinese, english or japanese
-          --mode MODE        rule mode the rules pages open on: normal, spbattle, onlywuxing or onlychess
+          --mode MODE        rule mode of the match, or the one the rules pages open on:
+                             normal, spbattle, onlywuxing or onlychess
+          --match KIND       start a match at once: pve (against the computer), local (two people
+                             on this machine) or training (the training match)
+          --seed N           seed of the match, 0 to 4294967295 (default: the local date and time)
+          --autoplay         the computer makes the local player's moves (the taught ones in training)
+          --frame-stats      print frame times (mean, 99th percentile, longest) when the game ends
+          --shots DIR        save screenshots of the match's key moments into DIR: opening, capture,
+                             light (an attack light in flight) and result; the game ends after the last
           --page N           rules page to open, 1 to 3
           --frames N         run N frames of 1/60 s each, then close (for tests and screenshots)
           --screenshot FILE  save the last frame as a PNG file (after 150 frames unless --frames is given)
@@ -55,6 +63,11 @@ internal static class GameCommandLine
                 "--page" => options with { Page = Number(name, Value(iArgs, ref i), 1, 3) - 1 },
                 "--frames" => options with { Frames = Number(name, Value(iArgs, ref i), 1, int.MaxValue) },
                 "--screenshot" => options with { ScreenshotPath = Value(iArgs, ref i) },
+                "--match" => options with { Match = Choice(name, Value(iArgs, ref i), Matches) },
+                "--seed" => options with { Seed = Seed(name, Value(iArgs, ref i)) },
+                "--autoplay" => options with { AutoPlay = true },
+                "--frame-stats" => options with { FrameStats = true },
+                "--shots" => options with { ShotsFolder = Value(iArgs, ref i) },
                 _ => throw new ArgumentException($"Unknown option \"{name}\"."),
             };
         }
@@ -74,6 +87,13 @@ internal static class GameCommandLine
         ["confirm"] = DemoWidget.Confirm,
     };
 
+    private static readonly Dictionary<string, MatchKind> Matches = new()
+    {
+        ["pve"] = MatchKind.Computer,
+        ["local"] = MatchKind.Local,
+        ["training"] = MatchKind.Training,
+    };
+
     private static readonly Dictionary<string, Language> Languages = new()
     {
         ["schinese"] = Proto.Language.SlSchinese,
@@ -89,6 +109,11 @@ internal static class GameCommandLine
         ["onlywuxing"] = GameMode.GmOnlyWuxing,
         ["onlychess"] = GameMode.GmOnlyChess,
     };
+
+    private static uint Seed(string iOption, string iValue) =>
+        uint.TryParse(iValue, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new ArgumentException($"{iOption} takes a whole number from 0 to {uint.MaxValue}, not \"{iValue}\".");
 
     private static string Value(IReadOnlyList<string> iArgs, ref int ioIndex)
     {

@@ -23,4 +23,19 @@ internal sealed record GameOptions
     public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Kind of match to start at once instead of the showcase; none for the showcase.</summary>
+    public MatchKind? Match { get; init; }
+
+    /// <summary>Seed of the match; none takes the local date and time, as the menu does.</summary>
+    public uint? Seed { get; init; }
+
+    /// <summary>The local player's moves are made by the computer (and the taught moves in training).</summary>
+    public bool AutoPlay { get; init; }
+
+    /// <summary>Report frame times when the game ends.</summary>
+    public bool FrameStats { get; init; }
+
+    /// <summary>Folder for the screenshots of a match's key moments.</summary>
+    public string? ShotsFolder { get; init; }
 }

@@ -1,0 +1,64 @@
+using Brindlefen.Gobang;
+using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Hosting;
+
+/// <summary>
+/// Plays the local player's side of a match on screen: the taught move in training, otherwise the computer's
+/// choice, each after a short pause once the side's hand is open and the log has played.
+/// </summary>
+internal sealed class AutoPlayer : Behaviour
+{
+    /// <summary>Pause before a move, so that a watcher sees the hand open.</summary>
+    public const float Pause = 0.6f;
+
+    // The training lessons' cells, by lesson: past either end of the line of dragons, then the white snake.
+    private static readonly (int Row, int Col)[] taughtCells = [(6, 6), (1, 1), (6, 6)];
+
+    private readonly Dictionary<bool, SmartAI> players = [];
+    private float readySince = -1f;
+
+    public UIEngine? Match { get; set; }
+
+    protected override void Update()
+    {
+        var engine = Match?.Engine;
+        var bowl = engine is null ? null : Match!.BowlOf(engine.BlackOnAction);
+        if (engine is null || engine.GameOver || UIEngine.OpLock || bowl is not { IsOpen: true })
+        {
+            readySince = -1f;
+            return;
+        }
+
+        var now = Host.Time.TimeSinceStart;
+        if (readySince < 0f)
+        {
+            readySince = now;
+        }
+
+        if (now - readySince < Pause)
+        {
+            return;
+        }
+
+        readySince = -1f;
+        var isBlack = engine.BlackOnAction;
+        if (GameEngine.Trainning)
+        {
+            var (row, col) = taughtCells[Math.Clamp(engine.TrainningStep, 1, taughtCells.Length) - 1];
+            Match!.OnSelChe = bowl.Pieces.FirstOrDefault();
+            Match.PlaceChess(Match.Board!.GetTile(row, col));
+            return;
+        }
+
+        if (!players.TryGetValue(isBlack, out var player))
+        {
+            player = new SmartAI(engine);
+            players[isBlack] = player;
+        }
+
+        // The computer places and ends the turn in the engine; ending it here closes the hand and plays the log.
+        player.ExecuteAI(isBlack);
+        Match!.EndRound(isBlack);
+    }
+}

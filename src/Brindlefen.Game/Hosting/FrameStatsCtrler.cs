@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Hosting;
+
+/// <summary>
+/// Measures the wall-clock time between frames and reports it: mean, 99th percentile and longest frame of the
+/// whole run, the longest frame that held a computer move, and the longest while attack lights were flying.
+/// </summary>
+internal sealed class FrameStatsCtrler : Behaviour
+{
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly List<double> frames = [];
+    private double previous = -1;
+    private int computerMoves;
+    private double longestComputerFrame;
+    private int computerFrames;
+    private double longestAttackFrame;
+    private int attackFrames;
+
+    public UIEngine? Match { get; set; }
+
+    /// <summary>The figures in milliseconds, one line each.</summary>
+    public string Report()
+    {
+        if (frames.Count == 0)
+        {
+            return "frame times: no frames were measured";
+        }
+
+        var sorted = frames.Order().ToArray();
+        var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"""
+            frame times over {frames.Count} frames: mean {frames.Average():F2} ms, p99 {p99:F2} ms, max {sorted[^1]:F2} ms
+            frames holding a computer move: {computerFrames}, longest {longestComputerFrame:F2} ms
+            frames with an attack light in flight: {attackFrames}, longest {longestAttackFrame:F2} ms
+            """);
+    }
+
+    // The interval up to this frame's update covers the previous frame's delayed calls (where the computer moves),
+    // its animation and its drawing.
+    protected override void Update()
+    {
+        var now = clock.Elapsed.TotalMilliseconds;
+        if (previous >= 0)
+        {
+            var frame = now - previous;
+            frames.Add(frame);
+            if (Match is { } match && match.ComputerMoves != computerMoves)
+            {
+                computerMoves = match.ComputerMoves;
+                computerFrames++;
+                longestComputerFrame = Math.Max(longestComputerFrame, frame);
+            }
+
+            if (Match?.Board?.GameObject.GetComponentsInChildren<AtkEftObj>().Any(l => l.Attacking || l.Sending) == true)
+            {
+                attackFrames++;
+                longestAttackFrame = Math.Max(longestAttackFrame, frame);
+            }
+        }
+
+        previous = now;
+    }
+}

@@ -1,0 +1,84 @@
+using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Hosting;
+
+/// <summary>
+/// Asks for screenshots of a match's key moments: the opening (a hand open for the first move), a capture
+/// label, an attack light in flight and the result screen; the game ends after the last one.
+/// </summary>
+internal sealed class MatchShots : Behaviour
+{
+    public const string Opening = "opening.png";
+    public const string Capture = "capture.png";
+    public const string Light = "light.png";
+    public const string Result = "result.png";
+
+    private const float labelAge = 0.3f;
+    private const float resultAge = 1.5f;
+
+    private readonly HashSet<string> taken = [];
+    private float resultSince = -1f;
+    private string? pending;
+
+    public string Folder { get; set; } = ".";
+
+    public UIEngine? Match { get; set; }
+
+    /// <summary>The path of the screenshot the current frame should be saved to, once.</summary>
+    public string? TakeRequest()
+    {
+        var path = pending;
+        pending = null;
+        return path;
+    }
+
+    protected override void Update()
+    {
+        if (Match?.Board is not { } board)
+        {
+            return;
+        }
+
+        if (taken.Contains(Result))
+        {
+            Host.Quit();
+            return;
+        }
+
+        var pieces = board.Chesses?.GetComponentsInChildren<CheBoardObj>().ToArray() ?? [];
+        if (!UIEngine.OpLock && (board.BowlBlack?.IsOpen == true || board.BowlWhite?.IsOpen == true))
+        {
+            Request(Opening);
+        }
+
+        if (pieces.Any(p => p.InfoCtrler is { CurrentState: "On" } info && info.StateTime >= labelAge))
+        {
+            Request(Capture);
+        }
+
+        if (board.GameObject.GetComponentsInChildren<AtkEftObj>().Any(l => l.Attacking && HalfWay(l)))
+        {
+            Request(Light);
+        }
+
+        if (Match.GameResult is { } result && result.GameObject.ActiveSelf)
+        {
+            resultSince = resultSince < 0f ? Host.Time.TimeSinceStart : resultSince;
+            if (Host.Time.TimeSinceStart - resultSince >= resultAge)
+            {
+                Request(Result);
+            }
+        }
+    }
+
+    // A light is well on its way once it has left the board's middle band.
+    private static bool HalfWay(AtkEftObj iLight) => Math.Abs(iLight.GameObject.LocalPosition.Y) > 560f;
+
+    private void Request(string iName)
+    {
+        if (pending is null && taken.Add(iName))
+        {
+            pending = Path.Combine(Folder, iName);
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Brindlefen.Gobang;
+using Proto;
+
+namespace Brindlefen.Game.Hosting;
+
+/// <summary>
+/// Sets up a match as the menu does: the match description from the profile, the kind of game and the local
+/// player's colour in the match scene's shared fields, and the training flag.
+/// </summary>
+internal static class MatchStart
+{
+    /// <summary>The menu's seed: the local date and time as "MMddHHmmss" read as a number.</summary>
+    public static uint SeedFrom(DateTime iLocalTime) =>
+        uint.Parse(iLocalTime.ToString("MMddHHmmss", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+
+    public static void Prepare(MatchKind iKind, GameMode iMode, uint iSeed)
+    {
+        var profile = GameParameter.Instance.PlayerData;
+        GameEngine.Trainning = iKind == MatchKind.Training;
+        UIEngine.Mode = iKind == MatchKind.Local ? ClinetMode.LocalPVP : ClinetMode.PVE;
+        UIEngine.ClientIsBlack = true;
+        var input = new GameInput { RandSeed = iSeed, Mode = GameEngine.Trainning ? GameMode.GmNormal : iMode };
+        if (iKind == MatchKind.Local)
+        {
+            input.BlackPlayer = Buffed(profile, Renamed(profile.Base, "1", 0));
+            input.WhitePlayer = Buffed(profile, Renamed(profile.Base, "2", 1));
+        }
+        else
+        {
+            input.BlackPlayer = GameEngine.Trainning
+                ? new Proto.Player { Base = profile.Base.Clone(), CheCount = 1, RfhCount = 0, BenMingRate = GameParameter.NormalBMRate }
+                : Buffed(profile, profile.Base.Clone());
+            input.WhitePlayer = new Proto.Player
+            {
+                Base = new UserBase { Name = "NPC\tLv" + profile.NpcLevel.ToString(CultureInfo.InvariantCulture), HeadId = 1, BenMing = ShengXiao.SxLong },
+                CheCount = GameParameter.NormalCheCnt,
+                RfhCount = GameParameter.NormalRfhCnt,
+                BenMingRate = GameParameter.NormalBMRate,
+            };
+        }
+
+        UIEngine.Input = input;
+    }
+
+    private static UserBase Renamed(UserBase iBase, string iSuffix, uint iHeadOffset) =>
+        new() { Name = iBase.Name + iSuffix, HeadId = iBase.HeadId + iHeadOffset, BenMing = iBase.BenMing };
+
+    private static Proto.Player Buffed(UserData iProfile, UserBase iBase) =>
+        new() { Base = iBase, CheCount = iProfile.CheCnt, RfhCount = iProfile.RfhCnt, BenMingRate = iProfile.BenMingRate };
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Brindlefen.Assets;
+using Brindlefen.Game.Hosting;
+using Brindlefen.Platform;
+using static Brindlefen.Game.Match.Scene.Anim;
+using Color = Brindlefen.Platform.Color;
+
+namespace Brindlefen.Game.Match.Scene;
+
+/// <summary>
+/// Builds the match scene "GameField" for a portrait screen, top to bottom: the rule mode and the turns left,
+/// the opponent's panel and hand, the board, the local player's hand and panel, and the help and surrender
+/// controls. The side to act has its hand lit; a closed hand is dimmed.
+/// </summary>
+internal static class GameFieldScene
+{
+    public const float TopBarY = 1020f;
+    public const float OpponentPanelY = 850f;
+    public const float OpponentBowlY = 672f;
+    public const float BoardY = 62f;
+    public const float ClientBowlY = -548f;
+    public const float ClientPanelY = -728f;
+    public const float BottomBarY = -960f;
+
+    /// <summary>The board with its frame is wider than the canvas at one unit per cell unit; it is drawn a little smaller.</summary>
+    public const float BoardScale = 0.95f;
+
+    private static readonly Color panelText = Color.FromBytes(255, 226, 150);
+
+    public static void Register(GameHost iHost)
+    {
+        MatchTemplates.Register(iHost.Templates);
+        iHost.Scenes.Register(CmnFuncForUI.GameScene, Build);
+    }
+
+    public static void Build(Platform.Scene iScene)
+    {
+        var host = iScene.Host;
+        var assets = host.Assets;
+        var canvas = iScene.CreateRoot("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasCtrler>().Scaler = canvas.AddComponent<CanvasScaler>();
+        var cursor = canvas.AddComponent<CursorCtrler>();
+        cursor.CursorNormal = assets.TryLoadSprite(AssetPaths.CursorNormal);
+        cursor.CursorOnPress = assets.TryLoadSprite(AssetPaths.CursorOnPress);
+
+        // The controller is added last, so that it wakes once every reference below is filled.
+        var background = Ui.Node(canvas, "Background", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth, CanvasCtrler.ReferenceHeight));
+        Ui.Picture(background, AssetPaths.MenuBackground);
+        Ui.Node(background, "Shade", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth * 2f, CanvasCtrler.ReferenceHeight)).AddComponent<Image>().Color = new Color(0.05f, 0.02f, 0.02f, 0.35f);
+
+        var sounds = Ui.Node(canvas, "AudioPlayer", Vector2.Zero, Vector2.Zero);
+        var audioPlayer = sounds.AddComponent<AudioSource>();
+        var bgmPlayer = Ui.Node(canvas, "BGMPlayer", Vector2.Zero, Vector2.Zero).AddComponent<AudioSource>();
+        bgmPlayer.Loop = true;
+
+        var controls = new Controls();
+        var topBar = BuildTopBar(canvas, audioPlayer, controls);
+        var opponent = BuildPanel(canvas, "PlayerOpponent", OpponentPanelY, false, audioPlayer, controls);
+        var client = BuildPanel(canvas, "PlayerClient", ClientPanelY, true, audioPlayer, controls);
+
+        var shakeRoot = Ui.Node(canvas, "Shaker", Vector2.Zero, Vector2.Zero);
+        var shaker = shakeRoot.AddComponent<CanvasShaker>();
+        var board = BuildBoard(shakeRoot, host);
+        board.BowlWhite = BuildBowl(canvas, "BowlWhite", OpponentBowlY, host);
+        board.BowlBlack = BuildBowl(canvas, "BowlBlack", ClientBowlY, host);
+        BindSideControls(board, opponent, client, controls);
+
+        var training = BuildTrainingInfo(canvas);
+        var bottom = Ui.Node(canvas, "BottomBar", new Vector2(0f, BottomBarY), new Vector2(1000f, 140f));
+        Ui.Button(bottom, "BtnHelp", new Vector2(-250f, 0f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.RulesTitle), () => controls.Engine?.OpenHelp(), audioPlayer);
+        Ui.Button(bottom, "BtnSurrender", new Vector2(250f, 0f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.SurrenderButton), () => controls.Engine?.Surrender(), audioPlayer);
+
+        var result = ResultScreen.Build(canvas, audioPlayer, controls);
+        var help = Demo.KitDemoScene.BuildHelp(canvas, audioPlayer);
+
+        var engine = canvas.AddComponent<UIEngine>();
+        controls.Engine = engine;
+        engine.GameMode = topBar.Mode;
+        engine.RestStep = topBar.RestStep;
+        engine.TrainningInfo = training;
+        engine.AudioPlayer = audioPlayer;
+        engine.BGMPlayer = bgmPlayer;
+        engine.BGM = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.MatchMusic));
+        engine.BGMVictory = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.VictoryMusic));
+        engine.BGMFailed = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.DefeatMusic));
+        engine.ChessDisable = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.ChessDisable));
+        engine.Board = board;
+        engine.PlayerClient = client.Panel;
+        engine.PlayerOpponent = opponent.Panel;
+        engine.GameResult = result;
+        engine.Shaker = shaker;
+        engine.Help = help;
+    }
+
+    private static (Label Mode, Label RestStep) BuildTopBar(GameObject iCanvas, AudioSource iPlayer, Controls iControls)
+    {
+        var bar = Ui.Node(iCanvas, "TopBar", new Vector2(0f, TopBarY), new Vector2(1040f, 110f));
+        Ui.Picture(bar, null, new Color(0.12f, 0.03f, 0.02f, 0.7f));
+        Ui.Picture(Ui.Node(bar, "Rule", new Vector2(0f, -55f), new Vector2(1040f, 4f)), null, Ui.Gold);
+        var mode = Ui.Text(Ui.Node(bar, "GameMode", new Vector2(-270f, 0f), new Vector2(460f, 90f)), 54, Ui.Gold, TextAnchor.MiddleLeft, Ui.Shadow);
+        var label = Ui.Text(Ui.Node(bar, "StepsLabel", new Vector2(210f, 0f), new Vector2(300f, 80f)), 44, Ui.Cream, TextAnchor.MiddleRight, Ui.Shadow);
+        label.Text = CmnFuncForUI.GetGameString(GameStringIds.StepsLeft);
+        label.BestFit = true;
+        var rest = Ui.Node(bar, "RestStep", new Vector2(430f, 0f), new Vector2(150f, 90f));
+        var steps = Ui.Text(rest, 66, Ui.Gold, TextAnchor.MiddleCenter, Ui.Shadow);
+        steps.OutlineWidth = 3f;
+        rest.AddComponent<RestStepObj>();
+        Play(rest, Toggle(
+            "Active",
+            Clip("StepIdle", 0.1f, false, Scale("", (0f, 1f))),
+            Clip("StepPulse", 0.4f, false, [new AnimationEvent(0.4f, nameof(RestStepObj.ResetAnime))], Scale("", (0f, 1f), (0.15f, 1.45f), (0.4f, 1f)))));
+        return (mode, steps);
+    }
+
+    private static SidePanel BuildPanel(GameObject iCanvas, string iName, float iY, bool iIsClient, AudioSource iPlayer, Controls iControls)
+    {
+        var assets = iCanvas.Host.Assets;
+        var root = Ui.Node(iCanvas, iName, new Vector2(-150f, iY), new Vector2(740f, 210f));
+        var panel = root.AddComponent<PlayerCtrler>();
+        panel.BlackSprite = assets.TryLoadSprite(AssetPaths.PanelBlack);
+        panel.WhiteSprite = assets.TryLoadSprite(AssetPaths.PanelWhite);
+        panel.InfoBG = Ui.Picture(root, AssetPaths.PanelWhite);
+        panel.InfoBG.SliceBorder = new Vector4(40f, 40f, 40f, 40f);
+
+        panel.PlayerImg = Ui.Picture(Ui.Node(root, "PlayerImg", new Vector2(-272f, 6f), new Vector2(170f, 170f)), AssetPaths.Head(0));
+        panel.PlayerImg.PreserveAspect = true;
+        panel.PlayerName = Ui.Text(Ui.Node(root, "PlayerName", new Vector2(-20f, 52f), new Vector2(300f, 64f)), 48, panelText, TextAnchor.MiddleLeft, Ui.Shadow);
+        panel.PlayerName.BestFit = true;
+        panel.IsBlackInfo = Ui.Text(Ui.Node(root, "IsBlackInfo", new Vector2(-272f, -78f), new Vector2(150f, 44f)), 34, Color.White, TextAnchor.MiddleCenter);
+        var hpLabel = Ui.Text(Ui.Node(root, "HPLabel", new Vector2(165f, 52f), new Vector2(80f, 56f)), 36, panelText, TextAnchor.MiddleRight, Ui.Shadow);
+        hpLabel.Text = CmnFuncForUI.GetGameString(GameStringIds.HitPoints);
+        panel.HP = Ui.Text(Ui.Node(root, "HP", new Vector2(232f, 52f), new Vector2(70f, 64f)), 56, Ui.Gold, TextAnchor.MiddleLeft, Ui.Shadow);
+
+        var marks = Ui.Node(root, "HPObjs", new Vector2(60f, -28f), new Vector2(420f, 40f));
+        panel.HPObjs = marks.AddComponent<CmdPwrCtrler>();
+        panel.HPObjs.PwrList = marks;
+        for (var i = 0; i < Brindlefen.Gobang.GameEngine.DftHP; i++)
+        {
+            Ui.Picture(Ui.Node(marks, "Mark" + i, new Vector2(-189f + i * 42f, 0f), new Vector2(38f, 38f)), AssetPaths.HpMark).RaycastTarget = false;
+        }
+
+        // The natal sign: its face on a disc of the side's colour, its name and chance below the marks.
+        panel.CheFace = Ui.Picture(Ui.Node(root, "CheFace", new Vector2(300f, 30f), new Vector2(104f, 104f)), AssetPaths.ChessPlate);
+        panel.BenMing = Ui.Picture(Ui.Node(root, "BenMing", new Vector2(300f, 30f), new Vector2(84f, 84f)), null);
+        panel.BenMing.PreserveAspect = true;
+        panel.SxName = Ui.Text(Ui.Node(root, "SxName", new Vector2(-20f, -78f), new Vector2(200f, 44f)), 34, Color.White, TextAnchor.MiddleLeft);
+        panel.SxRate = Ui.Text(Ui.Node(root, "SxRate", new Vector2(300f, -60f), new Vector2(120f, 44f)), 34, panelText, TextAnchor.MiddleCenter, Ui.Shadow);
+
+        var side = Ui.Node(iCanvas, iName + "Controls", new Vector2(388f, iY), new Vector2(250f, 210f));
+        var skip = Ui.Button(side, "BtnSkip", new Vector2(0f, 52f), new Vector2(250f, 100f), CmnFuncForUI.GetGameString(GameStringIds.SkipTurn), () => iControls.Skip(iIsClient), iPlayer);
+        var refresh = Ui.Button(side, "BtnRfh", new Vector2(0f, -54f), new Vector2(250f, 100f), CmnFuncForUI.GetGameString(GameStringIds.RefreshBowl), () => iControls.Refresh(iIsClient), iPlayer);
+        return new SidePanel(panel, skip.GameObject, refresh.GameObject);
+    }
+
+    private static BoardCtrler BuildBoard(GameObject iShakeRoot, GameHost iHost)
+    {
+        var root = Ui.Node(iShakeRoot, "Board", new Vector2(0f, BoardY), new Vector2(1120f, 1120f));
+        root.LocalScale = new Vector3(BoardScale, BoardScale, 1f);
+        var board = root.AddComponent<BoardCtrler>();
+        board.BorderImg = Ui.Picture(root, AssetPaths.Board);
+        board.BorderImg.RaycastTarget = false;
+        board.Size = Ui.Node(root, "Size", Vector2.Zero, new Vector2(1000f, 1000f));
+        board.TileMap = Ui.Node(board.Size, "TileMap", Vector2.Zero, new Vector2(1000f, 1000f));
+        board.Chesses = Ui.Node(board.Size, "Chesses", Vector2.Zero, new Vector2(1000f, 1000f));
+        board.Tile = iHost.Templates.Get(MatchTemplates.TilePath);
+        board.Chess = iHost.Templates.Get(MatchTemplates.ChessPath);
+
+        var waiting = Ui.Node(root, "WaitingInfo", Vector2.Zero, new Vector2(640f, 200f));
+        var group = waiting.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Alpha = 0f;
+        Ui.Picture(waiting, null, new Color(0.1f, 0.03f, 0.02f, 0.8f));
+        Ui.Picture(Ui.Node(waiting, "Icon", new Vector2(-230f, 0f), new Vector2(110f, 110f)), AssetPaths.Waiting);
+        Ui.Text(Ui.Node(waiting, "Text", new Vector2(60f, 0f), new Vector2(420f, 100f)), 52, Ui.Cream, TextAnchor.MiddleCenter, Ui.Shadow).Text =
+            CmnFuncForUI.GetGameString(GameStringIds.OpponentsTurn);
+        board.WaitingInfo = Play(waiting, Toggle(
+            "Show",
+            Clip("WaitHidden", 0.2f, false, Alpha("", (0f, 0f))),
+            Clip("WaitShown", 1.2f, true, Alpha("", (0f, 1f)), Turn("Icon", (0f, 0f), (1.2f, -360f)))));
+        return board;
+    }
+
+    private static BowlCtrler BuildBowl(GameObject iCanvas, string iName, float iY, GameHost iHost)
+    {
+        var root = Ui.Node(iCanvas, iName, new Vector2(0f, iY), new Vector2(640f, 170f));
+        root.AddComponent<CanvasGroup>().Alpha = 0.45f;
+        var bowl = root.AddComponent<BowlCtrler>();
+        var frame = Ui.Picture(Ui.Node(root, "Frame", Vector2.Zero, new Vector2(680f, 200f)), AssetPaths.Border, Ui.Gold.WithAlpha(0f));
+        frame.SliceBorder = new Vector4(48f, 48f, 48f, 48f);
+        frame.RaycastTarget = false;
+        Ui.Picture(Ui.Node(root, "Tray", Vector2.Zero, new Vector2(640f, 170f)), AssetPaths.Bowl).RaycastTarget = false;
+        bowl.Bowl = Ui.Node(root, "Bowl", Vector2.Zero, new Vector2(600f, 150f));
+        bowl.Chess = iHost.Templates.Get(MatchTemplates.BowlChessPath);
+        bowl.AudioPlayer = root.AddComponent<AudioSource>();
+        bowl.AudioPlayer.Clip = iHost.Assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.BowlOpen));
+        bowl.AnimeCtrler = Play(root, Toggle(
+            "Show",
+            Clip("BowlClosed", 0.25f, false, Alpha("", (0f, 1f), (0.25f, 0.45f)), Alpha("Frame", (0f, 0f))),
+            Clip("BowlOpen", 1.2f, true, Alpha("", (0f, 1f)), Alpha("Frame", (0f, 0.45f), (0.6f, 1f), (1.2f, 0.45f)))));
+        return bowl;
+    }
+
+    // Each side's skip and refresh controls sit beside its panel; the opponent's are the player's only on one machine.
+    private static void BindSideControls(BoardCtrler iBoard, SidePanel iOpponent, SidePanel iClient, Controls iControls)
+    {
+        iControls.Board = iBoard;
+        var clientBowl = UIEngine.ClientIsBlack ? iBoard.BowlBlack! : iBoard.BowlWhite!;
+        var opponentBowl = UIEngine.ClientIsBlack ? iBoard.BowlWhite! : iBoard.BowlBlack!;
+        clientBowl.BtnRfh = iClient.Refresh;
+        opponentBowl.BtnRfh = iOpponent.Refresh;
+        iClient.Refresh.SetActive(false);
+        iOpponent.Refresh.SetActive(false);
+        iOpponent.Skip.SetActive(UIEngine.Mode == ClinetMode.LocalPVP);
+    }
+
+    private static Label BuildTrainingInfo(GameObject iCanvas)
+    {
+        var root = Ui.Node(iCanvas, "TrainningInfo", new Vector2(0f, OpponentBowlY), new Vector2(1050f, 200f));
+        Ui.Picture(root, AssetPaths.PanelWindow).SliceBorder = new Vector4(60f, 40f, 60f, 40f);
+        var text = Ui.Text(Ui.Node(root, "Text", Vector2.Zero, new Vector2(990f, 170f)), 34, Ui.Ink, TextAnchor.MiddleLeft);
+        text.BestFit = true;
+        text.MinSize = 20;
+        root.SetActive(false);
+        return text;
+    }
+
+    private sealed record SidePanel(PlayerCtrler Panel, GameObject Skip, GameObject Refresh);
+
+    /// <summary>What the scene's controls call; the match controller is filled in once it exists.</summary>
+    internal sealed class Controls
+    {
+        public UIEngine? Engine { get; set; }
+
+        public BoardCtrler? Board { get; set; }
+
+        public void Skip(bool iClientSide) => Board?.SkipOp(iClientSide == UIEngine.ClientIsBlack);
+
+        public void Refresh(bool iClientSide) => Board?.RefreshBowl(iClientSide == UIEngine.ClientIsBlack);
+    }
+}
