@@ -19,6 +19,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly FontCache fonts = new();
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio audio;
+    private readonly FramePacer pacer = new(60);
 
     public DesktopWindow(IAssetStore iAssets, DesktopWindowOptions iOptions)
     {
@@ -38,7 +39,8 @@ public sealed class DesktopWindow : IDisposable
 
         FitToMonitor(iOptions);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
+        // The loop paces itself: raylib's own wait sleeps past its target, which costs a few frames a second.
+        RL.SetTargetFPS(0);
         renderer = new RaylibRenderer(fonts);
         audio = new RaylibAudio();
         Host = new GameHost(iAssets, audio, new RaylibTextMeasurer(fonts, () => renderer.DefaultFont), RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -94,6 +96,7 @@ public sealed class DesktopWindow : IDisposable
             }
 
             RL.EndDrawing();
+            pacer.Wait();
             if (last)
             {
                 break;

@@ -12,8 +12,9 @@ internal sealed class AutoPlayer : Behaviour
     /// <summary>Pause before a move, so that a watcher sees the hand open.</summary>
     public const float Pause = 0.6f;
 
-    // The training lessons' cells, by lesson: past either end of the line of dragons, then the white snake.
-    private static readonly (int Row, int Col)[] taughtCells = [(6, 6), (1, 1), (6, 6)];
+    // The training lessons' moves, by lesson: the Earth Rabbit past the end of the line of dragons, the Fire
+    // Rabbit on the white Snake, the Earth Dragon past the end of the line.
+    private static readonly (int Piece, int Row, int Col)[] taughtMoves = [(24, 6, 6), (23, 1, 1), (30, 6, 6)];
 
     private readonly Dictionary<bool, SmartAI> players = [];
     private float readySince = -1f;
@@ -45,8 +46,8 @@ internal sealed class AutoPlayer : Behaviour
         var isBlack = engine.BlackOnAction;
         if (GameEngine.Trainning)
         {
-            var (row, col) = taughtCells[Math.Clamp(engine.TrainningStep, 1, taughtCells.Length) - 1];
-            Match!.OnSelChe = bowl.Pieces.FirstOrDefault();
+            var (piece, row, col) = taughtMoves[Math.Clamp(engine.TrainningStep, 1, taughtMoves.Length) - 1];
+            Match!.OnSelChe = bowl.Pieces.FirstOrDefault(p => p.Source.Cfg.ID == piece) ?? bowl.Pieces.FirstOrDefault();
             Match.PlaceChess(Match.Board!.GetTile(row, col));
             return;
         }

@@ -10,6 +10,9 @@ namespace Brindlefen.Game.Hosting;
 /// </summary>
 internal sealed class FrameStatsCtrler : Behaviour
 {
+    /// <summary>Frames left out at the start, while textures and glyphs reach the graphics card for the first time.</summary>
+    public const int WarmUpFrames = 30;
+
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<double> frames = [];
     private double previous = -1;
@@ -26,7 +29,7 @@ internal sealed class FrameStatsCtrler : Behaviour
     {
         if (frames.Count == 0)
         {
-            return "frame times: no frames were measured";
+            return "frame times: no frames were measured after the warm-up";
         }
 
         var sorted = frames.Order().ToArray();
@@ -34,7 +37,7 @@ internal sealed class FrameStatsCtrler : Behaviour
         return string.Create(
             CultureInfo.InvariantCulture,
             $"""
-            frame times over {frames.Count} frames: mean {frames.Average():F2} ms, p99 {p99:F2} ms, max {sorted[^1]:F2} ms
+            frame times over {frames.Count} frames (the first {WarmUpFrames} left out): mean {frames.Average():F2} ms, p99 {p99:F2} ms, max {sorted[^1]:F2} ms
             frames holding a computer move: {computerFrames}, longest {longestComputerFrame:F2} ms
             frames with an attack light in flight: {attackFrames}, longest {longestAttackFrame:F2} ms
             """);
@@ -45,6 +48,12 @@ internal sealed class FrameStatsCtrler : Behaviour
     protected override void Update()
     {
         var now = clock.Elapsed.TotalMilliseconds;
+        if (Host.Time.FrameCount <= WarmUpFrames)
+        {
+            previous = now;
+            return;
+        }
+
         if (previous >= 0)
         {
             var frame = now - previous;

@@ -58,9 +58,10 @@ public sealed class PlayerCtrler : Behaviour
         RefreshHP(iHP, iHP);
     }
 
+    /// <summary>Shows the new hit points; a blow that goes below 0 shows 0, as a player counts them.</summary>
     public void RefreshHP(int iOldValue, int iNewValue)
     {
-        SetText(HP, iNewValue.ToString(CultureInfo.InvariantCulture));
+        SetText(HP, Math.Max(0, iNewValue).ToString(CultureInfo.InvariantCulture));
         HPObjs?.Change(iOldValue, iNewValue);
     }
 

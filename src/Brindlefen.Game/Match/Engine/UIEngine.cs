@@ -328,6 +328,12 @@ public sealed class UIEngine : Behaviour
 
     private void SwitchPlayer(bool iBlackToAct)
     {
+        // The turn that ended the match still hands the move on; nobody acts after the end.
+        if (engine!.GameOver)
+        {
+            return;
+        }
+
         switch (Mode)
         {
             case ClinetMode.PVE when iBlackToAct != ClientIsBlack:

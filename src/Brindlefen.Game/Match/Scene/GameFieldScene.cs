@@ -46,8 +46,7 @@ internal static class GameFieldScene
 
         // The controller is added last, so that it wakes once every reference below is filled.
         var background = Ui.Node(canvas, "Background", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth, CanvasCtrler.ReferenceHeight));
-        Ui.Picture(background, AssetPaths.MenuBackground);
-        Ui.Node(background, "Shade", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth * 2f, CanvasCtrler.ReferenceHeight)).AddComponent<Image>().Color = new Color(0.05f, 0.02f, 0.02f, 0.35f);
+        Ui.Picture(background, AssetPaths.MenuBackground, Color.FromBytes(190, 175, 170));
 
         var sounds = Ui.Node(canvas, "AudioPlayer", Vector2.Zero, Vector2.Zero);
         var audioPlayer = sounds.AddComponent<AudioSource>();
@@ -59,14 +58,16 @@ internal static class GameFieldScene
         var opponent = BuildPanel(canvas, "PlayerOpponent", OpponentPanelY, false, audioPlayer, controls);
         var client = BuildPanel(canvas, "PlayerClient", ClientPanelY, true, audioPlayer, controls);
 
+        // The hands come before the board, so that the attack lights fly over them.
+        var opponentBowl = BuildBowl(canvas, UIEngine.ClientIsBlack ? "BowlWhite" : "BowlBlack", OpponentBowlY, host);
+        var clientBowl = BuildBowl(canvas, UIEngine.ClientIsBlack ? "BowlBlack" : "BowlWhite", ClientBowlY, host);
+        var training = BuildTrainingInfo(canvas);
         var shakeRoot = Ui.Node(canvas, "Shaker", Vector2.Zero, Vector2.Zero);
         var shaker = shakeRoot.AddComponent<CanvasShaker>();
         var board = BuildBoard(shakeRoot, host);
-        board.BowlWhite = BuildBowl(canvas, "BowlWhite", OpponentBowlY, host);
-        board.BowlBlack = BuildBowl(canvas, "BowlBlack", ClientBowlY, host);
+        board.BowlBlack = UIEngine.ClientIsBlack ? clientBowl : opponentBowl;
+        board.BowlWhite = UIEngine.ClientIsBlack ? opponentBowl : clientBowl;
         BindSideControls(board, opponent, client, controls);
-
-        var training = BuildTrainingInfo(canvas);
         var bottom = Ui.Node(canvas, "BottomBar", new Vector2(0f, BottomBarY), new Vector2(1000f, 140f));
         Ui.Button(bottom, "BtnHelp", new Vector2(-250f, 0f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.RulesTitle), () => controls.Engine?.OpenHelp(), audioPlayer);
         Ui.Button(bottom, "BtnSurrender", new Vector2(250f, 0f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.SurrenderButton), () => controls.Engine?.Surrender(), audioPlayer);
@@ -116,6 +117,9 @@ internal static class GameFieldScene
     private static SidePanel BuildPanel(GameObject iCanvas, string iName, float iY, bool iIsClient, AudioSource iPlayer, Controls iControls)
     {
         var assets = iCanvas.Host.Assets;
+        var isBlack = iIsClient == UIEngine.ClientIsBlack;
+        var ink = isBlack ? panelText : Ui.Ink;
+        Color? shadow = isBlack ? Ui.Shadow : null;
         var root = Ui.Node(iCanvas, iName, new Vector2(-150f, iY), new Vector2(740f, 210f));
         var panel = root.AddComponent<PlayerCtrler>();
         panel.BlackSprite = assets.TryLoadSprite(AssetPaths.PanelBlack);
@@ -123,16 +127,17 @@ internal static class GameFieldScene
         panel.InfoBG = Ui.Picture(root, AssetPaths.PanelWhite);
         panel.InfoBG.SliceBorder = new Vector4(40f, 40f, 40f, 40f);
 
-        panel.PlayerImg = Ui.Picture(Ui.Node(root, "PlayerImg", new Vector2(-272f, 6f), new Vector2(170f, 170f)), AssetPaths.Head(0));
+        panel.PlayerImg = Ui.Picture(Ui.Node(root, "PlayerImg", new Vector2(-272f, 16f), new Vector2(150f, 150f)), AssetPaths.Head(0));
         panel.PlayerImg.PreserveAspect = true;
-        panel.PlayerName = Ui.Text(Ui.Node(root, "PlayerName", new Vector2(-20f, 52f), new Vector2(300f, 64f)), 48, panelText, TextAnchor.MiddleLeft, Ui.Shadow);
+        panel.PlayerName = Ui.Text(Ui.Node(root, "PlayerName", new Vector2(-40f, 50f), new Vector2(260f, 64f)), 46, ink, TextAnchor.MiddleLeft, shadow);
         panel.PlayerName.BestFit = true;
-        panel.IsBlackInfo = Ui.Text(Ui.Node(root, "IsBlackInfo", new Vector2(-272f, -78f), new Vector2(150f, 44f)), 34, Color.White, TextAnchor.MiddleCenter);
-        var hpLabel = Ui.Text(Ui.Node(root, "HPLabel", new Vector2(165f, 52f), new Vector2(80f, 56f)), 36, panelText, TextAnchor.MiddleRight, Ui.Shadow);
+        panel.IsBlackInfo = Ui.Text(Ui.Node(root, "IsBlackInfo", new Vector2(-272f, -80f), new Vector2(150f, 40f)), 32, Color.White, TextAnchor.MiddleCenter);
+        var hpLabel = Ui.Text(Ui.Node(root, "HPLabel", new Vector2(135f, 50f), new Vector2(90f, 56f)), 34, ink, TextAnchor.MiddleRight, shadow);
         hpLabel.Text = CmnFuncForUI.GetGameString(GameStringIds.HitPoints);
-        panel.HP = Ui.Text(Ui.Node(root, "HP", new Vector2(232f, 52f), new Vector2(70f, 64f)), 56, Ui.Gold, TextAnchor.MiddleLeft, Ui.Shadow);
+        hpLabel.BestFit = true;
+        panel.HP = Ui.Text(Ui.Node(root, "HP", new Vector2(222f, 50f), new Vector2(76f, 64f)), 56, isBlack ? Ui.Gold : Color.FromBytes(170, 40, 28), TextAnchor.MiddleLeft, shadow);
 
-        var marks = Ui.Node(root, "HPObjs", new Vector2(60f, -28f), new Vector2(420f, 40f));
+        var marks = Ui.Node(root, "HPObjs", new Vector2(30f, -30f), new Vector2(420f, 40f));
         panel.HPObjs = marks.AddComponent<CmdPwrCtrler>();
         panel.HPObjs.PwrList = marks;
         for (var i = 0; i < Brindlefen.Gobang.GameEngine.DftHP; i++)
@@ -141,11 +146,12 @@ internal static class GameFieldScene
         }
 
         // The natal sign: its face on a disc of the side's colour, its name and chance below the marks.
-        panel.CheFace = Ui.Picture(Ui.Node(root, "CheFace", new Vector2(300f, 30f), new Vector2(104f, 104f)), AssetPaths.ChessPlate);
-        panel.BenMing = Ui.Picture(Ui.Node(root, "BenMing", new Vector2(300f, 30f), new Vector2(84f, 84f)), null);
+        panel.CheFace = Ui.Picture(Ui.Node(root, "CheFace", new Vector2(305f, 38f), new Vector2(100f, 100f)), AssetPaths.ChessPlate);
+        panel.BenMing = Ui.Picture(Ui.Node(root, "BenMing", new Vector2(305f, 38f), new Vector2(82f, 82f)), null);
         panel.BenMing.PreserveAspect = true;
-        panel.SxName = Ui.Text(Ui.Node(root, "SxName", new Vector2(-20f, -78f), new Vector2(200f, 44f)), 34, Color.White, TextAnchor.MiddleLeft);
-        panel.SxRate = Ui.Text(Ui.Node(root, "SxRate", new Vector2(300f, -60f), new Vector2(120f, 44f)), 34, panelText, TextAnchor.MiddleCenter, Ui.Shadow);
+        panel.SxName = Ui.Text(Ui.Node(root, "SxName", new Vector2(265f, -48f), new Vector2(80f, 40f)), 30, Color.White, TextAnchor.MiddleCenter);
+        panel.SxName.BestFit = true;
+        panel.SxRate = Ui.Text(Ui.Node(root, "SxRate", new Vector2(330f, -48f), new Vector2(80f, 40f)), 28, ink, TextAnchor.MiddleCenter, shadow);
 
         var side = Ui.Node(iCanvas, iName + "Controls", new Vector2(388f, iY), new Vector2(250f, 210f));
         var skip = Ui.Button(side, "BtnSkip", new Vector2(0f, 52f), new Vector2(250f, 100f), CmnFuncForUI.GetGameString(GameStringIds.SkipTurn), () => iControls.Skip(iIsClient), iPlayer);
@@ -214,14 +220,16 @@ internal static class GameFieldScene
         iOpponent.Skip.SetActive(UIEngine.Mode == ClinetMode.LocalPVP);
     }
 
+    // The lesson's instruction covers the training opponent's hand, which never opens.
     private static Label BuildTrainingInfo(GameObject iCanvas)
     {
-        var root = Ui.Node(iCanvas, "TrainningInfo", new Vector2(0f, OpponentBowlY), new Vector2(1050f, 200f));
-        Ui.Picture(root, AssetPaths.PanelWindow).SliceBorder = new Vector4(60f, 40f, 60f, 40f);
-        var text = Ui.Text(Ui.Node(root, "Text", Vector2.Zero, new Vector2(990f, 170f)), 34, Ui.Ink, TextAnchor.MiddleLeft);
+        var card = Ui.Node(iCanvas, "TrainningCard", new Vector2(0f, OpponentBowlY - 2f), new Vector2(1060f, 150f));
+        Ui.Picture(card, AssetPaths.PanelWhite).SliceBorder = new Vector4(40f, 40f, 40f, 40f);
+        card.SetActive(Brindlefen.Gobang.GameEngine.Trainning);
+        var text = Ui.Text(Ui.Node(iCanvas, "TrainningInfo", new Vector2(0f, OpponentBowlY - 2f), new Vector2(1010f, 128f)), 30, Ui.Ink, TextAnchor.MiddleLeft);
         text.BestFit = true;
-        text.MinSize = 20;
-        root.SetActive(false);
+        text.MinSize = 16;
+        text.GameObject.SetActive(false);
         return text;
     }
 

@@ -135,10 +135,10 @@ internal static class MatchTemplates
         var light = root.AddComponent<AtkEftObj>();
         light.AudioPlayer = root.AddComponent<AudioSource>();
         light.AudioPlayer.Clip = root.Host.Assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.LightLaunch));
-        var burst = Ui.Picture(Ui.Node(root, "Burst", Vector2.Zero, new Vector2(260f, 260f)), AssetPaths.Light, Color.Clear);
+        var burst = Ui.Picture(Ui.Node(root, "Burst", Vector2.Zero, new Vector2(260f, 260f)), AssetPaths.Light, Color.White.WithAlpha(0f));
         burst.RaycastTarget = false;
         light.Content = Ui.Node(root, "Content", Vector2.Zero, new Vector2(cell, cell));
-        light.EftImg = Ui.Picture(Ui.Node(light.Content, "Glow", Vector2.Zero, new Vector2(190f, 190f)), null, Color.Clear);
+        light.EftImg = Ui.Picture(Ui.Node(light.Content, "Glow", Vector2.Zero, new Vector2(190f, 190f)), null, Color.White.WithAlpha(0f));
         light.EftImg.RaycastTarget = false;
         light.DmgVal = Ui.Text(Ui.Node(light.Content, "Val", new Vector2(0f, 58f), new Vector2(140f, 60f)), 46, Ui.Gold, TextAnchor.MiddleCenter, Ui.Shadow);
         light.DmgVal.OutlineWidth = 4f;

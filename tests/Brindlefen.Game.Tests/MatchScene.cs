@@ -1,0 +1,104 @@
+using System.Numerics;
+using Brindlefen.Assets;
+using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Scene;
+using Brindlefen.Gobang;
+using Brindlefen.Platform;
+using Proto;
+
+namespace Brindlefen.Game.Tests;
+
+/// <summary>
+/// The match scene on a headless host, started as the menu would start it, with taps on its cells, bowl pieces
+/// and controls. The profile is reset to a fresh player with full volumes for every match.
+/// </summary>
+internal sealed class MatchScene
+{
+    /// <summary>A frame long enough to pass the log's pauses quickly; timing tests choose their own.</summary>
+    public const float BigStep = 0.25f;
+
+    public MatchScene(MatchKind iKind, GameMode iMode = GameMode.GmNormal, uint iSeed = 42, uint iNpcLevel = 0, Action<UserData>? iProfile = null)
+    {
+        ChessConfigMgr.Instance.Init();
+        LanguageConfigMgr.Instance.Init();
+        GameParameter.Instance.RecreatePlayerData();
+        var profile = GameParameter.Instance.PlayerData;
+        profile.MainVol = 100;
+        profile.BgmVol = 100;
+        profile.Language = Language.SlEnglish;
+        profile.Trained = iKind != MatchKind.Training;
+        profile.NpcLevel = iNpcLevel;
+        iProfile?.Invoke(profile);
+        UserManager.Instance.SaveUser(profile);
+        UIEngine.OpLock = false;
+        MatchStart.Prepare(iKind, iMode, iSeed);
+        Host = new HeadlessHost(new AssetSourceStore(AssetSource.Default));
+        KitTemplates.Register(Host.Templates);
+        GameFieldScene.Register(Host);
+        Host.LoadScene(CmnFuncForUI.GameScene);
+        Ui = Host.ActiveScene!.FindComponent<UIEngine>()!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public UIEngine Ui { get; }
+
+    public GameEngine Engine => Ui.Engine!;
+
+    public BoardCtrler Board => Ui.Board!;
+
+    public static UserData Profile => GameParameter.Instance.PlayerData;
+
+    /// <summary>Runs frames until the log has played and no call is pending, or the match is over.</summary>
+    public void Settle(float iFrameTime = BigStep, float iMaxSeconds = 60f)
+    {
+        for (var t = 0f; t < iMaxSeconds; t += iFrameTime)
+        {
+            Host.Step(iFrameTime);
+            if (!UIEngine.OpLock && Engine.Events.Count == 0)
+            {
+                return;
+            }
+        }
+
+        throw new TimeoutException($"The log still held {Engine.Events.Count} events after {iMaxSeconds} s.");
+    }
+
+    public void Tap(GameObject iObject) => Host.Tap(HeadlessHost.ScreenPointOf(iObject));
+
+    public void TapCell(int iRow, int iCol) => Tap(Board.GetTile(iRow, iCol).GameObject);
+
+    public void TapBowlPiece(bool iIsBlack, int iIndex) => Tap(Ui.BowlOf(iIsBlack)!.Pieces.ElementAt(iIndex).GameObject);
+
+    /// <summary>Taps the control of that name (a button anywhere in the scene).</summary>
+    public void TapControl(string iName) =>
+        Tap(Host.ActiveScene!.AllObjects().First(o => o.Name == iName && o.ActiveInHierarchy));
+
+    /// <summary>Places the first bowl piece of the side to act on the first cell that takes it; false when none does.</summary>
+    public bool PlaceAnywhere()
+    {
+        var isBlack = Engine.BlackOnAction;
+        foreach (var index in Enumerable.Range(0, Ui.BowlOf(isBlack)!.Pieces.Count()))
+        {
+            foreach (var (row, col) in Cells())
+            {
+                TapBowlPiece(isBlack, index);
+                TapCell(row, col);
+                if (Engine.BlackOnAction != isBlack || Engine.GameOver)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    public static IEnumerable<(int Row, int Col)> Cells() =>
+        Enumerable.Range(0, GameEngine.DftRowCnt).SelectMany(r => Enumerable.Range(0, GameEngine.DftColCnt).Select(c => (r, c)));
+
+    public IReadOnlyList<SoundRecord> SoundsOf(string iClip) =>
+        Host.Sounds.Started.Where(s => s.ClipPath == AssetPaths.Audio(iClip)).ToArray();
+
+    public static Vector2 Centre(GameObject iObject) => HeadlessHost.ScreenPointOf(iObject);
+}
