@@ -1,23 +1,32 @@
+using Brindlefen.Assets;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Gobang;
+using Brindlefen.Platform;
 using Proto;
 
 namespace Brindlefen.Game.Tests;
 
+/// <summary>Whole matches played through taps on the headless match scene, and what they leave in the profile.</summary>
 [Collection(MatchCollection.Name)]
 public sealed class MatchPlaybackTests : IDisposable
 {
     public void Dispose() => GameEngine.Trainning = false;
+
+    public static TheoryData<GameMode> Modes => [GameMode.GmNormal, GameMode.GmSpBattle, GameMode.GmOnlyWuxing, GameMode.GmOnlyChess];
 
     [Fact]
     public void The_training_match_is_won_with_the_taught_moves_and_marks_the_player_trained()
     {
         var match = new MatchScene(MatchKind.Training);
         match.Settle();
+        Assert.True(match.Ui.TrainningInfo!.GameObject.ActiveSelf);
+
         // The Earth Rabbit ends the line of dragons, the Fire Rabbit takes the Metal Snake, the Earth Dragon ends the line again.
-        foreach (var (piece, row, col) in new[] { (24, 6, 6), (23, 1, 1), (30, 6, 6) })
+        foreach (var (lesson, piece, row, col) in new[] { (1, 24, 6, 6), (2, 23, 1, 1), (3, 30, 6, 6) })
         {
             Assert.True(match.Board.BowlBlack!.IsOpen);
+            Assert.False(match.Board.BowlWhite!.IsOpen);
+            Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(lesson)), match.Ui.TrainningInfo.Text);
             match.TapBowlPiece(true, match.Board.BowlBlack.Pieces.ToList().FindIndex(p => p.Source.Cfg.ID == piece));
             match.TapCell(row, col);
             match.Settle();
@@ -25,8 +34,132 @@ public sealed class MatchPlaybackTests : IDisposable
 
         Assert.True(match.Engine.GameOver);
         Assert.True(match.Engine.WhitePlayer.HitPoint <= 0);
+        Assert.Equal("0", match.Ui.PlayerOpponent!.HP!.Text);
         Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ClientWon), match.Ui.GameResult!.Result!.Text);
         Assert.True(MatchScene.Profile.Trained);
+        Assert.Equal(1u, MatchScene.Profile.NpcLevel);
         Assert.False(GameEngine.Trainning);
+    }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void A_match_against_the_computer_is_played_to_the_end_and_moves_the_computer_level(GameMode iMode)
+    {
+        var match = new MatchScene(MatchKind.Computer, iMode, iSeed: 20261222, iNpcLevel: 3, iProfile: p => p.CheCnt = 3);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.Mode(iMode)), match.Ui.GameMode!.Text);
+
+        match.PlayToTheEnd(side =>
+        {
+            Assert.True(side, "The computer's hand was opened for a person.");
+            Assert.Equal(3, match.Board.BowlBlack!.Pieces.Count());
+            match.PlaceOrSkip(side);
+        });
+
+        var loser = match.Engine.BlackPlayer.HitPoint < match.Engine.WhitePlayer.HitPoint ? "black" : match.Engine.WhitePlayer.HitPoint < match.Engine.BlackPlayer.HitPoint ? "white" : "none";
+        var (text, level, music) = loser switch
+        {
+            "white" => (GameStringIds.ClientWon, 4u, AssetPaths.Clips.VictoryMusic),
+            "black" => (GameStringIds.ClientLost, 2u, AssetPaths.Clips.DefeatMusic),
+            _ => (GameStringIds.Draw, 2u, AssetPaths.Clips.MatchMusic),
+        };
+        Assert.Equal(CmnFuncForUI.GetGameString(text), match.Ui.GameResult!.Result!.Text);
+        Assert.Equal(level, MatchScene.Profile.NpcLevel);
+        Assert.Equal(AssetPaths.Audio(music), match.Ui.BGMPlayer!.Clip!.Path);
+        Assert.Equal(GameParameter.NormalCheCnt, MatchScene.Profile.CheCnt);
+        Assert.Equal(GameParameter.NormalCheCnt, UserManager.Instance.GetUser().CheCnt);
+    }
+
+    [Fact]
+    public void Two_people_on_one_machine_take_turns_through_their_own_hands_and_the_winner_is_named_by_colour()
+    {
+        var match = new MatchScene(MatchKind.Local, iNpcLevel: 2);
+        var bowls = new List<bool>();
+        match.PlayToTheEnd(side =>
+        {
+            bowls.Add(side);
+            Assert.False(match.Ui.BowlOf(!side)!.IsOpen);
+            match.PlaceOrSkip(side);
+        });
+
+        Assert.Contains(true, bowls);
+        Assert.Contains(false, bowls);
+        var loser = match.Engine.BlackPlayer.HitPoint <= 0 ? GameStringIds.LocalWhiteLost + 1 : GameStringIds.LocalWhiteLost;
+        Assert.Equal(CmnFuncForUI.GetGameString(loser), match.Ui.GameResult!.Result!.Text);
+        Assert.True(match.Ui.GameResult.Light!.ActiveSelf);
+        Assert.False(match.Ui.GameResult.Rain!.ActiveSelf);
+        Assert.Equal(AssetPaths.Audio(AssetPaths.Clips.VictoryMusic), match.Ui.BGMPlayer!.Clip!.Path);
+        Assert.Equal(2u, MatchScene.Profile.NpcLevel);
+    }
+
+    [Fact]
+    public void Surrender_asks_first_and_a_confirmed_surrender_is_a_defeat_with_rain_grey_text_and_its_music()
+    {
+        var match = new MatchScene(MatchKind.Computer, iNpcLevel: 1);
+        match.Settle();
+        match.TapControl("BtnSurrender");
+        match.Host.Step(MatchScene.BigStep);
+        Assert.False(match.Engine.GameOver);
+        match.TapControl("BtnCancel");
+        match.Settle();
+        Assert.False(match.Engine.GameOver);
+
+        match.TapControl("BtnSurrender");
+        match.Host.Step(MatchScene.BigStep);
+        match.TapControl("BtnConfirm");
+        match.Settle();
+
+        Assert.True(match.Engine.GameOver);
+        var result = match.Ui.GameResult!;
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ClientLost), result.Result!.Text);
+        Assert.True(result.Rain!.ActiveSelf);
+        Assert.False(result.Light!.ActiveSelf);
+        Assert.Equal(ResultCtrler.DefeatColor, result.Result.Color);
+        Assert.Equal(ResultCtrler.DefeatOutline, result.Result.OutlineColor);
+        Assert.All(result.Rainbow.SelectMany(s => s.GameObject.GetComponentsInChildren<Image>(true)), i => Assert.Equal(AssetPaths.GrayShader, i.Material?.Shader.Name));
+        Assert.Equal(AssetPaths.Audio(AssetPaths.Clips.DefeatMusic), match.Ui.BGMPlayer!.Clip!.Path);
+        Assert.Equal(0u, MatchScene.Profile.NpcLevel);
+    }
+
+    [Theory]
+    [InlineData(0u, 0u)]
+    [InlineData(5u, 4u)]
+    public void A_draw_against_the_computer_lowers_its_level_but_not_below_0_and_shows_the_draw_plainly(uint iLevel, uint iAfter)
+    {
+        var match = new MatchScene(MatchKind.Computer, iNpcLevel: iLevel);
+        match.Settle();
+        match.Engine.OnGameOver(null);
+        match.Ui.EventAnalysisRecall(0f);
+        match.Settle();
+
+        var result = match.Ui.GameResult!;
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.Draw), result.Result!.Text);
+        Assert.False(result.Light!.ActiveSelf);
+        Assert.False(result.Rain!.ActiveSelf);
+        Assert.Equal(AssetPaths.Audio(AssetPaths.Clips.MatchMusic), match.Ui.BGMPlayer!.Clip!.Path);
+        Assert.Equal(iAfter, MatchScene.Profile.NpcLevel);
+    }
+
+    [Fact]
+    public void Buffs_taken_for_a_match_return_to_normal_when_it_ends()
+    {
+        var match = new MatchScene(MatchKind.Computer, iProfile: p =>
+        {
+            p.CheCnt = 3;
+            p.RfhCnt = 1;
+            p.BenMingRate = 25;
+        });
+        match.Settle();
+        Assert.True(match.Board.BowlBlack!.BtnRfh!.ActiveSelf);
+        match.TapControl("BtnRfh");
+        match.Settle();
+        Assert.False(match.Board.BowlBlack.BtnRfh.ActiveSelf);
+        Assert.Equal(3, match.Board.BowlBlack.Pieces.Count());
+
+        match.Engine.Surrender(new BaseInput { IsBlack = true });
+        match.Ui.EventAnalysisRecall(0f);
+        match.Settle();
+
+        var saved = UserManager.Instance.GetUser();
+        Assert.Equal((GameParameter.NormalCheCnt, GameParameter.NormalRfhCnt, GameParameter.NormalBMRate), (saved.CheCnt, saved.RfhCnt, saved.BenMingRate));
     }
 }

@@ -94,6 +94,42 @@ internal sealed class MatchScene
         return false;
     }
 
+    /// <summary>
+    /// Plays until the match is over: whenever a hand is open for a person, <paramref name="iMove"/> is called with
+    /// that side (true for black) and must end the turn through taps.
+    /// </summary>
+    public void PlayToTheEnd(Action<bool> iMove, int iMaxTurns = 400)
+    {
+        for (var turn = 0; turn < iMaxTurns; turn++)
+        {
+            Settle();
+            if (Engine.GameOver)
+            {
+                Settle();
+                return;
+            }
+
+            var side = Engine.BlackOnAction;
+            Assert.True(Ui.BowlOf(side)!.IsOpen, $"Turn {turn}: the hand of the side to act is closed.");
+            iMove(side);
+        }
+
+        Assert.Fail($"The match was not over after {iMaxTurns} turns.");
+    }
+
+    /// <summary>A person's turn through taps: the first piece of the hand on the first cell that takes it, or a skip.</summary>
+    public void PlaceOrSkip(bool iIsBlack)
+    {
+        if (!PlaceAnywhere())
+        {
+            Skip(iIsBlack);
+        }
+    }
+
+    /// <summary>Taps the skip control of that side.</summary>
+    public void Skip(bool iIsBlack) =>
+        Tap(Host.ActiveScene!.AllObjects().First(o => o.Name == "BtnSkip" && o.ActiveInHierarchy && o.Parent!.Name == (iIsBlack == UIEngine.ClientIsBlack ? "PlayerClientControls" : "PlayerOpponentControls")));
+
     public static IEnumerable<(int Row, int Col)> Cells() =>
         Enumerable.Range(0, GameEngine.DftRowCnt).SelectMany(r => Enumerable.Range(0, GameEngine.DftColCnt).Select(c => (r, c)));
 
