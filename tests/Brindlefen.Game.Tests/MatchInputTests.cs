@@ -1,0 +1,137 @@
+using Brindlefen.Assets;
+using Brindlefen.Game.Hosting;
+using Brindlefen.Gobang;
+using Proto;
+
+namespace Brindlefen.Game.Tests;
+
+/// <summary>How the match scene plays its log and takes taps: the lock, the pauses, refusals, selection and marks.</summary>
+[Collection(MatchCollection.Name)]
+public sealed class MatchInputTests : IDisposable
+{
+    public void Dispose() => GameEngine.Trainning = false;
+
+    [Fact]
+    public void An_events_delay_holds_the_next_one_back_while_events_without_delay_play_in_the_same_frame()
+    {
+        var match = new MatchScene(MatchKind.Training);
+
+        // The scene's start played the board's creation, which pauses 0.2 s before the two sides are shown.
+        Assert.Equal(64, match.Board.TileMap!.ChildCount);
+        Assert.Null(match.Ui.PlayerClient!.Source);
+        match.Host.Step(0.15f);
+        Assert.Null(match.Ui.PlayerClient.Source);
+        match.Host.Step(0.06f);
+        Assert.NotNull(match.Ui.PlayerClient.Source);
+        Assert.NotNull(match.Ui.PlayerOpponent!.Source);
+        Assert.True(UIEngine.OpLock);
+    }
+
+    [Fact]
+    public void Taps_are_ignored_while_the_log_plays()
+    {
+        var match = new MatchScene(MatchKind.Training);
+        // The hand is filled 0.1 s before the turn is handed over; the lock holds meanwhile.
+        while (!match.Board.BowlBlack!.Pieces.Any())
+        {
+            match.Host.Step(0.02f);
+        }
+
+        Assert.True(UIEngine.OpLock);
+        match.Ui.BowlOf(true)!.Pieces.First().OnPointerClick(new Platform.PointerEventData(default, null));
+        Assert.Null(match.Ui.OnSelChe);
+
+        match.Settle();
+        Assert.False(UIEngine.OpLock);
+        match.TapBowlPiece(true, 0);
+        Assert.NotNull(match.Ui.OnSelChe);
+
+        match.TapCell(6, 6);
+        Assert.True(UIEngine.OpLock);
+        var events = match.Engine.Events.Count;
+        match.TapControl("BtnSkip");
+        Assert.True(match.Engine.Events.Count <= events);
+        Assert.True(match.Board.BowlBlack.Pieces.All(p => p.GameObject.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void A_refused_placement_sounds_and_keeps_the_selection()
+    {
+        var match = new MatchScene(MatchKind.Training);
+        match.Settle();
+        match.TapBowlPiece(true, 0);
+        var selected = match.Ui.OnSelChe;
+
+        match.TapCell(2, 2);
+
+        Assert.Single(match.SoundsOf(AssetPaths.Clips.ChessDisable));
+        Assert.Same(selected, match.Ui.OnSelChe);
+        Assert.False(UIEngine.OpLock);
+        Assert.True(match.Engine.BlackOnAction);
+    }
+
+    [Fact]
+    public void A_selected_bowl_piece_lifts_and_a_second_tap_keeps_it_selected()
+    {
+        var match = new MatchScene(MatchKind.Computer, iProfile: p => p.CheCnt = 3);
+        match.PlayToTheEnd(_ =>
+        {
+            var pieces = match.Board.BowlBlack!.Pieces.ToArray();
+            var rest = pieces[0].GameObject.LocalPosition;
+            match.TapBowlPiece(true, 0);
+            match.TapBowlPiece(true, 0);
+            Assert.Same(pieces[0], match.Ui.OnSelChe);
+            Assert.Equal(1.15f, pieces[0].GameObject.LocalScale.X, 3);
+            Assert.Equal(rest.Y + 5f, pieces[0].GameObject.LocalPosition.Y, 3);
+            Assert.True(pieces[0].OnSel!.Enabled);
+
+            match.TapBowlPiece(true, 1);
+            Assert.Same(pieces[1], match.Ui.OnSelChe);
+            Assert.Equal(rest.Y, pieces[0].GameObject.LocalPosition.Y, 3);
+            Assert.False(pieces[0].OnSel!.Enabled);
+            match.Ui.Surrender();
+            match.Host.Step(MatchScene.BigStep);
+            match.TapControl("BtnConfirm");
+        });
+    }
+
+    [Fact]
+    public void A_selected_piece_marks_what_it_overcomes_and_clearing_the_selection_puts_the_marks_away()
+    {
+        var match = new MatchScene(MatchKind.Training);
+        match.Settle();
+        match.TapBowlPiece(true, 0);
+        match.TapCell(6, 6);
+        match.Settle();
+
+        // Lesson 2: the Fire Rabbit overcomes the white Metal Snake at (1, 1).
+        var snake = match.Board.GetChess(match.Engine.GetTile(1, 1)!.Chess!)!;
+        var fire = match.Board.BowlBlack!.Pieces.ToList().FindIndex(p => p.Source.Cfg.ID == 23);
+        match.TapBowlPiece(true, fire);
+        match.Host.Step(0.05f);
+        Assert.Equal(0, snake.AnimeState);
+        match.Host.Step(0.06f);
+        Assert.Equal(3, snake.AnimeState);
+
+        match.Ui.ResetChess();
+        Assert.Null(match.Ui.OnSelChe);
+        Assert.Equal(0, snake.AnimeState);
+    }
+
+    [Fact]
+    public void The_computers_turns_are_played_when_its_turn_comes_and_its_hand_never_opens()
+    {
+        var match = new MatchScene(MatchKind.Computer, iSeed: 5);
+        var before = match.Ui.ComputerMoves;
+        match.PlayToTheEnd(side =>
+        {
+            Assert.False(match.Board.BowlWhite!.IsOpen);
+            match.Skip(side);
+            match.Settle();
+            Assert.True(match.Ui.ComputerMoves > before || match.Engine.GameOver);
+            before = match.Ui.ComputerMoves;
+        });
+
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ClientLost), match.Ui.GameResult!.Result!.Text);
+    }
+}
