@@ -53,8 +53,10 @@ public sealed class CanvasShaker : Behaviour
                 return;
             }
 
+            // Every bounce starts upwards, as the first one does.
             GameObject.LocalPosition = Vector3.Zero;
             back = false;
+            upward = true;
             shakeCount++;
             shakeRange /= 2f;
             if (shakeCount >= maxCount)
