@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Brindlefen.Game.Hosting;
+
+namespace Brindlefen.Game.Tests;
+
+/// <summary>
+/// The training match played in the real window under a (virtual) display, with screenshots of its key moments:
+/// the opening, the capture label, an attack light in flight and the result screen.
+/// </summary>
+public class MatchWindowTests : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private readonly VirtualDisplay display;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "brindlefen-match-window-" + Guid.NewGuid().ToString("N"));
+
+    public MatchWindowTests(VirtualDisplay iDisplay)
+    {
+        display = iDisplay;
+        Directory.CreateDirectory(folder);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [SkippableFact]
+    public void The_training_match_is_drawn_from_the_opening_to_the_result()
+    {
+        Skip.If(display.Name is null, $"Window test skipped: {display.Problem}.");
+
+        var output = Play("--match", "training", "--autoplay", "--language", "schinese", "--shots", Path.Combine(folder, "shots"));
+        var shots = new[] { MatchShots.Opening, MatchShots.Capture, MatchShots.Light, MatchShots.Result }
+            .ToDictionary(n => n, n => Load(Path.Combine(folder, "shots", n), output));
+
+        foreach (var (name, shot) in shots)
+        {
+            Assert.True(shot.Width >= 270 && shot.Height == shot.Width * 2, $"{name}: the window is {shot.Width} × {shot.Height}, not a 1 : 2 portrait.");
+            Assert.True(Spread(shot) > 40, $"{name}: the picture is nearly one colour.");
+        }
+
+        var opening = shots[MatchShots.Opening];
+
+        // The label rises above the captured Snake on cell (1, 1); the light flies between the board and the opponent's panel.
+        Assert.True(Difference(opening, shots[MatchShots.Capture], (-420, 380, -170, 520)) > 0.05, "No capture label was drawn above the captured piece.");
+        Assert.True(Difference(opening, shots[MatchShots.Light], (-540, 600, 540, 750)) > 0.005, "No attack light was drawn on its way to the opponent's panel.");
+        Assert.True(Difference(opening, shots[MatchShots.Result], (-400, -100, 400, 200)) > 0.3, "The result screen does not cover the board.");
+    }
+
+    private static PngReader Load(string iFile, string iOutput)
+    {
+        Assert.True(File.Exists(iFile), $"No screenshot {Path.GetFileName(iFile)} was saved: {iOutput}");
+        return PngReader.Read(iFile);
+    }
+
+    // The widest range of one colour channel over a grid of samples.
+    private static int Spread(PngReader iShot)
+    {
+        var samples = new List<(byte R, byte G, byte B)>();
+        for (var y = 0; y < iShot.Height; y += 17)
+        {
+            for (var x = 0; x < iShot.Width; x += 13)
+            {
+                samples.Add(iShot.Pixel(x, y));
+            }
+        }
+
+        return new[] { samples.Max(s => s.R) - samples.Min(s => s.R), samples.Max(s => s.G) - samples.Min(s => s.G), samples.Max(s => s.B) - samples.Min(s => s.B) }.Max();
+    }
+
+    // Share of clearly different pixels in a box given in interface units around the screen's centre (y up).
+    private static double Difference(PngReader iFirst, PngReader iSecond, (int Left, int Bottom, int Right, int Top) iBox)
+    {
+        var unit = iFirst.Width / 1080.0;
+        int X(int u) => (int)(iFirst.Width / 2.0 + u * unit);
+        int Y(int u) => (int)(iFirst.Height / 2.0 - u * unit);
+        var (left, top, right, bottom) = (Math.Max(0, X(iBox.Left)), Math.Max(0, Y(iBox.Top)), Math.Min(iFirst.Width, X(iBox.Right)), Math.Min(iFirst.Height, Y(iBox.Bottom)));
+        var differing = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var (r1, g1, b1) = iFirst.Pixel(x, y);
+                var (r2, g2, b2) = iSecond.Pixel(x, y);
+                differing += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 90 ? 1 : 0;
+            }
+        }
+
+        return (double)differing / ((right - left) * (bottom - top));
+    }
+
+    private string Play(params string[] iArguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Brindlefen.Game.dll"), "--data", Path.Combine(folder, "data") }.Concat(iArguments))
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = display.Name;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(180_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The training match did not end within three minutes.");
+        }
+
+        Assert.True(process.ExitCode == 0, $"The game ended with {process.ExitCode}: {errors.Result}{output.Result}");
+        return output.Result + errors.Result;
+    }
+}
