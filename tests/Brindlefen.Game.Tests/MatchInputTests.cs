@@ -119,6 +119,36 @@ public sealed class MatchInputTests : IDisposable
     }
 
     [Fact]
+    public void A_capture_by_element_labels_the_captured_piece_in_the_colour_opposite_its_face_and_shakes_the_board()
+    {
+        var match = new MatchScene(MatchKind.Training);
+        match.Settle();
+        match.TapBowlPiece(true, 0);
+        match.TapCell(6, 6);
+        match.Settle();
+        var snake = match.Board.GetChess(match.Engine.GetTile(1, 1)!.Chess!)!;
+        var duangs = match.SoundsOf(AssetPaths.Clips.Duang).Count;
+
+        match.TapBowlPiece(true, match.Board.BowlBlack!.Pieces.ToList().FindIndex(p => p.Source.Cfg.ID == 23));
+        match.TapCell(1, 1);
+
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.PieceOvercome), snake.InfoText!.Text);
+        Assert.Equal(Platform.Color.Black, snake.InfoText.Color with { A = 1f });
+        Assert.Equal(Platform.Color.White, snake.InfoText.OutlineColor);
+        Assert.True(snake.InfoCtrler!.GetBool("Show"));
+        Assert.True(snake.IsRemoved);
+
+        // It was marked as capturable; it rests 0.1 s before its removal plays, even as the selection is cleared.
+        match.Host.Step(0.15f);
+        Assert.Equal(BoardCtrler.RemovedState, snake.AnimeState);
+        match.Host.Step(0.45f);
+        Assert.NotEqual(0f, match.Ui.Shaker!.GameObject.LocalPosition.Y);
+        match.Host.RunFor(1f, 0.1f);
+        Assert.True(snake.GameObject.IsDestroyed);
+        Assert.Equal(duangs + 1, match.SoundsOf(AssetPaths.Clips.Duang).Count);
+    }
+
+    [Fact]
     public void The_computers_turns_are_played_when_its_turn_comes_and_its_hand_never_opens()
     {
         var match = new MatchScene(MatchKind.Computer, iSeed: 5);

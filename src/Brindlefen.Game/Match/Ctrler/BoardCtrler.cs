@@ -30,6 +30,9 @@ public sealed class BoardCtrler : Behaviour
     private TileObj[][] tiles = [];
     private UIEngine? engine;
 
+    /// <summary>The state of a piece taken off the board.</summary>
+    public const int RemovedState = 5;
+
     public int RowCount => rowCount;
 
     public int ColCount => colCount;
@@ -86,7 +89,9 @@ public sealed class BoardCtrler : Behaviour
     public void CheckBirthKill(CheBowlObj? iObj)
     {
         var match = engine?.Engine;
-        foreach (var piece in AllPieces())
+
+        // A removed piece plays its removal until it goes; marking it would bring it back for that second.
+        foreach (var piece in AllPieces().Where(p => p.AnimeState != RemovedState && !p.IsRemoved))
         {
             if (iObj is null || match is null)
             {

@@ -75,10 +75,14 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
         Invoke(nameof(SetAnimeState), stateRest);
     }
 
+    /// <summary>Taken off the board; it stays findable until it goes.</summary>
+    public bool IsRemoved { get; private set; }
+
     /// <summary>Removal: the removal animation plays and the piece goes one second later.</summary>
     public void Remove()
     {
-        SetAnimeState(5);
+        IsRemoved = true;
+        SetAnimeState(BoardCtrler.RemovedState);
         GameObject.Destroy(destroyDelay);
     }
 

@@ -74,7 +74,7 @@ internal static class MatchTemplates
 
         var info = Ui.Node(root, "Info", new Vector2(0f, 60f), new Vector2(300f, 80f));
         piece.InfoText = Ui.Text(info, 52, Color.White, TextAnchor.MiddleCenter, Color.Black);
-        piece.InfoText.OutlineWidth = 4f;
+        piece.InfoText.OutlineWidth = 3f;
         info.AddComponent<AnimeFlagObj>();
         piece.InfoCtrler = Play(info, Toggle(
             "Show",
