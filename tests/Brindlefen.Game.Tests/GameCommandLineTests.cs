@@ -23,6 +23,26 @@ public class GameCommandLineTests
     }
 
     [Theory]
+    [InlineData("pve", 0)]
+    [InlineData("local", 1)]
+    [InlineData("training", 2)]
+    public void A_match_is_started_from_the_command_line_with_its_seed_and_tools(string iKind, int iExpected)
+    {
+        var options = GameCommandLine.Parse(["--match", iKind, "--mode", "spbattle", "--seed", "4294967295", "--autoplay", "--frame-stats", "--shots", "out"]);
+
+        Assert.Equal(((MatchKind)iExpected, GameMode.GmSpBattle, 4294967295u, true, true, "out"), (options.Match, options.Mode, options.Seed, options.AutoPlay, options.FrameStats, options.ShotsFolder));
+    }
+
+    [Fact]
+    public void The_seed_the_menu_would_take_is_the_local_date_and_time()
+    {
+        Assert.Equal(323140509u, MatchStart.SeedFrom(new DateTime(2026, 3, 23, 14, 5, 9)));
+        Assert.Equal(1231235959u, MatchStart.SeedFrom(new DateTime(2026, 12, 31, 23, 59, 59)));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--match", "online" }, "--match takes one of pve, local, training")]
+    [InlineData(new[] { "--seed", "-1" }, "--seed takes a whole number from 0 to 4294967295")]
     [InlineData(new[] { "--frobnicate" }, "--frobnicate")]
     [InlineData(new[] { "--demo" }, "--demo needs a value")]
     [InlineData(new[] { "--demo", "menu" }, "--demo takes one of help, quickinfo, confirm")]
