@@ -72,9 +72,9 @@ internal static class Program
             Frames = iOptions.Frames,
             FixedFrameTime = iOptions.Frames is null ? null : 1f / 60f,
             ScreenshotPath = iOptions.ScreenshotPath,
+            LogSink = Console.Error.WriteLine,
         });
         var host = window.Host;
-        host.Log.Sink = Console.Error.WriteLine;
         window.DefaultFont = host.Assets.TryLoadFont(FontLoader.FontFor(profile.Language) ?? AssetPaths.FontSCN);
         PrepareFonts(window, host.Assets);
         KitTemplates.Register(host.Templates);

@@ -42,7 +42,15 @@ public sealed class DesktopWindow : IDisposable
         renderer = new RaylibRenderer(fonts);
         audio = new RaylibAudio();
         Host = new GameHost(iAssets, audio, new RaylibTextMeasurer(fonts, () => renderer.DefaultFont), RL.GetScreenWidth(), RL.GetScreenHeight());
+        Host.Log.Sink = iOptions.LogSink;
+        if (!audio.DeviceReady)
+        {
+            Host.Log.Log(NoSoundDevice);
+        }
     }
+
+    /// <summary>The log line of a machine without a sound device.</summary>
+    public const string NoSoundDevice = "No sound device was found: the game runs without sound.";
 
     public GameHost Host { get; }
 

@@ -18,4 +18,7 @@ public sealed record DesktopWindowOptions
 
     /// <summary>Saves the last frame as a PNG file here.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where the debug log's lines go besides the host's own list.</summary>
+    public Action<string>? LogSink { get; init; }
 }
