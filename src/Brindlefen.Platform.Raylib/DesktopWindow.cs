@@ -12,6 +12,9 @@ namespace Brindlefen.Platform.Raylib;
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
+    /// <summary>The log line of a machine without a sound device.</summary>
+    public const string NoSoundDevice = "No sound device was found: the game runs without sound.";
+
     // Longest frame the game is stepped by, so that a stalled window does not make animations jump.
     private const float LongestFrame = 0.1f;
 
@@ -48,9 +51,6 @@ public sealed class DesktopWindow : IDisposable
             Host.Log.Log(NoSoundDevice);
         }
     }
-
-    /// <summary>The log line of a machine without a sound device.</summary>
-    public const string NoSoundDevice = "No sound device was found: the game runs without sound.";
 
     public GameHost Host { get; }
 
