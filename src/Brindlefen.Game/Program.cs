@@ -76,9 +76,9 @@ internal static class Program
             FixedFrameTime = iOptions.Frames is null || iOptions.Match is not null ? null : 1f / 60f,
             ScreenshotPath = iOptions.ScreenshotPath,
             ScreenshotRequest = () => shots?.TakeRequest(),
+            LogSink = Console.Error.WriteLine,
         });
         var host = window.Host;
-        host.Log.Sink = Console.Error.WriteLine;
         window.DefaultFont = host.Assets.TryLoadFont(FontLoader.FontFor(profile.Language) ?? AssetPaths.FontSCN);
         PrepareFonts(window, host.Assets);
         KitTemplates.Register(host.Templates);

@@ -12,6 +12,9 @@ namespace Brindlefen.Platform.Raylib;
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
+    /// <summary>The log line of a machine without a sound device.</summary>
+    public const string NoSoundDevice = "No sound device was found: the game runs without sound.";
+
     // Longest frame the game is stepped by, so that a stalled window does not make animations jump.
     private const float LongestFrame = 0.1f;
 
@@ -44,6 +47,11 @@ public sealed class DesktopWindow : IDisposable
         renderer = new RaylibRenderer(fonts);
         audio = new RaylibAudio();
         Host = new GameHost(iAssets, audio, new RaylibTextMeasurer(fonts, () => renderer.DefaultFont), RL.GetScreenWidth(), RL.GetScreenHeight());
+        Host.Log.Sink = iOptions.LogSink;
+        if (!audio.DeviceReady)
+        {
+            Host.Log.Log(NoSoundDevice);
+        }
     }
 
     public GameHost Host { get; }

@@ -21,4 +21,7 @@ public sealed record DesktopWindowOptions
 
     /// <summary>Asked after every frame is drawn; a path it answers gets that frame saved there as a PNG file.</summary>
     public Func<string?>? ScreenshotRequest { get; init; }
+
+    /// <summary>Where the debug log's lines go besides the host's own list.</summary>
+    public Action<string>? LogSink { get; init; }
 }

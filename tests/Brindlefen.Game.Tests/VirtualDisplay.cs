@@ -23,36 +23,30 @@ public sealed class VirtualDisplay : IDisposable
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {
-            Problem = "no display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)";
+            Problem = "no display: DISPLAY names none that can be opened and Xvfb is not installed (apt-get install xvfb)";
             return;
         }
 
-        for (var number = 90; number < 140 && Name is null; number++)
+        // Xvfb picks a free display number itself and writes it out once it accepts clients, so that test
+        // runs side by side never race for the same number.
+        var started = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1200x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-
-            var started = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1200x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            })!;
-            started.BeginErrorReadLine();
-            started.BeginOutputReadLine();
-            if (SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}") || started.HasExited, TimeSpan.FromSeconds(10)) && !started.HasExited)
-            {
-                server = started;
-                Name = ":" + number;
-            }
-            else if (!started.HasExited)
-            {
-                started.Kill();
-            }
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        started.BeginErrorReadLine();
+        var number = started.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(number.Result, out var display) && !started.HasExited)
+        {
+            server = started;
+            Name = ":" + display;
+        }
+        else if (!started.HasExited)
+        {
+            started.Kill();
         }
 
-        Problem = Name is null ? "no display: Xvfb did not start on any display from :90 to :139" : null;
+        Problem = Name is null ? "no display: Xvfb did not start" : null;
     }
 
     /// <summary>The display to open windows on, or none.</summary>

@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using Brindlefen.Platform.Raylib;
 
 namespace Brindlefen.Game.Tests;
 
-/// <summary>The real game window under a (virtual) display: the rules pages drawn in Chinese and Japanese.</summary>
+/// <summary>The real game window under a (virtual) display: the rules pages drawn in Chinese and Japanese, silently.</summary>
 public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay display;
@@ -17,7 +18,7 @@ public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void The_rules_pages_are_drawn_with_their_glyphs_in_chinese_and_in_japanese()
+    public void The_rules_pages_are_drawn_with_their_glyphs_in_chinese_and_in_japanese_without_a_sound_device()
     {
         Skip.If(display.Name is null, $"Window test skipped: {display.Problem}.");
 
@@ -107,6 +108,11 @@ public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
         }
 
         start.Environment["DISPLAY"] = display.Name;
+
+        // No sound device, even on a machine that has one: neither a sound server nor an ALSA device to reach.
+        start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-sound-server");
+        start.Environment["ALSA_CONFIG_PATH"] = Path.Combine(folder, "no-alsa.conf");
+        File.WriteAllText(Path.Combine(folder, "no-alsa.conf"), "");
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
@@ -117,6 +123,8 @@ public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
         }
 
         Assert.True(process.ExitCode == 0, $"The game ended with {process.ExitCode}: {errors.Result}{output.Result}");
+        Assert.Contains(DesktopWindow.NoSoundDevice, errors.Result);
+
         Assert.True(File.Exists(file), "The game saved no screenshot.");
         return PngReader.Read(file);
     }

@@ -14,7 +14,8 @@ public sealed class Image : Graphic
 
     /// <summary>
     /// Borders of the sprite in its pixels (left, top, right, bottom) that keep their size when the image is
-    /// stretched (one sprite pixel per interface unit); zero stretches the whole sprite.
+    /// stretched (one sprite pixel per interface unit); zero stretches the whole sprite. Sliced images are drawn
+    /// without rotation, as panels and frames are.
     /// </summary>
     public Vector4 SliceBorder { get; set; }
 }
