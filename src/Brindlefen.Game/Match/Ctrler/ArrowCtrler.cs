@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlefen.Platform;
 
 /// <summary>
-/// A curved arrow from an anchor to the pointer: its segments sit on a cubic Bézier curve, closer together
+/// A curved arrow from an anchor to the pointer: its segments sit on a cubic Bezier curve, closer together
 /// towards the tip, each turned along the curve; it fades in while shown and out when closed.
 /// </summary>
 public sealed class ArrowCtrler : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlefen.Assets;
 using Brindlefen.Platform;
 
-/// <summary>Scrolling stripes of the result screen: they move right and wrap round between −2400 and 2400.</summary>
+/// <summary>Scrolling stripes of the result screen: they move right and wrap round between -2400 and 2400.</summary>
 public sealed class LineCtrler : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     private const float minXValue = -2400.0f;

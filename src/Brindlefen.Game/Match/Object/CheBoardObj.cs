@@ -34,7 +34,7 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
 
     public CheBase Source => source ?? throw new InvalidOperationException("The board piece has not been initialised.");
 
-    /// <summary>The piece's current "State" (0 rest … 5 removed).</summary>
+    /// <summary>The piece's current "State" (0 rest to 5 removed).</summary>
     public int AnimeState => AnimeCtrler?.GetInteger("State") ?? 0;
 
     public void InitCheObj(UIEngine iEngine, CheBase iSource)
