@@ -98,16 +98,10 @@ public sealed class MatchInputTests : IDisposable
     [Fact]
     public void A_selected_piece_marks_what_it_overcomes_and_clearing_the_selection_puts_the_marks_away()
     {
-        var match = new MatchScene(MatchKind.Training);
-        match.Settle();
-        match.TapBowlPiece(true, 0);
-        match.TapCell(6, 6);
-        match.Settle();
+        var (match, snake) = LessonTwo();
 
-        // Lesson 2: the Fire Rabbit overcomes the white Metal Snake at (1, 1).
-        var snake = match.Board.GetChess(match.Engine.GetTile(1, 1)!.Chess!)!;
-        var fire = match.Board.BowlBlack!.Pieces.ToList().FindIndex(p => p.Source.Cfg.ID == 23);
-        match.TapBowlPiece(true, fire);
+        // The Fire Rabbit overcomes the white Metal Snake.
+        match.TapBowlPiece(true, FireRabbit(match));
         match.Host.Step(0.05f);
         Assert.Equal(0, snake.AnimeState);
         match.Host.Step(0.06f);
@@ -121,15 +115,10 @@ public sealed class MatchInputTests : IDisposable
     [Fact]
     public void A_capture_by_element_labels_the_captured_piece_in_the_colour_opposite_its_face_and_shakes_the_board()
     {
-        var match = new MatchScene(MatchKind.Training);
-        match.Settle();
-        match.TapBowlPiece(true, 0);
-        match.TapCell(6, 6);
-        match.Settle();
-        var snake = match.Board.GetChess(match.Engine.GetTile(1, 1)!.Chess!)!;
+        var (match, snake) = LessonTwo();
         var duangs = match.SoundsOf(AssetPaths.Clips.Duang).Count;
 
-        match.TapBowlPiece(true, match.Board.BowlBlack!.Pieces.ToList().FindIndex(p => p.Source.Cfg.ID == 23));
+        match.TapBowlPiece(true, FireRabbit(match));
         match.TapCell(1, 1);
 
         Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.PieceOvercome), snake.InfoText!.Text);
@@ -163,5 +152,18 @@ public sealed class MatchInputTests : IDisposable
         });
 
         Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ClientLost), match.Ui.GameResult!.Result!.Text);
+    }
+
+    private static int FireRabbit(MatchScene iMatch) => iMatch.Board.BowlBlack!.Pieces.ToList().FindIndex(p => p.Source.Cfg.ID == 23);
+
+    // The training match after its first lesson: a white Metal Snake at (1, 1) blocks the line of dragons.
+    private static (MatchScene Match, CheBoardObj Snake) LessonTwo()
+    {
+        var match = new MatchScene(MatchKind.Training);
+        match.Settle();
+        match.TapBowlPiece(true, 0);
+        match.TapCell(6, 6);
+        match.Settle();
+        return (match, match.Board.GetChess(match.Engine.GetTile(1, 1)!.Chess!)!);
     }
 }

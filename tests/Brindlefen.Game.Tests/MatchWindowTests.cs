@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brindlefen.Game.Hosting;
 
 namespace Brindlefen.Game.Tests;
@@ -87,27 +86,7 @@ public class MatchWindowTests : IClassFixture<VirtualDisplay>, IDisposable
 
     private string Play(params string[] iArguments)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Brindlefen.Game.dll"), "--data", Path.Combine(folder, "data") }.Concat(iArguments))
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        start.Environment["DISPLAY"] = display.Name;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(180_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The training match did not end within three minutes.");
-        }
-
-        Assert.True(process.ExitCode == 0, $"The game ended with {process.ExitCode}: {errors.Result}{output.Result}");
-        return output.Result + errors.Result;
+        var (output, errors) = GameProcess.Run(display.Name!, folder, new[] { "--data", Path.Combine(folder, "data") }.Concat(iArguments), TimeSpan.FromMinutes(3));
+        return output + errors;
     }
 }

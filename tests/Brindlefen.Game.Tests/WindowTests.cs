@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brindlefen.Platform.Raylib;
 
 namespace Brindlefen.Game.Tests;
@@ -96,34 +95,8 @@ public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
     private PngReader Screenshot(string iLanguage)
     {
         var file = Path.Combine(folder, iLanguage + ".png");
-        var game = Path.Combine(AppContext.BaseDirectory, "Brindlefen.Game.dll");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var argument in new[] { game, "--data", Path.Combine(folder, "data"), "--demo", "help", "--language", iLanguage, "--frames", "150", "--screenshot", file })
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        start.Environment["DISPLAY"] = display.Name;
-
-        // No sound device, even on a machine that has one: neither a sound server nor an ALSA device to reach.
-        start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-sound-server");
-        start.Environment["ALSA_CONFIG_PATH"] = Path.Combine(folder, "no-alsa.conf");
-        File.WriteAllText(Path.Combine(folder, "no-alsa.conf"), "");
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The game window did not close within two minutes.");
-        }
-
-        Assert.True(process.ExitCode == 0, $"The game ended with {process.ExitCode}: {errors.Result}{output.Result}");
-        Assert.Contains(DesktopWindow.NoSoundDevice, errors.Result);
+        var (_, errors) = GameProcess.Run(display.Name!, folder, ["--data", Path.Combine(folder, "data"), "--demo", "help", "--language", iLanguage, "--frames", "150", "--screenshot", file], TimeSpan.FromMinutes(2));
+        Assert.Contains(DesktopWindow.NoSoundDevice, errors);
 
         Assert.True(File.Exists(file), "The game saved no screenshot.");
         return PngReader.Read(file);
