@@ -24,6 +24,9 @@ public sealed class CheBowlObj : Behaviour, IPointerClickHandler
         if (ChessBody is not null && Face is not null && WuxingText is not null)
         {
             CmnFuncForUI.SetChessUI(ChessBody, Face, WuxingText, iSource);
+
+            // The element's name is edged in the plate's colour, so that it reads where it overlaps the face.
+            WuxingText.OutlineColor = Face.Color;
         }
 
         if (OnSel is not null)

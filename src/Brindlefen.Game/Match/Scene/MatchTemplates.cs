@@ -34,7 +34,10 @@ internal static class MatchTemplates
         var body = Ui.Picture(Ui.Node(iParent, "Body", Vector2.Zero, new Vector2(iSize * 0.76f, iSize * 0.76f)), null);
         body.PreserveAspect = true;
         body.RaycastTarget = false;
-        var wuxing = Ui.Text(Ui.Node(iParent, "Wuxing", new Vector2(iSize * 0.3f, -iSize * 0.3f), new Vector2(iSize * 0.4f, iSize * 0.4f)), (int)(iSize * 0.26f), Color.White);
+        // Chinese and Japanese element names are one character; English ones shrink to fit the corner.
+        var wuxing = Ui.Text(Ui.Node(iParent, "Wuxing", new Vector2(iSize * 0.22f, -iSize * 0.33f), new Vector2(iSize * 0.62f, iSize * 0.3f)), (int)(iSize * 0.26f), Color.White, TextAnchor.MiddleRight);
+        wuxing.BestFit = true;
+        wuxing.MinSize = 10;
         wuxing.HasOutline = true;
         wuxing.OutlineWidth = 3f;
         return (plate, body, wuxing);
