@@ -138,6 +138,26 @@ public sealed class MatchInputTests : IDisposable
     }
 
     [Fact]
+    public void Online_the_other_sides_turn_shows_the_waiting_sign_and_opens_no_hand()
+    {
+        var match = new MatchScene(MatchKind.Computer, iClient: ClinetMode.OLPVP);
+        match.Settle();
+        if (match.Engine.BlackOnAction)
+        {
+            Assert.False(match.Board.WaitingInfo!.GetBool("Show"));
+            Assert.True(match.Board.BowlBlack!.IsOpen);
+            match.Skip(true);
+            match.Settle();
+        }
+
+        Assert.True(match.Board.WaitingInfo!.GetBool("Show"));
+        Assert.False(match.Board.BowlWhite!.IsOpen);
+        Assert.False(match.Board.BowlBlack!.IsOpen);
+        Assert.Equal(0, match.Ui.ComputerMoves);
+        Assert.False(match.Engine.GameOver);
+    }
+
+    [Fact]
     public void The_computers_turns_are_played_when_its_turn_comes_and_its_hand_never_opens()
     {
         var match = new MatchScene(MatchKind.Computer, iSeed: 5);
@@ -149,6 +169,9 @@ public sealed class MatchInputTests : IDisposable
             match.Settle();
             Assert.True(match.Ui.ComputerMoves > before || match.Engine.GameOver);
             before = match.Ui.ComputerMoves;
+
+            // The computer's search tries its real hand pieces on its scratch board; its hand is still shown whole.
+            Assert.Equal(match.Engine.WhitePlayer.GetBowl(), match.Board.BowlWhite.Pieces.Select(p => p.Source));
         });
 
         Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ClientLost), match.Ui.GameResult!.Result!.Text);

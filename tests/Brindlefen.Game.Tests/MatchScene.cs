@@ -17,7 +17,7 @@ internal sealed class MatchScene
     /// <summary>A frame long enough to pass the log's pauses quickly; timing tests choose their own.</summary>
     public const float BigStep = 0.25f;
 
-    public MatchScene(MatchKind iKind, GameMode iMode = GameMode.GmNormal, uint iSeed = 42, uint iNpcLevel = 0, Action<UserData>? iProfile = null)
+    public MatchScene(MatchKind iKind, GameMode iMode = GameMode.GmNormal, uint iSeed = 42, uint iNpcLevel = 0, Action<UserData>? iProfile = null, ClinetMode? iClient = null)
     {
         ChessConfigMgr.Instance.Init();
         LanguageConfigMgr.Instance.Init();
@@ -32,6 +32,7 @@ internal sealed class MatchScene
         UserManager.Instance.SaveUser(profile);
         UIEngine.OpLock = false;
         MatchStart.Prepare(iKind, iMode, iSeed);
+        UIEngine.Mode = iClient ?? UIEngine.Mode;
         Host = new HeadlessHost(new AssetSourceStore(AssetSource.Default));
         KitTemplates.Register(Host.Templates);
         GameFieldScene.Register(Host);
