@@ -55,6 +55,8 @@ internal sealed class MatchScene
     {
         for (var t = 0f; t < iMaxSeconds; t += iFrameTime)
         {
+            // The computer thinks on a worker; game time waits for it, as a fast machine would.
+            SpinWait.SpinUntil(() => !Ui.ComputerThinking);
             Host.Step(iFrameTime);
             if (!UIEngine.OpLock && Engine.Events.Count == 0)
             {

@@ -23,9 +23,10 @@ internal sealed class AutoPlayer : Behaviour
 
     protected override void Update()
     {
-        var engine = Match?.Engine;
+        // The lock comes first: while the computer thinks, the engine is not to be read.
+        var engine = UIEngine.OpLock ? null : Match?.Engine;
         var bowl = engine is null ? null : Match!.BowlOf(engine.BlackOnAction);
-        if (engine is null || engine.GameOver || UIEngine.OpLock || bowl is not { IsOpen: true })
+        if (engine is null || engine.GameOver || bowl is not { IsOpen: true })
         {
             readySince = -1f;
             return;

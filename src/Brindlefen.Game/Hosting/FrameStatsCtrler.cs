@@ -6,7 +6,7 @@ namespace Brindlefen.Game.Hosting;
 
 /// <summary>
 /// Measures the wall-clock time between frames and reports it: mean, 99th percentile and longest frame of the
-/// whole run, the longest frame that held a computer move, and the longest while attack lights were flying.
+/// whole run, the longest frame while the computer searched its move, and the longest while attack lights were flying.
 /// </summary>
 internal sealed class FrameStatsCtrler : Behaviour
 {
@@ -38,7 +38,7 @@ internal sealed class FrameStatsCtrler : Behaviour
             CultureInfo.InvariantCulture,
             $"""
             frame times over {frames.Count} frames (the first {WarmUpFrames} left out): mean {frames.Average():F2} ms, p99 {p99:F2} ms, max {sorted[^1]:F2} ms
-            frames holding a computer move: {computerFrames}, longest {longestComputerFrame:F2} ms
+            frames during a computer move: {computerFrames}, longest {longestComputerFrame:F2} ms; the longest move took {Match?.LongestComputerMove.TotalMilliseconds ?? 0:F2} ms on its worker
             frames with an attack light in flight: {attackFrames}, longest {longestAttackFrame:F2} ms
             """);
     }
@@ -58,7 +58,7 @@ internal sealed class FrameStatsCtrler : Behaviour
         {
             var frame = now - previous;
             frames.Add(frame);
-            if (Match is { } match && match.ComputerMoves != computerMoves)
+            if (Match is { } match && (match.ComputerMoves != computerMoves || match.ComputerThinking))
             {
                 computerMoves = match.ComputerMoves;
                 computerFrames++;

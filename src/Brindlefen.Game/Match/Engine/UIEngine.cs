@@ -33,6 +33,7 @@ public sealed class UIEngine : Behaviour
     private CheBowlObj? onSelChe;
     private GameEngine? engine;
     private bool onActionIsBlack;
+    private Task<TimeSpan>? computerMove;
 
     /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
     public static bool ClientIsBlack { get; set; } = true;
@@ -50,6 +51,12 @@ public sealed class UIEngine : Behaviour
 
     /// <summary>Computer moves computed so far in this scene; the frame-time report marks the frames that held one.</summary>
     public int ComputerMoves { get; private set; }
+
+    /// <summary>The longest time a computer move took to compute (on a worker, during its turn's pause).</summary>
+    public TimeSpan LongestComputerMove { get; private set; }
+
+    /// <summary>A computer move is being searched; the match waits for it.</summary>
+    public bool ComputerThinking => computerMove is { IsCompleted: false };
 
     /// <summary>The bowl piece selected for the next placement, or none.</summary>
     public CheBowlObj? OnSelChe
@@ -238,13 +245,28 @@ public sealed class UIEngine : Behaviour
     // Called by name, so that a pending resumption can be scheduled and found.
     private void EventAnalysis()
     {
+        if (!FinishComputerMove())
+        {
+            // The computer is still thinking: look again next frame, the lock held.
+            Invoke(nameof(EventAnalysis), 0f);
+            return;
+        }
+
         var events = engine?.Events;
         while (events is { Count: > 0 })
         {
             OpLock = true;
+
+            // Taken off the log before its action, since a computer move started by the action appends to the log.
             var current = events[0];
+            events.RemoveAt(0);
             Perform(current);
-            events.Remove(current);
+            if (computerMove is not null)
+            {
+                Invoke(nameof(EventAnalysis), current.Delay);
+                return;
+            }
+
             if (events.Count == 0)
             {
                 break;
@@ -258,6 +280,38 @@ public sealed class UIEngine : Behaviour
         }
 
         OpLock = false;
+    }
+
+    // The computer's move is searched on a worker during its turn's pause, so that no frame waits for it; the
+    // engine is left alone meanwhile (taps are locked). False while it runs; a failure surfaces here.
+    private bool FinishComputerMove()
+    {
+        if (computerMove is null)
+        {
+            return true;
+        }
+
+        if (!computerMove.IsCompleted)
+        {
+            return false;
+        }
+
+        LongestComputerMove = computerMove.Result > LongestComputerMove ? computerMove.Result : LongestComputerMove;
+        computerMove = null;
+        return true;
+    }
+
+    private void StartComputerMove()
+    {
+        ComputerMoves++;
+        var match = engine!;
+        var side = !ClientIsBlack;
+        computerMove = Task.Run(() =>
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            match.NPC.ExecuteAI(side);
+            return System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        });
     }
 
     private void Perform(BattleEvent iEvent)
@@ -343,8 +397,7 @@ public sealed class UIEngine : Behaviour
                 }
                 else
                 {
-                    ComputerMoves++;
-                    engine!.NPC.ExecuteAI(!ClientIsBlack);
+                    StartComputerMove();
                 }
 
                 break;
@@ -424,6 +477,8 @@ public sealed class UIEngine : Behaviour
             return;
         }
 
+        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left.
+        computerMove?.Wait();
         engine.Surrender(new BaseInput { IsBlack = Mode == ClinetMode.LocalPVP ? onActionIsBlack : ClientIsBlack });
         EventAnalysis();
     }
