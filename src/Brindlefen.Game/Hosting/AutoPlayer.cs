@@ -18,11 +18,18 @@ internal sealed class AutoPlayer : Behaviour
 
     private readonly Dictionary<bool, SmartAI> players = [];
     private float readySince = -1f;
+    private (Task Task, bool IsBlack)? search;
 
     public UIEngine? Match { get; set; }
 
     protected override void Update()
     {
+        if (search is not null)
+        {
+            FinishSearch();
+            return;
+        }
+
         // The lock comes first: while the computer thinks, the engine is not to be read.
         var engine = UIEngine.OpLock ? null : Match?.Engine;
         var bowl = engine is null ? null : Match!.BowlOf(engine.BlackOnAction);
@@ -59,8 +66,21 @@ internal sealed class AutoPlayer : Behaviour
             players[isBlack] = player;
         }
 
-        // The computer places and ends the turn in the engine; ending it here closes the hand and plays the log.
-        player.ExecuteAI(isBlack);
+        // The computer places and ends the turn in the engine, on a worker as the opponent does; ending the turn
+        // here afterwards closes the hand and plays the log.
+        search = (Task.Run(() => player.ExecuteAI(isBlack)), isBlack);
+    }
+
+    private void FinishSearch()
+    {
+        var (task, isBlack) = search!.Value;
+        if (!task.IsCompleted)
+        {
+            return;
+        }
+
+        search = null;
+        task.GetAwaiter().GetResult();
         Match!.EndRound(isBlack);
     }
 }
