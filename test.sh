@@ -6,8 +6,14 @@ cd "$(dirname "$0")"
 # Window tests draw the game under a virtual screen (Xvfb, X11 and OpenGL client libraries); the game
 # server's scale-out test shares one Redis between two server processes.
 missing=()
-command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb libx11-6 libgl1 libgl1-mesa-dri)
-command -v redis-server >/dev/null 2>&1 || missing+=(redis-server)
+if command -v dpkg-query >/dev/null 2>&1; then
+  for package in xvfb libx11-6 libgl1 libgl1-mesa-dri redis-server; do
+    dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q "install ok installed" || missing+=("$package")
+  done
+else
+  command -v Xvfb >/dev/null 2>&1 || missing+=(Xvfb)
+  command -v redis-server >/dev/null 2>&1 || missing+=(redis-server)
+fi
 if [ ${#missing[@]} -gt 0 ]; then
   if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
     apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null \
