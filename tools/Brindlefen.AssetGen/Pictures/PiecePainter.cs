@@ -2,10 +2,10 @@ using SkiaSharp;
 
 namespace Brindlefen.AssetGen.Pictures;
 
-/// <summary>Draws a piece as the board shows it: the owner's plate, the sign's face, the element character.</summary>
+/// <summary>Draws a piece as the board shows it: the owner's plate and the sign's face.</summary>
 public static class PiecePainter
 {
-    public static void Piece(SKCanvas iCanvas, SKPoint iCentre, float iRadius, int iSign, bool iBlack, string? iElement = null, SKTypeface? iTypeface = null)
+    public static void Piece(SKCanvas iCanvas, SKPoint iCentre, float iRadius, int iSign, bool iBlack)
     {
         using (var shadow = Png.Fill(SKColors.Black.WithAlpha(80)))
         {
@@ -22,21 +22,5 @@ public static class PiecePainter
         var box = new SKRect(iCentre.X - iRadius, iCentre.Y - iRadius, iCentre.X + iRadius, iCentre.Y + iRadius);
         box.Inflate(-iRadius * 0.16f, -iRadius * 0.16f);
         EmblemPainter.Face(iCanvas, Zodiac.Emblems[iSign](), box);
-
-        if (iElement is null || iTypeface is null)
-        {
-            return;
-        }
-
-        // The element sits on a small badge at the lower right, in the colour opposite to the plate.
-        var badge = new SKPoint(iCentre.X + (iRadius * 0.62f), iCentre.Y + (iRadius * 0.62f));
-        using (var back = Png.Fill(iBlack ? SKColors.Black : SKColors.White))
-        {
-            iCanvas.DrawCircle(badge, iRadius * 0.42f, back);
-        }
-
-        using var font = new SKFont(iTypeface, iRadius * 0.62f);
-        using var text = Png.Fill(iBlack ? SKColors.White : SKColors.Black);
-        iCanvas.DrawText(iElement, badge.X, badge.Y + (iRadius * 0.22f), SKTextAlign.Center, font, text);
     }
 }
