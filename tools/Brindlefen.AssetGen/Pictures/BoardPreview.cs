@@ -26,7 +26,7 @@ public static class BoardPreview
     private static void Compose(SKCanvas c, Loader iAssets, SKTypeface iTypeface)
     {
         Blit(c, iAssets.Get(AssetPaths.MenuBackground), new SKRect(0, 0, 540, 1080));
-        var board = SKRect.Create(270 - 270, 290, 540, 540);
+        var board = SKRect.Create(0, 290, 540, 540);
         Blit(c, iAssets.Get(AssetPaths.Board), board);
         var origin = new SKPoint(board.MidX - (4 * Cell), board.MidY - (4 * Cell));
         var random = new Random(12);
@@ -38,7 +38,6 @@ public static class BoardPreview
                 Blit(c, iAssets.Get(AssetPaths.TileBG), rect);
                 Blit(c, iAssets.Get(AssetPaths.TileLine), rect);
                 // Every sign appears, on both plates and with every element, on most cells.
-                var index = (row * 8) + col;
                 if (random.Next(5) != 0)
                 {
                     var sign = ((row * 5) + col) % 12;
@@ -64,7 +63,6 @@ public static class BoardPreview
 
             Piece(c, iAssets, iTypeface, rect, 7 + i, black: true, Elements[i + 1]);
         }
-
     }
 
     // Plate tinted for the owner, the face over it, the element in the opposite colour.
