@@ -21,6 +21,10 @@ public static class ContactSheet
         var rows = (files.Length + Columns - 1) / Columns;
         using var typeface = SheetAssets.Load(root);
         using var font = new SKFont(typeface, 15);
+        using var small = new SKFont(typeface, 12);
+        using var ink = Png.Fill(SKColors.White);
+        using var size = Png.Fill(new SKColor(0xA0, 0xA0, 0xA8));
+        using var picture = new SKPaint { IsAntialias = true };
         var bytes = Png.Draw(Columns * Cell, rows * (Cell + Label), c =>
         {
             c.Clear(new SKColor(0x30, 0x30, 0x34));
@@ -32,15 +36,12 @@ public static class ContactSheet
                 Checkerboard(c, frame);
                 using (var bitmap = SKBitmap.Decode(files[i]) ?? throw new InvalidDataException($"{files[i]} is not a readable PNG."))
                 {
-                    c.DrawBitmap(bitmap, Fit(bitmap.Width, bitmap.Height, frame), new SKPaint { IsAntialias = true });
-                    using var size = Png.Fill(new SKColor(0xA0, 0xA0, 0xA8));
-                    using var small = new SKFont(typeface, 12);
+                    c.DrawBitmap(bitmap, Fit(bitmap.Width, bitmap.Height, frame), picture);
                     c.DrawText($"{bitmap.Width}x{bitmap.Height}", x + Cell - 12, y + Cell + 28, SKTextAlign.Right, small, size);
                 }
 
                 var name = Path.GetRelativePath(root, files[i]).Replace('\\', '/');
                 name = name[..^Path.GetExtension(name).Length];
-                using var ink = Png.Fill(SKColors.White);
                 c.DrawText(name, x + 10, y + Cell + 12, SKTextAlign.Left, font, ink);
             }
         });
