@@ -97,10 +97,11 @@ public static class HelpPages
             c.DrawLine(150, y - 56, 650, y - 56, flow);
         }
 
+        // Every light is the placed piece's colour: it is the one they feed.
+        var glow = Palette.SignGlow[signs[2]];
         for (var i = 0; i < 5; i++)
         {
             var x = 150 + (i * 125);
-            var glow = Palette.SignGlow[signs[2]];
             using (var light = Png.Radial(new SKPoint(x, y - 56), lightSizes[i], [SKColors.White, glow.WithAlpha(200), glow.WithAlpha(0)], [0, 0.4f, 1]))
             {
                 c.DrawCircle(x, y - 56, lightSizes[i], light);
