@@ -67,7 +67,7 @@ public static class Portraits
         switch (hair)
         {
             case Hair.TopKnot:
-                c.DrawArc(new SKRect(62, 54, 130, 108), 180, 180, true, black);
+                Crown(c, black);
                 c.DrawCircle(96, 46, 13, black);
                 break;
             case Hair.Scholar:
@@ -80,7 +80,7 @@ public static class Portraits
 
                 break;
             case Hair.TwinBuns:
-                c.DrawArc(new SKRect(62, 54, 130, 108), 180, 180, true, black);
+                Crown(c, black);
                 c.DrawCircle(68, 56, 15, black);
                 c.DrawCircle(124, 56, 15, black);
                 break;
@@ -121,7 +121,7 @@ public static class Portraits
 
                 break;
             case Hair.GreyBun:
-                c.DrawArc(new SKRect(62, 54, 130, 108), 180, 180, true, grey);
+                Crown(c, grey);
                 c.DrawCircle(96, 48, 14, grey);
                 break;
             case Hair.Bald:
@@ -155,6 +155,9 @@ public static class Portraits
         using var ring = Png.Stroke(Palette.Gold, 8);
         c.DrawCircle(96, 96, 88, ring);
     }
+
+    // The hair most styles share: a cap over the top half of the head.
+    private static void Crown(SKCanvas c, SKPaint iPaint) => c.DrawArc(new SKRect(62, 54, 130, 108), 180, 180, true, iPaint);
 
     private static SKColor Darken(SKColor iColor, float iFactor) =>
         new((byte)(iColor.Red * iFactor), (byte)(iColor.Green * iFactor), (byte)(iColor.Blue * iFactor), iColor.Alpha);
