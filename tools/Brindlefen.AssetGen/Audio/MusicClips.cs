@@ -21,6 +21,9 @@ public static class MusicClips
     // Degrees of the major pentatonic (C D E G A); the minor pieces use the same notes from A.
     private static readonly int[] Pentatonic = [0, 2, 4, 7, 9];
 
+    // Minor pentatonic from the root: A C D E G.
+    private static readonly int[] MinorPentatonic = [0, 3, 5, 7, 10];
+
     private static Signal Menu()
     {
         const double beat = 60.0 / 92;
@@ -79,7 +82,7 @@ public static class MusicClips
             {
                 if (degree is { } d)
                 {
-                    var note = iRoot + (minor ? MinorDegree(d) : Degree(d));
+                    var note = iRoot + Degree(minor ? MinorPentatonic : Pentatonic, d);
                     signal.Add(Voices.Pluck(Voices.Midi(note), Math.Max(1.2, beats * iBeat * 2), seed++, 0.55), time, iGain, wrap);
                 }
 
@@ -139,15 +142,9 @@ public static class MusicClips
             return wrap ? signal : signal.FadeEnds(0.003, fadeOut);
         }
 
-        private static int Degree(int iDegree) =>
-            Pentatonic[((iDegree % 5) + 5) % 5] + (12 * (int)Math.Floor(iDegree / 5.0));
-
-        // Minor pentatonic from the root: A C D E G.
-        private static int MinorDegree(int iDegree)
-        {
-            int[] minor = [0, 3, 5, 7, 10];
-            return minor[((iDegree % 5) + 5) % 5] + (12 * (int)Math.Floor(iDegree / 5.0));
-        }
+        // Semitones above the root of a scale degree; degrees past the scale's ends move by octaves.
+        private static int Degree(int[] iScale, int iDegree) =>
+            iScale[((iDegree % 5) + 5) % 5] + (12 * (int)Math.Floor(iDegree / 5.0));
 
         private static IEnumerable<(int? Degree, double Beats)> Tokens(string iNotes)
         {
