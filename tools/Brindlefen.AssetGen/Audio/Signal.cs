@@ -8,7 +8,7 @@ public sealed class Signal
 
     public Signal(double iSeconds)
     {
-        Samples = new float[(int)Math.Round(iSeconds * WavFile.SampleRate)];
+        Samples = new float[ToSamples(iSeconds)];
     }
 
     public float[] Samples { get; }

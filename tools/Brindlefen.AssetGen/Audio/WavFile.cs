@@ -45,7 +45,7 @@ public static class WavFile
         return stream.ToArray();
     }
 
-    /// <summary>Reads a mono 16-bit PCM WAV into samples in -1..1 and its sample rate.</summary>
+    /// <summary>Reads a mono 16-bit PCM WAV into its 16-bit samples and its sample rate.</summary>
     public static (short[] Samples, int Rate) Decode(byte[] iBytes)
     {
         var span = iBytes.AsSpan();
