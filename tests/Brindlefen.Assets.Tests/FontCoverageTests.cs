@@ -7,13 +7,16 @@ public class FontCoverageTests
 {
     public static TheoryData<string> Fonts => new() { AssetPaths.FontSCN, AssetPaths.FontTCN };
 
+    // Reading every source file once serves both fonts and both tests.
+    private static readonly Lazy<HashSet<Rune>> Needed = new(NeededCharacters);
+
     [Theory]
     [MemberData(nameof(Fonts))]
     public void FontHoldsEveryCharacterOfTheTexts(string iFont)
     {
         var mapped = OpenTypeCmap.Characters(AssetSource.Default.GetBytes(iFont));
 
-        var missing = NeededCharacters().Where(c => !mapped.Contains(c.Value)).ToArray();
+        var missing = Needed.Value.Where(c => !mapped.Contains(c.Value)).ToArray();
 
         Assert.True(missing.Length == 0,
             $"{iFont} lacks {missing.Length} characters the texts use: \"{string.Concat(missing.Select(r => r.ToString()))}\". Run tools/fonts/make_fonts.py.");
@@ -28,7 +31,7 @@ public class FontCoverageTests
         // A rare character no text uses: its absence shows the font is a subset and the reader is not blind.
         Assert.DoesNotContain(0x9F98, mapped);
         Assert.Contains('A', mapped);
-        Assert.InRange(mapped.Count, NeededCharacters().Count, NeededCharacters().Count + 64);
+        Assert.InRange(mapped.Count, Needed.Value.Count, Needed.Value.Count + 64);
     }
 
     /// <summary>Printable ASCII, the whole string table and every non-ASCII character of the sources.</summary>
