@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Text;
 using Brindlefen.AssetGen.Audio;
 using Brindlefen.AssetGen.Pictures;
@@ -20,8 +19,7 @@ public class AssetListTests
         var bytes = AssetSource.Default.GetBytes(iPath);
 
         Assert.True(bytes.AsSpan(0, 8).SequenceEqual(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }), $"{iPath} is not a PNG.");
-        var width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16));
-        var height = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20));
+        var (width, height) = PngHeader.Size(bytes);
         // At most the reference canvas: nothing is drawn larger than the whole screen.
         Assert.InRange(width, 16, 2160);
         Assert.InRange(height, 16, 2160);

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Brindlefen.AssetGen.Pictures;
 
 namespace Brindlefen.Assets.Tests;
@@ -14,7 +13,7 @@ public class ReviewSheetTests
         {
             ContactSheet.Write(AssetSource.Default.RootFolder, file);
 
-            var (width, height) = Size(file);
+            var (width, height) = PngHeader.Size(File.ReadAllBytes(file));
             var rows = (AssetPaths.Pictures.Count + 7) / 8;
             Assert.Equal(8 * 200, width);
             Assert.Equal(rows * 234, height);
@@ -33,7 +32,7 @@ public class ReviewSheetTests
         {
             BoardPreview.Write(AssetSource.Default.RootFolder, file);
 
-            Assert.Equal((540, 1080), Size(file));
+            Assert.Equal((540, 1080), PngHeader.Size(File.ReadAllBytes(file)));
         }
         finally
         {
@@ -49,11 +48,5 @@ public class ReviewSheetTests
         var error = Assert.Throws<DirectoryNotFoundException>(() => ContactSheet.Write(missing, missing + ".png"));
 
         Assert.Contains(missing, error.Message);
-    }
-
-    private static (int Width, int Height) Size(string iPng)
-    {
-        var bytes = File.ReadAllBytes(iPng);
-        return (BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
     }
 }
