@@ -21,8 +21,6 @@ internal sealed class Position
         whiteBowl = iEngine.WhitePlayer.GetBowl().Select(c => c.Cfg.ID).ToList();
     }
 
-    public int Pieces => pieces.Count;
-
     /// <summary>The first such position of the matches from seed 1 on.</summary>
     public static Position Find(GameMode iMode, int iMinPieces)
     {
