@@ -92,7 +92,7 @@ public sealed class MatchGrain(
             return (int)Code.Err;
         }
 
-        return await Apply(request.Round, request.Kind, request.Input) ? (int)Code.Ok : (int)Code.Err;
+        return Verdict(await Apply(request.Round, request.Kind, request.Input));
     }
 
     public Task<byte[]> Other(bool iIsBlack, uint iFromRound)
@@ -122,18 +122,15 @@ public sealed class MatchGrain(
             return (int)Code.Ok;
         }
 
-        return await Apply(Referee.NextRound, ActionKind.AkSurrender, new OperateInput { Base = new BaseInput { IsBlack = iIsBlack } })
-            ? (int)Code.Ok
-            : (int)Code.Err;
+        return Verdict(await Apply(Referee.NextRound, ActionKind.AkSurrender, new OperateInput { Base = new BaseInput { IsBlack = iIsBlack } }));
     }
 
     public Task<int> ReportEnd(bool iBlackWon)
     {
-        var agrees = Referee.Engine.GameOver && Referee.Loser?.IsBlack == !iBlackWon;
-        return Task.FromResult(agrees ? (int)Code.Ok : (int)Code.Err);
+        return Task.FromResult(Verdict(Referee.Engine.GameOver && Referee.Loser?.IsBlack == !iBlackWon));
     }
 
-    public Task<string> ExportScript() => Task.FromResult(ReplayScript.Write(Referee.Input, Referee.Actions));
+    private static int Verdict(bool iAccepted) => (int)(iAccepted ? Code.Ok : Code.Err);
 
     private IEnumerable<OtherRes> OthersFrom(bool iIsBlack, uint iFromRound) =>
         Referee.Actions.Where(a => a.Round >= iFromRound && a.Input.Base.IsBlack != iIsBlack);
