@@ -105,9 +105,12 @@ public sealed class MatchGrain(
     {
         if (!OthersFrom(iIsBlack, iFromRound).Any() && !Referee.Engine.GameOver)
         {
+            // The wait's timer goes with the wait: an action that wakes it early leaves no timer running behind.
             var signal = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            using var timeout = new CancellationTokenSource(iWait, clock);
+            using var expiry = timeout.Token.Register(() => signal.TrySetResult());
             waiters.Add(signal);
-            await Task.WhenAny(signal.Task, Task.Delay(iWait, clock));
+            await signal.Task;
             waiters.Remove(signal);
         }
 
