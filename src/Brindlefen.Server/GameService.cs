@@ -172,8 +172,7 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
         // Withdrawing after the pairing was made gives the match up, so the opponent is not left waiting.
         if (ticket.Status == TicketStatus.Matched)
         {
-            var code = await grains.GetGrain<IMatchGrain>(ticket.MatchId).Resign(ticket.IsBlack);
-            return code == (int)Code.Ok ? Envelope.Reply(request, new CancelRes()) : Envelope.Fail(request, (Code)code);
+            return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).Resign(ticket.IsBlack), new CancelRes());
         }
 
         return Envelope.Reply(request, new CancelRes());
@@ -193,8 +192,7 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
             return Envelope.Fail(request, Code.Err);
         }
 
-        var code = await grains.GetGrain<IMatchGrain>(ticket.MatchId).Operate(ticket.IsBlack, body.ToByteArray());
-        return code == (int)Code.Ok ? Envelope.Reply(request, new OperateRes { Round = body.Round }) : Envelope.Fail(request, (Code)code);
+        return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).Operate(ticket.IsBlack, body.ToByteArray()), new OperateRes { Round = body.Round });
     }
 
     private async Task<GameRsp> Other(GameReq request)
@@ -203,7 +201,7 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
         var ticket = await Ticket(request.Uid);
         if (ticket.Status != TicketStatus.Matched)
         {
-            return Envelope.Fail(request, ticket.Status == TicketStatus.None ? Code.ReqInvalid : Code.Err);
+            return NotMatched(request, ticket);
         }
 
         var action = await grains.GetGrain<IMatchGrain>(ticket.MatchId).Other(ticket.IsBlack, body.Round);
@@ -216,12 +214,19 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
         var ticket = await Ticket(request.Uid);
         if (ticket.Status != TicketStatus.Matched)
         {
-            return Envelope.Fail(request, ticket.Status == TicketStatus.None ? Code.ReqInvalid : Code.Err);
+            return NotMatched(request, ticket);
         }
 
-        var code = await grains.GetGrain<IMatchGrain>(ticket.MatchId).ReportEnd(body.Bwin);
-        return code == (int)Code.Ok ? Envelope.Reply(request, new EndRes()) : Envelope.Fail(request, (Code)code);
+        return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).ReportEnd(body.Bwin), new EndRes());
     }
+
+    // A match grain answers with a Code value; only OK carries the body.
+    private static GameRsp Answer(GameReq iRequest, int iCode, IMessage iBody) =>
+        iCode == (int)Code.Ok ? Envelope.Reply(iRequest, iBody) : Envelope.Fail(iRequest, (Code)iCode);
+
+    // An id never handed out is invalid; a request still waiting, withdrawn or expired has no match to act in.
+    private static GameRsp NotMatched(GameReq iRequest, TicketView iTicket) =>
+        Envelope.Fail(iRequest, iTicket.Status == TicketStatus.None ? Code.ReqInvalid : Code.Err);
 
     private async Task<(TicketView? Side, uint From)> SubscriptionStart(GameReq request)
     {

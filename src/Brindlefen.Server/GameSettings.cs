@@ -44,25 +44,10 @@ public sealed class GameSettings
     /// <summary>Refuses values that cannot work, with a sentence naming the setting.</summary>
     public void Validate()
     {
-        if (Port is < 0 or > 65535)
-        {
-            throw new InvalidOperationException($"Game:Port must be from 0 to 65535, not {Port}.");
-        }
-
-        if (SiloPort is < 0 or > 65535)
-        {
-            throw new InvalidOperationException($"Game:SiloPort must be from 0 to 65535, not {SiloPort}.");
-        }
-
-        if (!System.Net.IPAddress.TryParse(Address, out _))
-        {
-            throw new InvalidOperationException($"Game:Address must be an IP address, not \"{Address}\".");
-        }
-
-        if (!System.Net.IPAddress.TryParse(SiloAddress, out _))
-        {
-            throw new InvalidOperationException($"Game:SiloAddress must be an IP address, not \"{SiloAddress}\".");
-        }
+        RequirePort(nameof(Port), Port);
+        RequirePort(nameof(SiloPort), SiloPort);
+        RequireAddress(nameof(Address), Address);
+        RequireAddress(nameof(SiloAddress), SiloAddress);
 
         if (WaitExpirySeconds <= 0 || MoveTimeoutSeconds <= 0)
         {
@@ -72,6 +57,22 @@ public sealed class GameSettings
         if (Clustering is not ("Localhost" or "Redis"))
         {
             throw new InvalidOperationException($"Game:Clustering must be \"Localhost\" or \"Redis\", not \"{Clustering}\".");
+        }
+    }
+
+    private static void RequirePort(string iName, int iPort)
+    {
+        if (iPort is < 0 or > 65535)
+        {
+            throw new InvalidOperationException($"{Section}:{iName} must be from 0 to 65535, not {iPort}.");
+        }
+    }
+
+    private static void RequireAddress(string iName, string iAddress)
+    {
+        if (!System.Net.IPAddress.TryParse(iAddress, out _))
+        {
+            throw new InvalidOperationException($"{Section}:{iName} must be an IP address, not \"{iAddress}\".");
         }
     }
 }

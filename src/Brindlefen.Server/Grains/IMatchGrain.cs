@@ -26,7 +26,4 @@ public interface IMatchGrain : IGrainWithGuidKey
 
     /// <summary>Compares a client's report of the end with the referee's; a Code value.</summary>
     Task<int> ReportEnd(bool iBlackWon);
-
-    /// <summary>The match as a script of the replay tool.</summary>
-    Task<string> ExportScript();
 }

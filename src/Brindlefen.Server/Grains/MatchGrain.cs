@@ -92,7 +92,7 @@ public sealed class MatchGrain(
             return (int)Code.Err;
         }
 
-        return await Apply(request.Round, request.Kind, request.Input) ? (int)Code.Ok : (int)Code.Err;
+        return Verdict(await Apply(request.Round, request.Kind, request.Input));
     }
 
     public Task<byte[]> Other(bool iIsBlack, uint iFromRound)
@@ -105,9 +105,12 @@ public sealed class MatchGrain(
     {
         if (!OthersFrom(iIsBlack, iFromRound).Any() && !Referee.Engine.GameOver)
         {
+            // The wait's timer goes with the wait: an action that wakes it early leaves no timer running behind.
             var signal = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            using var timeout = new CancellationTokenSource(iWait, clock);
+            using var expiry = timeout.Token.Register(() => signal.TrySetResult());
             waiters.Add(signal);
-            await Task.WhenAny(signal.Task, Task.Delay(iWait, clock));
+            await signal.Task;
             waiters.Remove(signal);
         }
 
@@ -122,18 +125,15 @@ public sealed class MatchGrain(
             return (int)Code.Ok;
         }
 
-        return await Apply(Referee.NextRound, ActionKind.AkSurrender, new OperateInput { Base = new BaseInput { IsBlack = iIsBlack } })
-            ? (int)Code.Ok
-            : (int)Code.Err;
+        return Verdict(await Apply(Referee.NextRound, ActionKind.AkSurrender, new OperateInput { Base = new BaseInput { IsBlack = iIsBlack } }));
     }
 
     public Task<int> ReportEnd(bool iBlackWon)
     {
-        var agrees = Referee.Engine.GameOver && Referee.Loser?.IsBlack == !iBlackWon;
-        return Task.FromResult(agrees ? (int)Code.Ok : (int)Code.Err);
+        return Task.FromResult(Verdict(Referee.Engine.GameOver && Referee.Loser?.IsBlack == !iBlackWon));
     }
 
-    public Task<string> ExportScript() => Task.FromResult(ReplayScript.Write(Referee.Input, Referee.Actions));
+    private static int Verdict(bool iAccepted) => (int)(iAccepted ? Code.Ok : Code.Err);
 
     private IEnumerable<OtherRes> OthersFrom(bool iIsBlack, uint iFromRound) =>
         Referee.Actions.Where(a => a.Round >= iFromRound && a.Input.Base.IsBlack != iIsBlack);
