@@ -56,9 +56,6 @@ public sealed class DesktopWindow : IDisposable
 
     public GameHost Host { get; }
 
-    /// <summary>Whether a sound device was found.</summary>
-    public bool SoundDeviceReady => audio.DeviceReady;
-
     /// <summary>The font of texts that name none.</summary>
     public Font? DefaultFont
     {

@@ -23,9 +23,6 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Whether a device was found; without one every sound is silent.</summary>
     public bool DeviceReady { get; }
 
-    /// <summary>Every sound started so far.</summary>
-    public IReadOnlyList<SoundRecord> Started => timing.Started;
-
     public void Play(AudioSource iSource)
     {
         timing.Play(iSource);

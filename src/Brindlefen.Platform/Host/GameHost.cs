@@ -60,9 +60,6 @@ public class GameHost
     /// <summary>Set when the game asked to end.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>The object the pointer's last press went to.</summary>
-    public GameObject? PressedObject => router.PressTarget;
-
     public void SetScreenSize(int iWidth, int iHeight)
     {
         if (iWidth <= 0 || iHeight <= 0)
