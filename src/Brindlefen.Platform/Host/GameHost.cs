@@ -87,20 +87,13 @@ public class GameHost
     /// <summary>Builds the template's object under <paramref name="iParent"/> (none: a root of the scene) and wakes it.</summary>
     public GameObject Instantiate(Template iTemplate, GameObject? iParent, bool iWorldPositionStays = false)
     {
-        buildDepth++;
-        GameObject made;
-        try
+        GameObject? made = null;
+        Build(() =>
         {
             made = iTemplate.Build(this);
             made.SetParent(iParent, iWorldPositionStays);
-        }
-        finally
-        {
-            buildDepth--;
-        }
-
-        FlushAwake();
-        return made;
+        });
+        return made!;
     }
 
     public GameObject Instantiate(string iTemplatePath, GameObject? iParent) => Instantiate(Templates.Get(iTemplatePath), iParent);
