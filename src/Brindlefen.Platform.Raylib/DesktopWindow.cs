@@ -56,7 +56,7 @@ public sealed class DesktopWindow : IDisposable
 
     public GameHost Host { get; }
 
-    /// <summary>The font of texts that name none.</summary>
+    /// <summary>The font of texts that name none; set it before the first frame, as laid-out texts keep the widths measured in it.</summary>
     public Font? DefaultFont
     {
         get => renderer.DefaultFont;

@@ -176,7 +176,7 @@ internal sealed class RaylibRenderer : IDisposable
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
-            var width = fonts.Measure(fontFile, layout.FontSize, line);
+            var width = layout.LineWidths[i];
             var left = column switch
             {
                 0 => -half.X,
