@@ -92,19 +92,6 @@ public sealed class GameObject
         set => LocalPosition = parent is null ? value : Vector3.Transform(value, Inverse(parent.WorldMatrix));
     }
 
-    /// <summary>The object's scale as seen in the world, per axis.</summary>
-    public Vector3 WorldScale
-    {
-        get
-        {
-            var m = WorldMatrix;
-            return new Vector3(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
-        }
-    }
-
-    /// <summary>Rotation about z in degrees as seen in the world.</summary>
-    public float WorldRotation => parent is null ? LocalRotation : LocalRotation + parent.WorldRotation;
-
     private List<GameObject>? Siblings => parent?.children ?? RootScene?.RootList;
 
     public GameObject GetChild(int iIndex) => children[iIndex];
