@@ -62,7 +62,7 @@ internal static class DrawListBuilder
             }
         }
 
-        foreach (var child in iNode.Children.ToArray())
+        foreach (var child in iNode.Children)
         {
             Walk(iHost, child, iAlpha, iBlocks, oItems);
         }

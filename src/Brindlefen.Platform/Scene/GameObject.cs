@@ -227,15 +227,18 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>This object and all its descendants, depth first in child order.</summary>
+    /// <summary>This object and all its descendants, depth first in child order; each object's children are read when it has been visited.</summary>
     public IEnumerable<GameObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var child in children.ToArray())
+        // One stack instead of an iterator per level: the host walks the whole tree several times a frame.
+        var pending = new Stack<GameObject>();
+        pending.Push(this);
+        while (pending.TryPop(out var node))
         {
-            foreach (var node in child.SelfAndDescendants())
+            yield return node;
+            for (var i = node.children.Count - 1; i >= 0; i--)
             {
-                yield return node;
+                pending.Push(node.children[i]);
             }
         }
     }
