@@ -59,8 +59,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         {
             if (source.GameObject.IsDestroyed)
             {
-                RL.StopSound(voice.Alias);
-                RL.UnloadSoundAlias(voice.Alias);
+                Release(voice.Alias);
                 voices.Remove(source);
             }
             else if (source.Loop && timing.IsPlaying(source) && !RL.IsSoundPlaying(voice.Alias))
@@ -74,8 +73,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         foreach (var voice in voices.Values)
         {
-            RL.StopSound(voice.Alias);
-            RL.UnloadSoundAlias(voice.Alias);
+            Release(voice.Alias);
         }
 
         foreach (var sound in clips.Values.OfType<RaySound>())
@@ -106,8 +104,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
                 return voice.Alias;
             }
 
-            RL.StopSound(voice.Alias);
-            RL.UnloadSoundAlias(voice.Alias);
+            Release(voice.Alias);
             voices.Remove(iSource);
         }
 
@@ -128,5 +125,11 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         var alias = RL.LoadSoundAlias(valid);
         voices[iSource] = (clip, alias);
         return alias;
+    }
+
+    private static void Release(RaySound iAlias)
+    {
+        RL.StopSound(iAlias);
+        RL.UnloadSoundAlias(iAlias);
     }
 }
