@@ -18,6 +18,9 @@ public sealed class DesktopWindow : IDisposable
     // Longest frame the game is stepped by, so that a stalled window does not make animations jump.
     private const float LongestFrame = 0.1f;
 
+    private static readonly (KeyboardKey Key, EditKey Edit)[] EditKeys =
+        [(KeyboardKey.Backspace, EditKey.Backspace), (KeyboardKey.Enter, EditKey.Enter), (KeyboardKey.Escape, EditKey.Escape)];
+
     private readonly DesktopWindowOptions options;
     private readonly FontCache fonts = new();
     private readonly RaylibRenderer renderer;
@@ -56,10 +59,7 @@ public sealed class DesktopWindow : IDisposable
 
     public GameHost Host { get; }
 
-    /// <summary>Whether a sound device was found.</summary>
-    public bool SoundDeviceReady => audio.DeviceReady;
-
-    /// <summary>The font of texts that name none.</summary>
+    /// <summary>The font of texts that name none; set it before the first frame, as laid-out texts keep the widths measured in it.</summary>
     public Font? DefaultFont
     {
         get => renderer.DefaultFont;
@@ -159,7 +159,7 @@ public sealed class DesktopWindow : IDisposable
             Host.Input.AddTypedText(char.ConvertFromUtf32(character));
         }
 
-        foreach (var (key, edit) in new[] { (KeyboardKey.Backspace, EditKey.Backspace), (KeyboardKey.Enter, EditKey.Enter), (KeyboardKey.Escape, EditKey.Escape) })
+        foreach (var (key, edit) in EditKeys)
         {
             if (RL.IsKeyPressed(key) || RL.IsKeyPressedRepeat(key))
             {

@@ -20,12 +20,7 @@ internal sealed class FontCache : IDisposable
     /// <summary>Makes sure every character of <paramref name="iText"/> is rasterised in <paramref name="iFont"/>.</summary>
     public void Require(Font iFont, string iText)
     {
-        if (!codepoints.TryGetValue(iFont, out var set))
-        {
-            set = new SortedSet<int>(Enumerable.Range(32, 95));
-            codepoints[iFont] = set;
-        }
-
+        var set = CodepointsOf(iFont);
         var added = false;
         foreach (var rune in iText.EnumerateRunes())
         {
@@ -34,14 +29,9 @@ internal sealed class FontCache : IDisposable
 
         if (added)
         {
-            var defaultTexture = RL.GetFontDefault().Texture.Id;
             foreach (var key in loaded.Keys.Where(k => k.Font == iFont).ToArray())
             {
-                if (loaded[key].Texture.Id != defaultTexture)
-                {
-                    RL.UnloadFont(loaded[key]);
-                }
-
+                UnloadUnlessDefault(loaded[key]);
                 loaded.Remove(key);
             }
         }
@@ -61,8 +51,7 @@ internal sealed class FontCache : IDisposable
             return font;
         }
 
-        Require(iFont, "");
-        var points = codepoints[iFont].ToArray();
+        var points = CodepointsOf(iFont).ToArray();
         font = RL.LoadFontFromMemory(iFont.Extension, iFont.Encoded, step, points, points.Length);
         if (!RL.IsFontValid(font))
         {
@@ -92,12 +81,32 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
-        var defaultFont = RL.GetFontDefault();
-        foreach (var font in loaded.Values.Where(f => f.Texture.Id != defaultFont.Texture.Id))
+        foreach (var font in loaded.Values)
         {
-            RL.UnloadFont(font);
+            UnloadUnlessDefault(font);
         }
 
         loaded.Clear();
+    }
+
+    // A font that could not be read stands in as raylib's own, which raylib unloads itself.
+    private static void UnloadUnlessDefault(RayFont iFont)
+    {
+        if (iFont.Texture.Id != RL.GetFontDefault().Texture.Id)
+        {
+            RL.UnloadFont(iFont);
+        }
+    }
+
+    // Printable ASCII from the start, so that digits and Latin text never force a new rasterisation.
+    private SortedSet<int> CodepointsOf(Font iFont)
+    {
+        if (!codepoints.TryGetValue(iFont, out var set))
+        {
+            set = new SortedSet<int>(Enumerable.Range(32, 95));
+            codepoints[iFont] = set;
+        }
+
+        return set;
     }
 }

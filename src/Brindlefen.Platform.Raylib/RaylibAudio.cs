@@ -23,9 +23,6 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Whether a device was found; without one every sound is silent.</summary>
     public bool DeviceReady { get; }
 
-    /// <summary>Every sound started so far.</summary>
-    public IReadOnlyList<SoundRecord> Started => timing.Started;
-
     public void Play(AudioSource iSource)
     {
         timing.Play(iSource);
@@ -62,8 +59,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         {
             if (source.GameObject.IsDestroyed)
             {
-                RL.StopSound(voice.Alias);
-                RL.UnloadSoundAlias(voice.Alias);
+                Release(voice.Alias);
                 voices.Remove(source);
             }
             else if (source.Loop && timing.IsPlaying(source) && !RL.IsSoundPlaying(voice.Alias))
@@ -77,8 +73,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         foreach (var voice in voices.Values)
         {
-            RL.StopSound(voice.Alias);
-            RL.UnloadSoundAlias(voice.Alias);
+            Release(voice.Alias);
         }
 
         foreach (var sound in clips.Values.OfType<RaySound>())
@@ -109,8 +104,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
                 return voice.Alias;
             }
 
-            RL.StopSound(voice.Alias);
-            RL.UnloadSoundAlias(voice.Alias);
+            Release(voice.Alias);
             voices.Remove(iSource);
         }
 
@@ -131,5 +125,11 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         var alias = RL.LoadSoundAlias(valid);
         voices[iSource] = (clip, alias);
         return alias;
+    }
+
+    private static void Release(RaySound iAlias)
+    {
+        RL.StopSound(iAlias);
+        RL.UnloadSoundAlias(iAlias);
     }
 }

@@ -13,6 +13,9 @@ namespace Brindlefen.Platform.Raylib;
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
+    // The eight neighbours an outline is drawn at.
+    private static readonly Vector2[] OutlineOffsets = [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
+
     private readonly Dictionary<Sprite, Texture2D> textures = [];
     private readonly Dictionary<Shader, RayShader?> shaders = [];
     private readonly FontCache fonts;
@@ -176,7 +179,7 @@ internal sealed class RaylibRenderer : IDisposable
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
-            var width = fonts.Measure(fontFile, layout.FontSize, line);
+            var width = layout.LineWidths[i];
             var left = column switch
             {
                 0 => -half.X,
@@ -188,9 +191,10 @@ internal sealed class RaylibRenderer : IDisposable
             if (iText.Outline is { } outline)
             {
                 var offset = MathF.Max(1f, label.OutlineWidth * scale);
-                foreach (var (dx, dy) in new[] { (-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1) })
+                var outlineColor = ToRay(outline);
+                foreach (var direction in OutlineOffsets)
                 {
-                    RL.DrawTextPro(font, line, position + new Vector2(dx, dy) * offset, Vector2.Zero, rotation, pixelSize, FontCache.Spacing(pixelSize), ToRay(outline));
+                    RL.DrawTextPro(font, line, position + direction * offset, Vector2.Zero, rotation, pixelSize, FontCache.Spacing(pixelSize), outlineColor);
                 }
             }
 

@@ -59,7 +59,5 @@ public sealed class AnimatorController
         return this;
     }
 
-    public bool HasState(string iName) => states.ContainsKey(iName);
-
     public AnimationClip? ClipOf(string iState) => states[iState];
 }

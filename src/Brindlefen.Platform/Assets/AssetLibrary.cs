@@ -27,9 +27,6 @@ public sealed class AssetLibrary(IAssetStore iStore)
 
     public Font? TryLoadFont(string iPath) => Exists(iPath) ? LoadFont(iPath) : null;
 
-    /// <summary>The raw bytes of a text asset.</summary>
-    public byte[] LoadBytes(string iPath) => Store.Read(iPath).Bytes;
-
     /// <summary>The shader of that name ("Brindlefen/Gray"), with its fragment source from the asset of that path when there is one.</summary>
     public Shader LoadShader(string iName) =>
         Cached("shader:" + iName, () => new Shader(iName, Exists(iName) ? Encoding.UTF8.GetString(Store.Read(iName).Bytes) : null));

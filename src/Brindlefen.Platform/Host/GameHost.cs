@@ -60,9 +60,6 @@ public class GameHost
     /// <summary>Set when the game asked to end.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>The object the pointer's last press went to.</summary>
-    public GameObject? PressedObject => router.PressTarget;
-
     public void SetScreenSize(int iWidth, int iHeight)
     {
         if (iWidth <= 0 || iHeight <= 0)
@@ -90,20 +87,13 @@ public class GameHost
     /// <summary>Builds the template's object under <paramref name="iParent"/> (none: a root of the scene) and wakes it.</summary>
     public GameObject Instantiate(Template iTemplate, GameObject? iParent, bool iWorldPositionStays = false)
     {
-        buildDepth++;
-        GameObject made;
-        try
+        GameObject? made = null;
+        Build(() =>
         {
             made = iTemplate.Build(this);
             made.SetParent(iParent, iWorldPositionStays);
-        }
-        finally
-        {
-            buildDepth--;
-        }
-
-        FlushAwake();
-        return made;
+        });
+        return made!;
     }
 
     public GameObject Instantiate(string iTemplatePath, GameObject? iParent) => Instantiate(Templates.Get(iTemplatePath), iParent);

@@ -11,14 +11,10 @@ public sealed class CursorState
 
     public CursorMode Mode { get; private set; }
 
-    /// <summary>Number of changes so far, so that a backend notices a change.</summary>
-    public int Version { get; private set; }
-
     public void SetCursor(Sprite? iTexture, Vector2 iHotspot, CursorMode iMode)
     {
         Texture = iTexture;
         Hotspot = iHotspot;
         Mode = iMode;
-        Version++;
     }
 }

@@ -13,9 +13,6 @@ internal sealed class PointerRouter
     private GameObject? pressTarget;
     private GameObject? clickTarget;
 
-    /// <summary>The object the last press went to.</summary>
-    public GameObject? PressTarget => pressTarget;
-
     public void Route(GameHost iHost, PointerInput iInput)
     {
         var hit = iHost.Raycast(iInput.Position);

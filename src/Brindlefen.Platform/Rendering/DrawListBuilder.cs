@@ -5,25 +5,14 @@ namespace Brindlefen.Platform;
 /// <summary>Walks the canvases in sorting order and their trees depth first: parents under children, later siblings on top.</summary>
 internal static class DrawListBuilder
 {
-    public static IReadOnlyList<DrawItem> Build(GameHost iHost)
-    {
-        var items = new List<DrawItem>();
-        var canvases = iHost.ActiveScene?.Roots.Where(r => r.ActiveInHierarchy).Select(r => r.GetComponent<Canvas>()).OfType<Canvas>()
-            .OrderBy(c => c.SortingOrder).ToArray() ?? [];
-        foreach (var canvas in canvases)
-        {
-            Walk(iHost, canvas.GameObject, 1f, true, items);
-        }
-
-        return items;
-    }
+    public static IReadOnlyList<DrawItem> Build(GameHost iHost) => Build(iHost, false);
 
     public static GameObject? Raycast(GameHost iHost, Vector2 iScreenPosition)
     {
-        var items = Build(iHost);
+        var items = Build(iHost, true);
         for (var i = items.Count - 1; i >= 0; i--)
         {
-            if (items[i].CatchesPointer && items[i].Contains(iScreenPosition))
+            if (items[i].Contains(iScreenPosition))
             {
                 return items[i].Owner;
             }
@@ -32,7 +21,21 @@ internal static class DrawListBuilder
         return null;
     }
 
-    private static void Walk(GameHost iHost, GameObject iNode, float iAlpha, bool iBlocks, List<DrawItem> oItems)
+    // The pointer is routed every frame: a raycast collects only what catches it, without laying out other texts.
+    private static List<DrawItem> Build(GameHost iHost, bool iCatchingOnly)
+    {
+        var items = new List<DrawItem>();
+        var canvases = iHost.ActiveScene?.Roots.Where(r => r.ActiveInHierarchy).Select(r => r.GetComponent<Canvas>()).OfType<Canvas>()
+            .OrderBy(c => c.SortingOrder).ToArray() ?? [];
+        foreach (var canvas in canvases)
+        {
+            Walk(iHost, canvas.GameObject, 1f, true, iCatchingOnly, items);
+        }
+
+        return items;
+    }
+
+    private static void Walk(GameHost iHost, GameObject iNode, float iAlpha, bool iBlocks, bool iCatchingOnly, List<DrawItem> oItems)
     {
         if (!iNode.ActiveSelf)
         {
@@ -45,11 +48,21 @@ internal static class DrawListBuilder
             iBlocks &= group.BlocksRaycasts;
         }
 
+        if (iCatchingOnly && !iBlocks)
+        {
+            return;
+        }
+
         var world = iNode.WorldMatrix;
         foreach (var graphic in iNode.GetComponents<Graphic>().Where(g => g.Enabled))
         {
             var tint = graphic.Color.WithAlpha(graphic.Color.A * iAlpha);
             var catches = graphic.RaycastTarget && iBlocks;
+            if (iCatchingOnly && !catches)
+            {
+                continue;
+            }
+
             switch (graphic)
             {
                 case Image image:
@@ -62,9 +75,9 @@ internal static class DrawListBuilder
             }
         }
 
-        foreach (var child in iNode.Children.ToArray())
+        foreach (var child in iNode.Children)
         {
-            Walk(iHost, child, iAlpha, iBlocks, oItems);
+            Walk(iHost, child, iAlpha, iBlocks, iCatchingOnly, oItems);
         }
     }
 }

@@ -92,19 +92,6 @@ public sealed class GameObject
         set => LocalPosition = parent is null ? value : Vector3.Transform(value, Inverse(parent.WorldMatrix));
     }
 
-    /// <summary>The object's scale as seen in the world, per axis.</summary>
-    public Vector3 WorldScale
-    {
-        get
-        {
-            var m = WorldMatrix;
-            return new Vector3(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
-        }
-    }
-
-    /// <summary>Rotation about z in degrees as seen in the world.</summary>
-    public float WorldRotation => parent is null ? LocalRotation : LocalRotation + parent.WorldRotation;
-
     private List<GameObject>? Siblings => parent?.children ?? RootScene?.RootList;
 
     public GameObject GetChild(int iIndex) => children[iIndex];
@@ -240,15 +227,18 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>This object and all its descendants, depth first in child order.</summary>
+    /// <summary>This object and all its descendants, depth first in child order; each object's children are read when it has been visited.</summary>
     public IEnumerable<GameObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var child in children.ToArray())
+        // One stack instead of an iterator per level: the host walks the whole tree several times a frame.
+        var pending = new Stack<GameObject>();
+        pending.Push(this);
+        while (pending.TryPop(out var node))
         {
-            foreach (var node in child.SelfAndDescendants())
+            yield return node;
+            for (var i = node.children.Count - 1; i >= 0; i--)
             {
-                yield return node;
+                pending.Push(node.children[i]);
             }
         }
     }

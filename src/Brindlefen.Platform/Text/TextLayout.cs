@@ -60,7 +60,7 @@ public static class TextLayout
             WrapParagraph(paragraph, iFont, iSize, iWidth, iMeasurer, lines);
         }
 
-        return new TextLayoutResult(iSize, lines, iSize * iLineSpacing);
+        return new TextLayoutResult(iSize, lines, lines.Select(l => iMeasurer.MeasureWidth(iFont, iSize, l)).ToArray(), iSize * iLineSpacing);
     }
 
     internal static bool IsWide(Rune iRune) =>

@@ -15,8 +15,6 @@ public sealed class DelayedCallScheduler
         now = iNow;
     }
 
-    public int PendingCount => entries.Count;
-
     /// <summary>Schedules <paramref name="iAction"/>; <paramref name="iOwner"/> and <paramref name="iName"/> let it be found and cancelled.</summary>
     public void Schedule(object? iOwner, string? iName, float iDelay, Action iAction) =>
         entries.Add(new Entry(iOwner, iName, now() + Math.Max(0f, iDelay), sequence++, iAction));

@@ -13,18 +13,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float iAlpha) => this with { A = iAlpha };
 
-    /// <summary>Channel-wise product, as a tint and a group alpha combine.</summary>
-    public static Color operator *(Color iLeft, Color iRight) =>
-        new(iLeft.R * iRight.R, iLeft.G * iRight.G, iLeft.B * iRight.B, iLeft.A * iRight.A);
-
     /// <summary>Squared distance over the four channels.</summary>
     public float DistanceSquared(Color iOther)
     {
         float r = R - iOther.R, g = G - iOther.G, b = B - iOther.B, a = A - iOther.A;
         return r * r + g * g + b * b + a * a;
     }
-
-    /// <summary>Linear blend from this colour (t = 0) to <paramref name="iTo"/> (t = 1).</summary>
-    public Color Lerp(Color iTo, float t) =>
-        new(R + (iTo.R - R) * t, G + (iTo.G - G) * t, B + (iTo.B - B) * t, A + (iTo.A - A) * t);
 }
