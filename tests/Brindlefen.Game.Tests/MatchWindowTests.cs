@@ -6,6 +6,7 @@ namespace Brindlefen.Game.Tests;
 /// The training match played in the real window under a (virtual) display, with screenshots of its key moments:
 /// the opening, the capture label, an attack light in flight and the result screen.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class MatchWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindlefen-match-window-")
 {
     [SkippableFact]

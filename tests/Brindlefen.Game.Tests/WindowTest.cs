@@ -1,10 +1,10 @@
 namespace Brindlefen.Game.Tests;
 
 /// <summary>
-/// A test of the real game window: the display its class shares, a throwaway folder of its own for the game's
-/// profile and screenshots, and the comparison of two screenshots.
+/// A test of the real game window, in <see cref="WindowCollection"/>: the shared display, a throwaway folder of
+/// its own for the game's profile and screenshots, and the comparison of two screenshots.
 /// </summary>
-public abstract class WindowTest : IClassFixture<VirtualDisplay>, IDisposable
+public abstract class WindowTest : IDisposable
 {
     private readonly VirtualDisplay display;
 

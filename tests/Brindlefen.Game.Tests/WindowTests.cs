@@ -3,6 +3,7 @@ using Brindlefen.Platform.Raylib;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>The real game window under a (virtual) display: the rules pages drawn in Chinese and Japanese, silently.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindlefen-window-")
 {
     [SkippableFact]
