@@ -427,8 +427,8 @@ public sealed class UIEngine : Behaviour
 
     private void AttackPlayer(BattleEvent iEvent)
     {
-        var panel = new[] { PlayerClient, PlayerOpponent }.FirstOrDefault(p => p?.Source is not null && ReferenceEquals(p.Source, iEvent.Player));
-        if (panel is not null && Board is not null && Shaker is not null)
+        var panel = PanelOf(iEvent.Player!);
+        if (panel?.Source is not null && Board is not null && Shaker is not null)
         {
             Board.GetChess(iEvent.Source!)?.AttackPlayer(panel, Board.GameObject, Shaker);
         }
