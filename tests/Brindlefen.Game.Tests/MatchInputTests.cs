@@ -177,6 +177,23 @@ public sealed class MatchInputTests : IDisposable
         Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ClientLost), match.Ui.GameResult!.Result!.Text);
     }
 
+    [Fact]
+    public void The_boards_lights_are_those_of_its_pieces_and_those_flying_at_a_panel()
+    {
+        var (match, snake) = LessonTwo();
+        var light = snake.AtkEft!;
+        snake.AttackPlayer(match.Ui.PlayerClient!, match.Board.GameObject, match.Ui.Shaker!);
+
+        // The light outlives its piece while it flies.
+        snake.GameObject.Destroy();
+        match.Host.Step(0.001f);
+
+        var everyLight = match.Board.GameObject.GetComponentsInChildren<AtkEftObj>(true).ToHashSet();
+        Assert.True(light.Attacking);
+        Assert.Contains(light, everyLight);
+        Assert.True(everyLight.SetEquals(match.Board.Lights()), "The board's lights are not every light under the board.");
+    }
+
     private static int FireRabbit(MatchScene iMatch) => iMatch.Board.BowlBlack!.Pieces.ToList().FindIndex(p => p.Source.Cfg.ID == 23);
 
     // The training match after its first lesson: a white Metal Snake at (1, 1) blocks the line of dragons.

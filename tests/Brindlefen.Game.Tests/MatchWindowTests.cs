@@ -6,27 +6,17 @@ namespace Brindlefen.Game.Tests;
 /// The training match played in the real window under a (virtual) display, with screenshots of its key moments:
 /// the opening, the capture label, an attack light in flight and the result screen.
 /// </summary>
-public class MatchWindowTests : IClassFixture<VirtualDisplay>, IDisposable
+[Collection(WindowCollection.Name)]
+public class MatchWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindlefen-match-window-")
 {
-    private readonly VirtualDisplay display;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "brindlefen-match-window-" + Guid.NewGuid().ToString("N"));
-
-    public MatchWindowTests(VirtualDisplay iDisplay)
-    {
-        display = iDisplay;
-        Directory.CreateDirectory(folder);
-    }
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     [SkippableFact]
     public void The_training_match_is_drawn_from_the_opening_to_the_result()
     {
-        Skip.If(display.Name is null, $"Window test skipped: {display.Problem}.");
+        RequireDisplay();
 
-        var output = Play("--match", "training", "--autoplay", "--language", "schinese", "--shots", Path.Combine(folder, "shots"));
+        var output = Play("--match", "training", "--autoplay", "--language", "schinese", "--shots", Path.Combine(Folder, "shots"));
         var shots = new[] { MatchShots.Opening, MatchShots.Capture, MatchShots.Light, MatchShots.Result }
-            .ToDictionary(n => n, n => Load(Path.Combine(folder, "shots", n), output));
+            .ToDictionary(n => n, n => Load(Path.Combine(Folder, "shots", n), output));
 
         foreach (var (name, shot) in shots)
         {
@@ -37,9 +27,9 @@ public class MatchWindowTests : IClassFixture<VirtualDisplay>, IDisposable
         var opening = shots[MatchShots.Opening];
 
         // The label rises above the captured Snake on cell (1, 1); the light flies between the board and the opponent's panel.
-        Assert.True(Difference(opening, shots[MatchShots.Capture], (-420, 380, -170, 520)) > 0.05, "No capture label was drawn above the captured piece.");
-        Assert.True(Difference(opening, shots[MatchShots.Light], (-540, 600, 540, 750)) > 0.005, "No attack light was drawn on its way to the opponent's panel.");
-        Assert.True(Difference(opening, shots[MatchShots.Result], (-400, -100, 400, 200)) > 0.3, "The result screen does not cover the board.");
+        Assert.True(DifferenceAroundCentre(opening, shots[MatchShots.Capture], (-420, 380, -170, 520)) > 0.05, "No capture label was drawn above the captured piece.");
+        Assert.True(DifferenceAroundCentre(opening, shots[MatchShots.Light], (-540, 600, 540, 750)) > 0.005, "No attack light was drawn on its way to the opponent's panel.");
+        Assert.True(DifferenceAroundCentre(opening, shots[MatchShots.Result], (-400, -100, 400, 200)) > 0.3, "The result screen does not cover the board.");
     }
 
     private static PngReader Load(string iFile, string iOutput)
@@ -64,29 +54,17 @@ public class MatchWindowTests : IClassFixture<VirtualDisplay>, IDisposable
     }
 
     // Share of clearly different pixels in a box given in interface units around the screen's centre (y up).
-    private static double Difference(PngReader iFirst, PngReader iSecond, (int Left, int Bottom, int Right, int Top) iBox)
+    private static double DifferenceAroundCentre(PngReader iFirst, PngReader iSecond, (int Left, int Bottom, int Right, int Top) iBox)
     {
         var unit = iFirst.Width / 1080.0;
         int X(int u) => (int)(iFirst.Width / 2.0 + u * unit);
         int Y(int u) => (int)(iFirst.Height / 2.0 - u * unit);
-        var (left, top, right, bottom) = (Math.Max(0, X(iBox.Left)), Math.Max(0, Y(iBox.Top)), Math.Min(iFirst.Width, X(iBox.Right)), Math.Min(iFirst.Height, Y(iBox.Bottom)));
-        var differing = 0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                var (r1, g1, b1) = iFirst.Pixel(x, y);
-                var (r2, g2, b2) = iSecond.Pixel(x, y);
-                differing += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 90 ? 1 : 0;
-            }
-        }
-
-        return (double)differing / ((right - left) * (bottom - top));
+        return Difference(iFirst, iSecond, (Math.Max(0, X(iBox.Left)), Math.Max(0, Y(iBox.Top)), Math.Min(iFirst.Width, X(iBox.Right)), Math.Min(iFirst.Height, Y(iBox.Bottom))));
     }
 
     private string Play(params string[] iArguments)
     {
-        var (output, errors) = GameProcess.Run(display.Name!, folder, new[] { "--data", Path.Combine(folder, "data") }.Concat(iArguments), TimeSpan.FromMinutes(3));
+        var (output, errors) = RunGame(TimeSpan.FromMinutes(3), iArguments);
         return output + errors;
     }
 }

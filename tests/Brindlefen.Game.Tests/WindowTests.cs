@@ -3,23 +3,13 @@ using Brindlefen.Platform.Raylib;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>The real game window under a (virtual) display: the rules pages drawn in Chinese and Japanese, silently.</summary>
-public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
+[Collection(WindowCollection.Name)]
+public class WindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindlefen-window-")
 {
-    private readonly VirtualDisplay display;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "brindlefen-window-" + Guid.NewGuid().ToString("N"));
-
-    public WindowTests(VirtualDisplay iDisplay)
-    {
-        display = iDisplay;
-        Directory.CreateDirectory(folder);
-    }
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     [SkippableFact]
     public void The_rules_pages_are_drawn_with_their_glyphs_in_chinese_and_in_japanese_without_a_sound_device()
     {
-        Skip.If(display.Name is null, $"Window test skipped: {display.Problem}.");
+        RequireDisplay();
 
         var chinese = Screenshot("schinese");
         var japanese = Screenshot("japanese");
@@ -32,7 +22,7 @@ public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
             Assert.True(textRows >= 8, $"Only {textRows} lines of text were found in the rules area.");
         }
 
-        Assert.True(Difference(chinese, japanese) > 0.02, "The Chinese and the Japanese rules pages look the same.");
+        Assert.True(Difference(chinese, japanese, RulesArea(chinese)) > 0.02, "The Chinese and the Japanese rules pages look the same.");
     }
 
     // The rules text sits on the cream panel; its ink is dark brown.
@@ -67,23 +57,6 @@ public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
         return ((double)ink / ((right - left) * (bottom - top)), rows);
     }
 
-    private static double Difference(PngReader iFirst, PngReader iSecond)
-    {
-        var (left, top, right, bottom) = RulesArea(iFirst);
-        var differing = 0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                var (r1, g1, b1) = iFirst.Pixel(x, y);
-                var (r2, g2, b2) = iSecond.Pixel(x, y);
-                differing += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 90 ? 1 : 0;
-            }
-        }
-
-        return (double)differing / ((right - left) * (bottom - top));
-    }
-
     // The rules text of the first page: interface units 450 either side of the centre, from 310 above to 530 below it.
     private static (int Left, int Top, int Right, int Bottom) RulesArea(PngReader iShot)
     {
@@ -94,8 +67,8 @@ public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
 
     private PngReader Screenshot(string iLanguage)
     {
-        var file = Path.Combine(folder, iLanguage + ".png");
-        var (_, errors) = GameProcess.Run(display.Name!, folder, ["--data", Path.Combine(folder, "data"), "--demo", "help", "--language", iLanguage, "--frames", "150", "--screenshot", file], TimeSpan.FromMinutes(2));
+        var file = Path.Combine(Folder, iLanguage + ".png");
+        var (_, errors) = RunGame(TimeSpan.FromMinutes(2), "--demo", "help", "--language", iLanguage, "--frames", "150", "--screenshot", file);
         Assert.Contains(DesktopWindow.NoSoundDevice, errors);
 
         Assert.True(File.Exists(file), "The game saved no screenshot.");

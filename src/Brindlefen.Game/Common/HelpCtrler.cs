@@ -33,7 +33,7 @@ public sealed class HelpCtrler : Behaviour
             }
 
             SetText(RuleText, CmnFuncForUI.GetGameString(GameStringIds.RulesPage(value)));
-            SetText(IndexText, (value + 1).ToString(CultureInfo.InvariantCulture) + " / 3");
+            SetText(IndexText, string.Create(CultureInfo.InvariantCulture, $"{value + 1} / {PageCount}"));
         }
     }
 

@@ -23,9 +23,9 @@ public sealed class KitDemoCtrler : Behaviour, IPointerClickHandler
 
     public void OpenHelp(GameMode iMode, int iPage)
     {
-        Help?.InitHelp(iMode);
         if (Help is not null)
         {
+            Help.InitHelp(iMode);
             Help.Index = iPage;
         }
     }

@@ -14,13 +14,8 @@ internal static class KitDemoScene
 
     public static void Build(Scene iScene, GameOptions iOptions)
     {
-        var canvas = iScene.CreateRoot("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasCtrler>().Scaler = canvas.AddComponent<CanvasScaler>();
+        var canvas = Ui.Canvas(iScene);
         var assets = iScene.Host.Assets;
-        var cursor = canvas.AddComponent<CursorCtrler>();
-        cursor.CursorNormal = assets.TryLoadSprite(AssetPaths.CursorNormal);
-        cursor.CursorOnPress = assets.TryLoadSprite(AssetPaths.CursorOnPress);
 
         var background = Ui.Node(canvas, "Background", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth, CanvasCtrler.ReferenceHeight));
         Ui.Picture(background, AssetPaths.MenuBackground);

@@ -65,7 +65,7 @@ internal sealed class FrameStatsCtrler : Behaviour
                 longestComputerFrame = Math.Max(longestComputerFrame, frame);
             }
 
-            if (Match?.Board?.GameObject.GetComponentsInChildren<AtkEftObj>().Any(l => l.Attacking || l.Sending) == true)
+            if (Match?.Board?.Lights().Any(l => l.Attacking || l.Sending) == true)
             {
                 attackFrames++;
                 longestAttackFrame = Math.Max(longestAttackFrame, frame);

@@ -60,7 +60,7 @@ internal static class GameCommandLine
                 "--demo" => options with { Demo = Choice(name, Value(iArgs, ref i), DemoWidgets) },
                 "--language" => options with { Language = Choice(name, Value(iArgs, ref i), Languages) },
                 "--mode" => options with { Mode = Choice(name, Value(iArgs, ref i), Modes) },
-                "--page" => options with { Page = Number(name, Value(iArgs, ref i), 1, 3) - 1 },
+                "--page" => options with { Page = Number(name, Value(iArgs, ref i), 1, HelpCtrler.PageCount) - 1 },
                 "--frames" => options with { Frames = Number(name, Value(iArgs, ref i), 1, int.MaxValue) },
                 "--screenshot" => options with { ScreenshotPath = Value(iArgs, ref i) },
                 "--match" => options with { Match = Choice(name, Value(iArgs, ref i), Matches) },

@@ -45,18 +45,17 @@ internal sealed class MatchShots : Behaviour
             return;
         }
 
-        var pieces = board.Chesses?.GetComponentsInChildren<CheBoardObj>().ToArray() ?? [];
         if (!UIEngine.OpLock && (board.BowlBlack?.IsOpen == true || board.BowlWhite?.IsOpen == true))
         {
             Request(Opening);
         }
 
-        if (pieces.Any(p => p.InfoCtrler is { CurrentState: "On" } info && info.StateTime >= labelAge))
+        if (board.Pieces().Any(p => p.InfoCtrler is { CurrentState: "On" } info && info.StateTime >= labelAge))
         {
             Request(Capture);
         }
 
-        if (board.GameObject.GetComponentsInChildren<AtkEftObj>().Any(l => l.Attacking && HalfWay(l)))
+        if (board.Lights().Any(l => l.Attacking && HalfWay(l)))
         {
             Request(Light);
         }

@@ -16,6 +16,18 @@ internal static class Ui
     /// <summary>The sliced borders of the window panel: its header band, frame and corner clouds keep their size.</summary>
     public static readonly Vector4 WindowBorder = new(130f, 90f, 130f, 90f);
 
+    /// <summary>The root canvas of a screen: scaled to the reference canvas, with the game's cursor.</summary>
+    public static GameObject Canvas(Scene iScene)
+    {
+        var canvas = iScene.CreateRoot("Canvas");
+        canvas.AddComponent<Platform.Canvas>();
+        canvas.AddComponent<CanvasCtrler>().Scaler = canvas.AddComponent<CanvasScaler>();
+        var cursor = canvas.AddComponent<CursorCtrler>();
+        cursor.CursorNormal = iScene.Host.Assets.TryLoadSprite(AssetPaths.CursorNormal);
+        cursor.CursorOnPress = iScene.Host.Assets.TryLoadSprite(AssetPaths.CursorOnPress);
+        return canvas;
+    }
+
     public static GameObject Node(GameObject iParent, string iName, Vector2 iPosition, Vector2 iSize) =>
         new(iName, iParent) { LocalPosition = new Vector3(iPosition, 0f), Size = iSize };
 

@@ -75,7 +75,18 @@ public sealed class BoardCtrler : Behaviour
     public TileObj GetTile(int iRowIdx, int iColIdx) => tiles[iRowIdx][iColIdx];
 
     /// <summary>The view of engine piece <paramref name="iChess"/>, or none; a removed piece is found until it is destroyed.</summary>
-    public CheBoardObj? GetChess(CheBase iChess) => AllPieces().FirstOrDefault(p => ReferenceEquals(p.Source, iChess));
+    public CheBoardObj? GetChess(CheBase iChess) => Pieces().FirstOrDefault(p => ReferenceEquals(p.Source, iChess));
+
+    /// <summary>The piece views on the board, removed ones included until they go.</summary>
+    public IEnumerable<CheBoardObj> Pieces() =>
+        Chesses?.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<CheBoardObj>()).OfType<CheBoardObj>() ?? [];
+
+    /// <summary>
+    /// The attack lights: each piece's own and those that left their piece for the board to fly at a panel.
+    /// Read every frame by the match tools, so it looks only where lights can be rather than through the whole board.
+    /// </summary>
+    public IEnumerable<AtkEftObj> Lights() =>
+        Pieces().Select(p => p.AtkEft).Concat(GameObject.Children.Select(c => c.GetComponent<AtkEftObj>())).OfType<AtkEftObj>();
 
     /// <summary>Shows a piece the engine placed, on its cell.</summary>
     public void PlaceChess(UIEngine iEngine, CheBase iChess)
@@ -91,7 +102,7 @@ public sealed class BoardCtrler : Behaviour
         var match = engine?.Engine;
 
         // A removed piece plays its removal until it goes; marking it would bring it back for that second.
-        foreach (var piece in AllPieces().Where(p => p.AnimeState != RemovedState && !p.IsRemoved))
+        foreach (var piece in Pieces().Where(p => p.AnimeState != RemovedState && !p.IsRemoved))
         {
             if (iObj is null || match is null)
             {
@@ -136,7 +147,4 @@ public sealed class BoardCtrler : Behaviour
     // Row 0 at the top, column 0 on the left, the grid centred on the map.
     private Vector3 CellPosition(int iRow, int iCol) =>
         new((iCol - (colCount - 1) / 2f) * cellSize, ((rowCount - 1) / 2f - iRow) * cellSize, 0f);
-
-    private IEnumerable<CheBoardObj> AllPieces() =>
-        Chesses?.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<CheBoardObj>()).OfType<CheBoardObj>() ?? [];
 }

@@ -107,8 +107,9 @@ public sealed class UIEngine : Behaviour
         }
 
         EndRound(isBlack);
+
+        // Dropping the selection clears the board's marks.
         OnSelChe = null;
-        Board?.CheckBirthKill(null);
     }
 
     /// <summary>Ends the turn of the given side; the engine ignores a side that is not to act.</summary>
@@ -136,13 +137,7 @@ public sealed class UIEngine : Behaviour
         EventAnalysis();
     }
 
-    public void ResetChess()
-    {
-        if (onSelChe is not null)
-        {
-            OnSelChe = null;
-        }
-    }
+    public void ResetChess() => OnSelChe = null;
 
     /// <summary>Asks whether the player really gives up; only a confirmation surrenders.</summary>
     public void Surrender() =>
@@ -427,8 +422,8 @@ public sealed class UIEngine : Behaviour
 
     private void AttackPlayer(BattleEvent iEvent)
     {
-        var panel = new[] { PlayerClient, PlayerOpponent }.FirstOrDefault(p => p?.Source is not null && ReferenceEquals(p.Source, iEvent.Player));
-        if (panel is not null && Board is not null && Shaker is not null)
+        var panel = PanelOf(iEvent.Player!);
+        if (panel?.Source is not null && Board is not null && Shaker is not null)
         {
             Board.GetChess(iEvent.Source!)?.AttackPlayer(panel, Board.GameObject, Shaker);
         }

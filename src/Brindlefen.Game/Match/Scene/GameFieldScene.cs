@@ -37,12 +37,7 @@ internal static class GameFieldScene
     {
         var host = iScene.Host;
         var assets = host.Assets;
-        var canvas = iScene.CreateRoot("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasCtrler>().Scaler = canvas.AddComponent<CanvasScaler>();
-        var cursor = canvas.AddComponent<CursorCtrler>();
-        cursor.CursorNormal = assets.TryLoadSprite(AssetPaths.CursorNormal);
-        cursor.CursorOnPress = assets.TryLoadSprite(AssetPaths.CursorOnPress);
+        var canvas = Ui.Canvas(iScene);
 
         // The controller is added last, so that it wakes once every reference below is filled.
         var background = Ui.Node(canvas, "Background", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth, CanvasCtrler.ReferenceHeight));
@@ -54,7 +49,7 @@ internal static class GameFieldScene
         bgmPlayer.Loop = true;
 
         var controls = new Controls();
-        var topBar = BuildTopBar(canvas, audioPlayer, controls);
+        var topBar = BuildTopBar(canvas);
         var opponent = BuildPanel(canvas, "PlayerOpponent", OpponentPanelY, false, audioPlayer, controls);
         var client = BuildPanel(canvas, "PlayerClient", ClientPanelY, true, audioPlayer, controls);
 
@@ -94,7 +89,7 @@ internal static class GameFieldScene
         engine.Help = help;
     }
 
-    private static (Label Mode, Label RestStep) BuildTopBar(GameObject iCanvas, AudioSource iPlayer, Controls iControls)
+    private static (Label Mode, Label RestStep) BuildTopBar(GameObject iCanvas)
     {
         var bar = Ui.Node(iCanvas, "TopBar", new Vector2(0f, TopBarY), new Vector2(1040f, 110f));
         Ui.Picture(bar, null, new Color(0.12f, 0.03f, 0.02f, 0.7f));

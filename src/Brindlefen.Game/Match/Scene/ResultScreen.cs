@@ -34,7 +34,8 @@ internal static class ResultScreen
             var drop = Ui.Node(rain, "Drop" + i, new Vector2(x, 0f), new Vector2(256f, 512f));
             Ui.Picture(drop, AssetPaths.Rain).RaycastTarget = false;
             var top = 1100f - (i % 3) * 300f;
-            Play(drop, new AnimatorController().State("Fall", Clip("RainFall", 1.6f + (i % 2) * 0.4f, true, Move("", (0f, new Vector2(x, top)), (1.6f + (i % 2) * 0.4f, new Vector2(x, top - 2200f))))));
+            var fall = 1.6f + (i % 2) * 0.4f;
+            Play(drop, new AnimatorController().State("Fall", Clip("RainFall", fall, true, Move("", (0f, new Vector2(x, top)), (fall, new Vector2(x, top - 2200f))))));
         }
 
         result.Rain = rain;
