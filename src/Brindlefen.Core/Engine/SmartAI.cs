@@ -5,7 +5,7 @@ public sealed partial class SmartAI
 {
     private readonly GameEngine engine;
     private Player? self;
-    private List<CheBase> bowl = [];
+    private readonly List<CheBase> bowl = [];
     private CopyTile[][]? copyBoard;
     private readonly int bestRow;
     private readonly int bestCol;
