@@ -27,6 +27,10 @@ public sealed partial class SmartAI
     private readonly List<List<CheBase>> groups = [];
     private int groupCount;
 
+    // How many recorded groups hold the piece of each cell. The pieces of one side's groups stand on distinct
+    // cells (a captured piece's cell holds the capturing piece, which is of the other side).
+    private readonly int[] groupsHolding = new int[GameEngine.DftRowCnt * GameEngine.DftColCnt];
+
     /// <summary>Takes the per-search facts that no candidate changes, from the freshly copied scratch board.</summary>
     private void BeginScoring()
     {
@@ -76,7 +80,7 @@ public sealed partial class SmartAI
     /// <summary>The line score of the new piece standing on the scratch board; its text goes to <paramref name="oDetail"/>.</summary>
     private int Evaluate_2(CheBase iNewChe, bool iReplacesPiece, StringBuilder? oDetail)
     {
-        var covered = iReplacesPiece ? 1 + (iNewChe.RowIdx * GameEngine.DftColCnt) + iNewChe.ColIdx : 0;
+        var covered = iReplacesPiece ? 1 + CellOf(iNewChe) : 0;
         var score = oDetail == null ? opposingGroups[covered] ??= ScoreOpposingGroups(null) : ScoreOpposingGroups(oDetail);
 
         foreach (var direction in Directions)
@@ -147,6 +151,7 @@ public sealed partial class SmartAI
     private void CollectGroups(List<CheBase> iOwnerPieces)
     {
         groupCount = 0;
+        Array.Clear(groupsHolding);
         foreach (var piece in iOwnerPieces)
         {
             foreach (var direction in Directions)
@@ -175,15 +180,18 @@ public sealed partial class SmartAI
 
         next.Add(iChess);
         var shared = 0;
-        for (var i = 0; i < groupCount; i++)
+        foreach (var piece in next)
         {
-            foreach (var piece in next)
+            shared += groupsHolding[CellOf(piece)];
+            if (shared >= 2)
             {
-                if (groups[i].Contains(piece) && ++shared == 2)
-                {
-                    return;
-                }
+                return;
             }
+        }
+
+        foreach (var piece in next)
+        {
+            groupsHolding[CellOf(piece)]++;
         }
 
         groupCount++;
@@ -263,6 +271,8 @@ public sealed partial class SmartAI
 
         return sum;
     }
+
+    private static int CellOf(CheBase iPiece) => (iPiece.RowIdx * GameEngine.DftColCnt) + iPiece.ColIdx;
 
     private int CellValue(CheBase iPiece, int iRowIdx, int iColIdx) =>
         ReferenceEquals(iPiece.Player, self)
