@@ -280,7 +280,20 @@ public sealed partial class SmartAI
             : -maxPosPoint;
 
     /// <summary><see cref="connectPoint"/> to the power <paramref name="iExponent"/>.</summary>
-    private int Power(int iExponent) => Saturate(Math.Pow(connectPoint, iExponent));
+    private int Power(int iExponent) =>
+        (uint)iExponent < (uint)powers.Length ? powers[iExponent] : Saturate(Math.Pow(connectPoint, iExponent));
+
+    /// <summary>The powers a search asks for most, worked out once: exponents up to one per cell of the board.</summary>
+    private static int[] PowerTable(int iBase)
+    {
+        var table = new int[1 + (GameEngine.DftRowCnt * GameEngine.DftColCnt)];
+        for (var exponent = 0; exponent < table.Length; exponent++)
+        {
+            table[exponent] = Saturate(Math.Pow(iBase, exponent));
+        }
+
+        return table;
+    }
 
     private static int Square(int iValue) => Saturate((double)iValue * iValue);
 
