@@ -21,41 +21,51 @@ public sealed partial class GameEngine
     /// off the board, a bowl index outside the bowl, a finished match, an own piece on the cell, or an opposing
     /// piece that the rule mode does not let the piece take. Whose turn it is is the caller's to check.
     /// </summary>
-    public bool PlaceChess(OperateInput input)
+    public bool PlaceChess(OperateInput input) => PlaceChess(input, out _);
+
+    /// <summary>
+    /// <see cref="PlaceChess(OperateInput)"/>, telling in <paramref name="oRefusal"/> why a refused move was
+    /// refused (<see cref="PlacementRefusal.None"/> when it was played).
+    /// </summary>
+    public bool PlaceChess(OperateInput input, out PlacementRefusal oRefusal)
     {
         var mover = input.Base?.IsBlack == true ? BlackPlayer : WhitePlayer;
         var tile = input.RowIdx < DftRowCnt && input.ColIdx < DftColCnt ? chessBoard[input.RowIdx][input.ColIdx] : null;
         var source = input.CheIdx <= int.MaxValue ? mover.GetCheInBowl((int)input.CheIdx) : null;
-        if (tile == null || source == null || gameOver)
+        oRefusal = tile == null || source == null ? PlacementRefusal.NoSuchMove : gameOver ? PlacementRefusal.MatchOver : PlacementRefusal.None;
+        if (oRefusal != PlacementRefusal.None)
         {
             return false;
         }
 
-        var target = tile.Chess;
+        var target = tile!.Chess;
         if (target != null)
         {
             if (target.Player.IsBlack == mover.IsBlack)
             {
+                oRefusal = PlacementRefusal.OwnPiece;
                 return false;
             }
 
-            var kills = CheckBirthKill(source, target) == CheckResult.Kill;
+            var kills = CheckBirthKill(source!, target) == CheckResult.Kill;
             switch (Mode)
             {
                 case GameMode.GmOnlyChess:
+                    oRefusal = PlacementRefusal.NoCaptures;
                     return false;
                 case GameMode.GmSpBattle when !kills && Next(1, 101) <= 50:
-                    RelocateToRandomCell(source, target);
+                    RelocateToRandomCell(source!, target);
                     return true;
                 case GameMode.GmNormal or GameMode.GmOnlyWuxing when !kills:
+                    oRefusal = source!.Cfg.Wuxing == (int)Wuxing.None || target.Cfg.Wuxing == (int)Wuxing.None ? PlacementRefusal.NoElement : PlacementRefusal.NotOvercome;
                     return false;
             }
         }
 
-        var placed = new CheBase(source, tile.RowIdx, tile.ColIdx);
+        var placed = new CheBase(source!, tile.RowIdx, tile.ColIdx);
         if (target != null)
         {
-            AddEvent(new BattleEvent(BtlEvtType.CheInfo, 0, null, target, null, false, CheckBirthKill(source, target) == CheckResult.Kill));
+            AddEvent(new BattleEvent(BtlEvtType.CheInfo, 0, null, target, null, false, CheckBirthKill(source!, target) == CheckResult.Kill));
             RemoveChess(target, 0.5f);
         }
 
