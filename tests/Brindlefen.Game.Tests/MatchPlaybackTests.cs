@@ -140,6 +140,24 @@ public sealed class MatchPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void When_the_disk_refuses_the_end_of_match_save_the_result_still_shows_with_the_save_failure_beside_it()
+    {
+        var match = new MatchScene(MatchKind.Computer, iNpcLevel: 5, iProfile: p => p.CheCnt = 3);
+        match.Settle();
+        using var disk = new RefusingDisk();
+        match.Engine.OnGameOver(null);
+        match.Ui.EventAnalysisRecall(0f);
+        match.Settle();
+
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.Draw), match.Ui.GameResult!.Result!.Text);
+        Assert.Equal(4u, MatchScene.Profile.NpcLevel);
+        Assert.Equal(GameParameter.NormalCheCnt, MatchScene.Profile.CheCnt);
+        Assert.Equal(disk.ProfileBytes, File.ReadAllBytes(UserManager.Instance.ProfilePath));
+        var notice = CmnFuncForUI.GetGameString(GameStringIds.ProfileSaveFailed).Split('#')[0];
+        Assert.Contains(match.Host.ActiveScene!.AllObjects().Select(o => o.GetComponent<QuickInfoObj>()?.infoObj?.Text), t => t?.StartsWith(notice, StringComparison.Ordinal) == true);
+    }
+
+    [Fact]
     public void Buffs_taken_for_a_match_return_to_normal_when_it_ends()
     {
         var match = new MatchScene(MatchKind.Computer, iProfile: p =>

@@ -90,10 +90,16 @@ public sealed class GameParameter
     /// <summary>Puts the three buff fields back to their normal values and saves.</summary>
     public void ResetPlayerData()
     {
+        ResetBuffs();
+        store.SaveUser(playerData);
+    }
+
+    /// <summary>Puts the three buff fields back to their normal values in memory, for a caller that saves itself.</summary>
+    public void ResetBuffs()
+    {
         playerData.CheCnt = dftCheCnt;
         playerData.RfhCnt = dftRfhCnt;
         playerData.BenMingRate = dftBMRate;
-        store.SaveUser(playerData);
     }
 
     /// <summary>

@@ -84,6 +84,25 @@ public static class CmnFuncForUI
         }
     }
 
+    /// <summary>
+    /// Saves the profile in memory (<see cref="GameParameter.PlayerData"/>). When the disk refuses (full,
+    /// read-only, no rights) the game goes on with the profile in memory: the player sees game string 242 with
+    /// the reason as a pop-up on the active scene's canvas, the debug log gets the reason, and the result is false.
+    /// </summary>
+    public static bool TrySaveUser()
+    {
+        try
+        {
+            UserManager.Instance.SaveUser(GameParameter.Instance.PlayerData);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            ShowOnActiveCanvas(GetGameString(GameStringIds.ProfileSaveFailed).Replace("#", error.Message, StringComparison.Ordinal));
+            return false;
+        }
+    }
+
     /// <summary>Plays <paramref name="iClip"/> (or the source's own clip) from the start at main volume / 100.</summary>
     public static void PlayUIAudio(AudioClip? iClip, AudioSource iPlayer) => PlayAt(iClip, iPlayer, InterfaceVolume());
 
@@ -144,6 +163,23 @@ public static class CmnFuncForUI
         }
 
         iObject.WorldPosition = position;
+    }
+
+    // A message for the player from code that has no object of its own to show it on: a pop-up on the first
+    // canvas of the scene on screen, and a line of the debug log (the console on the desktop).
+    private static void ShowOnActiveCanvas(string iMessage)
+    {
+        if (GameHost.Current is not { } host)
+        {
+            return;
+        }
+
+        host.Log.Log(iMessage);
+        var canvas = host.ActiveScene?.Roots.FirstOrDefault(root => root.GetComponent<Canvas>() is not null);
+        if (canvas is not null)
+        {
+            CreateInfo(iMessage, canvas);
+        }
     }
 
     private static void PlayAt(AudioClip? iClip, AudioSource iPlayer, float iVolume)

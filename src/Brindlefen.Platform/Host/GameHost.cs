@@ -10,6 +10,9 @@ namespace Brindlefen.Platform;
 /// </summary>
 public class GameHost
 {
+    [ThreadStatic]
+    private static GameHost? current;
+
     private readonly List<Behaviour> awakeQueue = [];
     private readonly List<GameObject> destroyQueue = [];
     private readonly PointerRouter router = new();
@@ -25,6 +28,12 @@ public class GameHost
         ScreenWidth = iScreenWidth;
         ScreenHeight = iScreenHeight;
     }
+
+    /// <summary>
+    /// The host that last ran a frame or built a scene on this thread: what static helpers without a parent
+    /// object (a save that reports its failure on screen) show their messages on.
+    /// </summary>
+    public static GameHost? Current => current;
 
     public AssetLibrary Assets { get; }
 
@@ -119,6 +128,7 @@ public class GameHost
     /// <summary>Runs one frame of <paramref name="iDeltaSeconds"/>: input, handed-back work, updates, delayed calls, animation, sound, then destruction and scene changes.</summary>
     public void Step(float iDeltaSeconds)
     {
+        current = this;
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(FrameThread);
         try
@@ -179,6 +189,7 @@ public class GameHost
     /// <summary>Runs a scene or template builder; behaviours it makes wake once it has finished.</summary>
     internal void Build(Action iBuild)
     {
+        current = this;
         buildDepth++;
         try
         {

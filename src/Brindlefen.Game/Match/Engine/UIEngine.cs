@@ -485,7 +485,6 @@ public sealed class UIEngine : Behaviour
         if (GameEngine.Trainning && whiteLost)
         {
             profile.Trained = true;
-            UserManager.Instance.SaveUser(profile);
             GameEngine.Trainning = false;
         }
 
@@ -499,11 +498,11 @@ public sealed class UIEngine : Behaviour
             {
                 profile.NpcLevel--;
             }
-
-            UserManager.Instance.SaveUser(profile);
         }
 
-        GameParameter.Instance.ResetPlayerData();
+        // One save for the whole outcome; a disk that refuses it is told on screen and the result still shows.
+        GameParameter.Instance.ResetBuffs();
+        CmnFuncForUI.TrySaveUser();
         GameResult?.SetResult(iLoser, this);
     }
 }
