@@ -36,7 +36,7 @@ internal static class Program
             Start(options);
             return GameCommandLine.Success;
         }
-        catch (Exception error) when (error is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException or KeyNotFoundException or FormatException)
+        catch (Exception error) when (error is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException or KeyNotFoundException or FormatException or OnlineUnavailableException)
         {
             Console.Error.WriteLine($"error: {error.Message}");
             return GameCommandLine.Failure;
@@ -68,6 +68,8 @@ internal static class Program
             profile.Language = language;
         }
 
+        ServerSettings.Current = ServerSettings.Resolve(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
+        var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, new DebugLog(Console.Error.WriteLine)) : default;
         MatchShots? shots = null;
         using var window = new DesktopWindow(new AssetSourceStore(AssetSource.Default), new DesktopWindowOptions
         {
@@ -85,7 +87,15 @@ internal static class Program
         FrameStatsCtrler? stats = null;
         if (iOptions.Match is { } kind)
         {
-            MatchStart.Prepare(kind, iOptions.Mode, iOptions.Seed ?? MatchStart.SeedFrom(DateTime.Now));
+            if (kind == MatchKind.Online)
+            {
+                OnlineStart.Prepare(online.Client, online.Uid, online.State, host.FrameThread);
+            }
+            else
+            {
+                MatchStart.Prepare(kind, iOptions.Mode, iOptions.Seed ?? MatchStart.SeedFrom(DateTime.Now));
+            }
+
             GameFieldScene.Register(host);
             host.LoadScene(CmnFuncForUI.GameScene);
             var match = host.ActiveScene!.FindComponent<UIEngine>();

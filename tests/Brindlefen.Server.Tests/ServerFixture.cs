@@ -7,14 +7,23 @@ namespace Brindlefen.Server.Tests;
 
 /// <summary>
 /// One real game server on loopback for the whole test class collection: Kestrel on an ephemeral port, a
-/// localhost Orleans silo, short expiry and move timeouts so those paths run within seconds.
+/// localhost Orleans silo, short expiry and move timeouts so those paths run within seconds (a derived
+/// fixture may choose a longer move timeout).
 /// </summary>
-public sealed class ServerFixture : IAsyncLifetime
+public class ServerFixture : IAsyncLifetime
 {
     public static readonly TimeSpan WaitExpiry = TimeSpan.FromSeconds(2);
     public static readonly TimeSpan MoveTimeout = TimeSpan.FromSeconds(3);
 
+    private readonly TimeSpan moveTimeout;
     private WebApplication? app;
+
+    public ServerFixture()
+        : this(MoveTimeout)
+    {
+    }
+
+    protected ServerFixture(TimeSpan iMoveTimeout) => moveTimeout = iMoveTimeout;
 
     public string ReplayFolder { get; } = Path.Combine(Path.GetTempPath(), "brindlefen-server-tests-" + Guid.NewGuid().ToString("N"));
 
@@ -28,7 +37,7 @@ public sealed class ServerFixture : IAsyncLifetime
             $"--Game:SiloPort={FreePort.Next()}",
             $"--Game:ReplayFolder={ReplayFolder}",
             $"--Game:WaitExpirySeconds={WaitExpiry.TotalSeconds}",
-            $"--Game:MoveTimeoutSeconds={MoveTimeout.TotalSeconds}",
+            $"--Game:MoveTimeoutSeconds={moveTimeout.TotalSeconds}",
             "--Logging:LogLevel:Default=Warning",
         ]);
         await app.StartAsync();

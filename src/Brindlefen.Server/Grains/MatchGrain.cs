@@ -87,7 +87,8 @@ public sealed class MatchGrain(
     public async Task<int> Operate(bool iIsBlack, byte[] iRequest)
     {
         var request = OperateReq.Parser.ParseFrom(iRequest);
-        if (request.Input?.Base?.IsBlack != iIsBlack)
+        // The timeout is the server's own verdict: a client cannot claim it.
+        if (request.Input?.Base?.IsBlack != iIsBlack || request.Kind == ActionKind.AkTimeout)
         {
             return (int)Code.Err;
         }
@@ -206,7 +207,7 @@ public sealed class MatchGrain(
                 if (!Referee.Engine.GameOver && clock.GetUtcNow() - state.State.LastActionAt >= timeout)
                 {
                     var idle = new OperateInput { Base = new BaseInput { IsBlack = Referee.Engine.BlackOnAction } };
-                    await Apply(Referee.NextRound, ActionKind.AkSurrender, idle);
+                    await Apply(Referee.NextRound, ActionKind.AkTimeout, idle);
                 }
             },
             new GrainTimerCreationOptions(period, period) { KeepAlive = true });

@@ -209,6 +209,11 @@ public sealed class UIEngine : Behaviour
     {
         match = NextMatch ?? (Input is null ? null : new LocalMatchPort(new GameEngine(Input)));
         NextMatch = null;
+        if (match is OnlineMatchPort online)
+        {
+            online.Notice += OnOnlineNotice;
+            online.Start();
+        }
         if (match is not null)
         {
             var engine = match.Engine;
@@ -240,6 +245,18 @@ public sealed class UIEngine : Behaviour
             EventAnalysis();
         }
     }
+
+    // A refused action did not happen: the hand it was played from opens again while the turn is still this device's.
+    private void OnOnlineNotice(int iStringId)
+    {
+        CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(iStringId), GameObject);
+        if (iStringId == GameStringIds.ActionRefused && match is { IsOver: false } && match.BlackToAct == ClientIsBlack)
+        {
+            BowlOf(ClientIsBlack)?.Expand();
+        }
+    }
+
+    protected override void OnDestroy() => (match as IDisposable)?.Dispose();
 
     private static void Highlight(CheBowlObj iPiece, bool iOn)
     {
@@ -288,7 +305,8 @@ public sealed class UIEngine : Behaviour
                 break;
             }
 
-            if (current.Delay > 0f)
+            // A rejoined online match shows its past at once.
+            if (current.Delay > 0f && match is not OnlineMatchPort { CatchingUp: true })
             {
                 Invoke(nameof(EventAnalysis), current.Delay);
                 return;
@@ -520,6 +538,12 @@ public sealed class UIEngine : Behaviour
             {
                 profile.NpcLevel--;
             }
+        }
+
+        // An online match is over: a restarted game no longer rejoins it.
+        if (Mode == ClinetMode.OLPVP)
+        {
+            profile.OnlineUid = 0;
         }
 
         // One save for the whole outcome; a disk that refuses it is told on screen and the result still shows.
