@@ -27,14 +27,29 @@ public sealed partial class SmartAI
             return;
         }
 
-        var candidates = ListCandidates(isBlack);
+        ScoreCandidates(isBlack);
         side.IsBlack = self!.IsBlack;
         move.Base = side;
-        foreach (var candidate in candidates)
+
+        // The candidates in the order ListCandidates sorts them, each picked only when the one before was
+        // refused: the first is nearly always taken, so a full sort would be wasted.
+        var candidates = CollectionsMarshal.AsSpan(viableOperations);
+        var best = new BestFirst();
+        for (var tried = 0; tried < candidates.Length; tried++)
         {
-            move.CheIdx = (uint)candidate.CheIndex;
-            move.RowIdx = (uint)candidate.TgtRow;
-            move.ColIdx = (uint)candidate.TgtCol;
+            var pick = tried;
+            for (var i = tried + 1; i < candidates.Length; i++)
+            {
+                if (best.Compare(candidates[i], candidates[pick]) < 0)
+                {
+                    pick = i;
+                }
+            }
+
+            (candidates[tried], candidates[pick]) = (candidates[pick], candidates[tried]);
+            move.CheIdx = (uint)candidates[tried].CheIndex;
+            move.RowIdx = (uint)candidates[tried].TgtRow;
+            move.ColIdx = (uint)candidates[tried].TgtCol;
             if (engine.PlaceChess(move))
             {
                 break;
@@ -50,6 +65,14 @@ public sealed partial class SmartAI
     /// list is this opponent's own and is refilled by its next search.
     /// </summary>
     internal IReadOnlyList<ViableOperation> ListCandidates(bool isBlack)
+    {
+        ScoreCandidates(isBlack);
+        CollectionsMarshal.AsSpan(viableOperations).Sort(new BestFirst());
+        return viableOperations;
+    }
+
+    /// <summary>Fills <see cref="viableOperations"/> with every candidate of the current position, in listing order.</summary>
+    private void ScoreCandidates(bool isBlack)
     {
         self ??= isBlack ? engine.BlackPlayer : engine.WhitePlayer;
         copyBoard ??= CreateScratchBoard();
@@ -81,9 +104,6 @@ public sealed partial class SmartAI
                 AddCandidate(piece, cheIdx, cell.RowIdx, cell.ColIdx, false);
             }
         }
-
-        CollectionsMarshal.AsSpan(viableOperations).Sort(new BestFirst());
-        return viableOperations;
     }
 
     /// <summary>
