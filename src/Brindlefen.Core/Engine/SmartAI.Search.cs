@@ -27,7 +27,7 @@ public sealed partial class SmartAI
             return;
         }
 
-        ScoreCandidates(isBlack);
+        ScoreCandidates(isBlack, engine.PiecesCapture);
         side.IsBlack = self!.IsBlack;
         move.Base = side;
 
@@ -66,13 +66,18 @@ public sealed partial class SmartAI
     /// </summary>
     internal IReadOnlyList<ViableOperation> ListCandidates(bool isBlack)
     {
-        ScoreCandidates(isBlack);
+        ScoreCandidates(isBlack, true);
         CollectionsMarshal.AsSpan(viableOperations).Sort(new BestFirst());
         return viableOperations;
     }
 
-    /// <summary>Fills <see cref="viableOperations"/> with every candidate of the current position, in listing order.</summary>
-    private void ScoreCandidates(bool isBlack)
+    /// <summary>
+    /// Fills <see cref="viableOperations"/> with the candidates of the current position in listing order, the
+    /// captures only when <paramref name="iCaptures"/>. Each bowl piece is left on the last cell it was tried on,
+    /// as if the captures had been tried too: the pieces are the side's own, and their coordinates show in the
+    /// event log.
+    /// </summary>
+    private void ScoreCandidates(bool isBlack, bool iCaptures)
     {
         self ??= isBlack ? engine.BlackPlayer : engine.WhitePlayer;
         copyBoard ??= CreateScratchBoard();
@@ -93,9 +98,18 @@ public sealed partial class SmartAI
             var piece = bowl[cheIdx];
             foreach (var target in opposingPieces)
             {
-                if (engine.CheckBirthKill(piece, target) == CheckResult.Kill)
+                if (engine.CheckBirthKill(piece, target) != CheckResult.Kill)
+                {
+                    continue;
+                }
+
+                if (iCaptures)
                 {
                     AddCandidate(piece, cheIdx, target.RowIdx, target.ColIdx, true);
+                }
+                else
+                {
+                    piece.ManuallySetPosition(target.RowIdx, target.ColIdx);
                 }
             }
 
