@@ -144,6 +144,23 @@ public class GameEngineTests
         Assert.True(engine.GameOver);
         var over = Assert.Single(engine.Events, e => e.Type == BtlEvtType.GameOver);
         Assert.Equal(blackLoses, over.Player?.IsBlack);
+        Assert.Equal((MatchEnding.StepBudget, GameEngine.MaxStep), (engine.Ending, engine.Turn));
+    }
+
+    [Fact]
+    public void TheTurnCountsTheTurnsBegunAndTheFirstEndIsTheOneThatCounts()
+    {
+        var engine = TestMatches.Create(seed: 1);
+        Assert.Equal((1, MatchEnding.Unfinished), (engine.Turn, engine.Ending));
+        engine.EndRound(new BaseInput { IsBlack = engine.BlackOnAction });
+        engine.EndRound(new BaseInput { IsBlack = !engine.BlackOnAction });
+        Assert.Equal(2, engine.Turn);
+
+        engine.WhitePlayer.HitPoint = 0;
+        engine.Surrender(new BaseInput { IsBlack = true });
+        engine.EndRound(new BaseInput { IsBlack = engine.BlackOnAction });
+
+        Assert.Equal((MatchEnding.HitPoints, 2), (engine.Ending, engine.Turn));
     }
 
     [Fact]
@@ -157,6 +174,7 @@ public class GameEngineTests
         Assert.Same(engine.BlackPlayer, engine.Events[^1].Player);
         Assert.Equal(BtlEvtType.GameOver, engine.Events[^1].Type);
         Assert.Empty(engine.Events[^1].Extras);
+        Assert.Equal(MatchEnding.Surrender, engine.Ending);
     }
 
     [Fact]

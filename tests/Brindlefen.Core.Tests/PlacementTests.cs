@@ -32,26 +32,50 @@ public class PlacementTests
         Assert.DoesNotContain(wood, engine.GetChessOfPlayer(engine.WhitePlayer));
     }
 
-    public static TheoryData<GameMode, int, int> RefusedOntoOpposingPiece => new()
+    public static TheoryData<GameMode, int, int, PlacementRefusal> RefusedOntoOpposingPiece => new()
     {
-        { GameMode.GmNormal, RatMu, RatJin },
-        { GameMode.GmOnlyWuxing, RatMu, RatJin },
-        { GameMode.GmNormal, RatNone, RatMu },
-        { GameMode.GmNormal, RatJin, RatNone },
-        { GameMode.GmOnlyChess, RatJin, RatMu },
+        { GameMode.GmNormal, RatMu, RatJin, PlacementRefusal.NotOvercome },
+        { GameMode.GmOnlyWuxing, RatMu, RatJin, PlacementRefusal.NotOvercome },
+        { GameMode.GmNormal, RatNone, RatMu, PlacementRefusal.NoElement },
+        { GameMode.GmNormal, RatJin, RatNone, PlacementRefusal.NoElement },
+        { GameMode.GmOnlyChess, RatJin, RatMu, PlacementRefusal.NoCaptures },
     };
 
     [Theory]
     [MemberData(nameof(RefusedOntoOpposingPiece))]
-    public void APieceThatCannotTakeTheOpposingPieceIsRefused(GameMode mode, int placed, int opposing)
+    public void APieceThatCannotTakeTheOpposingPieceIsRefusedWithItsReason(GameMode mode, int placed, int opposing, PlacementRefusal reason)
     {
         var engine = Create(mode: mode);
         engine.Put(opposing, black: false, 2, 5);
+        var index = engine.BlackPlayer.Give(placed);
+        var before = engine.Events.Count;
 
-        var (accepted, events) = engine.Play(placed, black: true, 2, 5);
+        var accepted = engine.PlaceChess(Move(true, index, 2, 5), out var refusal);
 
         Assert.False(accepted);
-        Assert.Empty(events);
+        Assert.Equal(reason, refusal);
+        Assert.Equal(before, engine.Events.Count);
+    }
+
+    [Fact]
+    public void EveryOtherRefusalNamesItsReasonAndAnAcceptedMoveNone()
+    {
+        var engine = Create();
+        engine.Put(RatMu, black: true, 0, 0);
+        var jin = engine.BlackPlayer.Give(RatJin);
+
+        Assert.Equal(PlacementRefusal.OwnPiece, RefusalOf(Move(true, jin, 0, 0)));
+        Assert.Equal(PlacementRefusal.NoSuchMove, RefusalOf(Move(true, jin, 8, 0)));
+        Assert.Equal(PlacementRefusal.NoSuchMove, RefusalOf(Move(true, uint.MaxValue, 1, 1)));
+        Assert.Equal(PlacementRefusal.None, RefusalOf(Move(true, jin, 1, 1)));
+        engine.Surrender(new BaseInput { IsBlack = false });
+        Assert.Equal(PlacementRefusal.MatchOver, RefusalOf(Move(true, 0, 2, 2)));
+
+        PlacementRefusal RefusalOf(OperateInput move)
+        {
+            engine.PlaceChess(move, out var refusal);
+            return refusal;
+        }
     }
 
     [Fact]

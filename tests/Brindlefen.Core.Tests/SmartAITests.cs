@@ -65,6 +65,40 @@ public class SmartAITests
     }
 
     [Fact]
+    public void AnExplanationReadAfterOthersIsStillItsOwnAndMovesNoPiece()
+    {
+        var engine = Engine();
+        Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 5);
+        Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 6);
+        SetBowl(engine.WhitePlayer, Plain, Kind(ShengXiao.SxHu, Wuxing.None));
+        var bowl = engine.WhitePlayer.GetBowl();
+        var candidates = engine.NPC.ListCandidates(false);
+        var leftWhere = bowl.Select(p => (p.RowIdx, p.ColIdx)).ToList();
+
+        var others = candidates.Where(c => c.TgtRow != 5 || c.TgtCol != 4).Select(c => c.Detail).ToList();
+        var beside = candidates.Single(c => c.CheIndex == 0 && c.TgtRow == 5 && c.TgtCol == 4);
+
+        Assert.Equal(
+            "使用棋子的生肖：SxGou；五行：None落子位置：第6行第5列\n阶段1得分-103\n对手共有1组连子\n连子数目：2\n"
+            + "有2个生肖(或加成)：SxShu||\t有2个生肖(或加成)：SxShu||\t",
+            beside.Detail);
+        Assert.Equal(candidates.Count - 2, others.Distinct().Count());
+        Assert.Equal(leftWhere, bowl.Select(p => (p.RowIdx, p.ColIdx)));
+    }
+
+    [Fact]
+    public void ACandidateOfAnEarlierSearchCannotBeExplained()
+    {
+        var engine = Engine();
+        SetBowl(engine.WhitePlayer, Plain);
+        var earlier = engine.NPC.ListCandidates(false)[0];
+
+        engine.NPC.ListCandidates(false);
+
+        Assert.Throws<InvalidOperationException>(() => earlier.Detail);
+    }
+
+    [Fact]
     public void ASquareOfFourFormsThreeGroups()
     {
         var engine = Engine();

@@ -39,6 +39,26 @@ public class ConfirmBoxCtrlerTests
         Assert.True(box.GameObject.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(EditKey.Enter, "confirm")]
+    [InlineData(EditKey.Escape, "cancel")]
+    public void Enter_confirms_and_Escape_cancels_the_open_box(EditKey iKey, string iExpected)
+    {
+        var kit = new KitScene();
+        var calls = new List<string>();
+        CmnFuncForUI.CreateConfirmBox(null, kit.Canvas, "T", "Q", () => calls.Add("confirm"), () => calls.Add("cancel"), null);
+        var box = kit.Canvas.GetComponentInChildren<ConfirmBoxCtrler>()!;
+        kit.Host.Step(0.01f);
+
+        kit.Host.Input.AddKey(iKey);
+        kit.Host.Input.AddKey(iKey);
+        kit.Host.Step(0.01f);
+        kit.Host.Step(0.01f);
+
+        Assert.Equal([iExpected], calls);
+        Assert.True(box.GameObject.IsDestroyed);
+    }
+
     [Fact]
     public void A_box_answered_with_an_absent_callback_only_closes()
     {

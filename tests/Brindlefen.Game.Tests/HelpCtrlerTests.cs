@@ -29,6 +29,20 @@ public class HelpCtrlerTests
     }
 
     [Fact]
+    public void Escape_closes_the_open_pages()
+    {
+        var (kit, help) = Pages();
+        help.InitHelp(GameMode.GmNormal);
+        kit.Host.Step(0.01f);
+        Assert.True(help.IsOpen);
+
+        kit.Host.Input.AddKey(EditKey.Escape);
+        kit.Host.Step(0.01f);
+
+        Assert.False(help.IsOpen);
+    }
+
+    [Fact]
     public void Switching_modes_goes_round_and_the_standard_rules_have_no_extra_text()
     {
         var (_, help) = Pages();

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Brindlefen.Gobang;
 using Proto;
 
 namespace Brindlefen;
@@ -79,11 +80,21 @@ public static class GameStringIds
     /// <summary>Tells the player a save failed; "#" stands for the error's message.</summary>
     public const int ProfileSaveFailed = 242;
 
+    // What the acting side's panel says.
+    public const int YourTurn = 300;
+    public const int Thinking = 301;
+    public const int WaitingForOpponent = 302;
+
+    public const int Rematch = 303;
+
     private const int SignFirst = 10;
     private const int ModeFirst = 30;
     private const int RulesPageFirst = 113;
     private const int TrainingLessonBase = 119;
     private const int BuffBase = 122;
+    private const int RefusalBase = 310;
+    private const int EndingBase = 320;
+    private const int ElementMarkBase = 330;
 
     /// <summary>The element's name as a piece face shows it; <see cref="Wuxing.None"/> has a text too.</summary>
     public static int Element(Wuxing iWuxing) => (int)iWuxing;
@@ -105,6 +116,26 @@ public static class GameStringIds
     /// <summary>The notice of an active buff 1–3 (the ids of <c>GameParameter.CheckBuffID</c>).</summary>
     public static int ActiveBuff(int iBuffID) => BuffBase + iBuffID;
 
+    /// <summary>
+    /// Why a placement was refused (one of the reasons a player can meet); "#1" and "#2" in the text of
+    /// <see cref="PlacementRefusal.NotOvercome"/> stand for the two elements' names.
+    /// </summary>
+    public static int Refusal(PlacementRefusal iRefusal) => RefusalBase + (int)iRefusal;
+
+    /// <summary>The refusals a player can meet by tapping, each with a text.</summary>
+    public static IReadOnlyList<PlacementRefusal> ExplainedRefusals { get; } =
+        [PlacementRefusal.OwnPiece, PlacementRefusal.NotOvercome, PlacementRefusal.NoElement, PlacementRefusal.NoCaptures];
+
+    /// <summary>How a match ended, for the result screen; "#" stands for the turn.</summary>
+    public static int Ending(MatchEnding iEnding) => EndingBase + (int)iEnding;
+
+    /// <summary>The endings a finished match shows.</summary>
+    public static IReadOnlyList<MatchEnding> ShownEndings { get; } =
+        [MatchEnding.HitPoints, MatchEnding.Surrender, MatchEnding.StepBudget, MatchEnding.OpponentLeft];
+
+    /// <summary>The element's mark on a piece's badge: its character, or two letters where names are long.</summary>
+    public static int ElementMark(Wuxing iWuxing) => ElementMarkBase + (int)iWuxing;
+
     /// <summary>Every id code uses: the constants above and every id of the ranges.</summary>
     public static IEnumerable<int> All =>
         typeof(GameStringIds).GetFields(BindingFlags.Public | BindingFlags.Static)
@@ -117,5 +148,8 @@ public static class GameStringIds
             .Concat(Enum.GetValues<GameMode>().Where(m => m != GameMode.GmNormal).Select(ModeRules))
             .Concat(Enumerable.Range(1, 3).Select(TrainingLesson))
             .Concat(Enumerable.Range(1, 3).Select(ActiveBuff))
+            .Concat(ExplainedRefusals.Select(Refusal))
+            .Concat(ShownEndings.Select(Ending))
+            .Concat(Enum.GetValues<Wuxing>().Where(w => w != Wuxing.None).Select(ElementMark))
             .Distinct();
 }

@@ -27,10 +27,15 @@ public sealed partial class GameEngine
     private readonly List<CheBase> allChesses = [];
     private readonly SubtractiveRandom gameRandom;
     private readonly ChessTile[][] chessBoard;
+
+    // Scratch lists of the line check and of the random cell, refilled on every use.
+    private readonly List<CheBase> membersBuffer = [];
+    private readonly List<ChessTile> emptiesBuffer = [];
     private bool gameOver;
     private int restStep;
     private bool blackOnAction;
     private int trainningStep;
+    private int turn;
 
     public GameEngine(GameInput input)
     {
@@ -80,6 +85,12 @@ public sealed partial class GameEngine
 
     public bool GameOver => gameOver;
 
+    /// <summary>What ended the match, as the first end said; <see cref="MatchEnding.Unfinished"/> while it runs.</summary>
+    public MatchEnding Ending { get; private set; }
+
+    /// <summary>The number of the turn being played, from 1; the hand-over after the end begins none.</summary>
+    public int Turn => turn;
+
     public Player BlackPlayer { get; }
 
     public Player WhitePlayer { get; }
@@ -112,7 +123,7 @@ public sealed partial class GameEngine
             {
                 var black = BlackPlayer.HitPoint;
                 var white = WhitePlayer.HitPoint;
-                OnGameOver(black > white ? WhitePlayer : white > black ? BlackPlayer : null);
+                OnGameOver(black > white ? WhitePlayer : white > black ? BlackPlayer : null, MatchEnding.StepBudget);
             }
         }
     }
@@ -130,14 +141,19 @@ public sealed partial class GameEngine
     }
 
     /// <summary>The named side loses.</summary>
-    public void Surrender(BaseInput input) => OnGameOver(input.IsBlack ? BlackPlayer : WhitePlayer);
+    public void Surrender(BaseInput input) => OnGameOver(input.IsBlack ? BlackPlayer : WhitePlayer, MatchEnding.Surrender);
 
     /// <summary>A manual bowl refill for the named side; turn and refreshes left are the caller's to check.</summary>
     public void RefreshBowl(BaseInput input) => (input.IsBlack ? BlackPlayer : WhitePlayer).RefreshBowl(true);
 
-    /// <summary>Ends the match; a null loser is a draw.</summary>
-    public void OnGameOver(Player? iLoser)
+    /// <summary>Ends the match; a null loser is a draw. A later end is logged too but keeps the first one's <see cref="Ending"/>.</summary>
+    public void OnGameOver(Player? iLoser, MatchEnding iEnding = MatchEnding.HitPoints)
     {
+        if (!gameOver)
+        {
+            Ending = iEnding;
+        }
+
         gameOver = true;
         AddEvent(new BattleEvent(BtlEvtType.GameOver, 0, iLoser, null, null));
     }
@@ -155,6 +171,11 @@ public sealed partial class GameEngine
     /// <summary>Passes the turn: the side now to move gets a fresh bowl.</summary>
     private void EndRound()
     {
+        if (!gameOver)
+        {
+            turn++;
+        }
+
         blackOnAction = !blackOnAction;
         (blackOnAction ? BlackPlayer : WhitePlayer).RefreshBowl(false);
         AddEvent(new BattleEvent(BtlEvtType.SwitchPlayer, 1.0f, null, null, null, blackOnAction));

@@ -1,6 +1,6 @@
 namespace Brindlefen.Gobang;
 
-/// <summary>What ended a match, as a headless driver saw it.</summary>
+/// <summary>What ended a match.</summary>
 public enum MatchEnding
 {
     /// <summary>The driver stopped before the match was over.</summary>
@@ -13,4 +13,7 @@ public enum MatchEnding
     StepBudget = 2,
 
     Surrender = 3,
+
+    /// <summary>An online opponent left the match; the rules engine never ends a match this way itself.</summary>
+    OpponentLeft = 4,
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Brindlefen.Platform;
 
-/// <summary>A box with a title, a question and two buttons; either button runs its callback (if any) and closes the box.</summary>
+/// <summary>
+/// A box with a title, a question and two buttons; either button runs its callback (if any) and closes the box.
+/// Enter answers as the confirm button does, Escape as the cancel button.
+/// </summary>
 public sealed class ConfirmBoxCtrler : Behaviour
 {
     public Label? Title;
@@ -37,6 +40,22 @@ public sealed class ConfirmBoxCtrler : Behaviour
     public void OnClickConfirm() => Answer(confirmMethod);
 
     public void OnClickCancel() => Answer(cancelMethod);
+
+    protected override void Update()
+    {
+        foreach (var key in Host.Input.PressedKeys)
+        {
+            switch (key)
+            {
+                case EditKey.Enter:
+                    OnClickConfirm();
+                    return;
+                case EditKey.Escape:
+                    OnClickCancel();
+                    return;
+            }
+        }
+    }
 
     // A box answers once: a second tap before it has gone runs nothing.
     private void Answer(CmnFuncForUI.MethodSimple? iMethod)

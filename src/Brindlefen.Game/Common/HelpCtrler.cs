@@ -3,7 +3,7 @@ using Brindlefen;
 using Brindlefen.Platform;
 using Proto;
 
-/// <summary>The rules pages: three pages of pictures and rules, and the name and extra rules of a rule mode.</summary>
+/// <summary>The rules pages: three pages of pictures and rules, and the name and extra rules of a rule mode. Escape closes them.</summary>
 public sealed class HelpCtrler : Behaviour
 {
     public const int PageCount = 3;
@@ -64,6 +64,17 @@ public sealed class HelpCtrler : Behaviour
 
     /// <summary>Closes the pages.</summary>
     public void CloseHelp() => GameObject.SetActive(false);
+
+    /// <summary>The pages are open.</summary>
+    public bool IsOpen => GameObject.ActiveInHierarchy;
+
+    protected override void Update()
+    {
+        if (Host.Input.PressedKeys.Contains(EditKey.Escape))
+        {
+            CloseHelp();
+        }
+    }
 
     private static void SetText(Label? iLabel, string iText)
     {
