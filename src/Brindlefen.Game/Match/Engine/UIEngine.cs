@@ -6,9 +6,10 @@ using Proto;
 using Player = Brindlefen.Gobang.Player;
 
 /// <summary>
-/// The controller of the match scene: creates the rules engine from the match description the menu left,
-/// plays its event log on the views one event at a time (each event's delay holding back the next), and turns
-/// taps into engine operations. While the log plays, <see cref="OpLock"/> makes every tap handler ignore input.
+/// The controller of the match scene: plays the match handed to it (or, without one, a rules engine created
+/// from the match description the menu left), its events on the views one at a time (each event's delay
+/// holding back the next), and turns taps into actions of that match. While the log plays,
+/// <see cref="OpLock"/> makes every tap handler ignore input.
 /// </summary>
 public sealed class UIEngine : Behaviour
 {
@@ -31,7 +32,7 @@ public sealed class UIEngine : Behaviour
     public HelpCtrler? Help;
 
     private CheBowlObj? onSelChe;
-    private GameEngine? engine;
+    private IMatchPort? match;
     private bool onActionIsBlack;
     private Task<TimeSpan>? computerMove;
 
@@ -43,11 +44,20 @@ public sealed class UIEngine : Behaviour
 
     public static ClinetMode Mode { get; set; }
 
+    /// <summary>A match handed to the next match scene (an online one); taken when the scene starts.</summary>
+    public static IMatchPort? NextMatch { get; set; }
+
     /// <summary>Set while the event log plays; taps are ignored meanwhile.</summary>
     public static bool OpLock { get; set; }
 
     /// <summary>The running match, or none when the scene started without a match description.</summary>
-    public GameEngine? Engine => engine;
+    public GameEngine? Engine => match?.Engine;
+
+    /// <summary>The match being played, or none.</summary>
+    public IMatchPort? Match => match;
+
+    /// <summary>Taps are ignored: the log plays, or an action of this device is still on its way.</summary>
+    public bool InputLocked => OpLock || match is null || match.Busy;
 
     /// <summary>Computer moves computed so far in this scene; the frame-time report marks the frames that held one.</summary>
     public int ComputerMoves { get; private set; }
@@ -87,7 +97,7 @@ public sealed class UIEngine : Behaviour
     /// <summary>Tries to place the selected bowl piece on <paramref name="iTgt"/>'s cell; a refusal sounds and keeps the selection.</summary>
     public void PlaceChess(TileObj iTgt)
     {
-        if (onSelChe is null || OpLock || engine is null)
+        if (onSelChe is null || InputLocked)
         {
             return;
         }
@@ -100,13 +110,13 @@ public sealed class UIEngine : Behaviour
             RowIdx = (uint)iTgt.RowIdx,
             ColIdx = (uint)iTgt.ColIdx,
         };
-        if (!engine.PlaceChess(input))
+        if (!match!.Place(input, out _))
         {
             PlayUIAudio(ChessDisable);
             return;
         }
 
-        EndRound(isBlack);
+        FinishTurn(isBlack);
 
         // Dropping the selection clears the board's marks.
         OnSelChe = null;
@@ -115,25 +125,21 @@ public sealed class UIEngine : Behaviour
     /// <summary>Ends the turn of the given side; the engine ignores a side that is not to act.</summary>
     public void EndRound(bool isBlackEnd)
     {
-        if (OpLock || engine is null)
+        if (!InputLocked)
         {
-            return;
+            FinishTurn(isBlackEnd);
         }
-
-        BowlOf(isBlackEnd)?.PackUp();
-        engine.EndRound(new BaseInput { IsBlack = isBlackEnd });
-        EventAnalysis();
     }
 
     /// <summary>A fresh hand for that side, spending one of its refreshes.</summary>
     public void RefreshBowl(bool isBlack)
     {
-        if (OpLock || engine is null)
+        if (InputLocked)
         {
             return;
         }
 
-        engine.RefreshBowl(new BaseInput { IsBlack = isBlack });
+        match!.RefreshBowl(isBlack);
         EventAnalysis();
     }
 
@@ -145,7 +151,7 @@ public sealed class UIEngine : Behaviour
 
     public void OpenHelp()
     {
-        if (engine is not null)
+        if (Engine is { } engine)
         {
             Help?.InitHelp(engine.Mode);
         }
@@ -201,9 +207,11 @@ public sealed class UIEngine : Behaviour
 
     protected override void Awake()
     {
-        if (Input is not null)
+        match = NextMatch ?? (Input is null ? null : new LocalMatchPort(new GameEngine(Input)));
+        NextMatch = null;
+        if (match is not null)
         {
-            engine = new GameEngine(Input);
+            var engine = match.Engine;
             if (GameMode is not null)
             {
                 GameMode.Text = CmnFuncForUI.GetGameString(GameStringIds.Mode(engine.Mode));
@@ -224,6 +232,15 @@ public sealed class UIEngine : Behaviour
         }
     }
 
+    // Events of an online match arrive between frames; an idle scene plays them as they come.
+    protected override void Update()
+    {
+        if (!OpLock && match is { HasEvents: true })
+        {
+            EventAnalysis();
+        }
+    }
+
     private static void Highlight(CheBowlObj iPiece, bool iOn)
     {
         var piece = iPiece.GameObject;
@@ -233,6 +250,14 @@ public sealed class UIEngine : Behaviour
         {
             iPiece.OnSel.Enabled = iOn;
         }
+    }
+
+    // The turn's end after a placement is part of the same move, so it does not wait for the placement to settle.
+    private void FinishTurn(bool iIsBlack)
+    {
+        BowlOf(iIsBlack)?.PackUp();
+        match!.EndRound(iIsBlack);
+        EventAnalysis();
     }
 
     private static bool IsOpaqueBlack(Color iColor) => iColor.DistanceSquared(Color.Black) < opaqueBlackTolerance;
@@ -247,14 +272,10 @@ public sealed class UIEngine : Behaviour
             return;
         }
 
-        var events = engine?.Events;
-        while (events is { Count: > 0 })
+        // Taken off the log before its action, since a computer move started by the action appends to the log.
+        while (match is not null && match.TryTakeEvent(out var current))
         {
             OpLock = true;
-
-            // Taken off the log before its action, since a computer move started by the action appends to the log.
-            var current = events[0];
-            events.RemoveAt(0);
             Perform(current);
             if (computerMove is not null)
             {
@@ -262,7 +283,7 @@ public sealed class UIEngine : Behaviour
                 return;
             }
 
-            if (events.Count == 0)
+            if (!match.HasEvents)
             {
                 break;
             }
@@ -299,12 +320,12 @@ public sealed class UIEngine : Behaviour
     private void StartComputerMove()
     {
         ComputerMoves++;
-        var match = engine!;
+        var engine = match!.Engine;
         var side = !ClientIsBlack;
         computerMove = Task.Run(() =>
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            match.NPC.ExecuteAI(side);
+            engine.NPC.ExecuteAI(side);
             return System.Diagnostics.Stopwatch.GetElapsedTime(started);
         });
     }
@@ -378,7 +399,8 @@ public sealed class UIEngine : Behaviour
     private void SwitchPlayer(bool iBlackToAct)
     {
         // The turn that ended the match still hands the move on; nobody acts after the end.
-        if (engine!.GameOver)
+        var engine = match!.Engine;
+        if (engine.GameOver)
         {
             return;
         }
@@ -388,7 +410,7 @@ public sealed class UIEngine : Behaviour
             case ClinetMode.PVE when iBlackToAct != ClientIsBlack:
                 if (GameEngine.Trainning)
                 {
-                    engine!.EndRound(new BaseInput { IsBlack = engine.WhitePlayer.IsBlack });
+                    match.EndRound(engine.WhitePlayer.IsBlack);
                 }
                 else
                 {
@@ -399,7 +421,7 @@ public sealed class UIEngine : Behaviour
             case ClinetMode.PVE:
                 if (GameEngine.Trainning && TrainningInfo is not null)
                 {
-                    TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine!.TrainningStep));
+                    TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine.TrainningStep));
                 }
 
                 BowlOf(iBlackToAct)?.Expand();
@@ -467,21 +489,21 @@ public sealed class UIEngine : Behaviour
     // Surrendering does not wait for the lock: the player may give up while the log plays.
     private void ExecuteSurrender()
     {
-        if (engine is null)
+        if (match is null)
         {
             return;
         }
 
         // The engine is the computer's while it thinks; the surrender waits the few milliseconds left.
         computerMove?.Wait();
-        engine.Surrender(new BaseInput { IsBlack = Mode == ClinetMode.LocalPVP ? onActionIsBlack : ClientIsBlack });
+        match.Surrender(Mode == ClinetMode.LocalPVP ? onActionIsBlack : ClientIsBlack);
         EventAnalysis();
     }
 
     private void EndMatch(Player? iLoser)
     {
         var profile = GameParameter.Instance.PlayerData;
-        var whiteLost = iLoser is not null && ReferenceEquals(iLoser, engine!.WhitePlayer);
+        var whiteLost = iLoser is not null && ReferenceEquals(iLoser, match!.Engine.WhitePlayer);
         if (GameEngine.Trainning && whiteLost)
         {
             profile.Trained = true;

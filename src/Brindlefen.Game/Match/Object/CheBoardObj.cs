@@ -17,6 +17,7 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     public Image? ChessBody;
     public Image? Face;
     public Label? WuxingText;
+    public Image? WuxingBadge;
     public Animator? AnimeCtrler;
     public Animator? InfoCtrler;
     public Label? InfoText;
@@ -44,9 +45,10 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
         if (ChessBody is not null && Face is not null && WuxingText is not null)
         {
             CmnFuncForUI.SetChessUI(ChessBody, Face, WuxingText, iSource);
-
-            // The element's name is edged in the plate's colour, so that it reads where it overlaps the face.
-            WuxingText.OutlineColor = Face.Color;
+            if (WuxingBadge is not null)
+            {
+                CmnFuncForUI.SetElementBadge(WuxingBadge, WuxingText, iSource);
+            }
         }
 
         if (AtkEft?.EftImg is not null)
