@@ -16,7 +16,7 @@ namespace Brindlefen.Benchmarks;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class SelfPlayBenchmarks
 {
-    private const int SeedsPerMode = 60;
+    private const int SeedsPerMode = 250;
     private static readonly GameMode[] Modes = Enum.GetValues<GameMode>();
 
     [Params(1, 15)]
