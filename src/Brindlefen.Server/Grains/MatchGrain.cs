@@ -16,9 +16,16 @@ public sealed class MatchGrain(
 {
     private readonly List<TaskCompletionSource> waiters = [];
     private MatchReferee? referee;
+
+    // Set when a write failed: this activation may hold an action its record lacks, so it serves no more and
+    // the next one starts again from the record.
+    private bool unsaved;
     private IGrainTimer? idleTimer;
 
-    private MatchReferee Referee => referee ?? throw new InvalidOperationException("The match has not been started.");
+    // A match without a record was never started here, or its record was removed or lost with its storage.
+    private MatchReferee Referee => unsaved
+        ? throw new InvalidOperationException("The match is being read again after a failed write.")
+        : referee ?? Gone();
 
     public override Task OnActivateAsync(CancellationToken cancellationToken)
     {
@@ -31,12 +38,16 @@ public sealed class MatchGrain(
             }
 
             WatchIdleSide();
+            if (referee.Engine.GameOver)
+            {
+                RetireLater();
+            }
         }
 
         return Task.CompletedTask;
     }
 
-    public async Task<bool> Start(int iMode, byte[] iFirstInfo, byte[] iSecondInfo)
+    public async Task<bool> Start(int iMode, long iFirstTicket, byte[] iFirstInfo, long iSecondTicket, byte[] iSecondInfo)
     {
         if (referee != null)
         {
@@ -55,10 +66,11 @@ public sealed class MatchGrain(
         };
         referee = new MatchReferee(input);
         state.State.Input = input.ToByteArray();
+        state.State.Tickets = [iFirstTicket, iSecondTicket];
         state.State.LastActionAt = clock.GetUtcNow();
         await state.WriteStateAsync();
         WatchIdleSide();
-        log.LogInformation("Match {MatchId} started in mode {Mode}.", this.GetPrimaryKey(), input.Mode);
+        log.LogDebug("Match {MatchId} started in mode {Mode}.", this.GetPrimaryKey(), input.Mode);
         return firstIsBlack;
     }
 
@@ -92,7 +104,7 @@ public sealed class MatchGrain(
             return (int)Code.Err;
         }
 
-        return Verdict(await Apply(request.Round, request.Kind, request.Input));
+        return Verdict(await Apply(request.Round, request.Kind, request.Input, true));
     }
 
     public Task<byte[]> Other(bool iIsBlack, uint iFromRound)
@@ -125,7 +137,7 @@ public sealed class MatchGrain(
             return (int)Code.Ok;
         }
 
-        return Verdict(await Apply(Referee.NextRound, ActionKind.AkSurrender, new OperateInput { Base = new BaseInput { IsBlack = iIsBlack } }));
+        return Verdict(await Apply(Referee.NextRound, ActionKind.AkSurrender, new OperateInput { Base = new BaseInput { IsBlack = iIsBlack } }, true));
     }
 
     public Task<int> ReportEnd(bool iBlackWon)
@@ -138,7 +150,8 @@ public sealed class MatchGrain(
     private IEnumerable<OtherRes> OthersFrom(bool iIsBlack, uint iFromRound) =>
         Referee.Actions.Where(a => a.Round >= iFromRound && a.Input.Base.IsBlack != iIsBlack);
 
-    private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput)
+    // iBySide: the side sent the action itself, rather than forfeiting by silence.
+    private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput, bool iBySide)
     {
         if (!Referee.TryApply(iRound, iKind, iInput))
         {
@@ -146,13 +159,26 @@ public sealed class MatchGrain(
         }
 
         state.State.Actions.Add(Referee.Actions[^1].ToByteArray());
-        state.State.LastActionAt = clock.GetUtcNow();
-        await state.WriteStateAsync();
-        foreach (var waiter in waiters)
+        if (iBySide)
         {
-            waiter.TrySetResult();
+            state.State.BlackActed |= iInput.Base.IsBlack;
+            state.State.WhiteActed |= !iInput.Base.IsBlack;
         }
 
+        state.State.LastActionAt = clock.GetUtcNow();
+        try
+        {
+            await state.WriteStateAsync();
+        }
+        catch
+        {
+            unsaved = true;
+            DeactivateOnIdle();
+            WakeWaiters();
+            throw;
+        }
+
+        WakeWaiters();
         if (Referee.Engine.GameOver)
         {
             await Finish();
@@ -161,33 +187,60 @@ public sealed class MatchGrain(
         return true;
     }
 
+    private void WakeWaiters()
+    {
+        foreach (var waiter in waiters)
+        {
+            waiter.TrySetResult();
+        }
+    }
+
+    // The one line a match leaves in the log at information level; the replay only when both sides played.
     private async Task Finish()
     {
         idleTimer?.Dispose();
         idleTimer = null;
         var loser = Referee.Loser;
+        var played = state.State.BlackActed && state.State.WhiteActed;
         log.LogInformation(
-            "Match {MatchId} ended after {Rounds} actions: {Result}.",
+            "Match {MatchId} ended after {Rounds} actions: {Result}{Abandoned}.",
             this.GetPrimaryKey(),
             Referee.Actions.Count,
-            loser == null ? "draw" : loser.IsBlack ? "white won" : "black won");
+            loser == null ? "draw" : loser.IsBlack ? "white won" : "black won",
+            played ? string.Empty : ", a side never acted");
+        RetireLater();
         var folder = settings.Value.ReplayFolder;
-        if (folder.Length == 0)
+        if (folder.Length == 0 || !played)
         {
             return;
         }
 
         try
         {
-            Directory.CreateDirectory(folder);
             var file = Path.Combine(folder, this.GetPrimaryKey().ToString("N", CultureInfo.InvariantCulture) + ".json");
-            await File.WriteAllTextAsync(file, ReplayScript.Write(Referee.Input, Referee.Actions));
+            await ReplayFolder.WriteAsync(file, ReplayScript.Write(Referee.Input, Referee.Actions), settings.Value.ReplayFilesKept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The record stays in the grain's state; only the copy for the replay tool is missing.
             log.LogWarning("Match {MatchId} could not be written to the replay folder: {Message}", this.GetPrimaryKey(), e.Message);
         }
+    }
+
+    // A finished match stays readable for a while, so both sides can learn the end, then leaves with its tickets.
+    private void RetireLater() => this.RegisterGrainTimer(
+        async () =>
+        {
+            referee = null;
+            await Task.WhenAll(state.State.Tickets.Select(t => GrainFactory.GetGrain<ITicketGrain>(t).Retire()));
+            await this.Retire(state, settings.Value);
+        },
+        new GrainTimerCreationOptions(settings.Value.FinishedLinger, Timeout.InfiniteTimeSpan) { KeepAlive = true });
+
+    private MatchReferee Gone()
+    {
+        this.DeactivateOnIdle();
+        throw new MissingMatchException();
     }
 
     // The side to move forfeits when it stays silent longer than the move timeout.
@@ -206,7 +259,7 @@ public sealed class MatchGrain(
                 if (!Referee.Engine.GameOver && clock.GetUtcNow() - state.State.LastActionAt >= timeout)
                 {
                     var idle = new OperateInput { Base = new BaseInput { IsBlack = Referee.Engine.BlackOnAction } };
-                    await Apply(Referee.NextRound, ActionKind.AkSurrender, idle);
+                    await Apply(Referee.NextRound, ActionKind.AkSurrender, idle, false);
                 }
             },
             new GrainTimerCreationOptions(period, period) { KeepAlive = true });
