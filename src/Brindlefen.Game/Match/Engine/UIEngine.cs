@@ -35,6 +35,7 @@ public sealed class UIEngine : Behaviour
     private IMatchPort? match;
     private bool onActionIsBlack;
     private Task<TimeSpan>? computerMove;
+    private ConfirmBoxCtrler? surrenderBox;
 
     /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
     public static bool ClientIsBlack { get; set; } = true;
@@ -97,6 +98,12 @@ public sealed class UIEngine : Behaviour
     /// <summary>Tries to place the selected bowl piece on <paramref name="iTgt"/>'s cell; a refusal sounds and keeps the selection.</summary>
     public void PlaceChess(TileObj iTgt)
     {
+        if (onSelChe is { GameObject.IsDestroyPending: true } or { GameObject.IsDestroyed: true })
+        {
+            // The hand it was in has been replaced: its place in the hand now names another piece.
+            OnSelChe = null;
+        }
+
         if (onSelChe is null || InputLocked)
         {
             return;
@@ -145,9 +152,17 @@ public sealed class UIEngine : Behaviour
 
     public void ResetChess() => OnSelChe = null;
 
-    /// <summary>Asks whether the player really gives up; only a confirmation surrenders.</summary>
-    public void Surrender() =>
-        CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ExecuteSurrender, null, AudioPlayer);
+    /// <summary>Asks whether the player really gives up; only a confirmation surrenders, and only while the match runs.</summary>
+    public void Surrender()
+    {
+        if (match is { IsOver: true })
+        {
+            return;
+        }
+
+        surrenderBox?.Dismiss();
+        surrenderBox = CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ExecuteSurrender, null, AudioPlayer);
+    }
 
     public void OpenHelp()
     {
@@ -255,9 +270,19 @@ public sealed class UIEngine : Behaviour
     // The turn's end after a placement is part of the same move, so it does not wait for the placement to settle.
     private void FinishTurn(bool iIsBlack)
     {
+        DropSelectionIn(BowlOf(iIsBlack));
         BowlOf(iIsBlack)?.PackUp();
         match!.EndRound(iIsBlack);
         EventAnalysis();
+    }
+
+    // A selected piece goes with its hand: once the hand closes or is replaced, a cell tap must not place it.
+    private void DropSelectionIn(BowlCtrler? iBowl)
+    {
+        if (iBowl is not null && ReferenceEquals(onSelChe?.Bowl, iBowl))
+        {
+            OnSelChe = null;
+        }
     }
 
     private static bool IsOpaqueBlack(Color iColor) => iColor.DistanceSquared(Color.Black) < opaqueBlackTolerance;
@@ -377,6 +402,7 @@ public sealed class UIEngine : Behaviour
                 PanelOf(iEvent.Player!)?.RefreshHP((int)iEvent.Extras[0], (int)iEvent.Extras[1]);
                 break;
             case BtlEvtType.ClearBowl:
+                DropSelectionIn(BowlOf(iEvent.Player!.IsBlack));
                 BowlOf(iEvent.Player!.IsBlack)?.Clear((int)iEvent.Extras[0]);
                 break;
             case BtlEvtType.PlaceChess:
@@ -489,13 +515,15 @@ public sealed class UIEngine : Behaviour
     // Surrendering does not wait for the lock: the player may give up while the log plays.
     private void ExecuteSurrender()
     {
-        if (match is null)
+        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left.
+        computerMove?.Wait();
+
+        // A match decided while the box stood open (by that move too) keeps its result.
+        if (match is null || match.IsOver)
         {
             return;
         }
 
-        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left.
-        computerMove?.Wait();
         match.Surrender(Mode == ClinetMode.LocalPVP ? onActionIsBlack : ClientIsBlack);
         EventAnalysis();
     }
@@ -521,6 +549,9 @@ public sealed class UIEngine : Behaviour
                 profile.NpcLevel--;
             }
         }
+
+        // The question no longer stands.
+        surrenderBox?.Dismiss();
 
         // One save for the whole outcome; a disk that refuses it is told on screen and the result still shows.
         GameParameter.Instance.ResetBuffs();

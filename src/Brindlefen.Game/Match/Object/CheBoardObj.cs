@@ -38,6 +38,9 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     /// <summary>The piece's current "State" (0 rest to 5 removed).</summary>
     public int AnimeState => AnimeCtrler?.GetInteger("State") ?? 0;
 
+    /// <summary>A new state waits out the rest state before it shows.</summary>
+    public bool StatePending => IsInvoking(nameof(SetAnimeState));
+
     public void InitCheObj(UIEngine iEngine, CheBase iSource)
     {
         source = iSource;
