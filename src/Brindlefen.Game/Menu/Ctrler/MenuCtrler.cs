@@ -33,6 +33,11 @@ public sealed partial class MenuCtrler : Behaviour
     /// <summary>The menu buttons a new player does not see besides the two-player and online ones.</summary>
     public List<GameObject> TrainedOnly = [];
 
+    /// <summary>The column of menu buttons; the shown ones are stacked from its top without gaps.</summary>
+    public GameObject? ButtonList;
+
+    public float ButtonSpacing = 160f;
+
     /// <summary>Panels of the menu that Escape closes, each with the way it closes.</summary>
     public List<(GameObject Panel, Action Close)> Panels = [];
 
@@ -195,6 +200,23 @@ public sealed partial class MenuCtrler : Behaviour
         if (BtnSingleGame?.BtnText is { } text)
         {
             text.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingButton);
+        }
+
+        StackButtons();
+    }
+
+    private void StackButtons()
+    {
+        if (ButtonList is null || ButtonList.ChildCount == 0)
+        {
+            return;
+        }
+
+        var top = ButtonList.GetChild(0).LocalPosition;
+        var row = 0;
+        foreach (var button in ButtonList.Children.Where(b => b.ActiveSelf))
+        {
+            button.LocalPosition = top with { Y = top.Y - ButtonSpacing * row++ };
         }
     }
 

@@ -29,7 +29,7 @@ internal static class MainMenuScene
         var colors = canvas.AddComponent<ColorLoader>();
 
         Ui.Picture(Ui.Node(canvas, "Background", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth, CanvasCtrler.ReferenceHeight)), AssetPaths.MenuBackground);
-        var band = Ui.Picture(Ui.Node(canvas, "TitleBand", new Vector2(0f, 700f), new Vector2(CanvasCtrler.ReferenceWidth, 250f)), null, new Color(1f, 1f, 1f, 0.5f));
+        var band = Ui.Picture(Ui.Node(canvas, "TitleBand", new Vector2(0f, 700f), new Vector2(CanvasCtrler.ReferenceWidth, 250f)), null, new Color(1f, 1f, 1f, 0.4f));
         band.RaycastTarget = false;
         var rule = Ui.Picture(Ui.Node(canvas, "TitleRule", new Vector2(0f, 572f), new Vector2(CanvasCtrler.ReferenceWidth, 6f)), null, Ui.Gold);
         rule.RaycastTarget = false;
@@ -46,6 +46,8 @@ internal static class MainMenuScene
         var player = menu.AudioPlayer;
 
         var buttons = Ui.Node(canvas, "Buttons", Vector2.Zero, Vector2.Zero);
+        menu.ButtonList = buttons;
+        menu.ButtonSpacing = ButtonSpacing;
         var row = 0;
         BtnBaseCtrler MenuButton(string iName, int iText, Action iOnClick)
         {
