@@ -1,24 +1,17 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 
 namespace Brindlefen.Server.Load;
 
-/// <summary>Collects the duration of every request, from any thread, for the median and the 99th percentile.</summary>
+/// <summary>Collects durations in milliseconds, from any thread, for the median and the 99th percentile.</summary>
 public sealed class LatencyLog
 {
     private readonly ConcurrentBag<double> milliseconds = [];
 
     public int Count => milliseconds.Count;
 
-    public async Task<T> Time<T>(Func<Task<T>> iRequest)
-    {
-        var start = Stopwatch.GetTimestamp();
-        var result = await iRequest();
-        milliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        return result;
-    }
+    public void Add(double iMilliseconds) => milliseconds.Add(iMilliseconds);
 
-    /// <summary>The value below which <paramref name="iShare"/> of the requests lie (nearest rank), 0 with none.</summary>
+    /// <summary>The value below which <paramref name="iShare"/> of the durations lie (nearest rank), 0 with none.</summary>
     public double Percentile(double iShare)
     {
         var sorted = milliseconds.Order().ToArray();

@@ -2,38 +2,72 @@ using System.Globalization;
 
 namespace Brindlefen.Server.Load;
 
-/// <summary>The figures of one load run; the requests timed are the moves (OPERATE_REQ), the matching is not.</summary>
+/// <summary>
+/// The figures of one load run. The requests timed are the moves (OPERATE_REQ), both on the client and by the
+/// server itself; the matching and the planning are not timed. Memory figures are there only when the
+/// server's process was given.
+/// </summary>
 public sealed record LoadReport(
     int Clients,
+    double Pace,
     int Matches,
+    int LiveMatches,
+    double PlanSeconds,
     double Seconds,
-    int Requests,
-    double MedianMs,
-    double P99Ms,
+    LatencySummary Moves,
+    LatencySummary ServerMoves,
+    LatencySummary Lateness,
     int Lost,
     int Rejected,
     int Diverging,
     int TrivialCalls,
     double TrivialSeconds,
-    double TrivialMedianMs,
-    double TrivialP99Ms)
+    LatencySummary Trivial,
+    long? IdleBytes,
+    long? LiveBytes)
 {
     public double MatchesPerSecond => Seconds > 0 ? Matches / Seconds : 0;
 
-    public double RequestsPerSecond => Seconds > 0 ? Requests / Seconds : 0;
+    public double MovesPerSecond => Seconds > 0 ? Moves.Count / Seconds : 0;
 
     public double TrivialPerSecond => TrivialSeconds > 0 ? TrivialCalls / TrivialSeconds : 0;
 
+    /// <summary>The server's resident memory per live match: all matches running, less the idle server, over the matches.</summary>
+    public double? BytesPerLiveMatch => IdleBytes is { } idle && LiveBytes is { } live && LiveMatches > 0 ? (double)(live - idle) / LiveMatches : null;
+
     public bool Clean => Lost == 0 && Rejected == 0 && Diverging == 0;
 
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"""
-        clients                 {Clients}
-        matches played          {Matches} in {Seconds:F1} s ({MatchesPerSecond:F1} matches/s)
-        move requests           {Requests} ({RequestsPerSecond:F0}/s), latency median {MedianMs:F2} ms, p99 {P99Ms:F2} ms
-        lost matches            {Lost}
-        rejected moves          {Rejected}
-        diverging matches       {Diverging}
-        trivial calls           {TrivialCalls} ({TrivialPerSecond:F0}/s), latency median {TrivialMedianMs:F2} ms, p99 {TrivialP99Ms:F2} ms
-        move requests/s as a share of trivial calls/s: {(TrivialPerSecond > 0 ? RequestsPerSecond / TrivialPerSecond : 0):P0}
-        """);
+    public override string ToString()
+    {
+        var pace = Pace > 0 ? string.Create(CultureInfo.InvariantCulture, $"{Pace:0.###} actions per client per second") : "as fast as the server answers";
+        var text = string.Create(CultureInfo.InvariantCulture, $"""
+            clients                 {Clients}, {pace}
+            matches played          {Matches} in {Seconds:F1} s ({MatchesPerSecond:F1} matches/s); planned beforehand in {PlanSeconds:F1} s
+            move requests           {Moves.Count} ({MovesPerSecond:F0}/s)
+              latency on the client median {Moves.MedianMs:F2} ms, p99 {Moves.P99Ms:F2} ms
+              latency in the server median {ServerMoves.MedianMs:F3} ms, p99 {ServerMoves.P99Ms:F3} ms ({ServerMoves.Count} answers timed)
+            """);
+        if (Pace > 0)
+        {
+            text += string.Create(CultureInfo.InvariantCulture, $"\n  sent behind schedule   median {Lateness.MedianMs:F2} ms, p99 {Lateness.P99Ms:F2} ms");
+        }
+
+        text += string.Create(CultureInfo.InvariantCulture, $"""
+
+            lost matches            {Lost}
+            rejected moves          {Rejected}
+            diverging matches       {Diverging}
+            trivial calls           {TrivialCalls} ({TrivialPerSecond:F0}/s), latency median {Trivial.MedianMs:F2} ms, p99 {Trivial.P99Ms:F2} ms
+            move requests/s as a share of trivial calls/s: {(TrivialPerSecond > 0 ? MovesPerSecond / TrivialPerSecond : 0):P0}
+            """);
+        if (IdleBytes is { } idle)
+        {
+            text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB");
+            text += LiveBytes is { } live
+                ? string.Create(CultureInfo.InvariantCulture, $", with all {LiveMatches} matches live {live / 1048576.0:F1} MB: {BytesPerLiveMatch / 1024:F1} KB per live match")
+                : ", not sampled while all matches were live";
+        }
+
+        return text;
+    }
 }

@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using Brindlefen.Gobang;
 using Brindlefen.Online;
+using Grpc.Core.Interceptors;
 using Grpc.Net.Client;
 using Proto;
 using Rpc;
@@ -6,13 +9,17 @@ using Rpc;
 namespace Brindlefen.Server.Load;
 
 /// <summary>
-/// Starts the simulated clients at once, each over its own connection, lets them pair and play, and checks
-/// every pair: both must finish, none of their moves may be refused, and both event logs must be equal. Then
-/// measures the bare cost of a request: the same number of connections calling a Call the server answers at
-/// once (a state poll for id 0, which is never handed out).
+/// Runs the simulated clients in three steps, each over its own connection: all ask for a match and pair; the
+/// match each pair was given is played out by two computer opponents here, before anything is timed; then all
+/// pairs play their matches against the server at once, at the pace asked for. Every pair is checked: both
+/// must finish, none of their actions may be refused, and both event logs must be equal. Then the bare cost
+/// of a request is measured: the same connections calling a Call the server answers at once (a state poll for
+/// id 0, which is never handed out).
 /// </summary>
 public sealed class LoadRun(Uri iServer, int iClients)
 {
+    private static readonly TimeSpan MemorySampling = TimeSpan.FromMilliseconds(250);
+
     public GameMode Mode { get; init; } = GameMode.GmNormal;
 
     public TimeSpan PollInterval { get; init; } = TimeSpan.FromMilliseconds(100);
@@ -20,39 +27,74 @@ public sealed class LoadRun(Uri iServer, int iClients)
     /// <summary>Trivial calls per connection in the bare measurement.</summary>
     public int TrivialCallsPerClient { get; init; } = 50;
 
+    /// <summary>Actions per client per second; 0 sends each action as soon as the one before it is answered.</summary>
+    public double Pace { get; init; } = 1;
+
+    /// <summary>The server's process on this machine, whose resident memory is read; null reads none.</summary>
+    public int? ServerProcessId { get; init; }
+
     public async Task<LoadReport> RunAsync(CancellationToken iCancel = default)
     {
+        var memory = ServerProcessId is { } pid ? new ResidentMemory(pid) : null;
+        var idleBytes = memory?.Read();
+        var timing = new MoveTiming();
         var channels = Enumerable.Range(0, iClients).Select(_ => GrpcChannel.ForAddress(iServer)).ToList();
         try
         {
-            var latency = new LatencyLog();
-            var started = DateTime.UtcNow;
-            var played = await Task.WhenAll(channels.Select((channel, i) => Task.Run(
-                () => new SimulatedPlayer(new Game.GameClient(channel), latency) { Mode = Mode, PollInterval = PollInterval }
-                    .PlayAsync("load" + i, iCancel),
+            var players = channels
+                .Select((channel, i) => new SimulatedPlayer(new Game.GameClient(channel.Intercept(timing)), "load" + i) { Mode = Mode, PollInterval = PollInterval })
+                .ToList();
+            var outcomes = await Task.WhenAll(players.Select(p => Task.Run(p.MatchAsync, iCancel)));
+
+            var planning = Stopwatch.StartNew();
+            var plans = PlanMatches(outcomes);
+            planning.Stop();
+
+            var lateness = new LatencyLog();
+            var clocks = plans.Keys.ToDictionary(input => input, _ => NewClock(lateness));
+            using var firstEnd = new CancellationTokenSource();
+            var liveBytes = memory == null ? null : SampleWhileAllLive(memory, firstEnd.Token);
+            var started = Stopwatch.GetTimestamp();
+            var played = await Task.WhenAll(players.Select((player, i) => Task.Run(
+                async () =>
+                {
+                    if (outcomes[i].State is not { } state)
+                    {
+                        return null;
+                    }
+
+                    var input = MatchReferee.WithoutIds(state.GameInput);
+                    var result = await player.PlayAsync(outcomes[i], plans[input], clocks[input], iCancel);
+                    await firstEnd.CancelAsync();
+                    return result;
+                },
                 iCancel)));
-            var seconds = (DateTime.UtcNow - started).TotalSeconds;
+            var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
             var (matches, lost, diverging) = CheckPairs(played);
 
             var trivial = new LatencyLog();
-            started = DateTime.UtcNow;
+            started = Stopwatch.GetTimestamp();
             await Task.WhenAll(channels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), trivial), iCancel)));
-            var trivialSeconds = (DateTime.UtcNow - started).TotalSeconds;
+            var trivialSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
 
             return new LoadReport(
                 iClients,
+                Pace,
                 matches,
+                plans.Count,
+                planning.Elapsed.TotalSeconds,
                 seconds,
-                latency.Count,
-                latency.Percentile(0.5),
-                latency.Percentile(0.99),
+                new LatencySummary(timing.Client),
+                new LatencySummary(timing.Server),
+                new LatencySummary(lateness),
                 lost,
                 played.Sum(p => p?.Rejected ?? 0),
                 diverging,
                 trivial.Count,
                 trivialSeconds,
-                trivial.Percentile(0.5),
-                trivial.Percentile(0.99));
+                new LatencySummary(trivial),
+                idleBytes,
+                liveBytes == null ? null : await liveBytes);
         }
         finally
         {
@@ -85,12 +127,62 @@ public sealed class LoadRun(Uri iServer, int iClients)
         return (matches, iPlayed.Count - paired, diverging);
     }
 
+    // One plan per match, on all cores; both sides of a match see the same input apart from their own ids.
+    private static Dictionary<GameInput, IReadOnlyList<OtherRes>> PlanMatches(IEnumerable<MatchingOutcome> iOutcomes)
+    {
+        var inputs = iOutcomes
+            .Where(o => o.State != null)
+            .Select(o => MatchReferee.WithoutIds(o.State!.GameInput))
+            .Distinct()
+            .ToList();
+        var plans = new IReadOnlyList<OtherRes>[inputs.Count];
+        Parallel.For(0, inputs.Count, i => plans[i] = MatchPlan.SelfPlay(inputs[i]));
+        return inputs.Select((input, i) => (input, plans[i])).ToDictionary(p => p.input, p => p.Item2);
+    }
+
+    // Matches start a little apart, spread over one spacing, so the server sees a steady stream, not bursts.
+    private MatchClock NewClock(LatencyLog iLateness)
+    {
+        if (Pace <= 0)
+        {
+            return MatchClock.Unpaced(iLateness);
+        }
+
+        var spacing = TimeSpan.FromSeconds(1 / (2 * Pace));
+        var lead = TimeSpan.FromMilliseconds(200) + (spacing * Random.Shared.NextDouble());
+        return new MatchClock(Stopwatch.GetTimestamp() + (long)(lead.TotalSeconds * Stopwatch.Frequency), spacing, iLateness);
+    }
+
+    // The largest resident set seen while every match is still running.
+    private static async Task<long?> SampleWhileAllLive(ResidentMemory iMemory, CancellationToken iFirstEnd)
+    {
+        long? largest = null;
+        using var timer = new PeriodicTimer(MemorySampling);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(iFirstEnd))
+            {
+                if (iMemory.Read() is { } bytes && !iFirstEnd.IsCancellationRequested)
+                {
+                    largest = Math.Max(largest ?? 0, bytes);
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+
+        return largest;
+    }
+
     private async Task CallTrivially(Game.GameClient iClient, LatencyLog iLatency)
     {
         var request = Envelope.Request(Cmd.StateReq, 0, new StateReq());
         for (var i = 0; i < TrivialCallsPerClient; i++)
         {
-            await iLatency.Time(() => iClient.CallAsync(request).ResponseAsync);
+            var start = Stopwatch.GetTimestamp();
+            await iClient.CallAsync(request);
+            iLatency.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
     }
 }

@@ -7,14 +7,17 @@ const string usage = """
     Brindlefen load tool: simulated clients play whole matches against each other through a game server.
 
     Usage:
-      brindlefen-load [--server URL] [--clients N] [--mode normal|spbattle|onlywuxing|onlychess] [--poll-ms MS]
-                      [--trivial-calls N] [--assets DIR]
+      brindlefen-load [--server URL] [--clients N] [--pace N] [--mode normal|spbattle|onlywuxing|onlychess]
+                      [--poll-ms MS] [--trivial-calls N] [--server-pid PID] [--assets DIR]
 
       --server URL        the game server (default http://127.0.0.1:5010)
       --clients N         simulated clients, paired two by two (default 100)
+      --pace N            actions per client per second, on a schedule fixed in advance (default 1);
+                          0 sends each action as soon as the one before it is answered (saturation)
       --mode MODE         rule mode every client asks for (default normal)
       --poll-ms MS        pause between state polls while waiting for an opponent (default 100)
       --trivial-calls N   trivial calls per client for the bare cost of a request (default 50)
+      --server-pid PID    the server's process on this machine: report its resident memory per live match
       --assets DIR        read the piece table from DIR
 
     Exit codes: 0 every match whole and equal on both sides, 1 a match lost, refused or diverging, 2 bad usage.
@@ -25,6 +28,8 @@ var clients = 100;
 var mode = GameMode.GmNormal;
 var pollMs = 100;
 var trivialCalls = 50;
+var pace = 1.0;
+int? serverPid = null;
 try
 {
     for (var i = 0; i < args.Length; i++)
@@ -50,6 +55,14 @@ try
                 mode = Enum.TryParse<GameMode>("Gm" + value, true, out var parsed) && Enum.IsDefined(parsed)
                     ? parsed
                     : throw new ArgumentException($"--mode must be normal, spbattle, onlywuxing or onlychess, not \"{value}\".");
+                break;
+            case "--pace":
+                pace = double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var perSecond) && perSecond is >= 0 and <= 1000
+                    ? perSecond
+                    : throw new ArgumentException($"--pace must be a number from 0 to 1000, not \"{value}\".");
+                break;
+            case "--server-pid":
+                serverPid = PositiveNumber(args[i], value);
                 break;
             case "--poll-ms":
                 pollMs = PositiveNumber(args[i], value);
@@ -79,10 +92,23 @@ ChessConfigMgr.Instance.Init();
 ThreadPool.GetMinThreads(out var workers, out var ports);
 ThreadPool.SetMinThreads(Math.Max(workers, clients + 16), ports);
 
+if (serverPid is { } pid && new ResidentMemory(pid).Read() == null)
+{
+    Console.Error.WriteLine($"error: the resident memory of process {pid} cannot be read on this machine.");
+    return 2;
+}
+
 Console.WriteLine($"{clients} clients against {server} ...");
 try
 {
-    var report = await new LoadRun(server, clients) { Mode = mode, PollInterval = TimeSpan.FromMilliseconds(pollMs), TrivialCallsPerClient = trivialCalls }.RunAsync();
+    var report = await new LoadRun(server, clients)
+    {
+        Mode = mode,
+        PollInterval = TimeSpan.FromMilliseconds(pollMs),
+        TrivialCallsPerClient = trivialCalls,
+        Pace = pace,
+        ServerProcessId = serverPid,
+    }.RunAsync();
     Console.WriteLine(report);
     return report.Clean ? 0 : 1;
 }

@@ -6,45 +6,64 @@ using Rpc;
 namespace Brindlefen.Server.Load;
 
 /// <summary>
-/// One simulated client: asks for a match, then plays it to the end with the computer opponent choosing its
-/// moves, sending them with OPERATE_REQ and taking the other side's from the Subscribe stream. It keeps its
-/// event log as JSON Lines, written after every action so that pieces print where they stood at the time.
+/// One simulated client: asks for a match, then plays its side of a precomputed match to the end, sending its
+/// actions with OPERATE_REQ when the match clock says they are due and taking the other side's from the
+/// Subscribe stream. It keeps its event log as JSON Lines, written after every action so that pieces print
+/// where they stood at the time.
 /// </summary>
-public sealed class SimulatedPlayer(Game.GameClient iClient, LatencyLog iLatency)
+public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
 {
     private readonly StringWriter eventLog = new();
     private EventLogWriter? writer;
     private int written;
 
+    public string Name { get; } = iName;
+
     public TimeSpan PollInterval { get; init; } = TimeSpan.FromMilliseconds(100);
 
     public GameMode Mode { get; init; } = GameMode.GmNormal;
 
-    /// <summary>Bounds a match that somehow never ends: far above the actions of a 200-turn match.</summary>
-    public int MaxActions { get; init; } = 2000;
-
-    /// <summary>Plays one match under a name that tells this client from the others; null when no opponent was found in time.</summary>
-    public async Task<PlayedMatch?> PlayAsync(string iName, CancellationToken iCancel = default)
+    /// <summary>Asks for a match; its outcome has no state when no opponent was found in time.</summary>
+    public Task<MatchingOutcome> MatchAsync()
     {
         var matching = new OnlineMatching(iClient, DebugLog.Silent) { PollInterval = PollInterval };
-        var info = new Proto.Player { Base = new UserBase { Name = iName, BenMing = ShengXiao.SxLong }, CheCount = 2, BenMingRate = 15 };
-        var outcome = await matching.RunAsync(info, Mode);
+        var info = new Proto.Player { Base = new UserBase { Name = Name, BenMing = ShengXiao.SxLong }, CheCount = 2, BenMingRate = 15 };
+        return matching.RunAsync(info, Mode);
+    }
+
+    /// <summary>Asks for a match and plays it as fast as the server answers, working out the plan itself; null without an opponent.</summary>
+    public async Task<PlayedMatch?> PlayAsync(CancellationToken iCancel = default)
+    {
+        var outcome = await MatchAsync();
         if (outcome.State == null)
         {
             return null;
         }
 
-        using var match = new OnlineMatch(iClient, outcome.Uid, outcome.State);
+        var plan = await Task.Run(() => MatchPlan.SelfPlay(outcome.State.GameInput), iCancel);
+        return await PlayAsync(outcome, plan, MatchClock.Unpaced(new LatencyLog()), iCancel);
+    }
+
+    /// <summary>
+    /// Plays this side of <paramref name="iPlan"/> in the matched game. After a refused action the side stops
+    /// acting and only follows the match, which the server then ends when this side stays silent too long.
+    /// </summary>
+    public async Task<PlayedMatch> PlayAsync(MatchingOutcome iOutcome, IReadOnlyList<OtherRes> iPlan, MatchClock iClock, CancellationToken iCancel = default)
+    {
+        var state = iOutcome.State ?? throw new ArgumentException("The matching found no match.", nameof(iOutcome));
+        using var match = new OnlineMatch(iClient, iOutcome.Uid, state);
         writer = new EventLogWriter(eventLog);
         Flush(match);
         var rejected = 0;
-        for (var actions = 0; !match.Engine.GameOver && actions < MaxActions; actions++)
+        while (!match.Engine.GameOver)
         {
-            if (match.OwnTurn && rejected == 0)
+            var done = match.Referee.Actions.Count;
+            if (rejected == 0 && done < iPlan.Count && iPlan[done].Input.Base.IsBlack == match.IsBlack)
             {
-                rejected += await PlayTurn(match);
+                await iClock.WaitForRound(iPlan[done].Round, iCancel);
+                rejected += await match.SendAsync(iPlan[done].Kind, iPlan[done].Input) == Code.Ok ? 0 : 1;
             }
-            else if (await match.ReceiveAsync(iCancel) == null)
+            else if ((rejected == 0 && done >= iPlan.Count) || await match.ReceiveAsync(iCancel) == null)
             {
                 break;
             }
@@ -52,36 +71,8 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, LatencyLog iLatency
             Flush(match);
         }
 
-        var input = outcome.State.GameInput;
-        var opponent = match.IsBlack ? input.WhitePlayer.Base.Name : input.BlackPlayer.Base.Name;
-        return new PlayedMatch(
-            iName,
-            opponent,
-            match.IsBlack,
-            eventLog.ToString(),
-            rejected,
-            match.Engine.GameOver);
-    }
-
-    // One turn: the chosen placement (if any is possible) and the end of the turn. Returns the refusals.
-    private async Task<int> PlayTurn(OnlineMatch iMatch)
-    {
-        var move = ComputerMove.Choose(iMatch.Engine, iMatch.IsBlack);
-        if (move != null)
-        {
-            if (await iLatency.Time(() => iMatch.SendAsync(ActionKind.AkPlace, move)) != Code.Ok)
-            {
-                return 1;
-            }
-
-            Flush(iMatch);
-            if (iMatch.Engine.GameOver)
-            {
-                return 0;
-            }
-        }
-
-        return await iLatency.Time(iMatch.EndRoundAsync) == Code.Ok ? 0 : 1;
+        var opponent = match.IsBlack ? state.GameInput.WhitePlayer.Base.Name : state.GameInput.BlackPlayer.Base.Name;
+        return new PlayedMatch(Name, opponent, match.IsBlack, eventLog.ToString(), rejected, match.Engine.GameOver);
     }
 
     private void Flush(OnlineMatch iMatch)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
 using Brindlefen.Server.Grains;
@@ -14,7 +15,7 @@ namespace Brindlefen.Server;
 /// malformed envelope or a body that does not parse is answered with REQ_INVALID, a refused move with ERR.
 /// Match ids are secrets of their players and never logged.
 /// </summary>
-public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime lifetime, ILogger<GameService> log) : Game.GameBase
+public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IHostApplicationLifetime lifetime, ILogger<GameService> log) : Game.GameBase
 {
     private const int MaxNameLength = 64;
     private const uint MaxCheCount = 3;
@@ -24,37 +25,21 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
 
     private readonly ConcurrentDictionary<ulong, CancellationTokenSource> subscriptions = new();
 
+    /// <summary>Answers one request; the answer's trailer tells the client how long the server took for it.</summary>
     public override async Task<GameRsp> Call(GameReq request, ServerCallContext context)
     {
-        if (GameRequestMarshaller.IsMalformed(request))
-        {
-            return Envelope.Fail(request, Code.ReqInvalid);
-        }
-
-        try
-        {
-            return (Cmd)request.Cmd switch
-            {
-                Cmd.MatchReq => await Match(request),
-                Cmd.StateReq => await State(request),
-                Cmd.CancelReq => await Cancel(request),
-                Cmd.OperateReq => await Operate(request),
-                Cmd.OtherReq => await Other(request),
-                Cmd.EndReq => await End(request),
-                _ => Envelope.Fail(request, Code.ReqInvalid),
-            };
-        }
-        catch (InvalidProtocolBufferException)
-        {
-            return Envelope.Fail(request, Code.ReqInvalid);
-        }
+        var start = Stopwatch.GetTimestamp();
+        var response = await Handle(request);
+        var microseconds = (long)Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        context.ResponseTrailers.Add(ServerTiming.Trailer, microseconds.ToString(CultureInfo.InvariantCulture));
+        return response;
     }
 
     public override async Task GetStream(IAsyncStreamReader<GameReq> requestStream, IServerStreamWriter<GameRsp> responseStream, ServerCallContext context)
     {
         while (await requestStream.MoveNext(context.CancellationToken))
         {
-            await responseStream.WriteAsync(await Call(requestStream.Current, context));
+            await responseStream.WriteAsync(await Handle(requestStream.Current));
         }
     }
 
@@ -115,6 +100,32 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
         }
 
         return Envelope.Reply(request, new OtherRes());
+    }
+
+    private async Task<GameRsp> Handle(GameReq request)
+    {
+        if (GameRequestMarshaller.IsMalformed(request))
+        {
+            return Envelope.Fail(request, Code.ReqInvalid);
+        }
+
+        try
+        {
+            return (Cmd)request.Cmd switch
+            {
+                Cmd.MatchReq => await Match(request),
+                Cmd.StateReq => await State(request),
+                Cmd.CancelReq => await Cancel(request),
+                Cmd.OperateReq => await Operate(request),
+                Cmd.OtherReq => await Other(request),
+                Cmd.EndReq => await End(request),
+                _ => Envelope.Fail(request, Code.ReqInvalid),
+            };
+        }
+        catch (InvalidProtocolBufferException)
+        {
+            return Envelope.Fail(request, Code.ReqInvalid);
+        }
     }
 
     private async Task<GameRsp> Match(GameReq request)
@@ -274,10 +285,23 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
         throw new InvalidOperationException($"No free match id was found in {attempts} draws; the random source is broken.");
     }
 
-    // Id 0 is never handed out, so it is answered at once without a lookup.
-    private async Task<TicketView> Ticket(ulong iUid) => iUid == 0
-        ? new TicketView(TicketStatus.None, 0, Guid.Empty, false)
-        : await grains.GetGrain<ITicketGrain>(TicketKey.Of(iUid)).Get();
+    // Id 0 is never handed out, so it is answered at once without a lookup; a matched id is looked up once.
+    private async Task<TicketView> Ticket(ulong iUid)
+    {
+        if (iUid == 0)
+        {
+            return new TicketView(TicketStatus.None, 0, Guid.Empty, false);
+        }
+
+        if (matched.TryGet(iUid, out var known))
+        {
+            return known;
+        }
+
+        var ticket = await grains.GetGrain<ITicketGrain>(TicketKey.Of(iUid)).Get();
+        matched.Note(iUid, ticket);
+        return ticket;
+    }
 
     private static bool IsValidSetUp(MatchReq iBody)
     {

@@ -46,6 +46,7 @@ public sealed class MatchingTests(ServerFixture server)
         var log = new ListLog();
         var matching = new OnlineMatching(client, log.Sink);
         var waiting = matching.RequestMatch(ServerFixture.SetUp("waiting"), GameMode.GmOnlyChess, out _)!;
+        Assert.Null(ServerFixture.Call<StateRes>(client, Cmd.StateReq, waiting.Uid, new StateReq()).GameState);
         var joining = matching.RequestMatch(ServerFixture.SetUp("joining"), GameMode.GmOnlyChess, out _)!;
         var waitingState = await matching.StartWaiting(waiting.Uid);
 
@@ -59,5 +60,25 @@ public sealed class MatchingTests(ServerFixture server)
         }
 
         Assert.NotEqual(OnlineMatching.IsBlack(joining.GameState, joining.Uid), OnlineMatching.IsBlack(waitingState!, waiting.Uid));
+    }
+
+    [Fact]
+    public void A_request_never_polled_is_not_an_opponent_and_two_polled_requests_pair_on_a_poll()
+    {
+        var client = server.NewClient();
+        var matching = new OnlineMatching(client, DebugLog.Silent);
+        var ghost = matching.RequestMatch(ServerFixture.SetUp("ghost"), GameMode.GmOnlyWuxing, out _)!;
+        var early = matching.RequestMatch(ServerFixture.SetUp("early"), GameMode.GmOnlyWuxing, out _)!;
+        var late = matching.RequestMatch(ServerFixture.SetUp("late"), GameMode.GmOnlyWuxing, out _)!;
+        Assert.Null(early.GameState);
+        Assert.Null(late.GameState);
+
+        Assert.Null(ServerFixture.Call<StateRes>(client, Cmd.StateReq, early.Uid, new StateReq()).GameState);
+        var lateState = ServerFixture.Call<StateRes>(client, Cmd.StateReq, late.Uid, new StateReq()).GameState;
+        var earlyState = ServerFixture.Call<StateRes>(client, Cmd.StateReq, early.Uid, new StateReq()).GameState;
+
+        Assert.Equal(["early", "late"], new[] { lateState.GameInput.BlackPlayer.Base.Name, lateState.GameInput.WhitePlayer.Base.Name }.Order());
+        Assert.Equal(Gobang.MatchReferee.WithoutIds(lateState.GameInput), Gobang.MatchReferee.WithoutIds(earlyState.GameInput));
+        Assert.True(matching.Cancel(ghost.Uid, GameMode.GmOnlyWuxing));
     }
 }

@@ -43,6 +43,23 @@ public sealed class ProtocolTests(ServerFixture server)
         Assert.Equal((int)Code.ReqInvalid, client.Unsubscribe(Envelope.Request(Cmd.OtherReq, 12345, new OtherReq())).Code);
     }
 
+    [Fact]
+    public async Task Every_answer_of_Call_carries_the_servers_own_time_for_it_in_a_trailer()
+    {
+        var pair = server.MatchPair(GameMode.GmNormal);
+        var requests = new[]
+        {
+            Envelope.Request(Cmd.OperateReq, pair.Mover, new OperateReq { Round = 1, Kind = ActionKind.AkEndRound, Input = MatchedPair.Place(pair.BlackMovesFirst, 0, 0, 0) }),
+            Envelope.Request(Cmd.StateReq, 0, new StateReq()),
+        };
+        foreach (var request in requests)
+        {
+            using var call = pair.Client.CallAsync(request);
+            await call.ResponseAsync;
+            Assert.True(long.TryParse(call.GetTrailers().GetValue(ServerTiming.Trailer), out var microseconds) && microseconds >= 0);
+        }
+    }
+
     [Theory]
     [InlineData(new byte[] { 0x22, 0x05, 0x01 })]
     [InlineData(new byte[] { 0x08, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01 })]

@@ -24,10 +24,9 @@ public sealed class ScaleOutTests
         using var one = await ServerProcess.StartAsync(Settings());
         using var two = await ServerProcess.StartAsync(Settings());
 
-        var latency = new LatencyLog();
         var players = await Task.WhenAll(
-            new SimulatedPlayer(OnlineMatching.CreateClient(one.Address.Host, one.Address.Port), latency).PlayAsync("one"),
-            Task.Delay(300).ContinueWith(_ => new SimulatedPlayer(OnlineMatching.CreateClient(two.Address.Host, two.Address.Port), latency).PlayAsync("two")).Unwrap());
+            new SimulatedPlayer(OnlineMatching.CreateClient(one.Address.Host, one.Address.Port), "one").PlayAsync(),
+            Task.Delay(300).ContinueWith(_ => new SimulatedPlayer(OnlineMatching.CreateClient(two.Address.Host, two.Address.Port), "two").PlayAsync()).Unwrap());
 
         Assert.True(players[0] != null && players[1] != null, one.Output() + "\n---\n" + two.Output());
         Assert.Equal("one", players[1]!.OpponentName);

@@ -37,11 +37,15 @@ public sealed class ServerFixture : IAsyncLifetime
 
     public Game.GameClient NewClient() => Online.OnlineMatching.CreateClient(Address.Host, Address.Port);
 
-    /// <summary>Two requests of <paramref name="iMode"/> paired at once; the answer of the second carries the match.</summary>
+    /// <summary>
+    /// Two requests of <paramref name="iMode"/>, the first polled once, so the second is paired with it at once
+    /// and its answer carries the match.
+    /// </summary>
     public MatchedPair MatchPair(GameMode iMode)
     {
         var client = NewClient();
         var first = Call<MatchRes>(client, Cmd.MatchReq, 0, new MatchReq { Info = SetUp("first"), Mode = iMode });
+        Assert.Null(Call<StateRes>(client, Cmd.StateReq, first.Uid, new StateReq()).GameState);
         var second = Call<MatchRes>(client, Cmd.MatchReq, 0, new MatchReq { Info = SetUp("second"), Mode = iMode });
         var state = second.GameState ?? throw new InvalidOperationException("The second request was not paired at once.");
         var secondIsBlack = Online.OnlineMatching.IsBlack(state, second.Uid);

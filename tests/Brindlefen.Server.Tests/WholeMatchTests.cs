@@ -12,11 +12,10 @@ public sealed class WholeMatchTests(ServerFixture server)
     public async Task A_whole_match_leaves_equal_event_logs_on_both_clients_and_in_the_server_record(Proto.GameMode iMode)
     {
         ChessConfigMgr.Instance.Init();
-        var latency = new LatencyLog();
         var name = Guid.NewGuid().ToString("N");
         var players = await Task.WhenAll(
-            new SimulatedPlayer(server.NewClient(), latency) { Mode = iMode }.PlayAsync(name + "-one"),
-            new SimulatedPlayer(server.NewClient(), latency) { Mode = iMode }.PlayAsync(name + "-two"));
+            new SimulatedPlayer(server.NewClient(), name + "-one") { Mode = iMode }.PlayAsync(),
+            new SimulatedPlayer(server.NewClient(), name + "-two") { Mode = iMode }.PlayAsync());
 
         var (one, two) = (players[0]!, players[1]!);
         Assert.Equal(one.Name, two.OpponentName);

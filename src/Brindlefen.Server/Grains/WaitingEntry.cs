@@ -1,6 +1,9 @@
 namespace Brindlefen.Server.Grains;
 
-/// <summary>A request waiting for an opponent: its ticket key, the player's set-up (a serialised proto.Player) and its last poll.</summary>
+/// <summary>
+/// A request waiting for an opponent: its ticket key, the player's set-up (a serialised proto.Player), its last
+/// poll, and whether it has been polled at all since it was made.
+/// </summary>
 [GenerateSerializer]
 public sealed class WaitingEntry
 {
@@ -12,4 +15,7 @@ public sealed class WaitingEntry
 
     [Id(2)]
     public DateTimeOffset LastSeen { get; set; }
+
+    [Id(3)]
+    public bool Polled { get; set; }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Brindlefen.Gobang;
 using Google.Protobuf;
@@ -6,11 +8,22 @@ namespace Brindlefen.Sim.Replay;
 
 /// <summary>
 /// Writes events and op results as JSON Lines. Pieces print with a reference number that stands for the
-/// object's identity over the whole output, so a reader can follow one piece from bowl to board.
+/// object's identity over the whole output, so a reader can follow one piece from bowl to board. One JSON
+/// writer and its buffers serve every line: a whole match is thousands of lines.
 /// </summary>
-public sealed class EventLogWriter(TextWriter output)
+public sealed class EventLogWriter
 {
     private readonly Dictionary<CheBase, int> refs = new(ReferenceEqualityComparer.Instance);
+    private readonly TextWriter output;
+    private readonly ArrayBufferWriter<byte> line = new();
+    private readonly Utf8JsonWriter json;
+    private char[] text = [];
+
+    public EventLogWriter(TextWriter iOutput)
+    {
+        output = iOutput;
+        json = new Utf8JsonWriter(line);
+    }
 
     public void WriteEvent(BattleEvent iEvent)
     {
@@ -52,15 +65,20 @@ public sealed class EventLogWriter(TextWriter output)
 
     private void WriteLine(Action<Utf8JsonWriter> iBody)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        line.ResetWrittenCount();
+        json.Reset();
+        json.WriteStartObject();
+        iBody(json);
+        json.WriteEndObject();
+        json.Flush();
+
+        var bytes = line.WrittenSpan;
+        if (text.Length < Encoding.UTF8.GetMaxCharCount(bytes.Length))
         {
-            writer.WriteStartObject();
-            iBody(writer);
-            writer.WriteEndObject();
+            text = new char[Encoding.UTF8.GetMaxCharCount(bytes.Length)];
         }
 
-        output.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+        output.WriteLine(text.AsSpan(0, Encoding.UTF8.GetChars(bytes, text)));
     }
 
     private static void WriteSide(Utf8JsonWriter writer, Player? iPlayer)

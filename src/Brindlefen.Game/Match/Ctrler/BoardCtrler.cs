@@ -106,7 +106,8 @@ public sealed class BoardCtrler : Behaviour
         {
             if (iObj is null || match is null)
             {
-                if (piece.AnimeState >= 2)
+                // A mark still waiting out its rest would show after the selection went.
+                if (piece.AnimeState >= 2 || piece.StatePending)
                 {
                     piece.SetAnimeState(0);
                 }

@@ -6,9 +6,10 @@ using Proto;
 using Player = Brindlefen.Gobang.Player;
 
 /// <summary>
-/// The controller of the match scene: creates the rules engine from the match description the menu left,
-/// plays its event log on the views one event at a time (each event's delay holding back the next), and turns
-/// taps into engine operations. While the log plays, <see cref="OpLock"/> makes every tap handler ignore input.
+/// The controller of the match scene: plays the match handed to it (or, without one, a rules engine created
+/// from the match description the menu left), its events on the views one at a time (each event's delay
+/// holding back the next), and turns taps into actions of that match. While the log plays,
+/// <see cref="OpLock"/> makes every tap handler ignore input.
 /// </summary>
 public sealed class UIEngine : Behaviour
 {
@@ -31,9 +32,10 @@ public sealed class UIEngine : Behaviour
     public HelpCtrler? Help;
 
     private CheBowlObj? onSelChe;
-    private GameEngine? engine;
+    private IMatchPort? match;
     private bool onActionIsBlack;
     private Task<TimeSpan>? computerMove;
+    private ConfirmBoxCtrler? surrenderBox;
 
     /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
     public static bool ClientIsBlack { get; set; } = true;
@@ -43,11 +45,20 @@ public sealed class UIEngine : Behaviour
 
     public static ClinetMode Mode { get; set; }
 
+    /// <summary>A match handed to the next match scene (an online one); taken when the scene starts.</summary>
+    public static IMatchPort? NextMatch { get; set; }
+
     /// <summary>Set while the event log plays; taps are ignored meanwhile.</summary>
     public static bool OpLock { get; set; }
 
     /// <summary>The running match, or none when the scene started without a match description.</summary>
-    public GameEngine? Engine => engine;
+    public GameEngine? Engine => match?.Engine;
+
+    /// <summary>The match being played, or none.</summary>
+    public IMatchPort? Match => match;
+
+    /// <summary>Taps are ignored: the log plays, or an action of this device is still on its way.</summary>
+    public bool InputLocked => OpLock || match is null || match.Busy;
 
     /// <summary>Computer moves computed so far in this scene; the frame-time report marks the frames that held one.</summary>
     public int ComputerMoves { get; private set; }
@@ -87,7 +98,13 @@ public sealed class UIEngine : Behaviour
     /// <summary>Tries to place the selected bowl piece on <paramref name="iTgt"/>'s cell; a refusal sounds and keeps the selection.</summary>
     public void PlaceChess(TileObj iTgt)
     {
-        if (onSelChe is null || OpLock || engine is null)
+        if (onSelChe is { GameObject.IsDestroyPending: true } or { GameObject.IsDestroyed: true })
+        {
+            // The hand it was in has been replaced: its place in the hand now names another piece.
+            OnSelChe = null;
+        }
+
+        if (onSelChe is null || InputLocked)
         {
             return;
         }
@@ -100,13 +117,13 @@ public sealed class UIEngine : Behaviour
             RowIdx = (uint)iTgt.RowIdx,
             ColIdx = (uint)iTgt.ColIdx,
         };
-        if (!engine.PlaceChess(input))
+        if (!match!.Place(input, out _))
         {
             PlayUIAudio(ChessDisable);
             return;
         }
 
-        EndRound(isBlack);
+        FinishTurn(isBlack);
 
         // Dropping the selection clears the board's marks.
         OnSelChe = null;
@@ -115,37 +132,41 @@ public sealed class UIEngine : Behaviour
     /// <summary>Ends the turn of the given side; the engine ignores a side that is not to act.</summary>
     public void EndRound(bool isBlackEnd)
     {
-        if (OpLock || engine is null)
+        if (!InputLocked)
         {
-            return;
+            FinishTurn(isBlackEnd);
         }
-
-        BowlOf(isBlackEnd)?.PackUp();
-        engine.EndRound(new BaseInput { IsBlack = isBlackEnd });
-        EventAnalysis();
     }
 
     /// <summary>A fresh hand for that side, spending one of its refreshes.</summary>
     public void RefreshBowl(bool isBlack)
     {
-        if (OpLock || engine is null)
+        if (InputLocked)
         {
             return;
         }
 
-        engine.RefreshBowl(new BaseInput { IsBlack = isBlack });
+        match!.RefreshBowl(isBlack);
         EventAnalysis();
     }
 
     public void ResetChess() => OnSelChe = null;
 
-    /// <summary>Asks whether the player really gives up; only a confirmation surrenders.</summary>
-    public void Surrender() =>
-        CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ExecuteSurrender, null, AudioPlayer);
+    /// <summary>Asks whether the player really gives up; only a confirmation surrenders, and only while the match runs.</summary>
+    public void Surrender()
+    {
+        if (match is { IsOver: true })
+        {
+            return;
+        }
+
+        surrenderBox?.Dismiss();
+        surrenderBox = CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ExecuteSurrender, null, AudioPlayer);
+    }
 
     public void OpenHelp()
     {
-        if (engine is not null)
+        if (Engine is { } engine)
         {
             Help?.InitHelp(engine.Mode);
         }
@@ -201,9 +222,11 @@ public sealed class UIEngine : Behaviour
 
     protected override void Awake()
     {
-        if (Input is not null)
+        match = NextMatch ?? (Input is null ? null : new LocalMatchPort(new GameEngine(Input)));
+        NextMatch = null;
+        if (match is not null)
         {
-            engine = new GameEngine(Input);
+            var engine = match.Engine;
             if (GameMode is not null)
             {
                 GameMode.Text = CmnFuncForUI.GetGameString(GameStringIds.Mode(engine.Mode));
@@ -224,6 +247,15 @@ public sealed class UIEngine : Behaviour
         }
     }
 
+    // Events of an online match arrive between frames; an idle scene plays them as they come.
+    protected override void Update()
+    {
+        if (!OpLock && match is { HasEvents: true })
+        {
+            EventAnalysis();
+        }
+    }
+
     private static void Highlight(CheBowlObj iPiece, bool iOn)
     {
         var piece = iPiece.GameObject;
@@ -232,6 +264,24 @@ public sealed class UIEngine : Behaviour
         if (iPiece.OnSel is not null)
         {
             iPiece.OnSel.Enabled = iOn;
+        }
+    }
+
+    // The turn's end after a placement is part of the same move, so it does not wait for the placement to settle.
+    private void FinishTurn(bool iIsBlack)
+    {
+        DropSelectionIn(BowlOf(iIsBlack));
+        BowlOf(iIsBlack)?.PackUp();
+        match!.EndRound(iIsBlack);
+        EventAnalysis();
+    }
+
+    // A selected piece goes with its hand: once the hand closes or is replaced, a cell tap must not place it.
+    private void DropSelectionIn(BowlCtrler? iBowl)
+    {
+        if (iBowl is not null && ReferenceEquals(onSelChe?.Bowl, iBowl))
+        {
+            OnSelChe = null;
         }
     }
 
@@ -247,14 +297,10 @@ public sealed class UIEngine : Behaviour
             return;
         }
 
-        var events = engine?.Events;
-        while (events is { Count: > 0 })
+        // Taken off the log before its action, since a computer move started by the action appends to the log.
+        while (match is not null && match.TryTakeEvent(out var current))
         {
             OpLock = true;
-
-            // Taken off the log before its action, since a computer move started by the action appends to the log.
-            var current = events[0];
-            events.RemoveAt(0);
             Perform(current);
             if (computerMove is not null)
             {
@@ -262,7 +308,7 @@ public sealed class UIEngine : Behaviour
                 return;
             }
 
-            if (events.Count == 0)
+            if (!match.HasEvents)
             {
                 break;
             }
@@ -299,12 +345,12 @@ public sealed class UIEngine : Behaviour
     private void StartComputerMove()
     {
         ComputerMoves++;
-        var match = engine!;
+        var engine = match!.Engine;
         var side = !ClientIsBlack;
         computerMove = Task.Run(() =>
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            match.NPC.ExecuteAI(side);
+            engine.NPC.ExecuteAI(side);
             return System.Diagnostics.Stopwatch.GetElapsedTime(started);
         });
     }
@@ -356,6 +402,7 @@ public sealed class UIEngine : Behaviour
                 PanelOf(iEvent.Player!)?.RefreshHP((int)iEvent.Extras[0], (int)iEvent.Extras[1]);
                 break;
             case BtlEvtType.ClearBowl:
+                DropSelectionIn(BowlOf(iEvent.Player!.IsBlack));
                 BowlOf(iEvent.Player!.IsBlack)?.Clear((int)iEvent.Extras[0]);
                 break;
             case BtlEvtType.PlaceChess:
@@ -378,7 +425,8 @@ public sealed class UIEngine : Behaviour
     private void SwitchPlayer(bool iBlackToAct)
     {
         // The turn that ended the match still hands the move on; nobody acts after the end.
-        if (engine!.GameOver)
+        var engine = match!.Engine;
+        if (engine.GameOver)
         {
             return;
         }
@@ -388,7 +436,7 @@ public sealed class UIEngine : Behaviour
             case ClinetMode.PVE when iBlackToAct != ClientIsBlack:
                 if (GameEngine.Trainning)
                 {
-                    engine!.EndRound(new BaseInput { IsBlack = engine.WhitePlayer.IsBlack });
+                    match.EndRound(engine.WhitePlayer.IsBlack);
                 }
                 else
                 {
@@ -399,7 +447,7 @@ public sealed class UIEngine : Behaviour
             case ClinetMode.PVE:
                 if (GameEngine.Trainning && TrainningInfo is not null)
                 {
-                    TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine!.TrainningStep));
+                    TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine.TrainningStep));
                 }
 
                 BowlOf(iBlackToAct)?.Expand();
@@ -467,21 +515,23 @@ public sealed class UIEngine : Behaviour
     // Surrendering does not wait for the lock: the player may give up while the log plays.
     private void ExecuteSurrender()
     {
-        if (engine is null)
+        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left.
+        computerMove?.Wait();
+
+        // A match decided while the box stood open (by that move too) keeps its result.
+        if (match is null || match.IsOver)
         {
             return;
         }
 
-        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left.
-        computerMove?.Wait();
-        engine.Surrender(new BaseInput { IsBlack = Mode == ClinetMode.LocalPVP ? onActionIsBlack : ClientIsBlack });
+        match.Surrender(Mode == ClinetMode.LocalPVP ? onActionIsBlack : ClientIsBlack);
         EventAnalysis();
     }
 
     private void EndMatch(Player? iLoser)
     {
         var profile = GameParameter.Instance.PlayerData;
-        var whiteLost = iLoser is not null && ReferenceEquals(iLoser, engine!.WhitePlayer);
+        var whiteLost = iLoser is not null && ReferenceEquals(iLoser, match!.Engine.WhitePlayer);
         if (GameEngine.Trainning && whiteLost)
         {
             profile.Trained = true;
@@ -499,6 +549,9 @@ public sealed class UIEngine : Behaviour
                 profile.NpcLevel--;
             }
         }
+
+        // The question no longer stands.
+        surrenderBox?.Dismiss();
 
         // One save for the whole outcome; a disk that refuses it is told on screen and the result still shows.
         GameParameter.Instance.ResetBuffs();

@@ -1,0 +1,30 @@
+using System.Diagnostics;
+
+namespace Brindlefen.Server.Load;
+
+/// <summary>
+/// When each action of one match is due: round n at <c>start + (n - 1) × spacing</c>, fixed before the match
+/// begins, whatever the server answers (an open loop). A side that can act only after its due time (the
+/// previous action came back late) acts at once. How late each action went out is noted: small figures show
+/// that the pace held.
+/// </summary>
+public sealed class MatchClock(long iStartTimestamp, TimeSpan iSpacing, LatencyLog iLateness)
+{
+    /// <summary>A clock that never waits: actions go out as fast as the server takes them.</summary>
+    public static MatchClock Unpaced(LatencyLog iLateness) => new(Stopwatch.GetTimestamp(), TimeSpan.Zero, iLateness);
+
+    public async Task WaitForRound(uint iRound, CancellationToken iCancel)
+    {
+        var due = iStartTimestamp + (long)(iSpacing.TotalSeconds * Stopwatch.Frequency * (iRound - 1));
+        var ahead = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), due);
+        if (ahead > TimeSpan.Zero)
+        {
+            await Task.Delay(ahead, iCancel);
+        }
+
+        if (iSpacing > TimeSpan.Zero)
+        {
+            iLateness.Add(Stopwatch.GetElapsedTime(due).TotalMilliseconds);
+        }
+    }
+}

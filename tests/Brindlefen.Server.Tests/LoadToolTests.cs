@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using Brindlefen.Gobang;
+using Brindlefen.Server.Load;
+using Proto;
+
+namespace Brindlefen.Server.Tests;
+
+public sealed class LoadToolTests
+{
+    [Theory]
+    [InlineData(GameMode.GmNormal, 3u)]
+    [InlineData(GameMode.GmSpBattle, 4u)]
+    [InlineData(GameMode.GmOnlyWuxing, 5u)]
+    [InlineData(GameMode.GmOnlyChess, 6u)]
+    public void A_planned_match_is_taken_whole_by_a_fresh_referee_in_round_order(GameMode iMode, uint iSeed)
+    {
+        ChessConfigMgr.Instance.Init();
+        var input = MatchDriver.ComputerMatchInput(iSeed, iMode);
+        var plan = MatchPlan.SelfPlay(input);
+
+        var referee = new MatchReferee(input);
+        foreach (var action in plan)
+        {
+            Assert.True(referee.TryApply(action.Round, action.Kind, action.Input), $"round {action.Round} ({action.Kind}) is refused");
+        }
+
+        Assert.True(referee.Engine.GameOver);
+        Assert.Contains(plan, a => a.Kind == ActionKind.AkPlace && !a.Input.Base.IsBlack);
+        Assert.Contains(plan, a => a.Kind == ActionKind.AkPlace && a.Input.Base.IsBlack);
+    }
+
+    [Fact]
+    public void The_resident_memory_of_a_running_process_is_read_and_of_a_missing_one_is_none()
+    {
+        Assert.InRange(new ResidentMemory(Environment.ProcessId).Read() ?? 0, 1 << 20, long.MaxValue);
+        using var gone = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
+        gone.WaitForExit();
+        Assert.Null(new ResidentMemory(gone.Id).Read());
+    }
+}
