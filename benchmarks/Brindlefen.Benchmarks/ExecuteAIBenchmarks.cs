@@ -8,6 +8,8 @@ namespace Brindlefen.Benchmarks;
 /// <summary>
 /// One computer turn (<see cref="SmartAI.ExecuteAI"/>) on positions of three stages. A turn changes its
 /// engine, so every iteration plays it once on each of <see cref="Engines"/> fresh copies of the position.
+/// Each copy's opponent has searched the position once before, as it has in a running match, so the turn
+/// finds its scratch board and lists grown.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 20, invocationCount: 1)]
@@ -29,7 +31,14 @@ public class ExecuteAIBenchmarks
     public void FindPosition() => position = Position.Find(Mode, Pieces);
 
     [IterationSetup]
-    public void BuildEngines() => engines = Enumerable.Range(0, Engines).Select(_ => position.Build()).ToArray();
+    public void BuildEngines()
+    {
+        engines = Enumerable.Range(0, Engines).Select(_ => position.Build()).ToArray();
+        foreach (var engine in engines)
+        {
+            engine.NPC.ListCandidates(false);
+        }
+    }
 
     [Benchmark(OperationsPerInvoke = Engines)]
     public void ExecuteAI()

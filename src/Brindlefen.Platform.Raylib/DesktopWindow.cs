@@ -44,7 +44,9 @@ public sealed class DesktopWindow : IDisposable
         }
 
         FitToMonitor(iOptions);
+        // Escape belongs to the game (it closes boxes and pages), not to raylib, which would close the window.
         RL.SetExitKey(KeyboardKey.Null);
+        X11ButtonEvents.Install();
         // The loop paces itself: raylib's own wait sleeps past its target, which costs a few frames a second.
         RL.SetTargetFPS(0);
         renderer = new RaylibRenderer(fonts);
@@ -151,20 +153,32 @@ public sealed class DesktopWindow : IDisposable
     private void ReadInput()
     {
         var height = RL.GetScreenHeight();
+        X11ButtonEvents.Drain((position, pressed) => Host.Input.AddTransition(new Vector2(position.X, height - position.Y), pressed));
         var window = RL.GetTouchPointCount() > 0 ? RL.GetTouchPosition(0) : RL.GetMousePosition();
-        var pressed = RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0;
-        Host.Input.SetPointer(new Vector2(window.X, height - window.Y), pressed);
+        var held = RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0;
+        Host.Input.SetPointer(new Vector2(window.X, height - window.Y), held);
         for (var character = RL.GetCharPressed(); character != 0; character = RL.GetCharPressed())
         {
             Host.Input.AddTypedText(char.ConvertFromUtf32(character));
         }
 
-        foreach (var (key, edit) in EditKeys)
+        // The queue of pressed keys keeps a press that was released again before this frame; held keys repeat.
+        for (var key = (KeyboardKey)RL.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)RL.GetKeyPressed())
         {
-            if (RL.IsKeyPressed(key) || RL.IsKeyPressedRepeat(key))
-            {
-                Host.Input.AddKey(edit);
-            }
+            AddEditKey(key);
+        }
+
+        foreach (var (key, _) in EditKeys.Where(k => RL.IsKeyPressedRepeat(k.Key)))
+        {
+            AddEditKey(key);
+        }
+    }
+
+    private void AddEditKey(KeyboardKey iKey)
+    {
+        foreach (var (key, edit) in EditKeys.Where(k => k.Key == iKey))
+        {
+            Host.Input.AddKey(edit);
         }
     }
 

@@ -18,6 +18,7 @@ namespace Brindlefen.Server;
 /// </summary>
 public sealed class GameService(
     IGrainFactory grains,
+    MatchedTickets matched,
     IHostApplicationLifetime lifetime,
     IOptions<GameSettings> settings,
     MatchIds ids,
@@ -355,10 +356,23 @@ public sealed class GameService(
         throw new InvalidOperationException($"No free match id was found in {attempts} draws; the random source is broken.");
     }
 
-    // Id 0 is never handed out, so it is answered at once without a lookup.
-    private async Task<TicketView> Ticket(ulong iUid) => iUid == 0
-        ? new TicketView(TicketStatus.None, 0, Guid.Empty, false)
-        : await grains.GetGrain<ITicketGrain>(TicketKey.Of(iUid)).Get();
+    // Id 0 is never handed out, so it is answered at once without a lookup; a matched id is looked up once.
+    private async Task<TicketView> Ticket(ulong iUid)
+    {
+        if (iUid == 0)
+        {
+            return new TicketView(TicketStatus.None, 0, Guid.Empty, false);
+        }
+
+        if (matched.TryGet(iUid, out var known))
+        {
+            return known;
+        }
+
+        var ticket = await grains.GetGrain<ITicketGrain>(TicketKey.Of(iUid)).Get();
+        matched.Note(iUid, ticket);
+        return ticket;
+    }
 
     private static bool IsValidSetUp(MatchReq iBody)
     {

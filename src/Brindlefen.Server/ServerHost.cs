@@ -3,6 +3,7 @@ using Grpc.AspNetCore.Server.Model;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Options;
+using Brindlefen.Server.Grains;
 using Orleans.Configuration;
 using Orleans.Persistence;
 using Orleans.Storage;
@@ -34,6 +35,7 @@ public static class ServerHost
 
         // One instance for all calls: it holds the open streams that Unsubscribe ends.
         builder.Services.AddSingleton<GameService>();
+        builder.Services.AddSingleton<MatchedTickets>();
         builder.Services.AddSingleton<FaultLog>();
         builder.Services.AddSingleton(MatchIds.FromKeyFile(settings.IdKeyFile));
         UseTolerantBinding(builder.Services);
@@ -68,7 +70,7 @@ public static class ServerHost
         iServices.AddSingleton<IServiceMethodProvider<GameService>, GameMethodProvider>();
     }
 
-    // A match is written after every action; Orleans' binary form costs a fraction of the JSON default.
+    // Orleans' binary form of the stored records costs a fraction of the JSON default.
     private static void UseBinaryState<TOptions>(ISiloBuilder iSilo)
         where TOptions : class, IStorageProviderSerializerOptions =>
         iSilo.Services.AddOptions<TOptions>(StorageName)
@@ -92,12 +94,14 @@ public static class ServerHost
                 o.EntryExpiry = iSettings.StoredExpiry;
             });
             UseBinaryState<RedisStorageOptions>(iSilo);
+            iSilo.Services.AddSingleton<IActionLog>(new RedisActionLog(redis, iSettings.ServiceId, iSettings.StoredExpiry));
         }
         else
         {
             iSilo.UseLocalhostClustering(iSettings.SiloPort, 0, null, iSettings.ServiceId, iSettings.ClusterId);
             iSilo.AddMemoryGrainStorage(StorageName);
             UseBinaryState<MemoryGrainStorageOptions>(iSilo);
+            iSilo.Services.AddSingleton<IActionLog, MemoryActionLog>();
         }
     }
 }

@@ -65,6 +65,40 @@ public class SmartAITests
     }
 
     [Fact]
+    public void AnExplanationReadAfterOthersIsStillItsOwnAndMovesNoPiece()
+    {
+        var engine = Engine();
+        Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 5);
+        Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 6);
+        SetBowl(engine.WhitePlayer, Plain, Kind(ShengXiao.SxHu, Wuxing.None));
+        var bowl = engine.WhitePlayer.GetBowl();
+        var candidates = engine.NPC.ListCandidates(false);
+        var leftWhere = bowl.Select(p => (p.RowIdx, p.ColIdx)).ToList();
+
+        var others = candidates.Where(c => c.TgtRow != 5 || c.TgtCol != 4).Select(c => c.Detail).ToList();
+        var beside = candidates.Single(c => c.CheIndex == 0 && c.TgtRow == 5 && c.TgtCol == 4);
+
+        Assert.Equal(
+            "使用棋子的生肖：SxGou；五行：None落子位置：第6行第5列\n阶段1得分-103\n对手共有1组连子\n连子数目：2\n"
+            + "有2个生肖(或加成)：SxShu||\t有2个生肖(或加成)：SxShu||\t",
+            beside.Detail);
+        Assert.Equal(candidates.Count - 2, others.Distinct().Count());
+        Assert.Equal(leftWhere, bowl.Select(p => (p.RowIdx, p.ColIdx)));
+    }
+
+    [Fact]
+    public void ACandidateOfAnEarlierSearchCannotBeExplained()
+    {
+        var engine = Engine();
+        SetBowl(engine.WhitePlayer, Plain);
+        var earlier = engine.NPC.ListCandidates(false)[0];
+
+        engine.NPC.ListCandidates(false);
+
+        Assert.Throws<InvalidOperationException>(() => earlier.Detail);
+    }
+
+    [Fact]
     public void ASquareOfFourFormsThreeGroups()
     {
         var engine = Engine();
@@ -215,6 +249,36 @@ public class SmartAITests
         Assert.Equal(iExpected, engine.NPC.CheckSameShengxiao(pieces, text));
         Assert.Equal(iText, text.ToString());
         Assert.Empty(pieces);
+    }
+
+    [Theory]
+    [InlineData(GameMode.GmOnlyChess, 0)]
+    [InlineData(GameMode.GmOnlyChess, 1)]
+    [InlineData(GameMode.GmNormal, 0)]
+    public void ATurnLeavesTheBowlPiecesWhereTheListingLeavesThem(GameMode iMode, int iEmptyCells)
+    {
+        // Black pieces that the bowl's metal piece overcomes, on every cell but the empty ones.
+        static GameEngine Position(GameMode iMode, int iEmptyCells)
+        {
+            var engine = Engine(iMode);
+            for (var cell = iEmptyCells; cell < 64; cell++)
+            {
+                Put(engine, engine.BlackPlayer, Kind(cell % 2 == 0 ? ShengXiao.SxShu : ShengXiao.SxNiu, Wuxing.Mu), cell / 8, cell % 8);
+            }
+
+            SetBowl(engine.WhitePlayer, Kind(ShengXiao.SxGou, Wuxing.Jin), Plain);
+            return engine;
+        }
+
+        var listed = Position(iMode, iEmptyCells);
+        var listedBowl = listed.WhitePlayer.GetBowl();
+        listed.NPC.ListCandidates(false);
+        var played = Position(iMode, iEmptyCells);
+        var playedBowl = played.WhitePlayer.GetBowl();
+
+        played.NPC.ExecuteAI(false);
+
+        Assert.Equal(listedBowl.Select(p => (p.RowIdx, p.ColIdx)), playedBowl.Select(p => (p.RowIdx, p.ColIdx)));
     }
 
     [Fact]

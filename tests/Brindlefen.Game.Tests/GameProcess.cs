@@ -2,11 +2,14 @@ using System.Diagnostics;
 
 namespace Brindlefen.Game.Tests;
 
-/// <summary>Runs the built game in its own process on a display, without a sound device, and waits for it to end well.</summary>
-internal static class GameProcess
+/// <summary>The built game in its own process on a display, without a sound device.</summary>
+internal sealed class GameProcess : IDisposable
 {
-    /// <summary>The game's standard output and error; a game that does not end in time or ends with an error fails the test.</summary>
-    public static (string Output, string Errors) Run(string iDisplay, string iFolder, IEnumerable<string> iArguments, TimeSpan iTimeout)
+    private readonly Process process;
+    private readonly Task<string> output;
+    private readonly Task<string> errors;
+
+    private GameProcess(string iDisplay, string iFolder, IEnumerable<string> iArguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -24,9 +27,28 @@ internal static class GameProcess
         start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(iFolder, "no-sound-server");
         start.Environment["ALSA_CONFIG_PATH"] = Path.Combine(iFolder, "no-alsa.conf");
         File.WriteAllText(Path.Combine(iFolder, "no-alsa.conf"), "");
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
+        process = Process.Start(start)!;
+        output = process.StandardOutput.ReadToEndAsync();
+        errors = process.StandardError.ReadToEndAsync();
+    }
+
+    public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Starts the game; it runs until it ends by itself or the object is disposed.</summary>
+    public static GameProcess Start(string iDisplay, string iFolder, IEnumerable<string> iArguments) => new(iDisplay, iFolder, iArguments);
+
+    /// <summary>The game's standard output and error; a game that does not end in time or ends with an error fails the test.</summary>
+    public static (string Output, string Errors) Run(string iDisplay, string iFolder, IEnumerable<string> iArguments, TimeSpan iTimeout)
+    {
+        using var game = Start(iDisplay, iFolder, iArguments);
+        return game.WaitForSuccess(iTimeout);
+    }
+
+    /// <summary>Waits for the game to end with exit code 0 and answers what it printed.</summary>
+    public (string Output, string Errors) WaitForSuccess(TimeSpan iTimeout)
+    {
         if (!process.WaitForExit(iTimeout))
         {
             process.Kill(entireProcessTree: true);
@@ -35,5 +57,16 @@ internal static class GameProcess
 
         Assert.True(process.ExitCode == 0, $"The game ended with {process.ExitCode}: {errors.Result}{output.Result}");
         return (output.Result, errors.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        process.Dispose();
     }
 }

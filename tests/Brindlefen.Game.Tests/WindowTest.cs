@@ -30,6 +30,13 @@ public abstract class WindowTest : IDisposable
     protected (string Output, string Errors) RunGame(TimeSpan iTimeout, params string[] iArguments) =>
         GameProcess.Run(display.Name!, Folder, ["--data", Path.Combine(Folder, "data"), .. iArguments], iTimeout);
 
+    /// <summary>Starts the game on the display with its profile in the test's folder, for a test that plays with it.</summary>
+    private protected GameProcess StartGame(params string[] iArguments) =>
+        GameProcess.Start(display.Name!, Folder, ["--data", Path.Combine(Folder, "data"), .. iArguments]);
+
+    /// <summary>Input on the display, as a person's mouse and keyboard send it.</summary>
+    private protected XInput Input => new(display.Name!);
+
     /// <summary>Share of clearly different pixels of two screenshots within a box in pixels (right and bottom excluded).</summary>
     private protected static double Difference(PngReader iFirst, PngReader iSecond, (int Left, int Top, int Right, int Bottom) iPixels)
     {

@@ -25,6 +25,32 @@ public class WindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindl
         Assert.True(Difference(chinese, japanese, RulesArea(chinese)) > 0.02, "The Chinese and the Japanese rules pages look the same.");
     }
 
+    [SkippableFact]
+    public void A_click_whose_press_and_release_arrive_together_is_a_click_and_escape_leaves_the_window_open()
+    {
+        RequireDisplay();
+        using var game = StartGame();
+        var input = Input;
+        var window = input.WindowOf(game.Id, TimeSpan.FromMinutes(1));
+        var (width, height) = input.SizeOf(window);
+
+        input.Key("Escape");
+        Thread.Sleep(TimeSpan.FromSeconds(1.5));
+        Assert.False(game.HasExited, "Escape closed the window.");
+
+        // The showcase's quit button, 240 interface units below the centre. A click sent before the window's first
+        // frames may come too early, so a few are sent; a window that loses them all never quits.
+        input.MoveTo(window, width / 2, (int)(height / 2.0 + 240.0 * width / 1080.0));
+        for (var click = 0; click < 5 && !game.HasExited; click++)
+        {
+            input.Click();
+            SpinWait.SpinUntil(() => game.HasExited, TimeSpan.FromSeconds(3));
+        }
+
+        Assert.True(game.HasExited, "Five clicks on the quit button, each a press and a release at once, were all lost.");
+        game.WaitForSuccess(TimeSpan.FromSeconds(10));
+    }
+
     // The rules text sits on the cream panel; its ink is dark brown.
     private static (double InkShare, int TextRows) Ink(PngReader iShot)
     {

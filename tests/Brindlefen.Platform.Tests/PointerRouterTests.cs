@@ -62,6 +62,45 @@ public class PointerRouterTests
     }
 
     [Fact]
+    public void A_press_and_a_release_within_one_frame_are_a_tap()
+    {
+        var scene = new TestScene();
+        var button = scene.Box("Button", Vector2.Zero, new Vector2(300, 100)).AddComponent<Probe>();
+
+        scene.Host.Click(TestScene.Screen(0, 0));
+
+        Assert.Equal(["Enter", "Down", "Up", "Tap"], Pointer(button.Calls));
+        Assert.False(scene.Host.Input.IsPressed);
+    }
+
+    // Presses (+) and releases (-) queued at the left (L) or right (R) box within one frame, then where the
+    // pointer rests at the frame and whether the button is held there: what each box heard.
+    [Theory]
+    [InlineData("+L -L +R -R", 'R', false, "Enter Down Up Tap Exit", "Enter Down Up Tap")]
+    [InlineData("+L -L +L -L", 'L', false, "Enter Down Up Tap Down Up Tap", "")]
+    [InlineData("+L -R", 'R', false, "Enter Down Exit Up", "Enter")]
+    [InlineData("+L", 'R', false, "Enter Down Exit Up", "Enter")]
+    [InlineData("-L -L", 'L', false, "Enter", "")]
+    [InlineData("+L +L -L", 'L', true, "Enter Down Up Tap Down", "")]
+    public void Every_press_and_release_queued_in_a_frame_is_routed_in_order_where_it_happened(string iQueued, char iRest, bool iHeld, string iLeft, string iRight)
+    {
+        var scene = new TestScene();
+        var left = scene.Box("Left", new Vector2(-300, 0), new Vector2(200, 200)).AddComponent<Probe>();
+        var right = scene.Box("Right", new Vector2(300, 0), new Vector2(200, 200)).AddComponent<Probe>();
+        Vector2 At(char iBox) => TestScene.Screen(iBox == 'L' ? -300 : 300, 0);
+        foreach (var step in iQueued.Split(' '))
+        {
+            scene.Host.Input.AddTransition(At(step[1]), step[0] == '+');
+        }
+
+        scene.Host.Input.SetPointer(At(iRest), iHeld);
+        scene.Host.Step(1f / 60f);
+
+        Assert.Equal(iLeft, string.Join(" ", Pointer(left.Calls)));
+        Assert.Equal(iRight, string.Join(" ", Pointer(right.Calls)));
+    }
+
+    [Fact]
     public void Hit_testing_follows_the_objects_scale_and_rotation()
     {
         var scene = new TestScene();

@@ -114,6 +114,7 @@ public sealed class LifecycleTests(ServerFixture server)
         var record = new GrainState<MatchState>();
         await storage.ReadStateAsync("match", match.GetGrainId(), record);
         await storage.ClearStateAsync("match", match.GetGrainId(), record);
+        await server.Services.GetRequiredService<IActionLog>().Remove(ticket.MatchId);
         await grains.GetGrain<IManagementGrain>(0).ForceActivationCollection(TimeSpan.Zero);
     }
 }

@@ -8,5 +8,8 @@ public sealed class DebugLog(Action<string>? iWriteLine)
 {
     public static DebugLog Silent { get; } = new(null);
 
+    /// <summary>True when the lines go somewhere: callers build costly lines only then.</summary>
+    public bool Listening => iWriteLine != null;
+
     public void Log(string iLine) => iWriteLine?.Invoke(iLine);
 }

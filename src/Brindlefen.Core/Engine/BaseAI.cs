@@ -10,11 +10,13 @@ namespace Brindlefen.Gobang;
 public sealed class BaseAI
 {
     private const string Separator = "=====================";
+    private static readonly CheckDirection[] Directions = Enum.GetValues<CheckDirection>();
 
     private readonly GameEngine engine;
     private readonly DebugLog log;
     private Player? self;
     private List<CheBase> bowl = [];
+    private readonly List<ChessTile> empties = [];
 
     /// <summary>An opponent for <paramref name="iEngine"/>; its search trace goes to <paramref name="iLog"/> (silent by default).</summary>
     public BaseAI(GameEngine iEngine, DebugLog? iLog = null)
@@ -31,20 +33,20 @@ public sealed class BaseAI
     {
         self ??= isBlack ? engine.BlackPlayer : engine.WhitePlayer;
         bowl = self.GetBowl();
-        var own = new Queue<List<CheBase>>(GetAllConnectedList(isBlack, true).OrderByDescending(g => g.Count));
-        var opposing = new Queue<List<CheBase>>(GetAllConnectedList(!isBlack, false).OrderByDescending(g => g.Count));
+        var own = LongestFirst(GetAllConnectedList(isBlack, true));
+        var opposing = LongestFirst(GetAllConnectedList(!isBlack, false));
 
-        while (true)
+        for (var pair = 0; ; pair++)
         {
             log.Log(Separator);
-            var mine = own.Count > 0 ? own.Dequeue() : null;
-            if (mine != null)
+            var mine = pair < own.Count ? own[pair] : null;
+            if (mine != null && log.Listening)
             {
                 log.Log($"己方长度{mine.Count}");
             }
 
-            var theirs = opposing.Count > 0 ? opposing.Dequeue() : null;
-            if (theirs != null)
+            var theirs = pair < opposing.Count ? opposing[pair] : null;
+            if (theirs != null && log.Listening)
             {
                 log.Log($"对方长度{theirs.Count}");
             }
@@ -113,10 +115,13 @@ public sealed class BaseAI
     /// <summary>Places <paramref name="iSource"/> beyond one end of the group, the end chosen by a 50 % draw.</summary>
     private bool TryCutOff(List<CheBase> iTgtList, CheBase? iSource)
     {
-        var minRow = iTgtList.Min(c => c.RowIdx);
-        var maxRow = iTgtList.Max(c => c.RowIdx);
-        var minCol = iTgtList.Min(c => c.ColIdx);
-        var maxCol = iTgtList.Max(c => c.ColIdx);
+        var (minRow, maxRow, minCol, maxCol) = (int.MaxValue, int.MinValue, int.MaxValue, int.MinValue);
+        foreach (var piece in iTgtList)
+        {
+            (minRow, maxRow) = (Math.Min(minRow, piece.RowIdx), Math.Max(maxRow, piece.RowIdx));
+            (minCol, maxCol) = (Math.Min(minCol, piece.ColIdx), Math.Max(maxCol, piece.ColIdx));
+        }
+
         var minFirst = engine.Random(1, 101) <= 50;
         return TryPlaceChess(minFirst, minRow, minCol, maxRow, maxCol, iSource)
             || TryPlaceChess(!minFirst, minRow, minCol, maxRow, maxCol, iSource);
@@ -173,7 +178,15 @@ public sealed class BaseAI
         var best = -1;
         foreach (var source in bowl)
         {
-            var bonds = iTgtList.Count(t => engine.CheckBirthKill(source, t) == CheckResult.Birth);
+            var bonds = 0;
+            foreach (var target in iTgtList)
+            {
+                if (engine.CheckBirthKill(source, target) == CheckResult.Birth)
+                {
+                    bonds++;
+                }
+            }
+
             if (bonds >= best)
             {
                 (chosen, best) = (source, bonds);
@@ -189,8 +202,36 @@ public sealed class BaseAI
         var fRow = (GameEngine.DftRowCnt / 2) - (engine.Random(1, 101) <= 50 ? 1 : 0);
         var fCol = (GameEngine.DftColCnt / 2) - (engine.Random(1, 101) <= 50 ? 1 : 0);
         var piece = DrawBowlPiece();
-        var nearest = engine.GetAllEmpties().OrderBy(t => t.DistanceTo(fRow, fCol)).FirstOrDefault();
+        engine.CollectEmpties(empties);
+        ChessTile? nearest = null;
+        foreach (var tile in empties)
+        {
+            // The first cell, row by row, of the smallest distance.
+            if (nearest == null || tile.DistanceTo(fRow, fCol) < nearest.DistanceTo(fRow, fCol))
+            {
+                nearest = tile;
+            }
+        }
+
         return nearest != null && Place(piece, nearest.RowIdx, nearest.ColIdx);
+    }
+
+    /// <summary>Sorts the groups longest first in place, keeping the order of groups of equal length.</summary>
+    private static List<List<CheBase>> LongestFirst(List<List<CheBase>> iGroups)
+    {
+        for (var i = 1; i < iGroups.Count; i++)
+        {
+            var group = iGroups[i];
+            var at = i;
+            for (; at > 0 && iGroups[at - 1].Count < group.Count; at--)
+            {
+                iGroups[at] = iGroups[at - 1];
+            }
+
+            iGroups[at] = group;
+        }
+
+        return iGroups;
     }
 
     /// <summary>The groups of one side, longest line through each remaining start piece; single opposing pieces are dropped.</summary>
@@ -217,7 +258,7 @@ public sealed class BaseAI
     private List<CheBase> GetConnectedChesses(CheBase iChess, int iCheckCount)
     {
         var longest = new List<CheBase>();
-        foreach (var direction in Enum.GetValues<CheckDirection>())
+        foreach (var direction in Directions)
         {
             if (engine.CheckConnection(direction, iChess, iCheckCount) is { } line && line.Count > longest.Count)
             {

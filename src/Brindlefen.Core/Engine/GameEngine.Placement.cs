@@ -5,6 +5,8 @@ namespace Brindlefen.Gobang;
 /// <summary>Placement, capture and line rules, and the read-only board queries.</summary>
 public sealed partial class GameEngine
 {
+    private static readonly CheckDirection[] Directions = Enum.GetValues<CheckDirection>();
+
     /// <summary>Backward and forward step of each <see cref="CheckDirection"/>, indexed by its value.</summary>
     internal static readonly (int Row, int Col)[][] DirectionSteps =
     [
@@ -45,12 +47,15 @@ public sealed partial class GameEngine
                 return false;
             }
 
+            if (!PiecesCapture)
+            {
+                oRefusal = PlacementRefusal.NoCaptures;
+                return false;
+            }
+
             var kills = CheckBirthKill(source!, target) == CheckResult.Kill;
             switch (Mode)
             {
-                case GameMode.GmOnlyChess:
-                    oRefusal = PlacementRefusal.NoCaptures;
-                    return false;
                 case GameMode.GmSpBattle when !kills && Next(1, 101) <= 50:
                     RelocateToRandomCell(source!, target);
                     return true;
@@ -76,6 +81,9 @@ public sealed partial class GameEngine
 
         return true;
     }
+
+    /// <summary>False in the rule mode where no piece is ever placed on an opposing one.</summary>
+    public bool PiecesCapture => Mode != GameMode.GmOnlyChess;
 
     /// <summary>Puts a piece on the cell its coordinates name, without any rule or line check.</summary>
     public void PlaceChess(CheBase iChess)
@@ -140,17 +148,24 @@ public sealed partial class GameEngine
     /// </summary>
     public List<CheBase>? CheckConnection(CheckDirection iDirection, CheBase iChess, int iCheckCount)
     {
-        var steps = DirectionSteps[(int)iDirection];
         var line = new List<CheBase>();
+        return WalkLine(iDirection, iChess, line) >= iCheckCount ? line : null;
+    }
+
+    /// <summary>Appends the pieces <see cref="CheckConnection(CheckDirection, CheBase, int)"/> lists to <paramref name="oLine"/>; returns their number.</summary>
+    private int WalkLine(CheckDirection iDirection, CheBase iChess, List<CheBase> oLine)
+    {
+        var steps = DirectionSteps[(int)iDirection];
+        var before = oLine.Count;
         var backward = (Row: iChess.RowIdx, Col: iChess.ColIdx, Active: true);
         var forward = backward;
         while (backward.Active || forward.Active)
         {
-            backward = Walk(backward, steps[0], iChess, line);
-            forward = Walk(forward, steps[1], iChess, line);
+            backward = Walk(backward, steps[0], iChess, oLine);
+            forward = Walk(forward, steps[1], iChess, oLine);
         }
 
-        return line.Count >= iCheckCount ? line : null;
+        return oLine.Count - before;
     }
 
     /// <summary>The cell, or null outside the board.</summary>
@@ -158,17 +173,56 @@ public sealed partial class GameEngine
         iRowIdx >= 0 && iRowIdx < DftRowCnt && iColIdx >= 0 && iColIdx < DftColCnt ? chessBoard[iRowIdx][iColIdx] : null;
 
     /// <summary>All empty cells, row by row.</summary>
-    public List<ChessTile> GetAllEmpties() => chessBoard.SelectMany(row => row).Where(t => t.Chess == null).ToList();
+    public List<ChessTile> GetAllEmpties()
+    {
+        var empties = new List<ChessTile>();
+        CollectEmpties(empties);
+        return empties;
+    }
+
+    /// <summary>Refills <paramref name="oEmpties"/> with all empty cells, row by row.</summary>
+    internal void CollectEmpties(List<ChessTile> oEmpties)
+    {
+        oEmpties.Clear();
+        foreach (var row in chessBoard)
+        {
+            foreach (var tile in row)
+            {
+                if (tile.Chess == null)
+                {
+                    oEmpties.Add(tile);
+                }
+            }
+        }
+    }
 
     /// <summary>A random empty cell (one draw), or null on a full board without a draw.</summary>
     internal ChessTile? GetEmptyTile()
     {
-        var empties = GetAllEmpties();
-        return empties.Count == 0 ? null : empties[Next(0, empties.Count)];
+        CollectEmpties(emptiesBuffer);
+        return emptiesBuffer.Count == 0 ? null : emptiesBuffer[Next(0, emptiesBuffer.Count)];
     }
 
     /// <summary>The board pieces of <paramref name="iOwner"/> in the order they were put on the board.</summary>
-    public List<CheBase> GetChessOfPlayer(Player iOwner) => allChesses.FindAll(c => ReferenceEquals(c.Player, iOwner));
+    public List<CheBase> GetChessOfPlayer(Player iOwner)
+    {
+        var pieces = new List<CheBase>();
+        CollectChessOfPlayer(iOwner, pieces);
+        return pieces;
+    }
+
+    /// <summary>Refills <paramref name="oPieces"/> with the board pieces of <paramref name="iOwner"/> in placement order.</summary>
+    internal void CollectChessOfPlayer(Player iOwner, List<CheBase> oPieces)
+    {
+        oPieces.Clear();
+        foreach (var piece in allChesses)
+        {
+            if (ReferenceEquals(piece.Player, iOwner))
+            {
+                oPieces.Add(piece);
+            }
+        }
+    }
 
     /// <summary>Copies every cell's piece (the same objects) into the caller's scratch board.</summary>
     public void CopyBoard(CopyTile[][] iCopy)
@@ -207,10 +261,16 @@ public sealed partial class GameEngine
     /// <summary>The line check after a placement: one attack for all completed lines, doubled per related member.</summary>
     private void CheckConnection(CheBase iChess)
     {
-        var members = new List<CheBase>();
-        foreach (var direction in Enum.GetValues<CheckDirection>())
+        var members = membersBuffer;
+        members.Clear();
+        foreach (var direction in Directions)
         {
-            members.AddRange(CheckConnection(direction, iChess, ConnCnt) ?? []);
+            // A line shorter than a full one adds none of its pieces.
+            var start = members.Count;
+            if (WalkLine(direction, iChess, members) < ConnCnt)
+            {
+                members.RemoveRange(start, members.Count - start);
+            }
         }
 
         if (members.Count == 0)

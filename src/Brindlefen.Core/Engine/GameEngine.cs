@@ -27,6 +27,10 @@ public sealed partial class GameEngine
     private readonly List<CheBase> allChesses = [];
     private readonly SubtractiveRandom gameRandom;
     private readonly ChessTile[][] chessBoard;
+
+    // Scratch lists of the line check and of the random cell, refilled on every use.
+    private readonly List<CheBase> membersBuffer = [];
+    private readonly List<ChessTile> emptiesBuffer = [];
     private bool gameOver;
     private int restStep;
     private bool blackOnAction;

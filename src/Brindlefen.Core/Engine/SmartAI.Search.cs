@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Proto;
 
 namespace Brindlefen.Gobang;
@@ -6,6 +7,14 @@ namespace Brindlefen.Gobang;
 public sealed partial class SmartAI
 {
     private readonly List<ViableOperation> viableOperations = [];
+    private readonly List<ChessTile> empties = [];
+
+    // One move and side for every try of every turn: the engine reads them and keeps nothing.
+    private readonly BaseInput side = new();
+    private readonly OperateInput move = new();
+
+    // Counts the searches, so that a candidate can tell whether the scratch state it was scored on still holds.
+    private int search;
 
     /// <summary>
     /// Plays one turn for the side this opponent plays (fixed by the first call) and ends it. Does nothing once
@@ -18,17 +27,29 @@ public sealed partial class SmartAI
             return;
         }
 
-        var candidates = ListCandidates(isBlack);
-        var side = new BaseInput { IsBlack = self!.IsBlack };
-        foreach (var candidate in candidates)
+        ScoreCandidates(isBlack, engine.PiecesCapture);
+        side.IsBlack = self!.IsBlack;
+        move.Base = side;
+
+        // The candidates in the order ListCandidates sorts them, each picked only when the one before was
+        // refused: the first is nearly always taken, so a full sort would be wasted.
+        var candidates = CollectionsMarshal.AsSpan(viableOperations);
+        var best = new BestFirst();
+        for (var tried = 0; tried < candidates.Length; tried++)
         {
-            var move = new OperateInput
+            var pick = tried;
+            for (var i = tried + 1; i < candidates.Length; i++)
             {
-                Base = side,
-                CheIdx = (uint)candidate.CheIndex,
-                RowIdx = (uint)candidate.TgtRow,
-                ColIdx = (uint)candidate.TgtCol,
-            };
+                if (best.Compare(candidates[i], candidates[pick]) < 0)
+                {
+                    pick = i;
+                }
+            }
+
+            (candidates[tried], candidates[pick]) = (candidates[pick], candidates[tried]);
+            move.CheIdx = (uint)candidates[tried].CheIndex;
+            move.RowIdx = (uint)candidates[tried].TgtRow;
+            move.ColIdx = (uint)candidates[tried].TgtCol;
             if (engine.PlaceChess(move))
             {
                 break;
@@ -40,26 +61,55 @@ public sealed partial class SmartAI
 
     /// <summary>
     /// Scores every candidate of the current position, sorted best first; equal scores keep the order in which
-    /// they were listed (bowl order, captures before empty cells, targets in placement and board order).
+    /// they were listed (bowl order, captures before empty cells, targets in placement and board order). The
+    /// list is this opponent's own and is refilled by its next search.
     /// </summary>
     internal IReadOnlyList<ViableOperation> ListCandidates(bool isBlack)
     {
+        ScoreCandidates(isBlack, true);
+        CollectionsMarshal.AsSpan(viableOperations).Sort(new BestFirst());
+        return viableOperations;
+    }
+
+    /// <summary>
+    /// Fills <see cref="viableOperations"/> with the candidates of the current position in listing order, the
+    /// captures only when <paramref name="iCaptures"/>. Each bowl piece is left on the last cell it was tried on,
+    /// as if the captures had been tried too: the pieces are the side's own, and their coordinates show in the
+    /// event log.
+    /// </summary>
+    private void ScoreCandidates(bool isBlack, bool iCaptures)
+    {
         self ??= isBlack ? engine.BlackPlayer : engine.WhitePlayer;
         copyBoard ??= CreateScratchBoard();
-        bowl = self.GetBowl();
+        search++;
+        bowl.Clear();
+        for (var i = 0; self.GetCheInBowl(i) is { } piece; i++)
+        {
+            bowl.Add(piece);
+        }
+
         engine.CopyBoard(copyBoard);
         BeginScoring();
 
         viableOperations.Clear();
-        var empties = engine.GetAllEmpties();
+        engine.CollectEmpties(empties);
         for (var cheIdx = 0; cheIdx < bowl.Count; cheIdx++)
         {
             var piece = bowl[cheIdx];
             foreach (var target in opposingPieces)
             {
-                if (engine.CheckBirthKill(piece, target) == CheckResult.Kill)
+                if (engine.CheckBirthKill(piece, target) != CheckResult.Kill)
+                {
+                    continue;
+                }
+
+                if (iCaptures)
                 {
                     AddCandidate(piece, cheIdx, target.RowIdx, target.ColIdx, true);
+                }
+                else
+                {
+                    piece.ManuallySetPosition(target.RowIdx, target.ColIdx);
                 }
             }
 
@@ -68,12 +118,26 @@ public sealed partial class SmartAI
                 AddCandidate(piece, cheIdx, cell.RowIdx, cell.ColIdx, false);
             }
         }
+    }
 
-        // OrderByDescending is a stable sort, unlike List.Sort.
-        var sorted = viableOperations.OrderByDescending(c => c.Point).ToArray();
-        viableOperations.Clear();
-        viableOperations.AddRange(sorted);
-        return viableOperations;
+    /// <summary>
+    /// How the score of <paramref name="iCandidate"/> came about, scored again with its text on the scratch state
+    /// of the search that listed it. The bowl piece's coordinates are left as they were.
+    /// </summary>
+    internal string Explain(in ViableOperation iCandidate)
+    {
+        if (iCandidate.Search != search)
+        {
+            throw new InvalidOperationException("The candidate belongs to an earlier search; list the candidates again to explain them.");
+        }
+
+        var piece = bowl[iCandidate.CheIndex];
+        var (row, col) = (piece.RowIdx, piece.ColIdx);
+        piece.ManuallySetPosition(iCandidate.TgtRow, iCandidate.TgtCol);
+        var text = new System.Text.StringBuilder();
+        EvaluateBoard(piece, iCandidate.TgtRow, iCandidate.TgtCol, iCandidate.IsKill, text);
+        piece.ManuallySetPosition(row, col);
+        return text.ToString();
     }
 
     private static CopyTile[][] CreateScratchBoard()
@@ -94,7 +158,14 @@ public sealed partial class SmartAI
     private void AddCandidate(CheBase iChe, int iCheIdx, int iRow, int iCol, bool isKill)
     {
         iChe.ManuallySetPosition(iRow, iCol);
-        var point = EvaluateBoard(iChe, iRow, iCol, isKill, out var detail);
-        viableOperations.Add(new ViableOperation(point, detail, iCheIdx, iRow, iCol));
+        var point = EvaluateBoard(iChe, iRow, iCol, isKill, null);
+        viableOperations.Add(new ViableOperation(this, search, viableOperations.Count, point, iCheIdx, iRow, iCol, isKill));
+    }
+
+    /// <summary>Higher scores first; equal scores in listing order, which makes the sort stable.</summary>
+    private readonly struct BestFirst : IComparer<ViableOperation>
+    {
+        public int Compare(ViableOperation x, ViableOperation y) =>
+            x.Point != y.Point ? y.Point.CompareTo(x.Point) : x.Listed.CompareTo(y.Listed);
     }
 }

@@ -5,19 +5,21 @@ public sealed partial class SmartAI
 {
     private readonly GameEngine engine;
     private Player? self;
-    private List<CheBase> bowl = [];
+    private readonly List<CheBase> bowl = [];
     private CopyTile[][]? copyBoard;
     private readonly int bestRow;
     private readonly int bestCol;
     private readonly int eatPoint;
     private readonly int maxPosPoint;
     private readonly int connectPoint;
+    private readonly int[] powers;
 
     public SmartAI(GameEngine iEngine)
     {
         eatPoint = 5000;
         maxPosPoint = 100;
         connectPoint = 10;
+        powers = PowerTable(connectPoint);
         engine = iEngine;
         bestRow = (GameEngine.DftRowCnt / 2) - (iEngine.Random(1, 101) <= 50 ? 1 : 0);
         bestCol = (GameEngine.DftColCnt / 2) - (iEngine.Random(1, 101) <= 50 ? 1 : 0);

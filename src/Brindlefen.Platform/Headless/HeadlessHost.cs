@@ -56,6 +56,15 @@ public sealed class HeadlessHost : GameHost
         ReleasePointer(iPosition, iFrameTime);
     }
 
+    /// <summary>A press and a release at one position within a single frame, as a quick click or a touchpad tap comes.</summary>
+    public void Click(Vector2 iPosition, float iFrameTime = 1f / 60f)
+    {
+        Input.AddTransition(iPosition, true);
+        Input.AddTransition(iPosition, false);
+        pressed = false;
+        MovePointer(iPosition, iFrameTime);
+    }
+
     /// <summary>The screen position of an object's centre.</summary>
     public static Vector2 ScreenPointOf(GameObject iObject) => new(iObject.WorldPosition.X, iObject.WorldPosition.Y);
 }

@@ -4,7 +4,7 @@ namespace Brindlefen.Platform;
 
 /// <summary>
 /// Routes the pointer to the topmost object under it: enter and exit as the hovered chain changes, down and up,
-/// and a tap when the press ends over the object that took the press. An event goes to the first object, from
+/// and a tap when the press ends over the object that took the press, however short the press was. An event goes to the first object, from
 /// the one hit up through its ancestors, that handles it.
 /// </summary>
 internal sealed class PointerRouter
@@ -13,48 +13,69 @@ internal sealed class PointerRouter
     private GameObject? pressTarget;
     private GameObject? clickTarget;
 
+    /// <summary>Routes the frame's presses and releases in the order they happened, each where it happened, then the pointer's rest position.</summary>
     public void Route(GameHost iHost, PointerInput iInput)
     {
-        var hit = iHost.Raycast(iInput.Position);
+        foreach (var transition in iInput.Transitions)
+        {
+            var chain = Hover(iHost, transition.Position);
+            if (transition.Pressed)
+            {
+                Press(chain, transition.Position);
+            }
+            else
+            {
+                Release(chain, transition.Position);
+            }
+        }
+
+        Hover(iHost, iInput.Position);
+    }
+
+    // Sends exit and enter as the chain of objects under the position changes; answers the new chain.
+    private List<GameObject> Hover(GameHost iHost, Vector2 iPosition)
+    {
+        var hit = iHost.Raycast(iPosition);
         var chain = hit is null ? [] : Chain(hit);
 
         foreach (var left in hovered.Where(h => !chain.Contains(h) && Alive(h)).ToArray())
         {
-            Send<IPointerExitHandler>(left, iInput.Position, h => h.OnPointerExit);
+            Send<IPointerExitHandler>(left, iPosition, h => h.OnPointerExit);
         }
 
         foreach (var entered in chain.Where(c => !hovered.Contains(c)).Reverse().ToArray())
         {
-            Send<IPointerEnterHandler>(entered, iInput.Position, h => h.OnPointerEnter);
+            Send<IPointerEnterHandler>(entered, iPosition, h => h.OnPointerEnter);
         }
 
         hovered = chain;
+        return chain;
+    }
 
-        if (iInput.WentDown)
+    private void Press(List<GameObject> iChain, Vector2 iPosition)
+    {
+        pressTarget = FirstHandler<IPointerDownHandler>(iChain);
+        clickTarget = FirstHandler<IPointerClickHandler>(iChain);
+        if (pressTarget is not null)
         {
-            pressTarget = FirstHandler<IPointerDownHandler>(chain);
-            clickTarget = FirstHandler<IPointerClickHandler>(chain);
-            if (pressTarget is not null)
-            {
-                Send<IPointerDownHandler>(pressTarget, iInput.Position, h => h.OnPointerDown);
-            }
+            Send<IPointerDownHandler>(pressTarget, iPosition, h => h.OnPointerDown);
+        }
+    }
+
+    private void Release(List<GameObject> iChain, Vector2 iPosition)
+    {
+        if (pressTarget is not null && Alive(pressTarget))
+        {
+            Send<IPointerUpHandler>(pressTarget, iPosition, h => h.OnPointerUp);
         }
 
-        if (iInput.WentUp)
+        if (clickTarget is not null && Alive(clickTarget) && FirstHandler<IPointerClickHandler>(iChain) == clickTarget)
         {
-            if (pressTarget is not null && Alive(pressTarget))
-            {
-                Send<IPointerUpHandler>(pressTarget, iInput.Position, h => h.OnPointerUp);
-            }
-
-            if (clickTarget is not null && Alive(clickTarget) && FirstHandler<IPointerClickHandler>(chain) == clickTarget)
-            {
-                Send<IPointerClickHandler>(clickTarget, iInput.Position, h => h.OnPointerClick);
-            }
-
-            pressTarget = null;
-            clickTarget = null;
+            Send<IPointerClickHandler>(clickTarget, iPosition, h => h.OnPointerClick);
         }
+
+        pressTarget = null;
+        clickTarget = null;
     }
 
     private static List<GameObject> Chain(GameObject iHit)

@@ -8,43 +8,51 @@ using Rpc;
 
 namespace Brindlefen.Server.Grains;
 
+/// <summary>
+/// The referee of one match. Its record is the input, written once at the start, and the accepted actions,
+/// each added to the action log as it is accepted; the referee itself keeps no event history.
+/// </summary>
 public sealed class MatchGrain(
     [PersistentState("match", ServerHost.StorageName)] IPersistentState<MatchState> state,
+    IActionLog actionLog,
     IOptions<GameSettings> settings,
     TimeProvider clock,
     ILogger<MatchGrain> log) : Grain, IMatchGrain
 {
     private readonly List<TaskCompletionSource> waiters = [];
+    private readonly ActionHistory actions = new();
     private MatchReferee? referee;
-
-    // Set when a write failed: this activation may hold an action its record lacks, so it serves no more and
-    // the next one starts again from the record.
-    private bool unsaved;
     private IGrainTimer? idleTimer;
+    private DateTimeOffset lastActionAt;
+
+    // Set when storing an action failed: this activation may hold an action the log lacks, so it serves no more
+    // and the next one starts again from what is stored.
+    private bool unsaved;
 
     // A match without a record was never started here, or its record was removed or lost with its storage.
     private MatchReferee Referee => unsaved
-        ? throw new InvalidOperationException("The match is being read again after a failed write.")
+        ? throw new InvalidOperationException("The match is being read again after an action could not be stored.")
         : referee ?? Gone();
 
-    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    // A match taken up again (after a restart or on another server) gives the side to move a whole move timeout.
+    public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
         if (state.State.Input.Length > 0)
         {
-            referee = new MatchReferee(GameInput.Parser.ParseFrom(state.State.Input));
-            foreach (var action in state.State.Actions.Select(OtherRes.Parser.ParseFrom))
+            referee = new MatchReferee(GameInput.Parser.ParseFrom(state.State.Input), false);
+            foreach (var action in await actionLog.Read(this.GetPrimaryKey()))
             {
                 referee.TryApply(action.Round, action.Kind, action.Input);
+                actions.Add(action);
             }
 
+            lastActionAt = clock.GetUtcNow();
             WatchIdleSide();
             if (referee.Engine.GameOver)
             {
                 RetireLater();
             }
         }
-
-        return Task.CompletedTask;
     }
 
     public async Task<bool> Start(int iMode, long iFirstTicket, byte[] iFirstInfo, long iSecondTicket, byte[] iSecondInfo)
@@ -64,10 +72,10 @@ public sealed class MatchGrain(
             BlackPlayer = firstIsBlack ? first : second,
             WhitePlayer = firstIsBlack ? second : first,
         };
-        referee = new MatchReferee(input);
+        referee = new MatchReferee(input, false);
         state.State.Input = input.ToByteArray();
         state.State.Tickets = [iFirstTicket, iSecondTicket];
-        state.State.LastActionAt = clock.GetUtcNow();
+        lastActionAt = clock.GetUtcNow();
         await state.WriteStateAsync();
         WatchIdleSide();
         log.LogDebug("Match {MatchId} started in mode {Mode}.", this.GetPrimaryKey(), input.Mode);
@@ -77,9 +85,9 @@ public sealed class MatchGrain(
     public Task<byte[]> GetState()
     {
         var game = new GameState { GameInput = Referee.Input.Clone(), Over = Referee.Engine.GameOver };
-        foreach (var action in Referee.Actions)
+        foreach (var action in actions.From(0))
         {
-            game.Actions.Add(action.Clone());
+            game.Actions.Add(action);
             if (action.Kind == ActionKind.AkPlace)
             {
                 (action.Input.Base.IsBlack ? game.Black : game.White).Add(action.Input.Clone());
@@ -104,7 +112,7 @@ public sealed class MatchGrain(
             return (int)Code.Err;
         }
 
-        return Verdict(await Apply(request.Round, request.Kind, request.Input, true));
+        return Verdict(await Apply(request.Round, request.Kind, request.Input));
     }
 
     public Task<byte[]> Other(bool iIsBlack, uint iFromRound)
@@ -126,8 +134,8 @@ public sealed class MatchGrain(
             waiters.Remove(signal);
         }
 
-        var actions = OthersFrom(iIsBlack, iFromRound).Select(a => a.ToByteArray()).ToList();
-        return new ActionBatch(actions, Referee.Engine.GameOver);
+        var others = OthersFrom(iIsBlack, iFromRound).Select(a => a.ToByteArray()).ToList();
+        return new ActionBatch(others, Referee.Engine.GameOver);
     }
 
     public async Task<int> Resign(bool iIsBlack)
@@ -137,7 +145,7 @@ public sealed class MatchGrain(
             return (int)Code.Ok;
         }
 
-        return Verdict(await Apply(Referee.NextRound, ActionKind.AkSurrender, new OperateInput { Base = new BaseInput { IsBlack = iIsBlack } }, true));
+        return Verdict(await Apply(Referee.NextRound, ActionKind.AkSurrender, new OperateInput { Base = new BaseInput { IsBlack = iIsBlack } }));
     }
 
     public Task<int> ReportEnd(bool iBlackWon)
@@ -148,27 +156,22 @@ public sealed class MatchGrain(
     private static int Verdict(bool iAccepted) => (int)(iAccepted ? Code.Ok : Code.Err);
 
     private IEnumerable<OtherRes> OthersFrom(bool iIsBlack, uint iFromRound) =>
-        Referee.Actions.Where(a => a.Round >= iFromRound && a.Input.Base.IsBlack != iIsBlack);
+        actions.From((int)Math.Min(iFromRound, int.MaxValue) - 1).Where(a => a.Input.Base.IsBlack != iIsBlack);
 
-    // iBySide: the side sent the action itself, rather than forfeiting by silence.
-    private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput, bool iBySide)
+    // iBySilence: the server forfeits the side to move for its silence; it is not an act of that side.
+    private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput, bool iBySilence = false)
     {
         if (!Referee.TryApply(iRound, iKind, iInput))
         {
             return false;
         }
 
-        state.State.Actions.Add(Referee.Actions[^1].ToByteArray());
-        if (iBySide)
-        {
-            state.State.BlackActed |= iInput.Base.IsBlack;
-            state.State.WhiteActed |= !iInput.Base.IsBlack;
-        }
-
-        state.State.LastActionAt = clock.GetUtcNow();
+        var action = Referee.LastAction!;
+        actions.Add(action);
+        lastActionAt = clock.GetUtcNow();
         try
         {
-            await state.WriteStateAsync();
+            await actionLog.Append(this.GetPrimaryKey(), action);
         }
         catch
         {
@@ -181,7 +184,7 @@ public sealed class MatchGrain(
         WakeWaiters();
         if (Referee.Engine.GameOver)
         {
-            await Finish();
+            await Finish(iBySilence);
         }
 
         return true;
@@ -195,22 +198,22 @@ public sealed class MatchGrain(
         }
     }
 
-    // The one line a match leaves in the log at information level; the replay only when both sides played.
-    private async Task Finish()
+    // The one line a match leaves in the log at information level; the replay only when both sides acted.
+    private async Task Finish(bool iBySilence)
     {
         idleTimer?.Dispose();
         idleTimer = null;
         var loser = Referee.Loser;
-        var played = state.State.BlackActed && state.State.WhiteActed;
+        var acted = actions.From(0).SkipLast(iBySilence ? 1 : 0).Select(a => a.Input.Base.IsBlack).Distinct().Count();
         log.LogInformation(
             "Match {MatchId} ended after {Rounds} actions: {Result}{Abandoned}.",
             this.GetPrimaryKey(),
-            Referee.Actions.Count,
+            actions.Count,
             loser == null ? "draw" : loser.IsBlack ? "white won" : "black won",
-            played ? string.Empty : ", a side never acted");
+            acted == 2 ? string.Empty : ", a side never acted");
         RetireLater();
         var folder = settings.Value.ReplayFolder;
-        if (folder.Length == 0 || !played)
+        if (folder.Length == 0 || acted < 2)
         {
             return;
         }
@@ -218,7 +221,7 @@ public sealed class MatchGrain(
         try
         {
             var file = Path.Combine(folder, this.GetPrimaryKey().ToString("N", CultureInfo.InvariantCulture) + ".json");
-            await ReplayFolder.WriteAsync(file, ReplayScript.Write(Referee.Input, Referee.Actions), settings.Value.ReplayFilesKept);
+            await ReplayFolder.WriteAsync(file, ReplayScript.Write(Referee.Input, actions.From(0)), settings.Value.ReplayFilesKept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -233,13 +236,18 @@ public sealed class MatchGrain(
         {
             referee = null;
             await Task.WhenAll(state.State.Tickets.Select(t => GrainFactory.GetGrain<ITicketGrain>(t).Retire()));
+            if (!settings.Value.StoresInRedis)
+            {
+                await actionLog.Remove(this.GetPrimaryKey());
+            }
+
             await this.Retire(state, settings.Value);
         },
         new GrainTimerCreationOptions(settings.Value.FinishedLinger, Timeout.InfiniteTimeSpan) { KeepAlive = true });
 
     private MatchReferee Gone()
     {
-        this.DeactivateOnIdle();
+        DeactivateOnIdle();
         throw new MissingMatchException();
     }
 
@@ -256,10 +264,10 @@ public sealed class MatchGrain(
         idleTimer = this.RegisterGrainTimer(
             async () =>
             {
-                if (!Referee.Engine.GameOver && clock.GetUtcNow() - state.State.LastActionAt >= timeout)
+                if (!Referee.Engine.GameOver && clock.GetUtcNow() - lastActionAt >= timeout)
                 {
                     var idle = new OperateInput { Base = new BaseInput { IsBlack = Referee.Engine.BlackOnAction } };
-                    await Apply(Referee.NextRound, ActionKind.AkSurrender, idle, false);
+                    await Apply(Referee.NextRound, ActionKind.AkSurrender, idle, true);
                 }
             },
             new GrainTimerCreationOptions(period, period) { KeepAlive = true });

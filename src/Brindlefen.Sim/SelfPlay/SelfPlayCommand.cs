@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Brindlefen.Gobang;
 using Proto;
 
@@ -74,10 +76,11 @@ public static class SelfPlayCommand
         return new MatchDriver(engine, black, white).Play();
     }
 
-    /// <summary>Reports on standard error at every tenth of the run.</summary>
+    /// <summary>Reports on standard error at every tenth of the run, and at the end how fast the matches went.</summary>
     private sealed class Progress(TextWriter iOutput, int iTotal)
     {
         private readonly Lock gate = new();
+        private readonly Stopwatch clock = Stopwatch.StartNew();
         private int done;
 
         public void OneDone()
@@ -85,7 +88,12 @@ public static class SelfPlayCommand
             lock (gate)
             {
                 done++;
-                if (done == iTotal || done * 10 / iTotal != (done - 1) * 10 / iTotal)
+                if (done == iTotal)
+                {
+                    var seconds = clock.Elapsed.TotalSeconds;
+                    iOutput.WriteLine(string.Create(CultureInfo.InvariantCulture, $"selfplay: {done}/{iTotal} matches played in {seconds:F2} s, {done / seconds:F0} matches/s"));
+                }
+                else if (done * 10 / iTotal != (done - 1) * 10 / iTotal)
                 {
                     iOutput.WriteLine($"selfplay: {done}/{iTotal} matches played");
                 }
