@@ -15,7 +15,7 @@ namespace Brindlefen.Server;
 /// malformed envelope or a body that does not parse is answered with REQ_INVALID, a refused move with ERR.
 /// Match ids are secrets of their players and never logged.
 /// </summary>
-public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime lifetime, ILogger<GameService> log) : Game.GameBase
+public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IHostApplicationLifetime lifetime, ILogger<GameService> log) : Game.GameBase
 {
     private const int MaxNameLength = 64;
     private const uint MaxCheCount = 3;
@@ -285,10 +285,23 @@ public sealed class GameService(IGrainFactory grains, IHostApplicationLifetime l
         throw new InvalidOperationException($"No free match id was found in {attempts} draws; the random source is broken.");
     }
 
-    // Id 0 is never handed out, so it is answered at once without a lookup.
-    private async Task<TicketView> Ticket(ulong iUid) => iUid == 0
-        ? new TicketView(TicketStatus.None, 0, Guid.Empty, false)
-        : await grains.GetGrain<ITicketGrain>(TicketKey.Of(iUid)).Get();
+    // Id 0 is never handed out, so it is answered at once without a lookup; a matched id is looked up once.
+    private async Task<TicketView> Ticket(ulong iUid)
+    {
+        if (iUid == 0)
+        {
+            return new TicketView(TicketStatus.None, 0, Guid.Empty, false);
+        }
+
+        if (matched.TryGet(iUid, out var known))
+        {
+            return known;
+        }
+
+        var ticket = await grains.GetGrain<ITicketGrain>(TicketKey.Of(iUid)).Get();
+        matched.Note(iUid, ticket);
+        return ticket;
+    }
 
     private static bool IsValidSetUp(MatchReq iBody)
     {

@@ -3,6 +3,7 @@ using Grpc.AspNetCore.Server.Model;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Options;
+using Brindlefen.Server.Grains;
 using Orleans.Configuration;
 using Orleans.Persistence;
 using Orleans.Storage;
@@ -32,6 +33,7 @@ public static class ServerHost
 
         // One instance for all calls: it holds the open streams that Unsubscribe ends.
         builder.Services.AddSingleton<GameService>();
+        builder.Services.AddSingleton<MatchedTickets>();
         UseTolerantBinding(builder.Services);
         builder.UseOrleans(silo => ConfigureSilo(silo, settings));
 
@@ -64,7 +66,7 @@ public static class ServerHost
         iServices.AddSingleton<IServiceMethodProvider<GameService>, GameMethodProvider>();
     }
 
-    // A match is written after every action; Orleans' binary form costs a fraction of the JSON default.
+    // Orleans' binary form of the stored records costs a fraction of the JSON default.
     private static void UseBinaryState<TOptions>(ISiloBuilder iSilo)
         where TOptions : class, IStorageProviderSerializerOptions =>
         iSilo.Services.AddOptions<TOptions>(StorageName)
@@ -84,12 +86,14 @@ public static class ServerHost
             iSilo.UseRedisClustering(o => o.ConfigurationOptions = redis);
             iSilo.AddRedisGrainStorage(StorageName, o => o.ConfigurationOptions = redis);
             UseBinaryState<RedisStorageOptions>(iSilo);
+            iSilo.Services.AddSingleton<IActionLog>(new RedisActionLog(redis, iSettings.ServiceId));
         }
         else
         {
             iSilo.UseLocalhostClustering(iSettings.SiloPort, 0, null, iSettings.ServiceId, iSettings.ClusterId);
             iSilo.AddMemoryGrainStorage(StorageName);
             UseBinaryState<MemoryGrainStorageOptions>(iSilo);
+            iSilo.Services.AddSingleton<IActionLog, MemoryActionLog>();
         }
     }
 }

@@ -8,32 +8,40 @@ using Rpc;
 
 namespace Brindlefen.Server.Grains;
 
+/// <summary>
+/// The referee of one match. Its record is the input, written once at the start, and the accepted actions,
+/// each added to the action log as it is accepted; the referee itself keeps no event history.
+/// </summary>
 public sealed class MatchGrain(
     [PersistentState("match", ServerHost.StorageName)] IPersistentState<MatchState> state,
+    IActionLog actionLog,
     IOptions<GameSettings> settings,
     TimeProvider clock,
     ILogger<MatchGrain> log) : Grain, IMatchGrain
 {
     private readonly List<TaskCompletionSource> waiters = [];
+    private readonly ActionHistory actions = new();
     private MatchReferee? referee;
     private IGrainTimer? idleTimer;
+    private DateTimeOffset lastActionAt;
 
     private MatchReferee Referee => referee ?? throw new InvalidOperationException("The match has not been started.");
 
-    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    // A match taken up again (after a restart or on another server) gives the side to move a whole move timeout.
+    public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
         if (state.State.Input.Length > 0)
         {
-            referee = new MatchReferee(GameInput.Parser.ParseFrom(state.State.Input));
-            foreach (var action in state.State.Actions.Select(OtherRes.Parser.ParseFrom))
+            referee = new MatchReferee(GameInput.Parser.ParseFrom(state.State.Input), false);
+            foreach (var action in await actionLog.Read(this.GetPrimaryKey()))
             {
                 referee.TryApply(action.Round, action.Kind, action.Input);
+                actions.Add(action);
             }
 
+            lastActionAt = clock.GetUtcNow();
             WatchIdleSide();
         }
-
-        return Task.CompletedTask;
     }
 
     public async Task<bool> Start(int iMode, byte[] iFirstInfo, byte[] iSecondInfo)
@@ -53,9 +61,9 @@ public sealed class MatchGrain(
             BlackPlayer = firstIsBlack ? first : second,
             WhitePlayer = firstIsBlack ? second : first,
         };
-        referee = new MatchReferee(input);
+        referee = new MatchReferee(input, false);
         state.State.Input = input.ToByteArray();
-        state.State.LastActionAt = clock.GetUtcNow();
+        lastActionAt = clock.GetUtcNow();
         await state.WriteStateAsync();
         WatchIdleSide();
         log.LogInformation("Match {MatchId} started in mode {Mode}.", this.GetPrimaryKey(), input.Mode);
@@ -65,9 +73,9 @@ public sealed class MatchGrain(
     public Task<byte[]> GetState()
     {
         var game = new GameState { GameInput = Referee.Input.Clone(), Over = Referee.Engine.GameOver };
-        foreach (var action in Referee.Actions)
+        foreach (var action in actions.From(0))
         {
-            game.Actions.Add(action.Clone());
+            game.Actions.Add(action);
             if (action.Kind == ActionKind.AkPlace)
             {
                 (action.Input.Base.IsBlack ? game.Black : game.White).Add(action.Input.Clone());
@@ -114,8 +122,8 @@ public sealed class MatchGrain(
             waiters.Remove(signal);
         }
 
-        var actions = OthersFrom(iIsBlack, iFromRound).Select(a => a.ToByteArray()).ToList();
-        return new ActionBatch(actions, Referee.Engine.GameOver);
+        var others = OthersFrom(iIsBlack, iFromRound).Select(a => a.ToByteArray()).ToList();
+        return new ActionBatch(others, Referee.Engine.GameOver);
     }
 
     public async Task<int> Resign(bool iIsBlack)
@@ -136,7 +144,7 @@ public sealed class MatchGrain(
     private static int Verdict(bool iAccepted) => (int)(iAccepted ? Code.Ok : Code.Err);
 
     private IEnumerable<OtherRes> OthersFrom(bool iIsBlack, uint iFromRound) =>
-        Referee.Actions.Where(a => a.Round >= iFromRound && a.Input.Base.IsBlack != iIsBlack);
+        actions.From((int)Math.Min(iFromRound, int.MaxValue) - 1).Where(a => a.Input.Base.IsBlack != iIsBlack);
 
     private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput)
     {
@@ -145,9 +153,10 @@ public sealed class MatchGrain(
             return false;
         }
 
-        state.State.Actions.Add(Referee.Actions[^1].ToByteArray());
-        state.State.LastActionAt = clock.GetUtcNow();
-        await state.WriteStateAsync();
+        var action = Referee.LastAction!;
+        actions.Add(action);
+        lastActionAt = clock.GetUtcNow();
+        await actionLog.Append(this.GetPrimaryKey(), action);
         foreach (var waiter in waiters)
         {
             waiter.TrySetResult();
@@ -169,7 +178,7 @@ public sealed class MatchGrain(
         log.LogInformation(
             "Match {MatchId} ended after {Rounds} actions: {Result}.",
             this.GetPrimaryKey(),
-            Referee.Actions.Count,
+            actions.Count,
             loser == null ? "draw" : loser.IsBlack ? "white won" : "black won");
         var folder = settings.Value.ReplayFolder;
         if (folder.Length == 0)
@@ -181,7 +190,7 @@ public sealed class MatchGrain(
         {
             Directory.CreateDirectory(folder);
             var file = Path.Combine(folder, this.GetPrimaryKey().ToString("N", CultureInfo.InvariantCulture) + ".json");
-            await File.WriteAllTextAsync(file, ReplayScript.Write(Referee.Input, Referee.Actions));
+            await File.WriteAllTextAsync(file, ReplayScript.Write(Referee.Input, actions.From(0)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -203,7 +212,7 @@ public sealed class MatchGrain(
         idleTimer = this.RegisterGrainTimer(
             async () =>
             {
-                if (!Referee.Engine.GameOver && clock.GetUtcNow() - state.State.LastActionAt >= timeout)
+                if (!Referee.Engine.GameOver && clock.GetUtcNow() - lastActionAt >= timeout)
                 {
                     var idle = new OperateInput { Base = new BaseInput { IsBlack = Referee.Engine.BlackOnAction } };
                     await Apply(Referee.NextRound, ActionKind.AkSurrender, idle);
