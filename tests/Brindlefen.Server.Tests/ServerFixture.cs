@@ -67,9 +67,10 @@ public sealed class ServerFixture : IAsyncLifetime
     /// Two requests of <paramref name="iMode"/>, the first polled once, so the second is paired with it at once
     /// and its answer carries the match.
     /// </summary>
-    public MatchedPair MatchPair(GameMode iMode)
+    public MatchedPair MatchPair(GameMode iMode) => MatchPair(NewClient(), iMode);
+
+    public static MatchedPair MatchPair(Game.GameClient client, GameMode iMode)
     {
-        var client = NewClient();
         var first = Call<MatchRes>(client, Cmd.MatchReq, 0, new MatchReq { Info = SetUp("first"), Mode = iMode });
         Assert.Null(Call<StateRes>(client, Cmd.StateReq, first.Uid, new StateReq()).GameState);
         var second = Call<MatchRes>(client, Cmd.MatchReq, 0, new MatchReq { Info = SetUp("second"), Mode = iMode });
