@@ -53,12 +53,14 @@ public static class CmnFuncForUI
     public static void CreateInfo(string info, GameObject iParent, Vector3 iPosition) =>
         iParent.Host.Instantiate(QuickInfoTemplate, iParent).GetComponent<QuickInfoObj>()!.InitInfo(iParent, iPosition, info);
 
-    /// <summary>A confirm box from <paramref name="iBox"/>, or from the default template when none is given.</summary>
-    public static void CreateConfirmBox(Template? iBox, GameObject iParent, string iTitle, string iInfo, MethodSimple? iConfirm, MethodSimple? iCancel, AudioSource? iPlayer)
+    /// <summary>A confirm box from <paramref name="iBox"/>, or from the default template when none is given; the box is returned so that its owner can close it.</summary>
+    public static ConfirmBoxCtrler CreateConfirmBox(Template? iBox, GameObject iParent, string iTitle, string iInfo, MethodSimple? iConfirm, MethodSimple? iCancel, AudioSource? iPlayer)
     {
         var host = iParent.Host;
         var box = host.Instantiate(iBox ?? host.Templates.Get(ConfirmWindowTemplate), iParent);
-        box.GetComponent<ConfirmBoxCtrler>()!.InitBox(iTitle, iInfo, iConfirm, iCancel, iPlayer);
+        var ctrler = box.GetComponent<ConfirmBoxCtrler>()!;
+        ctrler.InitBox(iTitle, iInfo, iConfirm, iCancel, iPlayer);
+        return ctrler;
     }
 
     /// <summary>
