@@ -80,6 +80,7 @@ internal static class Program
             LogSink = Console.Error.WriteLine,
         });
         var host = window.Host;
+        AssetCheck.LoadAll(host.Assets);
         window.DefaultFont = host.Assets.TryLoadFont(FontLoader.FontFor(profile.Language) ?? AssetPaths.FontSCN);
         PrepareFonts(window, host.Assets);
         FrameStatsCtrler? stats = null;
