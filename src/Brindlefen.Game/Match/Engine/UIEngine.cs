@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindlefen;
+using Brindlefen.Game.Hosting;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
 using Proto;
@@ -36,6 +37,7 @@ public sealed class UIEngine : Behaviour
     private bool onActionIsBlack;
     private Task<TimeSpan>? computerMove;
     private ConfirmBoxCtrler? surrenderBox;
+    private bool trainingMatch;
 
     /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
     public static bool ClientIsBlack { get; set; } = true;
@@ -117,9 +119,10 @@ public sealed class UIEngine : Behaviour
             RowIdx = (uint)iTgt.RowIdx,
             ColIdx = (uint)iTgt.ColIdx,
         };
-        if (!match!.Place(input, out _))
+        if (!match!.Place(input, out var refusal))
         {
             PlayUIAudio(ChessDisable);
+            ShowRefusal(refusal, onSelChe.Source, iTgt);
             return;
         }
 
@@ -169,6 +172,34 @@ public sealed class UIEngine : Behaviour
         if (Engine is { } engine)
         {
             Help?.InitHelp(engine.Mode);
+        }
+    }
+
+    /// <summary>Plays the same kind of match with the same rules again, from a new seed.</summary>
+    public void Rematch()
+    {
+        if (Input is null)
+        {
+            return;
+        }
+
+        var kind = Mode == ClinetMode.LocalPVP ? MatchKind.Local
+            : trainingMatch ? MatchKind.Training : MatchKind.Computer;
+        var seed = MatchStart.SeedFrom(DateTime.Now);
+        MatchStart.Prepare(kind, Input.Mode, seed == Input.RandSeed ? seed + 1 : seed);
+        Host.LoadScene(CmnFuncForUI.GameScene);
+    }
+
+    /// <summary>
+    /// Shows on the acting side's panel what it is doing (<paramref name="iCueId"/>, a game string) and clears the
+    /// other side's. An online match shows <see cref="GameStringIds.WaitingForOpponent"/> on the opponent's turns.
+    /// </summary>
+    public void ShowTurnCue(bool iBlackToAct, int? iCueId)
+    {
+        foreach (var isBlack in new[] { true, false })
+        {
+            var panel = isBlack == ClientIsBlack ? PlayerClient : PlayerOpponent;
+            panel?.ShowTurnCue(isBlack == iBlackToAct && iCueId is { } id ? CmnFuncForUI.GetGameString(id) : null);
         }
     }
 
@@ -237,6 +268,7 @@ public sealed class UIEngine : Behaviour
                 engine.WhitePlayer.ResetNPC((int)GameParameter.Instance.PlayerData.NpcLevel);
             }
 
+            trainingMatch = GameEngine.Trainning;
             EventAnalysis();
             TrainningInfo?.GameObject.SetActive(GameEngine.Trainning);
         }
@@ -276,6 +308,26 @@ public sealed class UIEngine : Behaviour
         EventAnalysis();
     }
 
+    // A short pop-up over the tapped cell's row says why the placement was refused, where a player can act on it.
+    private void ShowRefusal(PlacementRefusal iRefusal, CheBase iPlaced, TileObj iTgt)
+    {
+        if (!GameStringIds.ExplainedRefusals.Contains(iRefusal))
+        {
+            return;
+        }
+
+        var text = CmnFuncForUI.GetGameString(GameStringIds.Refusal(iRefusal));
+        if (iTgt.Source?.Chess is { } occupant)
+        {
+            text = text.Replace("#1", ElementName(iPlaced), StringComparison.Ordinal).Replace("#2", ElementName(occupant), StringComparison.Ordinal);
+        }
+
+        var cell = iTgt.GameObject.WorldPosition;
+        CmnFuncForUI.CreateInfo(text, GameObject, new System.Numerics.Vector3(GameObject.WorldPosition.X, cell.Y, cell.Z));
+
+        static string ElementName(CheBase iPiece) => CmnFuncForUI.GetGameString(GameStringIds.Element((Wuxing)iPiece.Cfg.Wuxing));
+    }
+
     // A selected piece goes with its hand: once the hand closes or is replaced, a cell tap must not place it.
     private void DropSelectionIn(BowlCtrler? iBowl)
     {
@@ -290,6 +342,17 @@ public sealed class UIEngine : Behaviour
     // Called by name, so that a pending resumption can be scheduled and found.
     private void EventAnalysis()
     {
+        // Nothing moves behind the rules pages, the computer included; the match goes on once they close.
+        if (Help is { IsOpen: true })
+        {
+            if (!IsInvoking(nameof(EventAnalysis)))
+            {
+                Invoke(nameof(EventAnalysis), 0f);
+            }
+
+            return;
+        }
+
         if (!FinishComputerMove())
         {
             // The computer is still thinking: look again next frame, the lock held.
@@ -436,10 +499,12 @@ public sealed class UIEngine : Behaviour
             case ClinetMode.PVE when iBlackToAct != ClientIsBlack:
                 if (GameEngine.Trainning)
                 {
+                    ShowTurnCue(iBlackToAct, null);
                     match.EndRound(engine.WhitePlayer.IsBlack);
                 }
                 else
                 {
+                    ShowTurnCue(iBlackToAct, GameStringIds.Thinking);
                     StartComputerMove();
                 }
 
@@ -450,15 +515,18 @@ public sealed class UIEngine : Behaviour
                     TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine.TrainningStep));
                 }
 
+                ShowTurnCue(iBlackToAct, GameStringIds.YourTurn);
                 BowlOf(iBlackToAct)?.Expand();
                 break;
             case ClinetMode.LocalPVP:
                 onActionIsBlack = iBlackToAct;
+                ShowTurnCue(iBlackToAct, GameStringIds.YourTurn);
                 BowlOf(iBlackToAct)?.Expand();
                 break;
             case ClinetMode.OLPVP:
                 var clientActs = iBlackToAct == ClientIsBlack;
                 Board?.WaitingInfo?.SetBool("Show", !clientActs);
+                ShowTurnCue(iBlackToAct, clientActs ? GameStringIds.YourTurn : GameStringIds.WaitingForOpponent);
                 if (clientActs)
                 {
                     BowlOf(iBlackToAct)?.Expand();
@@ -550,8 +618,9 @@ public sealed class UIEngine : Behaviour
             }
         }
 
-        // The question no longer stands.
+        // The question no longer stands, and nobody acts any more.
         surrenderBox?.Dismiss();
+        ShowTurnCue(true, null);
 
         // One save for the whole outcome; a disk that refuses it is told on screen and the result still shows.
         GameParameter.Instance.ResetBuffs();

@@ -18,6 +18,7 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     public Image? Face;
     public Label? WuxingText;
     public Image? WuxingBadge;
+    public Image? LastMove;
     public Animator? AnimeCtrler;
     public Animator? InfoCtrler;
     public Label? InfoText;
@@ -61,6 +62,17 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
 
         SetAnimeState(1);
     }
+
+    /// <summary>Marks this piece as its side's last placement, or takes the mark away.</summary>
+    public void ShowLastMove(bool iOn)
+    {
+        if (LastMove is not null)
+        {
+            LastMove.Enabled = iOn;
+        }
+    }
+
+    public bool IsLastMove => LastMove is { Enabled: true };
 
     public void SetPosition(Vector3 iPosition) => GameObject.WorldPosition = iPosition;
 

@@ -79,6 +79,9 @@ internal static class MatchTemplates
         var mark = Ui.Picture(Ui.Node(looks, "Mark", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.ChessMark, Color.Clear);
         mark.RaycastTarget = false;
         (piece.Face, piece.ChessBody, piece.WuxingBadge, piece.WuxingText) = PieceLooks(looks, cell);
+        piece.LastMove = Ui.Picture(Ui.Node(looks, "LastMove", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.LastMove);
+        piece.LastMove.RaycastTarget = false;
+        piece.LastMove.Enabled = false;
         piece.AnimeCtrler = Play(root, PieceStates());
 
         piece.AtkEft = BuildLight(root);
