@@ -29,7 +29,7 @@ public class WindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindl
     public void A_click_whose_press_and_release_arrive_together_is_a_click_and_escape_leaves_the_window_open()
     {
         RequireDisplay();
-        using var game = StartGame();
+        using var game = StartGame("--demo", "kit");
         var input = Input;
         var window = input.WindowOf(game.Id, TimeSpan.FromMinutes(1));
         var (width, height) = input.SizeOf(window);

@@ -5,7 +5,8 @@ namespace Brindlefen.Game.Hosting;
 
 /// <summary>
 /// Plays the local player's side of a match on screen: the taught move in training, otherwise the computer's
-/// choice, each after a short pause once the side's hand is open and the log has played.
+/// choice, each after a short pause once the side's hand is open and the log has played. Once the result screen
+/// has shown for a moment, the game ends.
 /// </summary>
 internal sealed class AutoPlayer : Behaviour
 {
@@ -18,12 +19,25 @@ internal sealed class AutoPlayer : Behaviour
 
     private readonly Dictionary<bool, SmartAI> players = [];
     private float readySince = -1f;
+    private float resultSince = -1f;
     private (Task Task, bool IsBlack)? search;
 
     public UIEngine? Match { get; set; }
 
     protected override void Update()
     {
+        if (Match?.GameResult is { GameObject.ActiveSelf: true })
+        {
+            var shownAt = Host.Time.TimeSinceStart;
+            resultSince = resultSince < 0f ? shownAt : resultSince;
+            if (shownAt - resultSince >= MatchShots.ResultAge)
+            {
+                Host.Quit();
+            }
+
+            return;
+        }
+
         if (search is not null)
         {
             FinishSearch();

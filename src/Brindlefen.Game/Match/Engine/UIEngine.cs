@@ -1,14 +1,16 @@
 using System.Globalization;
 using Brindlefen;
+using Brindlefen.Game.Hosting;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
 using Proto;
 using Player = Brindlefen.Gobang.Player;
 
 /// <summary>
-/// The controller of the match scene: creates the rules engine from the match description the menu left,
-/// plays its event log on the views one event at a time (each event's delay holding back the next), and turns
-/// taps into engine operations. While the log plays, <see cref="OpLock"/> makes every tap handler ignore input.
+/// The controller of the match scene: plays the match handed to it (or, without one, a rules engine created
+/// from the match description the menu left), its events on the views one at a time (each event's delay
+/// holding back the next), and turns taps into actions of that match. While the log plays,
+/// <see cref="OpLock"/> makes every tap handler ignore input.
 /// </summary>
 public sealed class UIEngine : Behaviour
 {
@@ -31,9 +33,11 @@ public sealed class UIEngine : Behaviour
     public HelpCtrler? Help;
 
     private CheBowlObj? onSelChe;
-    private GameEngine? engine;
+    private IMatchPort? match;
     private bool onActionIsBlack;
     private Task<TimeSpan>? computerMove;
+    private ConfirmBoxCtrler? surrenderBox;
+    private bool trainingMatch;
 
     /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
     public static bool ClientIsBlack { get; set; } = true;
@@ -43,11 +47,20 @@ public sealed class UIEngine : Behaviour
 
     public static ClinetMode Mode { get; set; }
 
+    /// <summary>A match handed to the next match scene (an online one); taken when the scene starts.</summary>
+    public static IMatchPort? NextMatch { get; set; }
+
     /// <summary>Set while the event log plays; taps are ignored meanwhile.</summary>
     public static bool OpLock { get; set; }
 
     /// <summary>The running match, or none when the scene started without a match description.</summary>
-    public GameEngine? Engine => engine;
+    public GameEngine? Engine => match?.Engine;
+
+    /// <summary>The match being played, or none.</summary>
+    public IMatchPort? Match => match;
+
+    /// <summary>Taps are ignored: the log plays, or an action of this device is still on its way.</summary>
+    public bool InputLocked => OpLock || match is null || match.Busy;
 
     /// <summary>Computer moves computed so far in this scene; the frame-time report marks the frames that held one.</summary>
     public int ComputerMoves { get; private set; }
@@ -87,7 +100,13 @@ public sealed class UIEngine : Behaviour
     /// <summary>Tries to place the selected bowl piece on <paramref name="iTgt"/>'s cell; a refusal sounds and keeps the selection.</summary>
     public void PlaceChess(TileObj iTgt)
     {
-        if (onSelChe is null || OpLock || engine is null)
+        if (onSelChe is { GameObject.IsDestroyPending: true } or { GameObject.IsDestroyed: true })
+        {
+            // The hand it was in has been replaced: its place in the hand now names another piece.
+            OnSelChe = null;
+        }
+
+        if (onSelChe is null || InputLocked)
         {
             return;
         }
@@ -100,13 +119,14 @@ public sealed class UIEngine : Behaviour
             RowIdx = (uint)iTgt.RowIdx,
             ColIdx = (uint)iTgt.ColIdx,
         };
-        if (!engine.PlaceChess(input))
+        if (!match!.Place(input, out var refusal))
         {
             PlayUIAudio(ChessDisable);
+            ShowRefusal(refusal, onSelChe.Source, iTgt);
             return;
         }
 
-        EndRound(isBlack);
+        FinishTurn(isBlack);
 
         // Dropping the selection clears the board's marks.
         OnSelChe = null;
@@ -115,39 +135,71 @@ public sealed class UIEngine : Behaviour
     /// <summary>Ends the turn of the given side; the engine ignores a side that is not to act.</summary>
     public void EndRound(bool isBlackEnd)
     {
-        if (OpLock || engine is null)
+        if (!InputLocked)
         {
-            return;
+            FinishTurn(isBlackEnd);
         }
-
-        BowlOf(isBlackEnd)?.PackUp();
-        engine.EndRound(new BaseInput { IsBlack = isBlackEnd });
-        EventAnalysis();
     }
 
     /// <summary>A fresh hand for that side, spending one of its refreshes.</summary>
     public void RefreshBowl(bool isBlack)
     {
-        if (OpLock || engine is null)
+        if (InputLocked)
         {
             return;
         }
 
-        engine.RefreshBowl(new BaseInput { IsBlack = isBlack });
+        match!.RefreshBowl(isBlack);
         EventAnalysis();
     }
 
     public void ResetChess() => OnSelChe = null;
 
-    /// <summary>Asks whether the player really gives up; only a confirmation surrenders.</summary>
-    public void Surrender() =>
-        CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ExecuteSurrender, null, AudioPlayer);
+    /// <summary>Asks whether the player really gives up; only a confirmation surrenders, and only while the match runs.</summary>
+    public void Surrender()
+    {
+        if (match is { IsOver: true })
+        {
+            return;
+        }
+
+        surrenderBox?.Dismiss();
+        surrenderBox = CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ExecuteSurrender, null, AudioPlayer);
+    }
 
     public void OpenHelp()
     {
-        if (engine is not null)
+        if (Engine is { } engine)
         {
             Help?.InitHelp(engine.Mode);
+        }
+    }
+
+    /// <summary>Plays the same kind of match with the same rules again, from a new seed.</summary>
+    public void Rematch()
+    {
+        if (Input is null)
+        {
+            return;
+        }
+
+        var kind = Mode == ClinetMode.LocalPVP ? MatchKind.Local
+            : trainingMatch ? MatchKind.Training : MatchKind.Computer;
+        var seed = MatchStart.SeedFrom(DateTime.Now);
+        MatchStart.Prepare(kind, Input.Mode, seed == Input.RandSeed ? seed + 1 : seed);
+        Host.LoadScene(CmnFuncForUI.GameScene);
+    }
+
+    /// <summary>
+    /// Shows on the acting side's panel what it is doing (<paramref name="iCueId"/>, a game string) and clears the
+    /// other side's. An online match shows <see cref="GameStringIds.WaitingForOpponent"/> on the opponent's turns.
+    /// </summary>
+    public void ShowTurnCue(bool iBlackToAct, int? iCueId)
+    {
+        foreach (var isBlack in new[] { true, false })
+        {
+            var panel = isBlack == ClientIsBlack ? PlayerClient : PlayerOpponent;
+            panel?.ShowTurnCue(isBlack == iBlackToAct && iCueId is { } id ? CmnFuncForUI.GetGameString(id) : null);
         }
     }
 
@@ -201,9 +253,11 @@ public sealed class UIEngine : Behaviour
 
     protected override void Awake()
     {
-        if (Input is not null)
+        match = NextMatch ?? (Input is null ? null : new LocalMatchPort(new GameEngine(Input)));
+        NextMatch = null;
+        if (match is not null)
         {
-            engine = new GameEngine(Input);
+            var engine = match.Engine;
             if (GameMode is not null)
             {
                 GameMode.Text = CmnFuncForUI.GetGameString(GameStringIds.Mode(engine.Mode));
@@ -214,6 +268,7 @@ public sealed class UIEngine : Behaviour
                 engine.WhitePlayer.ResetNPC((int)GameParameter.Instance.PlayerData.NpcLevel);
             }
 
+            trainingMatch = GameEngine.Trainning;
             EventAnalysis();
             TrainningInfo?.GameObject.SetActive(GameEngine.Trainning);
         }
@@ -221,6 +276,15 @@ public sealed class UIEngine : Behaviour
         if (BGMPlayer is not null)
         {
             CmnFuncForUI.PlayBGM(BGM, BGMPlayer);
+        }
+    }
+
+    // Events of an online match arrive between frames; an idle scene plays them as they come.
+    protected override void Update()
+    {
+        if (!OpLock && match is { HasEvents: true })
+        {
+            EventAnalysis();
         }
     }
 
@@ -235,11 +299,60 @@ public sealed class UIEngine : Behaviour
         }
     }
 
+    // The turn's end after a placement is part of the same move, so it does not wait for the placement to settle.
+    private void FinishTurn(bool iIsBlack)
+    {
+        DropSelectionIn(BowlOf(iIsBlack));
+        BowlOf(iIsBlack)?.PackUp();
+        match!.EndRound(iIsBlack);
+        EventAnalysis();
+    }
+
+    // A short pop-up over the tapped cell's row says why the placement was refused, where a player can act on it.
+    private void ShowRefusal(PlacementRefusal iRefusal, CheBase iPlaced, TileObj iTgt)
+    {
+        if (!GameStringIds.ExplainedRefusals.Contains(iRefusal))
+        {
+            return;
+        }
+
+        var text = CmnFuncForUI.GetGameString(GameStringIds.Refusal(iRefusal));
+        if (iTgt.Source?.Chess is { } occupant)
+        {
+            text = text.Replace("#1", ElementName(iPlaced), StringComparison.Ordinal).Replace("#2", ElementName(occupant), StringComparison.Ordinal);
+        }
+
+        var cell = iTgt.GameObject.WorldPosition;
+        CmnFuncForUI.CreateInfo(text, GameObject, new System.Numerics.Vector3(GameObject.WorldPosition.X, cell.Y, cell.Z));
+
+        static string ElementName(CheBase iPiece) => CmnFuncForUI.GetGameString(GameStringIds.Element((Wuxing)iPiece.Cfg.Wuxing));
+    }
+
+    // A selected piece goes with its hand: once the hand closes or is replaced, a cell tap must not place it.
+    private void DropSelectionIn(BowlCtrler? iBowl)
+    {
+        if (iBowl is not null && ReferenceEquals(onSelChe?.Bowl, iBowl))
+        {
+            OnSelChe = null;
+        }
+    }
+
     private static bool IsOpaqueBlack(Color iColor) => iColor.DistanceSquared(Color.Black) < opaqueBlackTolerance;
 
     // Called by name, so that a pending resumption can be scheduled and found.
     private void EventAnalysis()
     {
+        // Nothing moves behind the rules pages, the computer included; the match goes on once they close.
+        if (Help is { IsOpen: true })
+        {
+            if (!IsInvoking(nameof(EventAnalysis)))
+            {
+                Invoke(nameof(EventAnalysis), 0f);
+            }
+
+            return;
+        }
+
         if (!FinishComputerMove())
         {
             // The computer is still thinking: look again next frame, the lock held.
@@ -247,14 +360,10 @@ public sealed class UIEngine : Behaviour
             return;
         }
 
-        var events = engine?.Events;
-        while (events is { Count: > 0 })
+        // Taken off the log before its action, since a computer move started by the action appends to the log.
+        while (match is not null && match.TryTakeEvent(out var current))
         {
             OpLock = true;
-
-            // Taken off the log before its action, since a computer move started by the action appends to the log.
-            var current = events[0];
-            events.RemoveAt(0);
             Perform(current);
             if (computerMove is not null)
             {
@@ -262,7 +371,7 @@ public sealed class UIEngine : Behaviour
                 return;
             }
 
-            if (events.Count == 0)
+            if (!match.HasEvents)
             {
                 break;
             }
@@ -299,12 +408,12 @@ public sealed class UIEngine : Behaviour
     private void StartComputerMove()
     {
         ComputerMoves++;
-        var match = engine!;
+        var engine = match!.Engine;
         var side = !ClientIsBlack;
         computerMove = Task.Run(() =>
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            match.NPC.ExecuteAI(side);
+            engine.NPC.ExecuteAI(side);
             return System.Diagnostics.Stopwatch.GetElapsedTime(started);
         });
     }
@@ -356,6 +465,7 @@ public sealed class UIEngine : Behaviour
                 PanelOf(iEvent.Player!)?.RefreshHP((int)iEvent.Extras[0], (int)iEvent.Extras[1]);
                 break;
             case BtlEvtType.ClearBowl:
+                DropSelectionIn(BowlOf(iEvent.Player!.IsBlack));
                 BowlOf(iEvent.Player!.IsBlack)?.Clear((int)iEvent.Extras[0]);
                 break;
             case BtlEvtType.PlaceChess:
@@ -378,7 +488,8 @@ public sealed class UIEngine : Behaviour
     private void SwitchPlayer(bool iBlackToAct)
     {
         // The turn that ended the match still hands the move on; nobody acts after the end.
-        if (engine!.GameOver)
+        var engine = match!.Engine;
+        if (engine.GameOver)
         {
             return;
         }
@@ -388,10 +499,12 @@ public sealed class UIEngine : Behaviour
             case ClinetMode.PVE when iBlackToAct != ClientIsBlack:
                 if (GameEngine.Trainning)
                 {
-                    engine!.EndRound(new BaseInput { IsBlack = engine.WhitePlayer.IsBlack });
+                    ShowTurnCue(iBlackToAct, null);
+                    match.EndRound(engine.WhitePlayer.IsBlack);
                 }
                 else
                 {
+                    ShowTurnCue(iBlackToAct, GameStringIds.Thinking);
                     StartComputerMove();
                 }
 
@@ -399,18 +512,21 @@ public sealed class UIEngine : Behaviour
             case ClinetMode.PVE:
                 if (GameEngine.Trainning && TrainningInfo is not null)
                 {
-                    TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine!.TrainningStep));
+                    TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine.TrainningStep));
                 }
 
+                ShowTurnCue(iBlackToAct, GameStringIds.YourTurn);
                 BowlOf(iBlackToAct)?.Expand();
                 break;
             case ClinetMode.LocalPVP:
                 onActionIsBlack = iBlackToAct;
+                ShowTurnCue(iBlackToAct, GameStringIds.YourTurn);
                 BowlOf(iBlackToAct)?.Expand();
                 break;
             case ClinetMode.OLPVP:
                 var clientActs = iBlackToAct == ClientIsBlack;
                 Board?.WaitingInfo?.SetBool("Show", !clientActs);
+                ShowTurnCue(iBlackToAct, clientActs ? GameStringIds.YourTurn : GameStringIds.WaitingForOpponent);
                 if (clientActs)
                 {
                     BowlOf(iBlackToAct)?.Expand();
@@ -467,21 +583,23 @@ public sealed class UIEngine : Behaviour
     // Surrendering does not wait for the lock: the player may give up while the log plays.
     private void ExecuteSurrender()
     {
-        if (engine is null)
+        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left.
+        computerMove?.Wait();
+
+        // A match decided while the box stood open (by that move too) keeps its result.
+        if (match is null || match.IsOver)
         {
             return;
         }
 
-        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left.
-        computerMove?.Wait();
-        engine.Surrender(new BaseInput { IsBlack = Mode == ClinetMode.LocalPVP ? onActionIsBlack : ClientIsBlack });
+        match.Surrender(Mode == ClinetMode.LocalPVP ? onActionIsBlack : ClientIsBlack);
         EventAnalysis();
     }
 
     private void EndMatch(Player? iLoser)
     {
         var profile = GameParameter.Instance.PlayerData;
-        var whiteLost = iLoser is not null && ReferenceEquals(iLoser, engine!.WhitePlayer);
+        var whiteLost = iLoser is not null && ReferenceEquals(iLoser, match!.Engine.WhitePlayer);
         if (GameEngine.Trainning && whiteLost)
         {
             profile.Trained = true;
@@ -499,6 +617,10 @@ public sealed class UIEngine : Behaviour
                 profile.NpcLevel--;
             }
         }
+
+        // The question no longer stands, and nobody acts any more.
+        surrenderBox?.Dismiss();
+        ShowTurnCue(true, null);
 
         // One save for the whole outcome; a disk that refuses it is told on screen and the result still shows.
         GameParameter.Instance.ResetBuffs();
