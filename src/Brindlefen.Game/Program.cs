@@ -1,6 +1,7 @@
 using Brindlefen;
 using Brindlefen.Assets;
 using Brindlefen.Game.Demo;
+using Brindlefen.Game.Entry.Scene;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Scene;
 using Brindlefen.Platform;
@@ -81,12 +82,14 @@ internal static class Program
             LogSink = Console.Error.WriteLine,
         });
         var host = window.Host;
+        AssetCheck.LoadAll(host.Assets);
         window.DefaultFont = host.Assets.TryLoadFont(FontLoader.FontFor(profile.Language) ?? AssetPaths.FontSCN);
         PrepareFonts(window, host.Assets);
-        KitTemplates.Register(host.Templates);
         FrameStatsCtrler? stats = null;
         if (iOptions.Match is { } kind)
         {
+            // A match from the command line ends the game at its result: the menu is not registered.
+            KitTemplates.Register(host.Templates);
             if (kind == MatchKind.Online)
             {
                 OnlineStart.Prepare(online.Client, online.Uid, online.State, host.FrameThread);
@@ -119,10 +122,16 @@ internal static class Program
                 stats.Match = match;
             }
         }
-        else
+        else if (iOptions.Demo is not null)
         {
+            KitTemplates.Register(host.Templates);
             host.Scenes.Register(KitDemoScene.Name, scene => KitDemoScene.Build(scene, iOptions));
             host.LoadScene(KitDemoScene.Name);
+        }
+        else
+        {
+            GameScenes.Register(host);
+            host.LoadScene(LoginScene.Name);
         }
 
         window.Run();

@@ -3,6 +3,7 @@ using Grpc.AspNetCore.Server.Model;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Options;
+using Brindlefen.Server.Grains;
 using Orleans.Configuration;
 using Orleans.Persistence;
 using Orleans.Storage;
@@ -16,13 +17,15 @@ public static class ServerHost
     /// <summary>The grain storage that holds tickets, queues and matches.</summary>
     public const string StorageName = "game";
 
-    public static WebApplication Build(string[] args)
+    /// <summary>The server from its command line; <paramref name="iLogging"/> may add log outputs (tests read the log with it).</summary>
+    public static WebApplication Build(string[] args, Action<ILoggingBuilder>? iLogging = null)
     {
         // Settings and logging levels come from appsettings.json beside the program, wherever it is started.
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         var settings = builder.Configuration.GetSection(GameSettings.Section).Get<GameSettings>() ?? new GameSettings();
         settings.Validate();
         builder.Services.AddSingleton(Options.Create(settings));
+        iLogging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(TimeProvider.System);
 
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -32,6 +35,9 @@ public static class ServerHost
 
         // One instance for all calls: it holds the open streams that Unsubscribe ends.
         builder.Services.AddSingleton<GameService>();
+        builder.Services.AddSingleton<MatchedTickets>();
+        builder.Services.AddSingleton<FaultLog>();
+        builder.Services.AddSingleton(MatchIds.FromKeyFile(settings.IdKeyFile));
         UseTolerantBinding(builder.Services);
         builder.UseOrleans(silo => ConfigureSilo(silo, settings));
 
@@ -64,7 +70,7 @@ public static class ServerHost
         iServices.AddSingleton<IServiceMethodProvider<GameService>, GameMethodProvider>();
     }
 
-    // A match is written after every action; Orleans' binary form costs a fraction of the JSON default.
+    // Orleans' binary form of the stored records costs a fraction of the JSON default.
     private static void UseBinaryState<TOptions>(ISiloBuilder iSilo)
         where TOptions : class, IStorageProviderSerializerOptions =>
         iSilo.Services.AddOptions<TOptions>(StorageName)
@@ -82,14 +88,20 @@ public static class ServerHost
             });
             iSilo.ConfigureEndpoints(IPAddress.Parse(iSettings.SiloAddress), iSettings.SiloPort, 0);
             iSilo.UseRedisClustering(o => o.ConfigurationOptions = redis);
-            iSilo.AddRedisGrainStorage(StorageName, o => o.ConfigurationOptions = redis);
+            iSilo.AddRedisGrainStorage(StorageName, o =>
+            {
+                o.ConfigurationOptions = redis;
+                o.EntryExpiry = iSettings.StoredExpiry;
+            });
             UseBinaryState<RedisStorageOptions>(iSilo);
+            iSilo.Services.AddSingleton<IActionLog>(new RedisActionLog(redis, iSettings.ServiceId, iSettings.StoredExpiry));
         }
         else
         {
             iSilo.UseLocalhostClustering(iSettings.SiloPort, 0, null, iSettings.ServiceId, iSettings.ClusterId);
             iSilo.AddMemoryGrainStorage(StorageName);
             UseBinaryState<MemoryGrainStorageOptions>(iSilo);
+            iSilo.Services.AddSingleton<IActionLog, MemoryActionLog>();
         }
     }
 }

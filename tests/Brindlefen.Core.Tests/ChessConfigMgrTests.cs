@@ -19,6 +19,10 @@ public class ChessConfigMgrTests
     [InlineData("1/101/201/0/0\n\n3/103/203/0/1", 2)]
     [InlineData("id/name/des/sign/element\n1/101/201/0/0", 1)]
     [InlineData("1/101/201/0/0\n1/102/202/0/1", 2)]
+    [InlineData("1/101/201/0/0\n2/102/202/99/1", 2)]
+    [InlineData("1/101/201/-1/0", 1)]
+    [InlineData("1/101/201/11/5\n2/102/202/0/9", 2)]
+    [InlineData("1/101/201/0/-1", 1)]
     public void AFaultyRowStopsTheLoadNamingItsLineWithEarlierRowsKept(string csv, int faultyLine)
     {
         var table = new ChessConfigMgr(_ => CmnFuncForGame.ParseCsv(Encoding.UTF8.GetBytes(csv)));
@@ -29,6 +33,18 @@ public class ChessConfigMgrTests
         Assert.Equal(faultyLine - 1, table.AllKeys.Count);
         table.Init();
         Assert.Equal(faultyLine - 1, table.AllKeys.Count);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\n")]
+    public void ATableWithoutPiecesIsRefused(string csv)
+    {
+        var table = new ChessConfigMgr(_ => CmnFuncForGame.ParseCsv(Encoding.UTF8.GetBytes(csv)));
+
+        var error = Assert.Throws<InvalidDataException>(table.Init);
+
+        Assert.Contains("Csv/Chess", error.Message);
     }
 
     [Fact]

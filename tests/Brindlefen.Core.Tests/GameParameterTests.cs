@@ -72,6 +72,16 @@ public sealed class GameParameterTests : IDisposable
         Assert.Null(parameters.Recovery);
     }
 
+    [Fact]
+    public void OnlyAProfileWrittenAtThisStartIsNew()
+    {
+        Assert.True(Parameters().IsNewProfile);
+        Assert.False(Parameters().IsNewProfile);
+
+        File.WriteAllBytes(Store().ProfilePath, [0xFF, 0xFF]);
+        Assert.True(Parameters().IsNewProfile);
+    }
+
     private UserManager Store() => new(data.Path, "Workbench", FixedClock.Winter);
 
     private GameParameter Parameters() => new(Store());

@@ -62,6 +62,24 @@ public class LanguageConfigMgrTests
         Assert.Equal([1], table.AllKeys);
     }
 
+    [Theory]
+    [InlineData("1/a/b/c/d\n1002/a/b/c/d", 1001, "the name of the piece on line 1 of Csv/Chess")]
+    [InlineData("1/a/b/c/d\n1001/a/b/c/d\n1002/a/b/c/d\n2001/a/b/c/d", 2002, "the description of the piece on line 2 of Csv/Chess")]
+    [InlineData("1001/a/b/c/d\n1002/a/b/c/d\n2001/a/b/c/d\n2002/a/b/c/d", 1, "which the game shows")]
+    public void ATableLackingATextTheGameShowsIsRefusedNamingTheIdAndItsUser(string csv, int missing, string user)
+    {
+        var pieces = new ChessConfigMgr(_ => CmnFuncForGame.ParseCsv("1/1001/2001/0/0\n2/1002/2002/0/1"u8.ToArray()));
+        pieces.Init();
+        var table = new LanguageConfigMgr(
+            _ => CmnFuncForGame.ParseCsv(Encoding.UTF8.GetBytes(csv)),
+            () => language,
+            () => LanguageConfigMgr.TextsInUse(pieces).Where(t => t.Id is 1 or > 1000));
+
+        var error = Assert.Throws<InvalidDataException>(table.Init);
+
+        Assert.Equal($"Csv/Language has no text {missing}, {user}.", error.Message);
+    }
+
     [Fact]
     public void InitReadsTheAssetOnlyOnce()
     {

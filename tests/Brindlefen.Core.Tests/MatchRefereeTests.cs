@@ -63,4 +63,32 @@ public class MatchRefereeTests
         Assert.True(one.Engine.GameOver);
         Assert.Equal(mover.IsBlack, one.Loser!.IsBlack);
     }
+
+    [Fact]
+    public void ARefereeWithoutHistoryJudgesLikeOneWithItAndHoldsNoEvents()
+    {
+        var full = new MatchReferee(TestMatches.Input(seed: 7));
+        var judge = new MatchReferee(TestMatches.Input(seed: 7), false);
+        var mover = new BaseInput { IsBlack = full.Engine.BlackOnAction };
+        (ActionKind Kind, OperateInput Input, bool Taken)[] actions =
+        [
+            (ActionKind.AkPlace, new OperateInput { Base = mover, CheIdx = 0, RowIdx = 2, ColIdx = 6 }, true),
+            (ActionKind.AkPlace, new OperateInput { Base = mover, CheIdx = 0, RowIdx = 2, ColIdx = 6 }, false),
+            (ActionKind.AkEndRound, new OperateInput { Base = mover }, true),
+            (ActionKind.AkSurrender, new OperateInput { Base = new BaseInput { IsBlack = !mover.IsBlack } }, true),
+        ];
+
+        foreach (var (kind, input, taken) in actions)
+        {
+            Assert.Equal(taken, full.TryApply(full.NextRound, kind, input));
+            Assert.Equal(taken, judge.TryApply(judge.NextRound, kind, input));
+            Assert.Empty(judge.Engine.Events);
+            Assert.Equal(full.Actions.LastOrDefault(), judge.LastAction);
+        }
+
+        Assert.Equal((4u, 4u), (full.NextRound, judge.NextRound));
+        Assert.Empty(judge.Actions);
+        Assert.True(judge.Engine.GameOver);
+        Assert.Equal((!mover.IsBlack, !mover.IsBlack), (full.Loser!.IsBlack, judge.Loser!.IsBlack));
+    }
 }

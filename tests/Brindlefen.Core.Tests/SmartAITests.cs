@@ -251,6 +251,36 @@ public class SmartAITests
         Assert.Empty(pieces);
     }
 
+    [Theory]
+    [InlineData(GameMode.GmOnlyChess, 0)]
+    [InlineData(GameMode.GmOnlyChess, 1)]
+    [InlineData(GameMode.GmNormal, 0)]
+    public void ATurnLeavesTheBowlPiecesWhereTheListingLeavesThem(GameMode iMode, int iEmptyCells)
+    {
+        // Black pieces that the bowl's metal piece overcomes, on every cell but the empty ones.
+        static GameEngine Position(GameMode iMode, int iEmptyCells)
+        {
+            var engine = Engine(iMode);
+            for (var cell = iEmptyCells; cell < 64; cell++)
+            {
+                Put(engine, engine.BlackPlayer, Kind(cell % 2 == 0 ? ShengXiao.SxShu : ShengXiao.SxNiu, Wuxing.Mu), cell / 8, cell % 8);
+            }
+
+            SetBowl(engine.WhitePlayer, Kind(ShengXiao.SxGou, Wuxing.Jin), Plain);
+            return engine;
+        }
+
+        var listed = Position(iMode, iEmptyCells);
+        var listedBowl = listed.WhitePlayer.GetBowl();
+        listed.NPC.ListCandidates(false);
+        var played = Position(iMode, iEmptyCells);
+        var playedBowl = played.WhitePlayer.GetBowl();
+
+        played.NPC.ExecuteAI(false);
+
+        Assert.Equal(listedBowl.Select(p => (p.RowIdx, p.ColIdx)), playedBowl.Select(p => (p.RowIdx, p.ColIdx)));
+    }
+
     [Fact]
     public void NothingHappensOnceTheMatchIsOver()
     {

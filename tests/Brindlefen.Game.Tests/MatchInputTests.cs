@@ -194,6 +194,88 @@ public sealed class MatchInputTests : IDisposable
         Assert.True(everyLight.SetEquals(match.Board.Lights()), "The board's lights are not every light under the board.");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_selection_whose_piece_left_the_open_hand_is_dropped_and_a_cell_tap_then_places_nothing(bool iRefresh)
+    {
+        var match = new MatchScene(MatchKind.Local, iProfile: p => p.RfhCnt = 1);
+        match.Settle();
+        var side = match.Engine.BlackOnAction;
+        match.TapBowlPiece(side, 1);
+        Assert.NotNull(match.Ui.OnSelChe);
+
+        // A refresh destroys the hand's pieces; a skip closes the hand and hands the turn over.
+        if (iRefresh)
+        {
+            match.TapControl("BtnRfh");
+        }
+        else
+        {
+            match.Skip(side);
+        }
+
+        match.Settle();
+        Assert.Null(match.Ui.OnSelChe);
+        var placed = match.Engine.GetChessOfPlayer(match.Engine.BlackPlayer).Count + match.Engine.GetChessOfPlayer(match.Engine.WhitePlayer).Count;
+        var toAct = match.Engine.BlackOnAction;
+        match.TapCell(3, 3);
+        match.Settle();
+
+        Assert.Null(match.Engine.GetTile(3, 3)!.Chess);
+        Assert.Equal(placed, match.Engine.GetChessOfPlayer(match.Engine.BlackPlayer).Count + match.Engine.GetChessOfPlayer(match.Engine.WhitePlayer).Count);
+        Assert.Equal(toAct, match.Engine.BlackOnAction);
+    }
+
+    [Fact]
+    public void A_mark_waiting_out_its_rest_is_cancelled_when_the_selection_is_cleared()
+    {
+        var (match, snake) = LessonTwo();
+
+        // The snake was just placed: marking it passes through the rest state first.
+        match.TapBowlPiece(true, FireRabbit(match));
+        match.Host.Step(0.05f);
+        match.Ui.ResetChess();
+        match.Host.Step(0.1f);
+
+        Assert.Equal(0, snake.AnimeState);
+    }
+
+    [Fact]
+    public void A_surrender_box_left_open_closes_unanswered_when_the_match_ends()
+    {
+        var match = new MatchScene(MatchKind.Computer);
+        match.Settle();
+        match.Ui.Surrender();
+        var box = match.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!;
+
+        match.Engine.WhitePlayer.HitPoint = 0;
+        match.Settle();
+        match.Host.Step(0.01f);
+
+        Assert.True(box.GameObject.IsDestroyed);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ClientWon), match.Ui.GameResult!.Result!.Text);
+        Assert.Equal(1u, MatchScene.Profile.NpcLevel);
+    }
+
+    [Fact]
+    public void A_surrender_confirmed_once_the_match_is_decided_changes_nothing()
+    {
+        var match = new MatchScene(MatchKind.Computer);
+        match.Settle();
+        match.Ui.Surrender();
+        var box = match.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!;
+
+        // The match is over in the engine while its last events still play; the box is still there to be answered.
+        match.Engine.WhitePlayer.HitPoint = 0;
+        box.OnClickConfirm();
+        match.Settle();
+
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ClientWon), match.Ui.GameResult!.Result!.Text);
+        Assert.Equal(1u, MatchScene.Profile.NpcLevel);
+        Assert.Equal(MatchEnding.HitPoints, match.Engine.Ending);
+    }
+
     private static int FireRabbit(MatchScene iMatch) => iMatch.Board.BowlBlack!.Pieces.ToList().FindIndex(p => p.Source.Cfg.ID == 23);
 
     // The training match after its first lesson: a white Metal Snake at (1, 1) blocks the line of dragons.

@@ -191,3 +191,26 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
         return new OnlinePair(server.MatchPair(GameMode.GmNormal), iBlackClient);
     }
 }
+
+/// <summary>The server's verdict on a silent side, as both devices show it.</summary>
+[Collection(MatchCollection.Name)]
+public sealed class OnlineTimeoutTests(HastyServer server) : IClassFixture<HastyServer>
+{
+    [Fact]
+    public void A_side_silent_past_the_move_timeout_loses_and_both_result_screens_say_why()
+    {
+        OnlineProfile.Reset();
+        var pair = new OnlinePair(server.MatchPair(GameMode.GmNormal));
+        var silent = pair.NextToAct();
+        pair.UntilOver();
+
+        Assert.Equal(ActionKind.AkTimeout, pair.Record().Actions.Single().Kind);
+        var reason = CmnFuncForUI.GetGameString(GameStringIds.Ending(MatchEnding.MoveTimeout)).Replace("#", silent.Engine.Turn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        foreach (var device in new[] { pair.Black, pair.White })
+        {
+            Assert.Equal(MatchEnding.MoveTimeout, device.Engine.Ending);
+            Assert.Equal(CmnFuncForUI.GetGameString(device == silent ? GameStringIds.ClientLost : GameStringIds.ClientWon), device.Ui.GameResult!.Result!.Text);
+            Assert.Equal(reason, device.Ui.GameResult.Reason!.Text);
+        }
+    }
+}

@@ -60,4 +60,15 @@ public class DelayedCallSchedulerTests
         var error = Assert.Throws<MissingMethodException>(() => probe.Invoke("NoSuchOperation", 1f));
         Assert.Contains("NoSuchOperation", error.Message);
     }
+
+    [Fact]
+    public void An_error_inside_a_call_by_name_reaches_the_frames_caller_as_itself()
+    {
+        var scene = new TestScene();
+        var probe = new GameObject("Probe", scene.Canvas).AddComponent<Probe>();
+        probe.Invoke("FailToSave", 0.1f);
+
+        var error = Assert.Throws<IOException>(() => scene.Host.Run(2, 0.1f));
+        Assert.Equal("The disk is full.", error.Message);
+    }
 }

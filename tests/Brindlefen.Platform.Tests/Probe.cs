@@ -33,4 +33,6 @@ internal sealed class Probe : Behaviour, IPointerEnterHandler, IPointerExitHandl
 
     // Private on purpose: a call by name must reach it.
     private void EventAnalysis() => EventAnalysisTimes.Add(Host.Time.TimeSinceStart);
+
+    private void FailToSave() => throw new IOException("The disk is full.");
 }

@@ -16,6 +16,9 @@ public static class AssetPaths
     public const string AtkEftPrefix = "UI/Chess/AtkEft/";
     public const string HeadPrefix = "UI/Head/";
 
+    /// <summary>Badges "UI/Chess/Wuxing/Jin" … : a disc in the element's colour that carries its mark on a piece.</summary>
+    public const string WuxingPrefix = "UI/Chess/Wuxing/";
+
     /// <summary>Portraits "UI/Head/0" … : the profile's portrait, the next one for the second local player, the computer's.</summary>
     public const int HeadCount = 8;
 
@@ -27,6 +30,8 @@ public static class AssetPaths
     public const string ChessPlate = "UI/Chess/Plate";
     /// <summary>Ring around the pieces related to the selected bowl piece.</summary>
     public const string ChessMark = "UI/Chess/Mark";
+    /// <summary>Corner brackets around the last piece a side placed.</summary>
+    public const string LastMove = "UI/Chess/LastMove";
 
     // Panels, bowls and counters.
     public const string PanelBlack = "UI/Panel/Black";
@@ -108,6 +113,12 @@ public static class AssetPaths
 
     public static string AtkEft(ShengXiao iSign) => AtkEftPrefix + iSign;
 
+    /// <summary>The badge of an element; <see cref="Wuxing.None"/> has none.</summary>
+    public static string Badge(Wuxing iWuxing) => WuxingPrefix + iWuxing;
+
+    /// <summary>The elements that have a badge, in value order.</summary>
+    public static IReadOnlyList<Wuxing> BadgeElements { get; } = Enum.GetValues<Wuxing>().Where(w => w != Wuxing.None).Order().ToArray();
+
     public static string Head(uint iHeadId) => HeadPrefix + iHeadId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Audio(string iClip) => AudioFolder + iClip;
@@ -127,7 +138,8 @@ public static class AssetPaths
             .. signs.Select(Face),
             .. signs.Select(AtkEft),
             .. Enumerable.Range(0, HeadCount).Select(i => Head((uint)i)),
-            Board, TileBG, TileLine, ChessPlate, ChessMark,
+            .. BadgeElements.Select(Badge),
+            Board, TileBG, TileLine, ChessPlate, ChessMark, LastMove,
             PanelBlack, PanelWhite, PanelWindow, HpMark, Bowl, Border, Waiting, MenuBackground,
             ButtonNormal, ButtonHover, ButtonPressed, ArrowLeft, ArrowRight, SliderBar, SliderHandle,
             Light, Rain, Stripe, ArrowSegment, CursorNormal, CursorOnPress,

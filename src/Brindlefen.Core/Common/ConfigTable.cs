@@ -57,5 +57,8 @@ internal sealed class ConfigTable<T>(string iAssetPath, Func<string, List<string
         }
     }
 
+    /// <summary>The place of <paramref name="id"/> in file order, or -1.</summary>
+    public int IndexOf(int id) => allKeys.IndexOf(id);
+
     public bool TryGet(int id, [MaybeNullWhen(false)] out T oConfig) => idMap.TryGetValue(id, out oConfig);
 }

@@ -17,6 +17,17 @@ public sealed class ChessConfig
         des = Brindlefen.CmnFuncForGame.ParseInt(iData[2]);
         Shengxiao = Brindlefen.CmnFuncForGame.ParseInt(iData[3]);
         Wuxing = Brindlefen.CmnFuncForGame.ParseInt(iData[4]);
+
+        // Faces, lights and element texts are looked up by these two values; any other would fail mid-match.
+        if (Shengxiao is < 0 or > 11)
+        {
+            throw new InvalidDataException($"the sign {Shengxiao} is not a zodiac sign 0–11");
+        }
+
+        if (!Enum.IsDefined((Brindlefen.Wuxing)Wuxing))
+        {
+            throw new InvalidDataException($"the element {Wuxing} is not an element 0–5");
+        }
     }
 
     public int ID { get; }

@@ -21,9 +21,24 @@ public sealed class ChessConfigMgr
 
     /// <summary>
     /// Loads the table once. A failing row stops the load with an error naming it; the rows before it stay
-    /// and a later call does not retry.
+    /// and a later call does not retry. A table without rows is refused: every bowl would stay empty.
     /// </summary>
-    public void Init() => table.Init();
+    public void Init()
+    {
+        if (table.Inited)
+        {
+            return;
+        }
+
+        table.Init();
+        if (table.AllKeys.Count == 0)
+        {
+            throw new InvalidDataException($"{AssetPath} holds no pieces.");
+        }
+    }
+
+    /// <summary>The line of <see cref="AssetPath"/> that holds piece <paramref name="id"/> (every line is one row).</summary>
+    public int LineOf(int id) => table.IndexOf(id) + 1;
 
     /// <summary>The row with id <paramref name="id"/>; an unknown id is an error.</summary>
     public ChessConfig Get(int id) =>

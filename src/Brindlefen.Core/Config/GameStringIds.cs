@@ -99,6 +99,13 @@ public static class GameStringIds
     /// <summary>Online: this device's match and the server's record disagree.</summary>
     public const int MatchDiverged = 353;
 
+    // Texts of the menus.
+    public const int QuitQuestion = 400;
+    public const int OffersTitle = 401;
+    public const int NoticeTitle = 402;
+    public const int BuildSignature = 403;
+    public const int Shuffle = 404;
+
     private const int SignFirst = 10;
     private const int ModeFirst = 30;
     private const int RulesPageFirst = 113;

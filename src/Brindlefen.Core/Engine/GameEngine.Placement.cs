@@ -47,12 +47,15 @@ public sealed partial class GameEngine
                 return false;
             }
 
+            if (!PiecesCapture)
+            {
+                oRefusal = PlacementRefusal.NoCaptures;
+                return false;
+            }
+
             var kills = CheckBirthKill(source!, target) == CheckResult.Kill;
             switch (Mode)
             {
-                case GameMode.GmOnlyChess:
-                    oRefusal = PlacementRefusal.NoCaptures;
-                    return false;
                 case GameMode.GmSpBattle when !kills && Next(1, 101) <= 50:
                     RelocateToRandomCell(source!, target);
                     return true;
@@ -78,6 +81,9 @@ public sealed partial class GameEngine
 
         return true;
     }
+
+    /// <summary>False in the rule mode where no piece is ever placed on an opposing one.</summary>
+    public bool PiecesCapture => Mode != GameMode.GmOnlyChess;
 
     /// <summary>Puts a piece on the cell its coordinates name, without any rule or line check.</summary>
     public void PlaceChess(CheBase iChess)

@@ -15,11 +15,19 @@ public sealed class MatchReferee
 {
     private readonly List<OtherRes> actions = [];
     private bool placedThisTurn;
+    private uint applied;
 
-    public MatchReferee(GameInput iInput)
+    /// <param name="iInput">The match's input.</param>
+    /// <param name="iKeepsHistory">
+    /// False for a referee that only judges: it forgets the engine's events and the actions once applied, and
+    /// its <see cref="Actions"/> stay empty; a server keeps thousands of matches and stores the actions itself.
+    /// </param>
+    public MatchReferee(GameInput iInput, bool iKeepsHistory = true)
     {
         Input = WithoutIds(iInput);
         Engine = new GameEngine(Input);
+        KeepsHistory = iKeepsHistory;
+        ForgetEvents();
     }
 
     /// <summary>The input the match is played from: the given one without the sides' ids.</summary>
@@ -27,11 +35,13 @@ public sealed class MatchReferee
 
     public GameEngine Engine { get; }
 
-    /// <summary>The accepted actions in round order; round n is at index n - 1.</summary>
+    public bool KeepsHistory { get; }
+
+    /// <summary>The accepted actions in round order; round n is at index n - 1. Empty when no history is kept.</summary>
     public IReadOnlyList<OtherRes> Actions => actions;
 
     /// <summary>The round number the next action must carry.</summary>
-    public uint NextRound => (uint)actions.Count + 1;
+    public uint NextRound => applied + 1;
 
     /// <summary>Applies one action; false, with nothing changed, when the rules refuse it.</summary>
     public bool TryApply(uint iRound, ActionKind iKind, OperateInput? iInput)
@@ -49,6 +59,7 @@ public sealed class MatchReferee
             case ActionKind.AkPlace when toMove && !placedThisTurn:
                 if (!Engine.PlaceChess(iInput))
                 {
+                    ForgetEvents();
                     return false;
                 }
 
@@ -71,12 +82,28 @@ public sealed class MatchReferee
                 return false;
         }
 
-        actions.Add(new OtherRes { Round = iRound, Kind = iKind, Input = Normalise(iKind, iInput) });
+        applied++;
+        LastAction = new OtherRes { Round = iRound, Kind = iKind, Input = Normalise(iKind, iInput) };
+        if (KeepsHistory)
+        {
+            actions.Add(LastAction);
+        }
+
+        // No action is taken once the match is over, so this one ended it: its first end event names the loser.
+        if (Engine.GameOver)
+        {
+            Loser = Engine.Events.Find(e => e.Type == BtlEvtType.GameOver)?.Player;
+        }
+
+        ForgetEvents();
         return true;
     }
 
+    /// <summary>The action accepted last, as relayed; null before the first.</summary>
+    public OtherRes? LastAction { get; private set; }
+
     /// <summary>The loser of a finished match: the side named by its first end event; null for a draw or while it runs.</summary>
-    public Player? Loser => Engine.Events.Find(e => e.Type == BtlEvtType.GameOver)?.Player;
+    public Player? Loser { get; private set; }
 
     /// <summary>
     /// The match of <paramref name="iInput"/> with <paramref name="iActions"/> applied in order; an action the
@@ -108,6 +135,14 @@ public sealed class MatchReferee
         }
 
         return input;
+    }
+
+    private void ForgetEvents()
+    {
+        if (!KeepsHistory)
+        {
+            Engine.Events.Clear();
+        }
     }
 
     // Only the fields an action kind reads are relayed, so a device replays exactly what the referee judged.

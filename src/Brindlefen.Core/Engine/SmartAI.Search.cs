@@ -27,14 +27,29 @@ public sealed partial class SmartAI
             return;
         }
 
-        var candidates = ListCandidates(isBlack);
+        ScoreCandidates(isBlack, engine.PiecesCapture);
         side.IsBlack = self!.IsBlack;
         move.Base = side;
-        foreach (var candidate in candidates)
+
+        // The candidates in the order ListCandidates sorts them, each picked only when the one before was
+        // refused: the first is nearly always taken, so a full sort would be wasted.
+        var candidates = CollectionsMarshal.AsSpan(viableOperations);
+        var best = new BestFirst();
+        for (var tried = 0; tried < candidates.Length; tried++)
         {
-            move.CheIdx = (uint)candidate.CheIndex;
-            move.RowIdx = (uint)candidate.TgtRow;
-            move.ColIdx = (uint)candidate.TgtCol;
+            var pick = tried;
+            for (var i = tried + 1; i < candidates.Length; i++)
+            {
+                if (best.Compare(candidates[i], candidates[pick]) < 0)
+                {
+                    pick = i;
+                }
+            }
+
+            (candidates[tried], candidates[pick]) = (candidates[pick], candidates[tried]);
+            move.CheIdx = (uint)candidates[tried].CheIndex;
+            move.RowIdx = (uint)candidates[tried].TgtRow;
+            move.ColIdx = (uint)candidates[tried].TgtCol;
             if (engine.PlaceChess(move))
             {
                 break;
@@ -51,6 +66,19 @@ public sealed partial class SmartAI
     /// </summary>
     internal IReadOnlyList<ViableOperation> ListCandidates(bool isBlack)
     {
+        ScoreCandidates(isBlack, true);
+        CollectionsMarshal.AsSpan(viableOperations).Sort(new BestFirst());
+        return viableOperations;
+    }
+
+    /// <summary>
+    /// Fills <see cref="viableOperations"/> with the candidates of the current position in listing order, the
+    /// captures only when <paramref name="iCaptures"/>. Each bowl piece is left on the last cell it was tried on,
+    /// as if the captures had been tried too: the pieces are the side's own, and their coordinates show in the
+    /// event log.
+    /// </summary>
+    private void ScoreCandidates(bool isBlack, bool iCaptures)
+    {
         self ??= isBlack ? engine.BlackPlayer : engine.WhitePlayer;
         copyBoard ??= CreateScratchBoard();
         search++;
@@ -65,14 +93,26 @@ public sealed partial class SmartAI
 
         viableOperations.Clear();
         engine.CollectEmpties(empties);
+
+        // Grown once to the most this search can list, not doubled step by step.
+        viableOperations.EnsureCapacity(bowl.Count * (opposingPieces.Count + empties.Count));
         for (var cheIdx = 0; cheIdx < bowl.Count; cheIdx++)
         {
             var piece = bowl[cheIdx];
             foreach (var target in opposingPieces)
             {
-                if (engine.CheckBirthKill(piece, target) == CheckResult.Kill)
+                if (engine.CheckBirthKill(piece, target) != CheckResult.Kill)
+                {
+                    continue;
+                }
+
+                if (iCaptures)
                 {
                     AddCandidate(piece, cheIdx, target.RowIdx, target.ColIdx, true);
+                }
+                else
+                {
+                    piece.ManuallySetPosition(target.RowIdx, target.ColIdx);
                 }
             }
 
@@ -81,9 +121,6 @@ public sealed partial class SmartAI
                 AddCandidate(piece, cheIdx, cell.RowIdx, cell.ColIdx, false);
             }
         }
-
-        CollectionsMarshal.AsSpan(viableOperations).Sort(new BestFirst());
-        return viableOperations;
     }
 
     /// <summary>

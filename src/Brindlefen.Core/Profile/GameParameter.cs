@@ -33,6 +33,7 @@ public sealed class GameParameter
         store = iStore;
         playerData = store.GetUser();
         Recovery = store.LastRecovery;
+        IsNewProfile = store.LastCreated;
     }
 
     /// <summary>
@@ -78,6 +79,9 @@ public sealed class GameParameter
 
     public void AcknowledgeRecovery() => Recovery = null;
 
+    /// <summary>The profile was written new at this start (a first launch, or a damaged file replaced), so the player has chosen nothing yet.</summary>
+    public bool IsNewProfile { get; private set; }
+
     public int GetUserExp(int iExpValue) => 1;
 
     /// <summary>Deletes the profile file and replaces the profile in memory by a new default profile.</summary>
@@ -85,6 +89,7 @@ public sealed class GameParameter
     {
         store.DeleteUser();
         playerData = store.GetUser();
+        IsNewProfile = store.LastCreated;
     }
 
     /// <summary>Puts the three buff fields back to their normal values and saves.</summary>

@@ -51,6 +51,9 @@ public sealed class UserManager
     /// <summary>Set when the last <see cref="GetUser"/> found a damaged file and replaced it; otherwise null.</summary>
     public ProfileRecovery? LastRecovery { get; private set; }
 
+    /// <summary>Set when the last <see cref="GetUser"/> wrote a new default profile: none was there, or it was damaged.</summary>
+    public bool LastCreated { get; private set; }
+
     /// <summary>
     /// The profile read from the file. A missing file is first written with the default profile. A file
     /// that is not a profile is kept under a "damaged" name (see <see cref="LastRecovery"/>) and replaced
@@ -60,7 +63,8 @@ public sealed class UserManager
     {
         LastRecovery = null;
         var path = ProfilePath;
-        if (!File.Exists(path))
+        LastCreated = !File.Exists(path);
+        if (LastCreated)
         {
             SaveUser(CreateDefaultUser());
         }
@@ -72,6 +76,7 @@ public sealed class UserManager
         }
 
         LastRecovery = new ProfileRecovery(KeepDamagedFile(path), damage);
+        LastCreated = true;
         SaveUser(CreateDefaultUser());
         return UserData.Parser.ParseFrom(File.ReadAllBytes(path));
     }

@@ -28,6 +28,9 @@ public static class CmnFuncForUI
     public static readonly Color LightRed = new(1f, 0.33f, 0.33f, 1f);
     public static readonly Color LightBlue = new(128f / 255f, 212f / 255f, 1f, 1f);
 
+    /// <summary>The dark of a badge's mark and edge.</summary>
+    private static readonly Color BadgeInk = Color.FromBytes(30, 22, 20);
+
     public delegate void MethodSimple();
 
     public delegate void MethodWithParas(object[] iParas);
@@ -50,12 +53,14 @@ public static class CmnFuncForUI
     public static void CreateInfo(string info, GameObject iParent, Vector3 iPosition) =>
         iParent.Host.Instantiate(QuickInfoTemplate, iParent).GetComponent<QuickInfoObj>()!.InitInfo(iParent, iPosition, info);
 
-    /// <summary>A confirm box from <paramref name="iBox"/>, or from the default template when none is given.</summary>
-    public static void CreateConfirmBox(Template? iBox, GameObject iParent, string iTitle, string iInfo, MethodSimple? iConfirm, MethodSimple? iCancel, AudioSource? iPlayer)
+    /// <summary>A confirm box from <paramref name="iBox"/>, or from the default template when none is given; the box is returned so that its owner can close it.</summary>
+    public static ConfirmBoxCtrler CreateConfirmBox(Template? iBox, GameObject iParent, string iTitle, string iInfo, MethodSimple? iConfirm, MethodSimple? iCancel, AudioSource? iPlayer)
     {
         var host = iParent.Host;
         var box = host.Instantiate(iBox ?? host.Templates.Get(ConfirmWindowTemplate), iParent);
-        box.GetComponent<ConfirmBoxCtrler>()!.InitBox(iTitle, iInfo, iConfirm, iCancel, iPlayer);
+        var ctrler = box.GetComponent<ConfirmBoxCtrler>()!;
+        ctrler.InitBox(iTitle, iInfo, iConfirm, iCancel, iPlayer);
+        return ctrler;
     }
 
     /// <summary>
@@ -132,6 +137,26 @@ public static class CmnFuncForUI
         iFace.Color = isBlack ? Color.Black : Color.White;
         iWuxing.Color = isBlack ? Color.White : Color.Black;
         iWuxing.Text = GetGameString(GameStringIds.Element((Wuxing)iChess.Cfg.Wuxing));
+    }
+
+    /// <summary>
+    /// Shows the element on a piece's badge: the disc in the element's colour with the element's mark, dark on
+    /// the pale metal and light on the others; a piece without element shows no badge.
+    /// </summary>
+    public static void SetElementBadge(Image iBadge, Label iMark, CheBase iChess)
+    {
+        var wuxing = (Wuxing)iChess.Cfg.Wuxing;
+        iBadge.GameObject.SetActive(wuxing != Wuxing.None);
+        if (wuxing == Wuxing.None)
+        {
+            return;
+        }
+
+        iBadge.Sprite = iBadge.Host.Assets.TryLoadSprite(AssetPaths.Badge(wuxing));
+        iMark.Text = GetGameString(GameStringIds.ElementMark(wuxing));
+        var onPale = wuxing == Wuxing.Jin;
+        iMark.Color = onPale ? BadgeInk : Color.White;
+        iMark.OutlineColor = onPale ? Color.White : BadgeInk;
     }
 
     /// <summary>Moves the rectangle so that its on-screen box lies on the screen; a box larger than the screen ends flush right and top.</summary>

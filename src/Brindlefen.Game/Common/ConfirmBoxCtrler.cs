@@ -41,6 +41,9 @@ public sealed class ConfirmBoxCtrler : Behaviour
 
     public void OnClickCancel() => Answer(cancelMethod);
 
+    /// <summary>Closes the box unanswered: neither callback runs. For a question that no longer stands.</summary>
+    public void Dismiss() => Answer(null);
+
     protected override void Update()
     {
         foreach (var key in Host.Input.PressedKeys)

@@ -55,8 +55,9 @@ internal static class KitDemoScene
 
     internal static HelpCtrler BuildHelp(GameObject iCanvas, AudioSource iPlayer)
     {
+        // An opaque veil: nothing of the screen behind shows through the pages or between their controls.
         var root = Ui.Node(iCanvas, "Help", Vector2.Zero, new Vector2(4000f, 4000f));
-        Ui.Picture(root, null, new Color(0f, 0f, 0f, 0.65f));
+        Ui.Picture(root, null, Color.FromBytes(28, 12, 10));
         var help = root.AddComponent<HelpCtrler>();
         help.AllImgs = AssetPaths.HelpPages.Select(root.Host.Assets.TryLoadSprite).OfType<Sprite>().ToList();
 

@@ -7,7 +7,8 @@ namespace Brindlefen.Game.Hosting;
 /// <summary>
 /// Plays the local player's side of a match on screen: the taught move in training, otherwise the computer's
 /// choice, each after a short pause once the side's hand is open and the log has played. Online, the choice
-/// is made on a copy of the match and played through taps' path, so that it travels to the server.
+/// is made on a copy of the match and played through taps' path, so that it travels to the server. Once the
+/// result screen has shown for a moment, the game ends.
 /// </summary>
 internal sealed class AutoPlayer : Behaviour
 {
@@ -20,6 +21,7 @@ internal sealed class AutoPlayer : Behaviour
 
     private readonly Dictionary<bool, SmartAI> players = [];
     private float readySince = -1f;
+    private float resultSince = -1f;
     private (Task Task, bool IsBlack)? search;
     private Task<OperateInput?>? onlineSearch;
 
@@ -27,6 +29,18 @@ internal sealed class AutoPlayer : Behaviour
 
     protected override void Update()
     {
+        if (Match?.GameResult is { GameObject.ActiveSelf: true })
+        {
+            var shownAt = Host.Time.TimeSinceStart;
+            resultSince = resultSince < 0f ? shownAt : resultSince;
+            if (shownAt - resultSince >= MatchShots.ResultAge)
+            {
+                Host.Quit();
+            }
+
+            return;
+        }
+
         if (search is not null)
         {
             FinishSearch();

@@ -15,6 +15,7 @@ internal static class GameCommandLine
 
     public const string Usage = """
         Brindlefen Gobang: five-in-a-row with zodiac signs and elements, in a desktop window.
+        Without options the game opens on its entry screen and leads on to the menu.
 
         Usage:
           brindlefen [options]
@@ -24,8 +25,8 @@ internal static class GameCommandLine
                              next to the program (also: environment variable BRINDLEFEN_ASSETS)
           --data DIR         keep the player's profile under DIR instead of the per-user data folder
                              (~/.local/share/Brindlefen on Linux; also: environment variable BRINDLEFEN_DATA)
-          --demo WIDGET      open the interface kit with WIDGET shown: help (the rules pages),
-                             quickinfo (a pop-up text) or confirm (a confirm box)
+          --demo WIDGET      open the showcase of the interface kit instead of the game: kit (nothing
+                             opened), help (the rules pages), quickinfo (pop-up texts) or confirm (a confirm box)
           --language LANG    show texts in LANG for this run without changing the profile:
                              schinese, tchinese, english or japanese
           --mode MODE        rule mode of the match, or the one the rules pages open on:
@@ -90,6 +91,7 @@ internal static class GameCommandLine
 
     private static readonly Dictionary<string, DemoWidget> DemoWidgets = new()
     {
+        ["kit"] = DemoWidget.None,
         ["help"] = DemoWidget.Help,
         ["quickinfo"] = DemoWidget.QuickInfo,
         ["confirm"] = DemoWidget.Confirm,

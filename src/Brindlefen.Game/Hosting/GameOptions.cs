@@ -11,7 +11,8 @@ internal sealed record GameOptions
 
     public string? DataFolder { get; init; }
 
-    public DemoWidget Demo { get; init; }
+    /// <summary>The showcase of the interface kit with this widget opened; none for the game itself.</summary>
+    public DemoWidget? Demo { get; init; }
 
     public Language? Language { get; init; }
 

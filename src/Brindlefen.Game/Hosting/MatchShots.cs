@@ -14,7 +14,8 @@ internal sealed class MatchShots : Behaviour
     public const string Result = "result.png";
 
     private const float labelAge = 0.3f;
-    private const float resultAge = 1.5f;
+    /// <summary>How long the result screen shows before it is taken, and before an autoplayed game ends.</summary>
+    public const float ResultAge = 1.5f;
 
     private readonly HashSet<string> taken = [];
     private float resultSince = -1f;
@@ -63,7 +64,7 @@ internal sealed class MatchShots : Behaviour
         if (Match.GameResult is { } result && result.GameObject.ActiveSelf)
         {
             resultSince = resultSince < 0f ? Host.Time.TimeSinceStart : resultSince;
-            if (Host.Time.TimeSinceStart - resultSince >= resultAge)
+            if (Host.Time.TimeSinceStart - resultSince >= ResultAge)
             {
                 Request(Result);
             }

@@ -34,12 +34,15 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Calls this behaviour's parameterless method <paramref name="iMethodName"/> after <paramref name="iDelay"/> seconds.</summary>
+    /// <summary>
+    /// Calls this behaviour's parameterless method <paramref name="iMethodName"/> after <paramref name="iDelay"/>
+    /// seconds. An error of the method reaches the frame's caller as itself, as from a direct call.
+    /// </summary>
     public void Invoke(string iMethodName, float iDelay)
     {
         var method = FindMethod(iMethodName)
             ?? throw new MissingMethodException($"{GetType().Name} has no parameterless method \"{iMethodName}\" to call by name.");
-        Host.Scheduler.Schedule(this, iMethodName, iDelay, () => method.Invoke(this, null));
+        Host.Scheduler.Schedule(this, iMethodName, iDelay, () => method.Invoke(this, BindingFlags.DoNotWrapExceptions, null, null, null));
     }
 
     public void CancelInvoke(string iMethodName) => Host.Scheduler.Cancel(this, iMethodName);

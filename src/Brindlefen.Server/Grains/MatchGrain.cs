@@ -8,35 +8,54 @@ using Rpc;
 
 namespace Brindlefen.Server.Grains;
 
+/// <summary>
+/// The referee of one match. Its record is the input, written once at the start, and the accepted actions,
+/// each added to the action log as it is accepted; the referee itself keeps no event history.
+/// </summary>
 public sealed class MatchGrain(
     [PersistentState("match", ServerHost.StorageName)] IPersistentState<MatchState> state,
+    IActionLog actionLog,
     IOptions<GameSettings> settings,
     TimeProvider clock,
     ILogger<MatchGrain> log) : Grain, IMatchGrain
 {
     private readonly List<TaskCompletionSource> waiters = [];
+    private readonly ActionHistory actions = new();
     private MatchReferee? referee;
     private IGrainTimer? idleTimer;
+    private DateTimeOffset lastActionAt;
 
-    private MatchReferee Referee => referee ?? throw new InvalidOperationException("The match has not been started.");
+    // Set when storing an action failed: this activation may hold an action the log lacks, so it serves no more
+    // and the next one starts again from what is stored.
+    private bool unsaved;
 
-    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    // A match without a record was never started here, or its record was removed or lost with its storage.
+    private MatchReferee Referee => unsaved
+        ? throw new InvalidOperationException("The match is being read again after an action could not be stored.")
+        : referee ?? Gone();
+
+    // A match taken up again (after a restart or on another server) gives the side to move a whole move timeout.
+    public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
         if (state.State.Input.Length > 0)
         {
-            referee = new MatchReferee(GameInput.Parser.ParseFrom(state.State.Input));
-            foreach (var action in state.State.Actions.Select(OtherRes.Parser.ParseFrom))
+            referee = new MatchReferee(GameInput.Parser.ParseFrom(state.State.Input), false);
+            foreach (var action in await actionLog.Read(this.GetPrimaryKey()))
             {
                 referee.TryApply(action.Round, action.Kind, action.Input);
+                actions.Add(action);
             }
 
+            lastActionAt = clock.GetUtcNow();
             WatchIdleSide();
+            if (referee.Engine.GameOver)
+            {
+                RetireLater();
+            }
         }
-
-        return Task.CompletedTask;
     }
 
-    public async Task<bool> Start(int iMode, byte[] iFirstInfo, byte[] iSecondInfo)
+    public async Task<bool> Start(int iMode, long iFirstTicket, byte[] iFirstInfo, long iSecondTicket, byte[] iSecondInfo)
     {
         if (referee != null)
         {
@@ -53,21 +72,22 @@ public sealed class MatchGrain(
             BlackPlayer = firstIsBlack ? first : second,
             WhitePlayer = firstIsBlack ? second : first,
         };
-        referee = new MatchReferee(input);
+        referee = new MatchReferee(input, false);
         state.State.Input = input.ToByteArray();
-        state.State.LastActionAt = clock.GetUtcNow();
+        state.State.Tickets = [iFirstTicket, iSecondTicket];
+        lastActionAt = clock.GetUtcNow();
         await state.WriteStateAsync();
         WatchIdleSide();
-        log.LogInformation("Match {MatchId} started in mode {Mode}.", this.GetPrimaryKey(), input.Mode);
+        log.LogDebug("Match {MatchId} started in mode {Mode}.", this.GetPrimaryKey(), input.Mode);
         return firstIsBlack;
     }
 
     public Task<byte[]> GetState()
     {
         var game = new GameState { GameInput = Referee.Input.Clone(), Over = Referee.Engine.GameOver };
-        foreach (var action in Referee.Actions)
+        foreach (var action in actions.From(0))
         {
-            game.Actions.Add(action.Clone());
+            game.Actions.Add(action);
             if (action.Kind == ActionKind.AkPlace)
             {
                 (action.Input.Base.IsBlack ? game.Black : game.White).Add(action.Input.Clone());
@@ -115,8 +135,8 @@ public sealed class MatchGrain(
             waiters.Remove(signal);
         }
 
-        var actions = OthersFrom(iIsBlack, iFromRound).Select(a => a.ToByteArray()).ToList();
-        return new ActionBatch(actions, Referee.Engine.GameOver);
+        var others = OthersFrom(iIsBlack, iFromRound).Select(a => a.ToByteArray()).ToList();
+        return new ActionBatch(others, Referee.Engine.GameOver);
     }
 
     public async Task<int> Resign(bool iIsBlack)
@@ -137,58 +157,99 @@ public sealed class MatchGrain(
     private static int Verdict(bool iAccepted) => (int)(iAccepted ? Code.Ok : Code.Err);
 
     private IEnumerable<OtherRes> OthersFrom(bool iIsBlack, uint iFromRound) =>
-        Referee.Actions.Where(a => a.Round >= iFromRound && a.Input.Base.IsBlack != iIsBlack);
+        actions.From((int)Math.Min(iFromRound, int.MaxValue) - 1).Where(a => a.Input.Base.IsBlack != iIsBlack);
 
-    private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput)
+    // iBySilence: the server forfeits the side to move for its silence; it is not an act of that side.
+    private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput, bool iBySilence = false)
     {
         if (!Referee.TryApply(iRound, iKind, iInput))
         {
             return false;
         }
 
-        state.State.Actions.Add(Referee.Actions[^1].ToByteArray());
-        state.State.LastActionAt = clock.GetUtcNow();
-        await state.WriteStateAsync();
-        foreach (var waiter in waiters)
+        var action = Referee.LastAction!;
+        actions.Add(action);
+        lastActionAt = clock.GetUtcNow();
+        try
         {
-            waiter.TrySetResult();
+            await actionLog.Append(this.GetPrimaryKey(), action);
+        }
+        catch
+        {
+            unsaved = true;
+            DeactivateOnIdle();
+            WakeWaiters();
+            throw;
         }
 
+        WakeWaiters();
         if (Referee.Engine.GameOver)
         {
-            await Finish();
+            await Finish(iBySilence);
         }
 
         return true;
     }
 
-    private async Task Finish()
+    private void WakeWaiters()
+    {
+        foreach (var waiter in waiters)
+        {
+            waiter.TrySetResult();
+        }
+    }
+
+    // The one line a match leaves in the log at information level; the replay only when both sides acted.
+    private async Task Finish(bool iBySilence)
     {
         idleTimer?.Dispose();
         idleTimer = null;
         var loser = Referee.Loser;
+        var acted = actions.From(0).SkipLast(iBySilence ? 1 : 0).Select(a => a.Input.Base.IsBlack).Distinct().Count();
         log.LogInformation(
-            "Match {MatchId} ended after {Rounds} actions: {Result}.",
+            "Match {MatchId} ended after {Rounds} actions: {Result}{Abandoned}.",
             this.GetPrimaryKey(),
-            Referee.Actions.Count,
-            loser == null ? "draw" : loser.IsBlack ? "white won" : "black won");
+            actions.Count,
+            loser == null ? "draw" : loser.IsBlack ? "white won" : "black won",
+            acted == 2 ? string.Empty : ", a side never acted");
+        RetireLater();
         var folder = settings.Value.ReplayFolder;
-        if (folder.Length == 0)
+        if (folder.Length == 0 || acted < 2)
         {
             return;
         }
 
         try
         {
-            Directory.CreateDirectory(folder);
             var file = Path.Combine(folder, this.GetPrimaryKey().ToString("N", CultureInfo.InvariantCulture) + ".json");
-            await File.WriteAllTextAsync(file, ReplayScript.Write(Referee.Input, Referee.Actions));
+            await ReplayFolder.WriteAsync(file, ReplayScript.Write(Referee.Input, actions.From(0)), settings.Value.ReplayFilesKept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The record stays in the grain's state; only the copy for the replay tool is missing.
             log.LogWarning("Match {MatchId} could not be written to the replay folder: {Message}", this.GetPrimaryKey(), e.Message);
         }
+    }
+
+    // A finished match stays readable for a while, so both sides can learn the end, then leaves with its tickets.
+    private void RetireLater() => this.RegisterGrainTimer(
+        async () =>
+        {
+            referee = null;
+            await Task.WhenAll(state.State.Tickets.Select(t => GrainFactory.GetGrain<ITicketGrain>(t).Retire()));
+            if (!settings.Value.StoresInRedis)
+            {
+                await actionLog.Remove(this.GetPrimaryKey());
+            }
+
+            await this.Retire(state, settings.Value);
+        },
+        new GrainTimerCreationOptions(settings.Value.FinishedLinger, Timeout.InfiniteTimeSpan) { KeepAlive = true });
+
+    private MatchReferee Gone()
+    {
+        DeactivateOnIdle();
+        throw new MissingMatchException();
     }
 
     // The side to move forfeits when it stays silent longer than the move timeout.
@@ -204,10 +265,10 @@ public sealed class MatchGrain(
         idleTimer = this.RegisterGrainTimer(
             async () =>
             {
-                if (!Referee.Engine.GameOver && clock.GetUtcNow() - state.State.LastActionAt >= timeout)
+                if (!Referee.Engine.GameOver && clock.GetUtcNow() - lastActionAt >= timeout)
                 {
                     var idle = new OperateInput { Base = new BaseInput { IsBlack = Referee.Engine.BlackOnAction } };
-                    await Apply(Referee.NextRound, ActionKind.AkTimeout, idle);
+                    await Apply(Referee.NextRound, ActionKind.AkTimeout, idle, true);
                 }
             },
             new GrainTimerCreationOptions(period, period) { KeepAlive = true });

@@ -1,3 +1,4 @@
+using Brindlefen;
 using Brindlefen.Assets;
 using SkiaSharp;
 
@@ -48,6 +49,10 @@ public static class BoardPreview
         }
 
         Blit(c, iAssets.Get(AssetPaths.ChessMark), SKRect.Create(origin.X + (3 * Cell), origin.Y + (3 * Cell), Cell, Cell));
+
+        // Each side's last placement.
+        Blit(c, iAssets.Get(AssetPaths.LastMove), SKRect.Create(origin.X + (5 * Cell), origin.Y + (2 * Cell), Cell, Cell));
+        Blit(c, iAssets.Get(AssetPaths.LastMove), SKRect.Create(origin.X + (4 * Cell), origin.Y + (5 * Cell), Cell, Cell));
         PlayerPanel(c, iAssets, iTypeface, SKRect.Create(30, 60, 480, 200), black: false, head: 1, sign: 4);
         PlayerPanel(c, iAssets, iTypeface, SKRect.Create(30, 850, 480, 200), black: true, head: 0, sign: 0);
         Blit(c, iAssets.Get(AssetPaths.Bowl), SKRect.Create(70, 1000, 400, 70));
@@ -65,7 +70,7 @@ public static class BoardPreview
         }
     }
 
-    // Plate tinted for the owner, the face over it, the element in the opposite colour.
+    // Plate tinted for the owner, the face over it, the element's badge with its mark at the lower right.
     private static void Piece(SKCanvas c, Loader iAssets, SKTypeface iTypeface, SKRect iCell, int iSign, bool black, string iElement)
     {
         var plate = iCell;
@@ -75,18 +80,21 @@ public static class BoardPreview
             Blit(c, iAssets.Get(AssetPaths.ChessPlate), plate, tint);
         }
 
-        var face = iCell;
-        face.Inflate(-9, -9);
+        var face = SKRect.Create(iCell.Left + (iCell.Width * 0.11f), iCell.Top + (iCell.Height * 0.11f), iCell.Width * 0.7f, iCell.Height * 0.7f);
         Blit(c, iAssets.Get(AssetPaths.Face((Proto.ShengXiao)iSign)), face);
-        if (iElement != "")
+        var element = Array.IndexOf(Elements, iElement);
+        if (element > 0)
         {
-            using var font = new SKFont(iTypeface, 17) { Embolden = true };
-            using var text = Png.Fill(black ? SKColors.White : SKColors.Black);
-            using var halo = Png.Stroke(black ? SKColors.Black : SKColors.White, 4);
-            var x = iCell.Right - 11;
-            var y = iCell.Bottom - 6;
-            c.DrawText(iElement, x, y, SKTextAlign.Center, font, halo);
-            c.DrawText(iElement, x, y, SKTextAlign.Center, font, text);
+            var size = iCell.Width * 0.5f;
+            var centre = new SKPoint(iCell.MidX + (iCell.Width * 0.29f), iCell.MidY + (iCell.Height * 0.29f));
+            Blit(c, iAssets.Get(AssetPaths.Badge((Wuxing)element)), SKRect.Create(centre.X - (size / 2), centre.Y - (size / 2), size, size));
+            var metal = (Wuxing)element == Wuxing.Jin;
+            using var font = new SKFont(iTypeface, size * 0.6f);
+            using var text = Png.Fill(metal ? Palette.Night : SKColors.White);
+            using var halo = Png.Stroke(metal ? SKColors.White : Palette.Night, 2);
+            var y = centre.Y + (size * 0.21f);
+            c.DrawText(iElement, centre.X, y, SKTextAlign.Center, font, halo);
+            c.DrawText(iElement, centre.X, y, SKTextAlign.Center, font, text);
         }
     }
 

@@ -35,14 +35,7 @@ public static class HelpPages
         Page(c);
         var centre = new SKPoint(400, 268);
         const float radius = 170;
-        (SKColor Color, Action<SKCanvas, SKPoint> Symbol)[] cycle =
-        [
-            (new SKColor(0xE8, 0xE8, 0xF0), Metal),
-            (new SKColor(0x4E, 0xA8, 0x4A), Wood),
-            (new SKColor(0xC0, 0x8A, 0x3A), Earth),
-            (new SKColor(0x3A, 0x7A, 0xD0), Water),
-            (new SKColor(0xE0, 0x4A, 0x2A), Fire),
-        ];
+        Action<SKCanvas, SKPoint>[] symbols = [Metal, Wood, Earth, Water, Fire];
         var points = Enumerable.Range(0, 5)
             .Select(i => new SKPoint(centre.X + (radius * MathF.Sin(i * 2 * MathF.PI / 5)), centre.Y - (radius * MathF.Cos(i * 2 * MathF.PI / 5))))
             .ToArray();
@@ -70,7 +63,7 @@ public static class HelpPages
 
         for (var i = 0; i < 5; i++)
         {
-            using (var disc = Png.Radial(points[i] - new SKPoint(14, 16), 70, [SKColors.White, cycle[i].Color]))
+            using (var disc = Png.Radial(points[i] - new SKPoint(14, 16), 70, [SKColors.White, Palette.Elements[i]]))
             {
                 c.DrawCircle(points[i], 54, disc);
             }
@@ -80,7 +73,7 @@ public static class HelpPages
                 c.DrawCircle(points[i], 54, rim);
             }
 
-            cycle[i].Symbol(c, points[i]);
+            symbols[i](c, points[i]);
         }
     }
 

@@ -20,6 +20,16 @@ public static class Palette
     public static readonly SKColor Accent = new(0xD2, 0x3F, 0x2E);
     public static readonly SKColor Night = new(0x1E, 0x16, 0x14);
 
+    /// <summary>The colour of each element, indexed by its value less one: metal, wood, earth, water, fire.</summary>
+    public static readonly SKColor[] Elements =
+    [
+        new(0xE8, 0xE8, 0xF0), // metal: silver
+        new(0x4E, 0xA8, 0x4A), // wood: green
+        new(0xC0, 0x8A, 0x3A), // earth: ochre
+        new(0x3A, 0x7A, 0xD0), // water: blue
+        new(0xE0, 0x4A, 0x2A), // fire: red
+    ];
+
     /// <summary>The glow colour of each sign's attack light, indexed by sign.</summary>
     public static readonly SKColor[] SignGlow =
     [

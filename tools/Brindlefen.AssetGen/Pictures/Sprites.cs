@@ -1,3 +1,4 @@
+using Brindlefen;
 using Brindlefen.Assets;
 using SkiaSharp;
 
@@ -13,6 +14,12 @@ public static class Sprites
         [AssetPaths.TileLine] = () => Png.Draw(128, 128, TileLine),
         [AssetPaths.ChessPlate] = () => Png.Draw(128, 128, Plate),
         [AssetPaths.ChessMark] = () => Png.Draw(128, 128, Mark),
+        [AssetPaths.LastMove] = () => Png.Draw(128, 128, LastMove),
+        [AssetPaths.Badge(Wuxing.Jin)] = () => Png.Draw(64, 64, c => Badge(c, Palette.Elements[0])),
+        [AssetPaths.Badge(Wuxing.Mu)] = () => Png.Draw(64, 64, c => Badge(c, Palette.Elements[1])),
+        [AssetPaths.Badge(Wuxing.Tu)] = () => Png.Draw(64, 64, c => Badge(c, Palette.Elements[2])),
+        [AssetPaths.Badge(Wuxing.Shui)] = () => Png.Draw(64, 64, c => Badge(c, Palette.Elements[3])),
+        [AssetPaths.Badge(Wuxing.Huo)] = () => Png.Draw(64, 64, c => Badge(c, Palette.Elements[4])),
         [AssetPaths.PanelBlack] = () => Png.Draw(480, 200, c => Panel(c, 480, 200, dark: true)),
         [AssetPaths.PanelWhite] = () => Png.Draw(480, 200, c => Panel(c, 480, 200, dark: false)),
         [AssetPaths.PanelWindow] = () => Png.Draw(600, 420, Window),
@@ -141,6 +148,44 @@ public static class Sprites
 
         using var ring = Png.Stroke(Palette.GoldLight, 5);
         c.DrawCircle(64, 64, 52, ring);
+    }
+
+    // Gold corner brackets with a dark edge, so that they read on wood, on white and on black plates alike.
+    private static void LastMove(SKCanvas c)
+    {
+        using var path = SKPath.ParseSvgPathData(
+            "M 6 34 L 6 6 L 34 6 M 94 6 L 122 6 L 122 34 M 122 94 L 122 122 L 94 122 M 34 122 L 6 122 L 6 94");
+        using (var edge = Png.Stroke(Palette.Night.WithAlpha(200), 13))
+        {
+            c.DrawPath(path, edge);
+        }
+
+        using var gold = Png.Stroke(Palette.GoldLight, 7);
+        c.DrawPath(path, gold);
+    }
+
+    // A disc in the element's colour with a dark rim; the piece writes the element's mark on it.
+    private static void Badge(SKCanvas c, SKColor iColor)
+    {
+        using (var shadow = Png.Fill(SKColors.Black.WithAlpha(90)))
+        {
+            shadow.ImageFilter = SKImageFilter.CreateBlur(2, 2);
+            c.DrawCircle(33, 34, 29, shadow);
+        }
+
+        var light = new SKColor((byte)((iColor.Red + 255) / 2), (byte)((iColor.Green + 255) / 2), (byte)((iColor.Blue + 255) / 2));
+        using (var disc = Png.Radial(new SKPoint(24, 20), 44, [light, iColor]))
+        {
+            c.DrawCircle(32, 32, 28, disc);
+        }
+
+        using (var rim = Png.Stroke(Palette.Night, 3.5f))
+        {
+            c.DrawCircle(32, 32, 28, rim);
+        }
+
+        using var shine = Png.Stroke(SKColors.White.WithAlpha(110), 1.5f);
+        c.DrawCircle(32, 32, 24.5f, shine);
     }
 
     private static void Panel(SKCanvas c, float w, float h, bool dark)

@@ -30,6 +30,9 @@ public sealed class BoardCtrler : Behaviour
     private TileObj[][] tiles = [];
     private UIEngine? engine;
 
+    // Each side's last placed piece, marked until that side places again.
+    private readonly Dictionary<bool, CheBoardObj> lastPlaced = [];
+
     /// <summary>The state of a piece taken off the board.</summary>
     public const int RemovedState = 5;
 
@@ -94,6 +97,14 @@ public sealed class BoardCtrler : Behaviour
         var piece = Host.Instantiate(Chess!, Chesses).GetComponent<CheBoardObj>()!;
         piece.InitCheObj(iEngine, iChess);
         piece.SetPosition(GetTile(iChess.RowIdx, iChess.ColIdx).GameObject.WorldPosition);
+        var side = iChess.Player.IsBlack;
+        if (lastPlaced.TryGetValue(side, out var previous))
+        {
+            previous.ShowLastMove(false);
+        }
+
+        piece.ShowLastMove(true);
+        lastPlaced[side] = piece;
     }
 
     /// <summary>Marks the board pieces for the selected bowl piece, or clears the marks without one.</summary>
@@ -106,7 +117,8 @@ public sealed class BoardCtrler : Behaviour
         {
             if (iObj is null || match is null)
             {
-                if (piece.AnimeState >= 2)
+                // A mark still waiting out its rest would show after the selection went.
+                if (piece.AnimeState >= 2 || piece.StatePending)
                 {
                     piece.SetAnimeState(0);
                 }

@@ -5,7 +5,10 @@ using Brindlefen.Platform;
 using Proto;
 using Player = Brindlefen.Gobang.Player;
 
-/// <summary>A player's panel: name, portrait, colour, natal sign and its rate, hit points as a number and as marks.</summary>
+/// <summary>
+/// A player's panel: name, portrait, colour, natal sign and its rate, hit points as a number and as marks, and
+/// while the side acts what it is doing ("your turn", "thinking", "waiting for the opponent").
+/// </summary>
 public sealed class PlayerCtrler : Behaviour
 {
     public Image? InfoBG;
@@ -20,6 +23,7 @@ public sealed class PlayerCtrler : Behaviour
     public CmdPwrCtrler? HPObjs;
     public Sprite? WhiteSprite;
     public Sprite? BlackSprite;
+    public Label? TurnCue;
 
     private Player? source;
 
@@ -64,6 +68,21 @@ public sealed class PlayerCtrler : Behaviour
         SetText(HP, Math.Max(0, iNewValue).ToString(CultureInfo.InvariantCulture));
         HPObjs?.Change(iOldValue, iNewValue);
     }
+
+    /// <summary>Shows what the side is doing while it acts, or hides the cue when <paramref name="iCue"/> is none.</summary>
+    public void ShowTurnCue(string? iCue)
+    {
+        if (TurnCue is null)
+        {
+            return;
+        }
+
+        TurnCue.GameObject.SetActive(iCue is not null);
+        TurnCue.Text = iCue ?? "";
+    }
+
+    /// <summary>The cue shown, or none.</summary>
+    public string? TurnCueText => TurnCue is { GameObject.ActiveSelf: true } cue ? cue.Text : null;
 
     private static void SetText(Label? iLabel, string iText, Color? iColor = null)
     {

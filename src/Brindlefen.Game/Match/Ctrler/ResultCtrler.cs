@@ -1,11 +1,12 @@
 using Brindlefen;
+using Brindlefen.Gobang;
 using Brindlefen.Platform;
 using Player = Brindlefen.Gobang.Player;
 
 /// <summary>
 /// The result screen: victory or defeat from the local player's view (on one machine: which colour won), with
-/// its decoration and music. A draw against the computer or online is shown plainly: neither light nor rain,
-/// and the match music goes on.
+/// its decoration and music, how the match ended and in which turn, and the rematch beside the way back. A
+/// draw against the computer or online is shown plainly: neither light nor rain, and the match music goes on.
 /// </summary>
 public sealed class ResultCtrler : Behaviour
 {
@@ -16,10 +17,20 @@ public sealed class ResultCtrler : Behaviour
     public GameObject? Light;
     public GameObject? Rain;
     public List<LineCtrler> Rainbow = [];
+    public Label? Reason;
+    public GameObject? BtnRematch;
 
     public void SetResult(Player? iLoser, UIEngine iEngine)
     {
         GameObject.SetActive(true);
+
+        // An online rematch would need a new opponent; the way back to the menu finds one.
+        BtnRematch?.SetActive(UIEngine.Mode != ClinetMode.OLPVP);
+        if (iEngine.Engine is { } engine)
+        {
+            ShowEnding(engine.Ending, engine.Turn);
+        }
+
         if (UIEngine.Mode == ClinetMode.LocalPVP)
         {
             SetText(iLoser is null ? GameStringIds.Draw : iLoser.IsBlack ? GameStringIds.LocalBlackLost : GameStringIds.LocalWhiteLost);
@@ -52,6 +63,21 @@ public sealed class ResultCtrler : Behaviour
                 stripe.SetGray();
             }
         }
+    }
+
+    /// <summary>
+    /// Says how the match ended and in which turn. The match's own ending is shown by <see cref="SetResult"/>;
+    /// an online match that ends because the opponent left says so by calling this afterwards.
+    /// </summary>
+    public void ShowEnding(MatchEnding iEnding, int iTurn)
+    {
+        if (Reason is null)
+        {
+            return;
+        }
+
+        Reason.GameObject.SetActive(GameStringIds.ShownEndings.Contains(iEnding));
+        Reason.Text = CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding)).Replace("#", iTurn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     private static void PlayMusic(AudioClip? iClip, UIEngine iEngine)

@@ -227,7 +227,8 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         }
 
         var taken = Referee.Actions[(int)iRound - 1];
-        if (taken.Kind == iKind && taken.Input.Base.IsBlack == IsBlack)
+        if (taken.Kind == iKind && taken.Input.Base.IsBlack == IsBlack
+            && (iKind != ActionKind.AkPlace || (taken.Input.CheIdx, taken.Input.RowIdx, taken.Input.ColIdx) == (iInput.CheIdx, iInput.RowIdx, iInput.ColIdx)))
         {
             outbox.TryDequeue(out _);
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindlefen;
+using Brindlefen.Game.Hosting;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
 using Proto;
@@ -35,6 +36,8 @@ public sealed class UIEngine : Behaviour
     private IMatchPort? match;
     private bool onActionIsBlack;
     private Task<TimeSpan>? computerMove;
+    private ConfirmBoxCtrler? surrenderBox;
+    private bool trainingMatch;
 
     /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
     public static bool ClientIsBlack { get; set; } = true;
@@ -97,6 +100,12 @@ public sealed class UIEngine : Behaviour
     /// <summary>Tries to place the selected bowl piece on <paramref name="iTgt"/>'s cell; a refusal sounds and keeps the selection.</summary>
     public void PlaceChess(TileObj iTgt)
     {
+        if (onSelChe is { GameObject.IsDestroyPending: true } or { GameObject.IsDestroyed: true })
+        {
+            // The hand it was in has been replaced: its place in the hand now names another piece.
+            OnSelChe = null;
+        }
+
         if (onSelChe is null || InputLocked)
         {
             return;
@@ -110,9 +119,10 @@ public sealed class UIEngine : Behaviour
             RowIdx = (uint)iTgt.RowIdx,
             ColIdx = (uint)iTgt.ColIdx,
         };
-        if (!match!.Place(input, out _))
+        if (!match!.Place(input, out var refusal))
         {
             PlayUIAudio(ChessDisable);
+            ShowRefusal(refusal, onSelChe.Source, iTgt);
             return;
         }
 
@@ -145,15 +155,51 @@ public sealed class UIEngine : Behaviour
 
     public void ResetChess() => OnSelChe = null;
 
-    /// <summary>Asks whether the player really gives up; only a confirmation surrenders.</summary>
-    public void Surrender() =>
-        CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ExecuteSurrender, null, AudioPlayer);
+    /// <summary>Asks whether the player really gives up; only a confirmation surrenders, and only while the match runs.</summary>
+    public void Surrender()
+    {
+        if (match is { IsOver: true })
+        {
+            return;
+        }
+
+        surrenderBox?.Dismiss();
+        surrenderBox = CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ExecuteSurrender, null, AudioPlayer);
+    }
 
     public void OpenHelp()
     {
         if (Engine is { } engine)
         {
             Help?.InitHelp(engine.Mode);
+        }
+    }
+
+    /// <summary>Plays the same kind of match with the same rules again, from a new seed.</summary>
+    public void Rematch()
+    {
+        if (Input is null)
+        {
+            return;
+        }
+
+        var kind = Mode == ClinetMode.LocalPVP ? MatchKind.Local
+            : trainingMatch ? MatchKind.Training : MatchKind.Computer;
+        var seed = MatchStart.SeedFrom(DateTime.Now);
+        MatchStart.Prepare(kind, Input.Mode, seed == Input.RandSeed ? seed + 1 : seed);
+        Host.LoadScene(CmnFuncForUI.GameScene);
+    }
+
+    /// <summary>
+    /// Shows on the acting side's panel what it is doing (<paramref name="iCueId"/>, a game string) and clears the
+    /// other side's. An online match shows <see cref="GameStringIds.WaitingForOpponent"/> on the opponent's turns.
+    /// </summary>
+    public void ShowTurnCue(bool iBlackToAct, int? iCueId)
+    {
+        foreach (var isBlack in new[] { true, false })
+        {
+            var panel = isBlack == ClientIsBlack ? PlayerClient : PlayerOpponent;
+            panel?.ShowTurnCue(isBlack == iBlackToAct && iCueId is { } id ? CmnFuncForUI.GetGameString(id) : null);
         }
     }
 
@@ -227,6 +273,7 @@ public sealed class UIEngine : Behaviour
                 engine.WhitePlayer.ResetNPC((int)GameParameter.Instance.PlayerData.NpcLevel);
             }
 
+            trainingMatch = GameEngine.Trainning;
             EventAnalysis();
             TrainningInfo?.GameObject.SetActive(GameEngine.Trainning);
         }
@@ -272,9 +319,39 @@ public sealed class UIEngine : Behaviour
     // The turn's end after a placement is part of the same move, so it does not wait for the placement to settle.
     private void FinishTurn(bool iIsBlack)
     {
+        DropSelectionIn(BowlOf(iIsBlack));
         BowlOf(iIsBlack)?.PackUp();
         match!.EndRound(iIsBlack);
         EventAnalysis();
+    }
+
+    // A short pop-up over the tapped cell's row says why the placement was refused, where a player can act on it.
+    private void ShowRefusal(PlacementRefusal iRefusal, CheBase iPlaced, TileObj iTgt)
+    {
+        if (!GameStringIds.ExplainedRefusals.Contains(iRefusal))
+        {
+            return;
+        }
+
+        var text = CmnFuncForUI.GetGameString(GameStringIds.Refusal(iRefusal));
+        if (iTgt.Source?.Chess is { } occupant)
+        {
+            text = text.Replace("#1", ElementName(iPlaced), StringComparison.Ordinal).Replace("#2", ElementName(occupant), StringComparison.Ordinal);
+        }
+
+        var cell = iTgt.GameObject.WorldPosition;
+        CmnFuncForUI.CreateInfo(text, GameObject, new System.Numerics.Vector3(GameObject.WorldPosition.X, cell.Y, cell.Z));
+
+        static string ElementName(CheBase iPiece) => CmnFuncForUI.GetGameString(GameStringIds.Element((Wuxing)iPiece.Cfg.Wuxing));
+    }
+
+    // A selected piece goes with its hand: once the hand closes or is replaced, a cell tap must not place it.
+    private void DropSelectionIn(BowlCtrler? iBowl)
+    {
+        if (iBowl is not null && ReferenceEquals(onSelChe?.Bowl, iBowl))
+        {
+            OnSelChe = null;
+        }
     }
 
     private static bool IsOpaqueBlack(Color iColor) => iColor.DistanceSquared(Color.Black) < opaqueBlackTolerance;
@@ -282,6 +359,17 @@ public sealed class UIEngine : Behaviour
     // Called by name, so that a pending resumption can be scheduled and found.
     private void EventAnalysis()
     {
+        // Nothing moves behind the rules pages, the computer included; the match goes on once they close.
+        if (Help is { IsOpen: true })
+        {
+            if (!IsInvoking(nameof(EventAnalysis)))
+            {
+                Invoke(nameof(EventAnalysis), 0f);
+            }
+
+            return;
+        }
+
         if (!FinishComputerMove())
         {
             // The computer is still thinking: look again next frame, the lock held.
@@ -395,6 +483,7 @@ public sealed class UIEngine : Behaviour
                 PanelOf(iEvent.Player!)?.RefreshHP((int)iEvent.Extras[0], (int)iEvent.Extras[1]);
                 break;
             case BtlEvtType.ClearBowl:
+                DropSelectionIn(BowlOf(iEvent.Player!.IsBlack));
                 BowlOf(iEvent.Player!.IsBlack)?.Clear((int)iEvent.Extras[0]);
                 break;
             case BtlEvtType.PlaceChess:
@@ -428,10 +517,12 @@ public sealed class UIEngine : Behaviour
             case ClinetMode.PVE when iBlackToAct != ClientIsBlack:
                 if (GameEngine.Trainning)
                 {
+                    ShowTurnCue(iBlackToAct, null);
                     match.EndRound(engine.WhitePlayer.IsBlack);
                 }
                 else
                 {
+                    ShowTurnCue(iBlackToAct, GameStringIds.Thinking);
                     StartComputerMove();
                 }
 
@@ -442,15 +533,18 @@ public sealed class UIEngine : Behaviour
                     TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine.TrainningStep));
                 }
 
+                ShowTurnCue(iBlackToAct, GameStringIds.YourTurn);
                 BowlOf(iBlackToAct)?.Expand();
                 break;
             case ClinetMode.LocalPVP:
                 onActionIsBlack = iBlackToAct;
+                ShowTurnCue(iBlackToAct, GameStringIds.YourTurn);
                 BowlOf(iBlackToAct)?.Expand();
                 break;
             case ClinetMode.OLPVP:
                 var clientActs = iBlackToAct == ClientIsBlack;
                 Board?.WaitingInfo?.SetBool("Show", !clientActs);
+                ShowTurnCue(iBlackToAct, clientActs ? GameStringIds.YourTurn : GameStringIds.WaitingForOpponent);
                 if (clientActs)
                 {
                     BowlOf(iBlackToAct)?.Expand();
@@ -507,13 +601,15 @@ public sealed class UIEngine : Behaviour
     // Surrendering does not wait for the lock: the player may give up while the log plays.
     private void ExecuteSurrender()
     {
-        if (match is null)
+        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left.
+        computerMove?.Wait();
+
+        // A match decided while the box stood open (by that move too) keeps its result.
+        if (match is null || match.IsOver)
         {
             return;
         }
 
-        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left.
-        computerMove?.Wait();
         match.Surrender(Mode == ClinetMode.LocalPVP ? onActionIsBlack : ClientIsBlack);
         EventAnalysis();
     }
@@ -539,6 +635,10 @@ public sealed class UIEngine : Behaviour
                 profile.NpcLevel--;
             }
         }
+
+        // The question no longer stands, and nobody acts any more.
+        surrenderBox?.Dismiss();
+        ShowTurnCue(true, null);
 
         // An online match is over: a restarted game no longer rejoins it.
         if (Mode == ClinetMode.OLPVP)

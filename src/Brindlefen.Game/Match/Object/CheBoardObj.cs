@@ -17,6 +17,8 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     public Image? ChessBody;
     public Image? Face;
     public Label? WuxingText;
+    public Image? WuxingBadge;
+    public Image? LastMove;
     public Animator? AnimeCtrler;
     public Animator? InfoCtrler;
     public Label? InfoText;
@@ -37,6 +39,9 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     /// <summary>The piece's current "State" (0 rest to 5 removed).</summary>
     public int AnimeState => AnimeCtrler?.GetInteger("State") ?? 0;
 
+    /// <summary>A new state waits out the rest state before it shows.</summary>
+    public bool StatePending => IsInvoking(nameof(SetAnimeState));
+
     public void InitCheObj(UIEngine iEngine, CheBase iSource)
     {
         source = iSource;
@@ -44,9 +49,10 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
         if (ChessBody is not null && Face is not null && WuxingText is not null)
         {
             CmnFuncForUI.SetChessUI(ChessBody, Face, WuxingText, iSource);
-
-            // The element's name is edged in the plate's colour, so that it reads where it overlaps the face.
-            WuxingText.OutlineColor = Face.Color;
+            if (WuxingBadge is not null)
+            {
+                CmnFuncForUI.SetElementBadge(WuxingBadge, WuxingText, iSource);
+            }
         }
 
         if (AtkEft?.EftImg is not null)
@@ -56,6 +62,17 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
 
         SetAnimeState(1);
     }
+
+    /// <summary>Marks this piece as its side's last placement, or takes the mark away.</summary>
+    public void ShowLastMove(bool iOn)
+    {
+        if (LastMove is not null)
+        {
+            LastMove.Enabled = iOn;
+        }
+    }
+
+    public bool IsLastMove => LastMove is { Enabled: true };
 
     public void SetPosition(Vector3 iPosition) => GameObject.WorldPosition = iPosition;
 

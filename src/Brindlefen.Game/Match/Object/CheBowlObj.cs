@@ -9,6 +9,7 @@ public sealed class CheBowlObj : Behaviour, IPointerClickHandler
     public Image? Face;
     public Image? OnSel;
     public Label? WuxingText;
+    public Image? WuxingBadge;
     public AudioSource? TapAudio;
 
     private BowlCtrler? bowl;
@@ -24,9 +25,10 @@ public sealed class CheBowlObj : Behaviour, IPointerClickHandler
         if (ChessBody is not null && Face is not null && WuxingText is not null)
         {
             CmnFuncForUI.SetChessUI(ChessBody, Face, WuxingText, iSource);
-
-            // The element's name is edged in the plate's colour, so that it reads where it overlaps the face.
-            WuxingText.OutlineColor = Face.Color;
+            if (WuxingBadge is not null)
+            {
+                CmnFuncForUI.SetElementBadge(WuxingBadge, WuxingText, iSource);
+            }
         }
 
         if (OnSel is not null)

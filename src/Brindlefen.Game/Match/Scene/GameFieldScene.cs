@@ -148,6 +148,13 @@ internal static class GameFieldScene
         panel.SxName.BestFit = true;
         panel.SxRate = Ui.Text(Ui.Node(root, "SxRate", new Vector2(330f, -48f), new Vector2(80f, 40f)), 28, ink, TextAnchor.MiddleCenter, shadow);
 
+        // What the side does while it acts, below its hit-point marks; it breathes so that the eye finds it.
+        var cue = Ui.Node(root, "TurnCue", new Vector2(-10f, -76f), new Vector2(420f, 50f));
+        panel.TurnCue = Ui.Text(cue, 40, isBlack ? Ui.Gold : Color.FromBytes(170, 40, 28), TextAnchor.MiddleLeft, shadow);
+        panel.TurnCue.BestFit = true;
+        Play(cue, new AnimatorController().State("Breathe", Clip("CueBreathe", 1.4f, true, Alpha("", (0f, 1f), (0.7f, 0.55f), (1.4f, 1f)))));
+        cue.SetActive(false);
+
         var side = Ui.Node(iCanvas, iName + "Controls", new Vector2(388f, iY), new Vector2(250f, 210f));
         var skip = Ui.Button(side, "BtnSkip", new Vector2(0f, 52f), new Vector2(250f, 100f), CmnFuncForUI.GetGameString(GameStringIds.SkipTurn), () => iControls.Skip(iIsClient), iPlayer);
         var refresh = Ui.Button(side, "BtnRfh", new Vector2(0f, -54f), new Vector2(250f, 100f), CmnFuncForUI.GetGameString(GameStringIds.RefreshBowl), () => iControls.Refresh(iIsClient), iPlayer);

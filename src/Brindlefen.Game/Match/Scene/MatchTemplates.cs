@@ -27,21 +27,29 @@ internal static class MatchTemplates
         iCatalog.Register(BowlChessPath, BuildBowlChess);
     }
 
-    /// <summary>A piece's looks: the owner's plate, the sign's face and the element in a corner.</summary>
-    public static (Image Plate, Image Body, Label Wuxing) PieceLooks(GameObject iParent, float iSize)
+    /// <summary>
+    /// A piece's looks: the owner's plate, the sign's face, and the element's badge at the lower right, a disc in
+    /// the element's colour that carries its mark.
+    /// </summary>
+    public static PieceLook PieceLooks(GameObject iParent, float iSize)
     {
         var plate = Ui.Picture(Ui.Node(iParent, "Face", Vector2.Zero, new Vector2(iSize * 0.9f, iSize * 0.9f)), AssetPaths.ChessPlate);
-        var body = Ui.Picture(Ui.Node(iParent, "Body", Vector2.Zero, new Vector2(iSize * 0.76f, iSize * 0.76f)), null);
+        var body = Ui.Picture(Ui.Node(iParent, "Body", new Vector2(-iSize * 0.04f, iSize * 0.04f), new Vector2(iSize * 0.7f, iSize * 0.7f)), null);
         body.PreserveAspect = true;
         body.RaycastTarget = false;
-        // Chinese and Japanese element names are one character; English ones shrink to fit the corner.
-        var wuxing = Ui.Text(Ui.Node(iParent, "Wuxing", new Vector2(iSize * 0.22f, -iSize * 0.33f), new Vector2(iSize * 0.62f, iSize * 0.3f)), (int)(iSize * 0.26f), Color.White, TextAnchor.MiddleRight);
-        wuxing.BestFit = true;
-        wuxing.MinSize = 10;
-        wuxing.HasOutline = true;
-        wuxing.OutlineWidth = 3f;
-        return (plate, body, wuxing);
+        var badgeSize = iSize * 0.5f;
+        var badge = Ui.Picture(Ui.Node(iParent, "Wuxing", new Vector2(iSize * 0.29f, -iSize * 0.29f), new Vector2(badgeSize, badgeSize)), null);
+        badge.RaycastTarget = false;
+        var mark = Ui.Text(Ui.Node(badge.GameObject, "Mark", Vector2.Zero, new Vector2(badgeSize * 0.8f, badgeSize * 0.8f)), (int)(badgeSize * 0.62f), Color.White);
+        mark.BestFit = true;
+        mark.MinSize = 10;
+        mark.HasOutline = true;
+        mark.OutlineWidth = 2f;
+        return new PieceLook(plate, body, badge, mark);
     }
+
+    /// <summary>The parts of a piece's looks that its behaviour dresses.</summary>
+    public sealed record PieceLook(Image Plate, Image Body, Image Badge, Label Mark);
 
     private static GameObject BuildTile(GameHost iHost)
     {
@@ -70,7 +78,10 @@ internal static class MatchTemplates
         looks.AddComponent<CanvasGroup>();
         var mark = Ui.Picture(Ui.Node(looks, "Mark", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.ChessMark, Color.Clear);
         mark.RaycastTarget = false;
-        (piece.Face, piece.ChessBody, piece.WuxingText) = PieceLooks(looks, cell);
+        (piece.Face, piece.ChessBody, piece.WuxingBadge, piece.WuxingText) = PieceLooks(looks, cell);
+        piece.LastMove = Ui.Picture(Ui.Node(looks, "LastMove", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.LastMove);
+        piece.LastMove.RaycastTarget = false;
+        piece.LastMove.Enabled = false;
         piece.AnimeCtrler = Play(root, PieceStates());
 
         piece.AtkEft = BuildLight(root);
@@ -195,7 +206,7 @@ internal static class MatchTemplates
         piece.OnSel = Ui.Picture(Ui.Node(root, "OnSel", Vector2.Zero, new Vector2(200f, 200f)), null);
         piece.OnSel.Enabled = false;
         piece.OnSel.RaycastTarget = false;
-        (piece.Face, piece.ChessBody, piece.WuxingText) = PieceLooks(root, size);
+        (piece.Face, piece.ChessBody, piece.WuxingBadge, piece.WuxingText) = PieceLooks(root, size);
         piece.TapAudio = root.AddComponent<AudioSource>();
         piece.TapAudio.Clip = iHost.Assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.BowlSelect));
         return root;

@@ -56,12 +56,15 @@ internal static class ResultScreen
             result.Rainbow.Add(stripes);
         }
 
-        var window = Ui.Node(root, "Window", new Vector2(0f, 40f), new Vector2(900f, 520f));
+        var window = Ui.Node(root, "Window", new Vector2(0f, 40f), new Vector2(960f, 640f));
         Ui.Picture(window, AssetPaths.PanelWindow).SliceBorder = Ui.WindowBorder;
-        result.Result = Ui.Text(Ui.Node(window, "Result", new Vector2(0f, 40f), new Vector2(800f, 220f)), 150, Ui.Gold, TextAnchor.MiddleCenter, Ui.Shadow);
+        result.Result = Ui.Text(Ui.Node(window, "Result", new Vector2(0f, 110f), new Vector2(840f, 200f)), 150, Ui.Gold, TextAnchor.MiddleCenter, Ui.Shadow);
         result.Result.OutlineWidth = 6f;
         result.Result.BestFit = true;
-        Ui.Button(window, "BtnBack", new Vector2(0f, -170f), new Vector2(460f, 120f), CmnFuncForUI.GetGameString(GameStringIds.BackToMenu), () => iControls.Engine?.GameOver(), iPlayer);
+        result.Reason = Ui.Text(Ui.Node(window, "Reason", new Vector2(0f, -45f), new Vector2(840f, 80f)), 50, Ui.Ink);
+        result.Reason.BestFit = true;
+        result.BtnRematch = Ui.Button(window, "BtnRematch", new Vector2(-215f, -210f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.Rematch), () => iControls.Engine?.Rematch(), iPlayer).GameObject;
+        Ui.Button(window, "BtnBack", new Vector2(215f, -210f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.BackToMenu), () => iControls.Engine?.GameOver(), iPlayer);
         root.SetActive(false);
         return result;
     }

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Brindlefen;
+using Brindlefen.Platform;
+using Proto;
+
+/// <summary>
+/// The entry gate: loads the piece and string tables and asks the player to accept the privacy notice before
+/// the menu opens. On a new profile it also offers the language, preselected from the system's locale when that
+/// names one of the game's four; a damaged profile that was replaced is told once, and acknowledged.
+/// </summary>
+public sealed class LoginCtrler : Behaviour
+{
+    /// <summary>The row with the language arrows, shown for a new profile only.</summary>
+    public GameObject? LanguagePicker;
+
+    /// <summary>Shows the name of the language.</summary>
+    public Label? LanguageName;
+
+    /// <summary>The gate's texts by string id, shown again in the new language when it changes.</summary>
+    public List<(Label Text, int Id)> Texts = [];
+
+    /// <summary>Where pop-ups and the recovery notice are shown.</summary>
+    public GameObject? PopUpLayer;
+
+    public AudioSource? AudioPlayer;
+
+    /// <summary>The game language a locale name ("ja-JP", "zh_TW", "zh-Hant-HK", "en") names, or none.</summary>
+    public static Language? LanguageOfLocale(string iName)
+    {
+        var parts = iName.Replace('_', '-').ToLowerInvariant().Split('-', '.', '@');
+        return parts[0] switch
+        {
+            "zh" when parts.Skip(1).Any(p => p is "hant" or "tw" or "hk" or "mo") => Language.SlTchinese,
+            "zh" => Language.SlSchinese,
+            "en" => Language.SlEnglish,
+            "ja" => Language.SlJapanese,
+            _ => null,
+        };
+    }
+
+    /// <summary>Opens the menu. Nothing is stored.</summary>
+    public void AcceptPrivatePolicy() => Host.LoadScene(CmnFuncForUI.MainScene);
+
+    public void Quit() => Host.Quit();
+
+    /// <summary>The previous (<paramref name="iToLeft"/>) or next language, saved at once as a settings change is.</summary>
+    public void SetLanguage(bool iToLeft)
+    {
+        var profile = GameParameter.Instance.PlayerData;
+        profile.Language = SystemCtrler.StepLanguage(profile.Language, iToLeft);
+        CmnFuncForUI.TrySaveUser();
+        ShowTexts();
+    }
+
+    protected override void Awake()
+    {
+        ChessConfigMgr.Instance.Init();
+        LanguageConfigMgr.Instance.Init();
+        var parameters = GameParameter.Instance;
+        LanguagePicker?.SetActive(parameters.IsNewProfile);
+        if (parameters.IsNewProfile && LanguageOfLocale(CultureInfo.CurrentUICulture.Name) is { } language && language != parameters.PlayerData.Language)
+        {
+            parameters.PlayerData.Language = language;
+            CmnFuncForUI.TrySaveUser();
+        }
+
+        ShowTexts();
+    }
+
+    /// <summary>Tells the player that a damaged profile was kept aside and replaced; the box's one answer acknowledges it.</summary>
+    public void TellRecovery(ProfileRecovery iRecovery)
+    {
+        var text = CmnFuncForUI.GetGameString(GameStringIds.ProfileRecovered).Replace("#", iRecovery.DamagedFile, StringComparison.Ordinal);
+        var acknowledge = new CmnFuncForUI.MethodSimple(GameParameter.Instance.AcknowledgeRecovery);
+        var parent = PopUpLayer ?? GameObject;
+        CmnFuncForUI.CreateConfirmBox(null, parent, CmnFuncForUI.GetGameString(GameStringIds.NoticeTitle), text, acknowledge, acknowledge, AudioPlayer);
+
+        // A notice has one answer: the confirm button alone, in the middle.
+        if (parent.Children[^1].GetComponent<ConfirmBoxCtrler>() is { BtnConfirm: { } confirm, BtnCancel: { } cancel })
+        {
+            cancel.GameObject.SetActive(false);
+            confirm.GameObject.LocalPosition = confirm.GameObject.LocalPosition with { X = 0f };
+        }
+    }
+
+    protected override void Start()
+    {
+        if (GameParameter.Instance.Recovery is { } recovery)
+        {
+            TellRecovery(recovery);
+        }
+    }
+
+    private void ShowTexts()
+    {
+        var font = FontLoader.FontFor(GameParameter.Instance.PlayerData.Language) is { } path ? Host.Assets.TryLoadFont(path) : null;
+        foreach (var (label, id) in Texts)
+        {
+            label.Text = CmnFuncForUI.GetGameString(id);
+            if (font is not null)
+            {
+                label.Font = font;
+            }
+        }
+
+        if (LanguageName is not null)
+        {
+            LanguageName.Text = CmnFuncForUI.GetGameString(GameStringIds.LanguageName);
+            if (font is not null)
+            {
+                LanguageName.Font = font;
+            }
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Brindlefen.Game.Entry.Scene;
+using Brindlefen.Game.Match.Scene;
+using Brindlefen.Game.Menu.Scene;
+using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Hosting;
+
+/// <summary>The game's scenes and templates: the entry gate, the menu and the match, with the kit's templates.</summary>
+internal static class GameScenes
+{
+    /// <summary>Registers every scene of the game; the entry gate is <see cref="LoginScene.Name"/>.</summary>
+    public static void Register(GameHost iHost)
+    {
+        KitTemplates.Register(iHost.Templates);
+        GameFieldScene.Register(iHost);
+        MainMenuScene.Register(iHost);
+        LoginScene.Register(iHost);
+    }
+}

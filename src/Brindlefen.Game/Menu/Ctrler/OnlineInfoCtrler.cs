@@ -1,0 +1,39 @@
+using System.Globalization;
+using Brindlefen.Platform;
+
+/// <summary>The online waiting panel: a message line and a seconds counter that runs while matching.</summary>
+public sealed class OnlineInfoCtrler : Behaviour
+{
+    public Label? Info;
+    public Label? CountInfo;
+
+    /// <summary>The counter runs.</summary>
+    public bool countFlag;
+
+    /// <summary>Seconds counted.</summary>
+    public float count;
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    public void StartCount()
+    {
+        countFlag = true;
+        count = 0f;
+    }
+
+    public void StopCount() => countFlag = false;
+
+    protected override void Update()
+    {
+        if (!countFlag)
+        {
+            return;
+        }
+
+        count += Host.Time.DeltaTime;
+        if (CountInfo is not null)
+        {
+            CountInfo.Text = MathF.Round(count).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

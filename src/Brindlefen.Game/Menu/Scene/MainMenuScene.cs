@@ -1,0 +1,105 @@
+using System.Numerics;
+using Brindlefen.Assets;
+using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Settings.Scene;
+using Brindlefen.Platform;
+using Color = Brindlefen.Platform.Color;
+
+namespace Brindlefen.Game.Menu.Scene;
+
+/// <summary>
+/// Builds the menu scene "MainMenu": the title over a band in the interface tint, the buttons of the three kinds
+/// of game, the rules, settings, the piece gallery and quit; the ready window, the online waiting panel, the
+/// settings panel, the gallery and the rules pages, each hidden until opened.
+/// </summary>
+internal static class MainMenuScene
+{
+    public const float FirstButtonY = 330f;
+    public const float ButtonSpacing = 160f;
+
+    private static readonly Vector2 buttonSize = new(640f, 140f);
+
+    public static void Register(GameHost iHost)
+    {
+        GalleryPanel.Register(iHost.Templates);
+        iHost.Scenes.Register(CmnFuncForUI.MainScene, Build);
+    }
+
+    public static void Build(Platform.Scene iScene)
+    {
+        var assets = iScene.Host.Assets;
+        var canvas = Ui.Canvas(iScene);
+        // The controller sits on the canvas, so that it sees Escape before the windows under it answer it.
+        var menu = canvas.AddComponent<MenuCtrler>();
+        var colors = canvas.AddComponent<ColorLoader>();
+
+        Ui.Picture(Ui.Node(canvas, "Background", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth, CanvasCtrler.ReferenceHeight)), AssetPaths.MenuBackground);
+        var band = Ui.Picture(Ui.Node(canvas, "TitleBand", new Vector2(0f, 700f), new Vector2(CanvasCtrler.ReferenceWidth, 250f)), null, new Color(1f, 1f, 1f, 0.4f));
+        band.RaycastTarget = false;
+        var rule = Ui.Picture(Ui.Node(canvas, "TitleRule", new Vector2(0f, 572f), new Vector2(CanvasCtrler.ReferenceWidth, 6f)), null, Ui.Gold);
+        rule.RaycastTarget = false;
+        colors.TgtImgs.Add(band);
+        var title = Ui.Text(Ui.Node(canvas, "Title", new Vector2(0f, 700f), new Vector2(980f, 200f)), 130, Ui.Gold, TextAnchor.MiddleCenter, Ui.Shadow);
+        title.Text = CmnFuncForUI.GetGameString(GameStringIds.GameTitle);
+        title.OutlineWidth = 5f;
+        title.BestFit = true;
+
+        menu.AudioPlayer = Ui.Node(canvas, "AudioPlayer", Vector2.Zero, Vector2.Zero).AddComponent<AudioSource>();
+        menu.BGMPlayer = Ui.Node(canvas, "BGMPlayer", Vector2.Zero, Vector2.Zero).AddComponent<AudioSource>();
+        menu.BGMPlayer.Loop = true;
+        menu.BGM = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.MenuMusic));
+        var player = menu.AudioPlayer;
+
+        var buttons = Ui.Node(canvas, "Buttons", Vector2.Zero, Vector2.Zero);
+        menu.ButtonList = buttons;
+        menu.ButtonSpacing = ButtonSpacing;
+        var row = 0;
+        BtnBaseCtrler MenuButton(string iName, int iText, Action iOnClick)
+        {
+            var button = Ui.Button(buttons, iName, new Vector2(0f, FirstButtonY - ButtonSpacing * row++), buttonSize, CmnFuncForUI.GetGameString(iText), iOnClick, player);
+            colors.TgtTexts.Add(button.BtnText!);
+            return button;
+        }
+
+        BtnBaseCtrler GameButton(string iName, int iText, ClinetMode iMode)
+        {
+            BtnMainMenu? kind = null;
+            var button = MenuButton(iName, iText, () => menu.OnClickMenuBtn(kind!));
+            kind = button.GameObject.AddComponent<BtnMainMenu>();
+            kind.Mode = iMode;
+            return button;
+        }
+
+        menu.BtnSingleGame = GameButton("BtnSingleGame", GameStringIds.MenuSinglePlayer, ClinetMode.PVE);
+        menu.BtnDoubleGame = GameButton("BtnDoubleGame", GameStringIds.MenuTwoPlayers, ClinetMode.LocalPVP).GameObject;
+        menu.BtnOlGame = GameButton("BtnOlGame", GameStringIds.MenuOnline, ClinetMode.OLPVP).GameObject;
+        SystemCtrler? settings = null;
+        GameObject? gallery = null;
+        var rules = MenuButton("BtnRules", GameStringIds.MenuRules, menu.OpenHelp);
+        var settingsButton = MenuButton("BtnSettings", GameStringIds.MenuSettings, () => settings!.OpenPanel());
+        var galleryButton = MenuButton("BtnGallery", GameStringIds.PieceGallery, () => gallery!.SetActive(true));
+        MenuButton("BtnQuit", GameStringIds.MenuQuit, menu.AskQuit);
+        menu.TrainedOnly.AddRange([rules.GameObject, settingsButton.GameObject, galleryButton.GameObject]);
+
+        menu.ReadyWindow = ReadyWindow.Build(canvas, menu, colors);
+        menu.Panels.Add((menu.ReadyWindow.GameObject, menu.CloseReadyWindow));
+        menu.OlInfo = BuildWaitingPanel(canvas, menu);
+        menu.Panels.Add((menu.OlInfo.GameObject, menu.CancelOnlineGame));
+        settings = SettingsPanel.Build(canvas, menu, colors);
+        menu.Panels.Add((settings.GameObject, settings.ClosePanel));
+        gallery = GalleryPanel.Build(canvas, player);
+        menu.Panels.Add((gallery, () => gallery.SetActive(false)));
+        menu.Help = Demo.KitDemoScene.BuildHelp(canvas, player);
+    }
+
+    private static OnlineInfoCtrler BuildWaitingPanel(GameObject iCanvas, MenuCtrler iMenu)
+    {
+        var (root, panel) = MenuUi.Window(iCanvas, "OlInfo", Vector2.Zero, new Vector2(900f, 620f), CmnFuncForUI.GetGameString(GameStringIds.MenuOnline));
+        var info = root.AddComponent<OnlineInfoCtrler>();
+        info.Info = MenuUi.Caption(panel, "Info", new Vector2(0f, 120f), new Vector2(780f, 150f), 50, "");
+        Ui.Picture(Ui.Node(panel, "Icon", new Vector2(-120f, -40f), new Vector2(110f, 110f)), AssetPaths.Waiting).RaycastTarget = false;
+        info.CountInfo = MenuUi.Caption(panel, "CountInfo", new Vector2(60f, -40f), new Vector2(240f, 110f), 80, "0");
+        Ui.Button(panel, "BtnCancelMatching", new Vector2(0f, -200f), new Vector2(460f, 120f), CmnFuncForUI.GetGameString(GameStringIds.CancelMatching), iMenu.CancelOnlineGame, iMenu.AudioPlayer);
+        return info;
+    }
+}

@@ -1,0 +1,40 @@
+using Brindlefen;
+using Brindlefen.Platform;
+using Proto;
+
+/// <summary>Tints the screen's images with the profile's interface colour and colours its texts with the profile's text colour.</summary>
+public sealed class ColorLoader : Behaviour
+{
+    public List<Image> TgtImgs = [];
+    public List<Label> TgtTexts = [];
+    public UserData? data;
+
+    /// <summary>The interface tint of a profile; a component above 255 counts as 255.</summary>
+    public static Color UIColor(UserData iData) => FromComponents(iData.CustomColorR, iData.CustomColorG, iData.CustomColorB);
+
+    /// <summary>The text colour of a profile; a component above 255 counts as 255.</summary>
+    public static Color TextColor(UserData iData) => FromComponents(iData.CustomColorR2, iData.CustomColorG2, iData.CustomColorB2);
+
+    public void SetUIColor() => Tint(TgtImgs, UIColor(data ?? GameParameter.Instance.PlayerData));
+
+    public void SetTextColor() => Tint(TgtTexts, TextColor(data ?? GameParameter.Instance.PlayerData));
+
+    protected override void Awake()
+    {
+        data = GameParameter.Instance.PlayerData;
+        SetUIColor();
+        SetTextColor();
+    }
+
+    private static Color FromComponents(uint iRed, uint iGreen, uint iBlue) =>
+        new(Math.Min(iRed, 255u) / 255f, Math.Min(iGreen, 255u) / 255f, Math.Min(iBlue, 255u) / 255f);
+
+    // Each keeps its own alpha.
+    private static void Tint(IEnumerable<Graphic> iTargets, Color iColor)
+    {
+        foreach (var target in iTargets)
+        {
+            target.Color = iColor.WithAlpha(target.Color.A);
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Security.Cryptography;
+using Brindlefen.Platform;
+using Proto;
+
+namespace Brindlefen.Game.Tests;
+
+[Collection(KitCollection.Name)]
+public class LoginCtrlerTests
+{
+    [Fact]
+    public void Accepting_the_privacy_notice_opens_the_menu_and_stores_nothing()
+    {
+        var gate = MenuScene.Login();
+        gate.Host.Step(0.1f);
+        var before = MenuScene.ProfileFile();
+        var written = File.GetLastWriteTimeUtc(UserManager.Instance.ProfilePath);
+
+        gate.Tap("BtnAccept");
+
+        Assert.Equal(CmnFuncForUI.MainScene, gate.SceneName);
+        Assert.Equal(before, MenuScene.ProfileFile());
+        Assert.Equal(written, File.GetLastWriteTimeUtc(UserManager.Instance.ProfilePath));
+    }
+
+    [Fact]
+    public void Quit_ends_the_game()
+    {
+        var gate = MenuScene.Login();
+        gate.Host.Step(0.1f);
+
+        gate.Tap("BtnQuit");
+
+        Assert.True(gate.Host.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("zh-CN", Language.SlSchinese)]
+    [InlineData("zh-Hans-SG", Language.SlSchinese)]
+    [InlineData("zh", Language.SlSchinese)]
+    [InlineData("zh-TW", Language.SlTchinese)]
+    [InlineData("zh_HK.UTF-8", Language.SlTchinese)]
+    [InlineData("zh-Hant", Language.SlTchinese)]
+    [InlineData("en-GB", Language.SlEnglish)]
+    [InlineData("ja-JP", Language.SlJapanese)]
+    [InlineData("fr-FR", null)]
+    [InlineData("", null)]
+    public void The_system_locale_preselects_the_language_it_names(string iLocale, Language? iExpected)
+    {
+        Assert.Equal(iExpected, LoginCtrler.LanguageOfLocale(iLocale));
+    }
+
+    [Fact]
+    public void A_new_profile_is_offered_the_language_whose_arrows_go_round_and_save_at_once()
+    {
+        var gate = MenuScene.Login(profile => profile.Language = Language.SlSchinese);
+        gate.Host.Step(0.1f);
+        Assert.True(gate.IsShown("LanguagePicker"));
+        var login = gate.Host.ActiveScene!.FindComponent<LoginCtrler>()!;
+        MenuScene.Profile.Language = Language.SlSchinese;
+
+        gate.Tap("BtnLanguageLeft");
+
+        Assert.Equal(Language.SlJapanese, UserManager.Instance.GetUser().Language);
+        Assert.Equal("日本語", login.LanguageName!.Text);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.AcceptPrivacy), gate.Find("BtnAccept").GetComponent<BtnBaseCtrler>()!.BtnText!.Text);
+        Assert.Equal("同意して始める", gate.Find("BtnAccept").GetComponent<BtnBaseCtrler>()!.BtnText!.Text);
+
+        gate.Tap("BtnLanguageRight");
+        Assert.Equal(Language.SlSchinese, UserManager.Instance.GetUser().Language);
+    }
+
+    [Fact]
+    public void A_replaced_damaged_profile_is_told_with_where_the_file_was_kept_and_one_answer()
+    {
+        var gate = MenuScene.Login();
+        gate.Host.Step(0.1f);
+        var login = gate.Host.ActiveScene!.FindComponent<LoginCtrler>()!;
+
+        login.TellRecovery(new ProfileRecovery("/data/UserData/UserData.damaged-20261224T170000Z", "the file is empty"));
+        gate.Host.Step(0.1f);
+
+        var box = gate.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!;
+        Assert.Contains("/data/UserData/UserData.damaged-20261224T170000Z", box.Info!.Text);
+        Assert.StartsWith(CmnFuncForUI.GetGameString(GameStringIds.ProfileRecovered).Split('#')[0], box.Info.Text);
+        Assert.False(box.BtnCancel!.GameObject.ActiveSelf);
+        gate.Press(EditKey.Enter);
+        gate.Host.Step(0.1f);
+        Assert.Null(gate.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>());
+        Assert.Null(GameParameter.Instance.Recovery);
+    }
+
+    [Fact]
+    public void The_signature_is_the_digest_of_the_game_assembly_and_test_where_none_can_be_read()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(file, [1, 2, 3]);
+            Assert.Equal(Convert.ToBase64String(SHA256.HashData(new byte[] { 1, 2, 3 })), SignatureCapture.DigestOf(file));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+
+        Assert.Equal("Test", SignatureCapture.DigestOf(file));
+        Assert.Equal("Test", SignatureCapture.DigestOf(""));
+        Assert.Equal("Test", SignatureCapture.SecParams(true));
+
+        var gate = MenuScene.Login();
+        gate.Host.Step(0.1f);
+        var shown = gate.Find("Sign").GetComponent<TextField>()!.Text;
+        Assert.Equal(Convert.ToBase64String(SHA256.HashData(File.ReadAllBytes(typeof(SignatureCapture).Assembly.Location))), shown);
+    }
+}
