@@ -187,7 +187,7 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
 
     private OnlinePair Start(Rpc.Game.GameClient? iBlackClient = null)
     {
-        OnlineProfile.Reset();
+        TestProfile.ForOnline();
         return new OnlinePair(server.MatchPair(GameMode.GmNormal), iBlackClient);
     }
 }
@@ -199,7 +199,7 @@ public sealed class OnlineTimeoutTests(HastyServer server) : IClassFixture<Hasty
     [Fact]
     public void A_side_silent_past_the_move_timeout_loses_and_both_result_screens_say_why()
     {
-        OnlineProfile.Reset();
+        TestProfile.ForOnline();
         var pair = new OnlinePair(server.MatchPair(GameMode.GmNormal));
         var silent = pair.NextToAct();
         pair.UntilOver();
