@@ -30,17 +30,20 @@ public sealed class DesktopWindow : IDisposable
     public DesktopWindow(IAssetStore iAssets, DesktopWindowOptions iOptions)
     {
         options = iOptions;
-        if (DisplayProbe.Problem() is { } problem)
+        using (var display = DisplayProbe.Hold(out var problem))
         {
-            throw new InvalidOperationException($"The game window cannot be opened: {problem}.");
-        }
+            if (display is null)
+            {
+                throw new InvalidOperationException($"The game window cannot be opened: {problem}.");
+            }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        RL.InitWindow(iOptions.Width, iOptions.Height, iOptions.Title);
-        if (!RL.IsWindowReady())
-        {
-            throw new InvalidOperationException("The game window could not be opened.");
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            RL.InitWindow(iOptions.Width, iOptions.Height, iOptions.Title);
+            if (!RL.IsWindowReady())
+            {
+                throw new InvalidOperationException("The game window could not be opened.");
+            }
         }
 
         FitToMonitor(iOptions);

@@ -93,6 +93,9 @@ public sealed partial class SmartAI
 
         viableOperations.Clear();
         engine.CollectEmpties(empties);
+
+        // Grown once to the most this search can list, not doubled step by step.
+        viableOperations.EnsureCapacity(bowl.Count * (opposingPieces.Count + empties.Count));
         for (var cheIdx = 0; cheIdx < bowl.Count; cheIdx++)
         {
             var piece = bowl[cheIdx];
