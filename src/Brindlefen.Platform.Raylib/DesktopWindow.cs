@@ -53,7 +53,10 @@ public sealed class DesktopWindow : IDisposable
         // The loop paces itself: raylib's own wait sleeps past its target, which costs a few frames a second.
         RL.SetTargetFPS(0);
         renderer = new RaylibRenderer(fonts);
+        // Without a sound device raylib and its audio library warn at length; the game says it once itself.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         audio = new RaylibAudio();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         Host = new GameHost(iAssets, audio, new RaylibTextMeasurer(fonts, () => renderer.DefaultFont), RL.GetScreenWidth(), RL.GetScreenHeight());
         Host.Log.Sink = iOptions.LogSink;
         if (!audio.DeviceReady)

@@ -7,7 +7,7 @@ namespace Brindlefen.Game.Tests;
 public class WindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindlefen-window-")
 {
     [SkippableFact]
-    public void The_rules_pages_are_drawn_with_their_glyphs_in_chinese_and_in_japanese_without_a_sound_device()
+    public void The_rules_pages_are_drawn_with_their_glyphs_in_chinese_and_in_japanese_silently_without_a_sound_device()
     {
         RequireDisplay();
 
@@ -119,7 +119,10 @@ public class WindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindl
     {
         var file = Path.Combine(Folder, iLanguage + ".png");
         var (_, errors) = RunGame(TimeSpan.FromMinutes(2), "--demo", "help", "--language", iLanguage, "--frames", "150", "--screenshot", file);
-        Assert.Contains(DesktopWindow.NoSoundDevice, errors);
+        // Said once, and the sound libraries add nothing of their own.
+        var lines = errors.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Single(lines, l => l == DesktopWindow.NoSoundDevice);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal) || l.Contains("miniaudio", StringComparison.Ordinal));
 
         Assert.True(File.Exists(file), "The game saved no screenshot.");
         return PngReader.Read(file);
