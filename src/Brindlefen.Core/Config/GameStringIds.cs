@@ -80,6 +80,9 @@ public static class GameStringIds
     /// <summary>Tells the player a save failed; "#" stands for the error's message.</summary>
     public const int ProfileSaveFailed = 242;
 
+    /// <summary>Tells the player out-of-range values of the profile were corrected; "#" stands for the list of them.</summary>
+    public const int ProfileCorrected = 243;
+
     // What the acting side's panel says.
     public const int YourTurn = 300;
     public const int Thinking = 301;

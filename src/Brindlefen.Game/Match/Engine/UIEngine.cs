@@ -628,7 +628,7 @@ public sealed class UIEngine : Behaviour
         {
             if (whiteLost)
             {
-                profile.NpcLevel++;
+                profile.NpcLevel = Math.Min(profile.NpcLevel + 1, ProfileLimits.MaxNpcLevel);
             }
             else if (profile.NpcLevel > 0)
             {
