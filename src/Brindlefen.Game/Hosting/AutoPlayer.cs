@@ -20,7 +20,6 @@ internal sealed class AutoPlayer : Behaviour
     private readonly Dictionary<bool, SmartAI> players = [];
     private float readySince = -1f;
     private float resultSince = -1f;
-    private (Task Task, bool IsBlack)? search;
 
     public UIEngine? Match { get; set; }
 
@@ -35,12 +34,6 @@ internal sealed class AutoPlayer : Behaviour
                 Host.Quit();
             }
 
-            return;
-        }
-
-        if (search is not null)
-        {
-            FinishSearch();
             return;
         }
 
@@ -80,21 +73,10 @@ internal sealed class AutoPlayer : Behaviour
             players[isBlack] = player;
         }
 
-        // The computer places and ends the turn in the engine, on a worker as the opponent does; ending the turn
-        // here afterwards closes the hand and plays the log.
-        search = (Task.Run(() => player.ExecuteAI(isBlack)), isBlack);
-    }
-
-    private void FinishSearch()
-    {
-        var (task, isBlack) = search!.Value;
-        if (!task.IsCompleted)
-        {
-            return;
-        }
-
-        search = null;
-        task.GetAwaiter().GetResult();
+        // The computer places and ends the turn in the engine; ending the turn here afterwards closes the hand and
+        // plays the log. It runs on the frame thread (a move takes well under a millisecond), since the scene reads
+        // the log between frames and must never meet it half written.
+        player.ExecuteAI(isBlack);
         Match!.EndRound(isBlack);
     }
 }
