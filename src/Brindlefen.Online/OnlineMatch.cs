@@ -8,7 +8,9 @@ namespace Brindlefen.Online;
 /// <summary>
 /// One online match on this device: its own engine, the local side's actions sent to the server (applied here
 /// only once the server accepted them) and the other side's actions received from it and applied in order.
-/// Not thread-safe: one caller drives it, as the frame thread does.
+/// A request the server cannot serve for a moment is sent again (<see cref="Retry"/>), a stream a failing
+/// server cuts is opened again from the next round, and a match the server no longer has ends every call
+/// with <see cref="MatchGoneException"/>. Not thread-safe: one caller drives it, as the frame thread does.
 /// </summary>
 public sealed class OnlineMatch : IDisposable
 {
@@ -31,6 +33,8 @@ public sealed class OnlineMatch : IDisposable
 
     public MatchReferee Referee { get; }
 
+    public TransientRetry Retry { get; init; } = new();
+
     public GameEngine Engine => Referee.Engine;
 
     /// <summary>True when the local side is to act.</summary>
@@ -45,15 +49,25 @@ public sealed class OnlineMatch : IDisposable
 
     public Task<Code> SurrenderAsync() => SendAsync(ActionKind.AkSurrender, new OperateInput { Base = Side() });
 
-    /// <summary>Sends one action of the local side; it is applied here only when the server answers OK.</summary>
+    /// <summary>
+    /// Sends one action of the local side; it is applied here only when the server answers OK. When an earlier
+    /// try's answer was lost and the server now refuses the round, the server's record tells whether that try
+    /// was taken.
+    /// </summary>
     public async Task<Code> SendAsync(ActionKind iKind, OperateInput iInput)
     {
         var round = Referee.NextRound;
         var request = Envelope.Request(Cmd.OperateReq, Uid, new OperateReq { Round = round, Kind = iKind, Input = iInput });
-        var response = await client.CallAsync(request);
-        if (response.Code != (int)Code.Ok)
+        var (response, retried) = await Retry.CallAsync(() => client.CallAsync(request).ResponseAsync);
+        var code = Checked(response);
+        if (code == Code.Err && retried && await WasTaken(round, iKind, iInput))
         {
-            return (Code)response.Code;
+            code = Code.Ok;
+        }
+
+        if (code != Code.Ok)
+        {
+            return code;
         }
 
         if (!Referee.TryApply(round, iKind, iInput))
@@ -66,30 +80,59 @@ public sealed class OnlineMatch : IDisposable
 
     /// <summary>
     /// Waits for the other side's next action on the server's stream and applies it; null when the stream ends.
-    /// An action this device's engine refuses means the two devices have diverged and throws.
+    /// A stream cut by a failing server (RETRY_LATER, or a transport failure) is opened again from the next
+    /// round while the retry budget lasts. An action this device's engine refuses means the two devices have
+    /// diverged and throws.
     /// </summary>
     public async Task<OtherRes?> ReceiveAsync(CancellationToken iCancel = default)
     {
-        subscription ??= client.Subscribe(
-            Envelope.Request(Cmd.OtherReq, Uid, new OtherReq { Round = Referee.NextRound }),
-            cancellationToken: iCancel);
-        while (await subscription.ResponseStream.MoveNext(iCancel))
+        DateTime? failingSince = null;
+        while (true)
         {
-            var action = Envelope.Body(subscription.ResponseStream.Current, OtherRes.Parser);
-            if (action != null && action.Round >= Referee.NextRound)
+            try
             {
-                Apply(action);
-                return action;
-            }
-        }
+                subscription ??= client.Subscribe(
+                    Envelope.Request(Cmd.OtherReq, Uid, new OtherReq { Round = Referee.NextRound }),
+                    cancellationToken: iCancel);
+                var cut = false;
+                while (!cut && await subscription.ResponseStream.MoveNext(iCancel))
+                {
+                    var response = subscription.ResponseStream.Current;
+                    cut = Checked(response) == Code.RetryLater;
+                    var action = Envelope.Body(response, OtherRes.Parser);
+                    if (action != null && action.Round >= Referee.NextRound)
+                    {
+                        Apply(action);
+                        return action;
+                    }
+                }
 
-        return null;
+                if (!cut)
+                {
+                    return null;
+                }
+            }
+            catch (RpcException e) when (TransientRetry.IsTransient(e) && !iCancel.IsCancellationRequested && Retry.Allows(failingSince ??= DateTime.UtcNow))
+            {
+                // Opened again below.
+            }
+
+            failingSince ??= DateTime.UtcNow;
+            if (!Retry.Allows(failingSince.Value))
+            {
+                return null;
+            }
+
+            subscription?.Dispose();
+            subscription = null;
+            await Task.Delay(Retry.Pause, iCancel);
+        }
     }
 
     /// <summary>Asks once for the other side's next action and applies it; null when there is none yet.</summary>
     public async Task<OtherRes?> PollOtherAsync()
     {
-        var response = await client.CallAsync(Envelope.Request(Cmd.OtherReq, Uid, new OtherReq { Round = Referee.NextRound }));
+        var response = await Call(Envelope.Request(Cmd.OtherReq, Uid, new OtherReq { Round = Referee.NextRound }));
         var action = Envelope.Body(response, OtherRes.Parser);
         if (action == null || action.Round == 0)
         {
@@ -102,9 +145,29 @@ public sealed class OnlineMatch : IDisposable
 
     /// <summary>The server's current record of the match.</summary>
     public async Task<GameState?> GetStateAsync() =>
-        Envelope.Body(await client.CallAsync(Envelope.Request(Cmd.StateReq, Uid, new StateReq())), StateRes.Parser)?.GameState;
+        Envelope.Body(await Call(Envelope.Request(Cmd.StateReq, Uid, new StateReq())), StateRes.Parser)?.GameState;
 
     public void Dispose() => subscription?.Dispose();
+
+    // The answer's code; a match the server no longer has ends the match here too.
+    private static Code Checked(GameRsp iResponse) =>
+        iResponse.Code == (int)Code.MatchGone ? throw new MatchGoneException() : (Code)iResponse.Code;
+
+    private async Task<GameRsp> Call(GameReq iRequest)
+    {
+        var (response, _) = await Retry.CallAsync(() => client.CallAsync(iRequest).ResponseAsync);
+        Checked(response);
+        return response;
+    }
+
+    // Whether the server's record holds this very action at this round: a lost answer of an earlier try.
+    private async Task<bool> WasTaken(uint iRound, ActionKind iKind, OperateInput iInput)
+    {
+        var state = await GetStateAsync();
+        var taken = state?.Actions.FirstOrDefault(a => a.Round == iRound);
+        return taken != null && taken.Kind == iKind && taken.Input.Base.IsBlack == iInput.Base.IsBlack
+            && (iKind != ActionKind.AkPlace || (taken.Input.CheIdx, taken.Input.RowIdx, taken.Input.ColIdx) == (iInput.CheIdx, iInput.RowIdx, iInput.ColIdx));
+    }
 
     private void Apply(OtherRes iAction)
     {

@@ -16,6 +16,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public RaylibAudio()
     {
+        AlsaErrors.Silence();
         RL.InitAudioDevice();
         DeviceReady = RL.IsAudioDeviceReady();
     }
@@ -92,7 +93,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     // The source's alias of its current clip, made on first use; none without a device or for a clip that did not decode.
     private RaySound? Voice(AudioSource iSource)
     {
-        if (!DeviceReady || iSource.Clip is not { } clip)
+        if (!DeviceReady || iSource.Clip is not { IsPlayable: true } clip)
         {
             return null;
         }

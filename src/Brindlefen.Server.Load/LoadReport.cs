@@ -24,6 +24,7 @@ public sealed record LoadReport(
     double TrivialSeconds,
     LatencySummary Trivial,
     long? IdleBytes,
+    long? ConnectedBytes,
     long? LiveBytes)
 {
     public double MatchesPerSecond => Seconds > 0 ? Matches / Seconds : 0;
@@ -33,7 +34,10 @@ public sealed record LoadReport(
     public double TrivialPerSecond => TrivialSeconds > 0 ? TrivialCalls / TrivialSeconds : 0;
 
     /// <summary>The server's resident memory per live match: all matches running, less the idle server, over the matches.</summary>
-    public double? BytesPerLiveMatch => IdleBytes is { } idle && LiveBytes is { } live && LiveMatches > 0 ? (double)(live - idle) / LiveMatches : null;
+    public double? BytesPerLiveMatch => PerMatch(IdleBytes);
+
+    /// <summary>The same without the clients' connections: less the server with every client connected but none matched.</summary>
+    public double? MatchBytesPerLiveMatch => PerMatch(ConnectedBytes);
 
     public bool Clean => Lost == 0 && Rejected == 0 && Diverging == 0;
 
@@ -62,12 +66,17 @@ public sealed record LoadReport(
             """);
         if (IdleBytes is { } idle)
         {
-            text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB");
+            text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB, all {Clients} clients connected {ConnectedBytes / 1048576.0:F1} MB");
             text += LiveBytes is { } live
-                ? string.Create(CultureInfo.InvariantCulture, $", with all {LiveMatches} matches live {live / 1048576.0:F1} MB: {BytesPerLiveMatch / 1024:F1} KB per live match")
+                ? string.Create(CultureInfo.InvariantCulture, $"""
+                    , all {LiveMatches} matches live {live / 1048576.0:F1} MB
+                      per live match {BytesPerLiveMatch / 1024:F1} KB with its two connections, {MatchBytesPerLiveMatch / 1024:F1} KB without them
+                    """)
                 : ", not sampled while all matches were live";
         }
 
         return text;
     }
+
+    private double? PerMatch(long? iBase) => iBase is { } start && LiveBytes is { } live && LiveMatches > 0 ? (double)(live - start) / LiveMatches : null;
 }

@@ -44,6 +44,11 @@ public sealed class LoadRun(Uri iServer, int iClients)
             var players = channels
                 .Select((channel, i) => new SimulatedPlayer(new Game.GameClient(channel.Intercept(timing)), "load" + i) { Mode = Mode, PollInterval = PollInterval })
                 .ToList();
+
+            // Every connection is opened with one bare call first, so the memory of the connections themselves
+            // is there before the matches' is measured.
+            await Task.WhenAll(channels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), new LatencyLog(), 1), iCancel)));
+            var connectedBytes = memory?.Read();
             var outcomes = await Task.WhenAll(players.Select(p => Task.Run(p.MatchAsync, iCancel)));
 
             var planning = Stopwatch.StartNew();
@@ -74,7 +79,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
 
             var trivial = new LatencyLog();
             started = Stopwatch.GetTimestamp();
-            await Task.WhenAll(channels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), trivial), iCancel)));
+            await Task.WhenAll(channels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), trivial, TrivialCallsPerClient), iCancel)));
             var trivialSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
 
             return new LoadReport(
@@ -94,6 +99,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 trivialSeconds,
                 new LatencySummary(trivial),
                 idleBytes,
+                connectedBytes,
                 liveBytes == null ? null : await liveBytes);
         }
         finally
@@ -175,10 +181,10 @@ public sealed class LoadRun(Uri iServer, int iClients)
         return largest;
     }
 
-    private async Task CallTrivially(Game.GameClient iClient, LatencyLog iLatency)
+    private static async Task CallTrivially(Game.GameClient iClient, LatencyLog iLatency, int iCalls)
     {
         var request = Envelope.Request(Cmd.StateReq, 0, new StateReq());
-        for (var i = 0; i < TrivialCallsPerClient; i++)
+        for (var i = 0; i < iCalls; i++)
         {
             var start = Stopwatch.GetTimestamp();
             await iClient.CallAsync(request);

@@ -1,10 +1,9 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
-using System.Security.Cryptography;
 using Brindlefen.Server.Grains;
 using Google.Protobuf;
 using Grpc.Core;
+using Microsoft.Extensions.Options;
 using Proto;
 using Rpc;
 
@@ -12,10 +11,19 @@ namespace Brindlefen.Server;
 
 /// <summary>
 /// The service rpc.Game. Every request names its match by the uid the server handed out; an unknown id, a
-/// malformed envelope or a body that does not parse is answered with REQ_INVALID, a refused move with ERR.
-/// Match ids are secrets of their players and never logged.
+/// malformed envelope or a body that does not parse is answered with REQ_INVALID, a refused move with ERR, a
+/// match whose record is gone with MATCH_GONE, and a request the cluster cannot serve now (a failing server,
+/// too many matching requests from one peer address) with RETRY_LATER. Match ids are secrets of their players
+/// and never logged.
 /// </summary>
-public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IHostApplicationLifetime lifetime, ILogger<GameService> log) : Game.GameBase
+public sealed class GameService(
+    IGrainFactory grains,
+    MatchedTickets matched,
+    IHostApplicationLifetime lifetime,
+    IOptions<GameSettings> settings,
+    MatchIds ids,
+    FaultLog faults,
+    ILogger<GameService> log) : Game.GameBase, IDisposable
 {
     private const int MaxNameLength = 64;
     private const uint MaxCheCount = 3;
@@ -23,15 +31,18 @@ public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IH
     private const uint MaxBenMingRate = 25;
     private static readonly TimeSpan StreamWait = TimeSpan.FromSeconds(5);
 
-    private readonly ConcurrentDictionary<ulong, CancellationTokenSource> subscriptions = new();
+    private readonly StreamRegistry subscriptions = new();
+    private readonly System.Threading.RateLimiting.PartitionedRateLimiter<string> matchRequests = MatchRateLimit.Create(settings.Value.MatchRequestsPerMinute);
 
-    /// <summary>Answers one request; the answer's trailer tells the client how long the server took for it.</summary>
+    /// <summary>
+    /// Answers one request, telling the client how long the server took for it. The time goes in the answer
+    /// rather than in a header, whose ever-new values would crowd each connection's header table.
+    /// </summary>
     public override async Task<GameRsp> Call(GameReq request, ServerCallContext context)
     {
         var start = Stopwatch.GetTimestamp();
-        var response = await Handle(request);
-        var microseconds = (long)Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        context.ResponseTrailers.Add(ServerTiming.Trailer, microseconds.ToString(CultureInfo.InvariantCulture));
+        var response = await Handle(request, context);
+        response.ServerTimeUs = (uint)Math.Min(Stopwatch.GetElapsedTime(start).TotalMicroseconds, uint.MaxValue);
         return response;
     }
 
@@ -39,25 +50,66 @@ public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IH
     {
         while (await requestStream.MoveNext(context.CancellationToken))
         {
-            await responseStream.WriteAsync(await Handle(requestStream.Current));
+            await responseStream.WriteAsync(await Handle(requestStream.Current, context));
         }
     }
 
     /// <summary>
     /// Streams the other side's actions from the requested round (an OtherReq body) as OtherRes answers, and
     /// ends when the match is over, the client goes away, Unsubscribe is called or the server stops.
+    /// A stream that a failing server of the cluster cuts ends with RETRY_LATER (subscribe again from the next
+    /// round), one whose match is gone with MATCH_GONE.
     /// </summary>
     public override async Task Subscribe(GameReq request, IServerStreamWriter<GameRsp> responseStream, ServerCallContext context)
     {
-        var (side, from) = await SubscriptionStart(request);
+        try
+        {
+            await Stream(request, responseStream, context);
+        }
+        catch (Exception e) when (FaultCode(e, context) is { } code)
+        {
+            await responseStream.WriteAsync(Envelope.Fail(request, code));
+        }
+    }
+
+    /// <summary>Ends every open stream of the named match id on this server.</summary>
+    public override async Task<GameRsp> Unsubscribe(GameReq request, ServerCallContext context)
+    {
+        try
+        {
+            if (GameRequestMarshaller.IsMalformed(request))
+            {
+                return Envelope.Fail(request, Code.ReqInvalid);
+            }
+
+            if (await Ticket(request.Uid) is { Status: TicketStatus.None } ticket)
+            {
+                return Envelope.Fail(request, Unusable(request.Uid, ticket));
+            }
+        }
+        catch (Exception e) when (FaultCode(e, context) is { } code)
+        {
+            return Envelope.Fail(request, code);
+        }
+
+        await subscriptions.StopAll(TicketKey.Of(request.Uid));
+        return Envelope.Reply(request, new OtherRes());
+    }
+
+    public void Dispose() => matchRequests.Dispose();
+
+    private async Task Stream(GameReq request, IServerStreamWriter<GameRsp> responseStream, ServerCallContext context)
+    {
+        var (side, from, refusal) = await SubscriptionStart(request);
         if (side == null)
         {
-            await responseStream.WriteAsync(Envelope.Fail(request, Code.ReqInvalid));
+            await responseStream.WriteAsync(Envelope.Fail(request, refusal));
             return;
         }
 
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.CancellationToken, lifetime.ApplicationStopping);
-        subscriptions[request.Uid] = stop;
+        var key = TicketKey.Of(request.Uid);
+        subscriptions.Add(key, stop);
         try
         {
             var match = grains.GetGrain<IMatchGrain>(side.MatchId);
@@ -78,31 +130,19 @@ public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IH
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested)
         {
-            // The client left or asked to stop; the stream simply ends.
+            // The client left or asked to stop, and the stream simply ends; a server going down asks it to come back.
+            if (lifetime.ApplicationStopping.IsCancellationRequested && !context.CancellationToken.IsCancellationRequested)
+            {
+                await responseStream.WriteAsync(Envelope.Fail(request, Code.RetryLater));
+            }
         }
         finally
         {
-            subscriptions.TryRemove(new KeyValuePair<ulong, CancellationTokenSource>(request.Uid, stop));
+            subscriptions.Remove(key, stop);
         }
     }
 
-    /// <summary>Ends this server's open stream of the named match id.</summary>
-    public override async Task<GameRsp> Unsubscribe(GameReq request, ServerCallContext context)
-    {
-        if (GameRequestMarshaller.IsMalformed(request) || (await Ticket(request.Uid)).Status == TicketStatus.None)
-        {
-            return Envelope.Fail(request, Code.ReqInvalid);
-        }
-
-        if (subscriptions.TryGetValue(request.Uid, out var stream))
-        {
-            await stream.CancelAsync();
-        }
-
-        return Envelope.Reply(request, new OtherRes());
-    }
-
-    private async Task<GameRsp> Handle(GameReq request)
+    private async Task<GameRsp> Handle(GameReq request, ServerCallContext context)
     {
         if (GameRequestMarshaller.IsMalformed(request))
         {
@@ -113,7 +153,7 @@ public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IH
         {
             return (Cmd)request.Cmd switch
             {
-                Cmd.MatchReq => await Match(request),
+                Cmd.MatchReq => await Match(request, context),
                 Cmd.StateReq => await State(request),
                 Cmd.CancelReq => await Cancel(request),
                 Cmd.OperateReq => await Operate(request),
@@ -126,14 +166,41 @@ public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IH
         {
             return Envelope.Fail(request, Code.ReqInvalid);
         }
+        catch (Exception e) when (FaultCode(e, context) is { } code)
+        {
+            return Envelope.Fail(request, code);
+        }
     }
 
-    private async Task<GameRsp> Match(GameReq request)
+    // A fault of a grain call as the code the client acts on, logged once per kind; none when the client left.
+    private Code? FaultCode(Exception iFault, ServerCallContext iContext)
+    {
+        if (iFault is MissingMatchException)
+        {
+            return Code.MatchGone;
+        }
+
+        if (iContext.CancellationToken.IsCancellationRequested)
+        {
+            return null;
+        }
+
+        faults.Note(iFault);
+        return Code.RetryLater;
+    }
+
+    private async Task<GameRsp> Match(GameReq request, ServerCallContext context)
     {
         var body = MatchReq.Parser.ParseFrom(request.Data);
         if (request.Uid != 0 || !IsValidSetUp(body))
         {
             return Envelope.Fail(request, Code.ReqInvalid);
+        }
+
+        using var permit = matchRequests.AttemptAcquire(MatchRateLimit.PeerAddress(context));
+        if (!permit.IsAcquired)
+        {
+            return Envelope.Fail(request, Code.RetryLater);
         }
 
         var uid = await OpenTicket((int)body.Mode);
@@ -162,7 +229,7 @@ public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IH
         {
             TicketStatus.Waiting => Envelope.Reply(request, new StateRes()),
             TicketStatus.Matched => Envelope.Reply(request, new StateRes { GameState = await MatchState(request.Uid, ticket) }),
-            _ => Envelope.Fail(request, Code.ReqInvalid),
+            _ => Envelope.Fail(request, Unusable(request.Uid, ticket)),
         };
     }
 
@@ -172,7 +239,7 @@ public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IH
         var ticket = await Ticket(request.Uid);
         if (ticket.Status == TicketStatus.None || (int)body.Mode != ticket.Mode)
         {
-            return Envelope.Fail(request, Code.ReqInvalid);
+            return Envelope.Fail(request, ticket.Status == TicketStatus.None ? Unusable(request.Uid, ticket) : Code.ReqInvalid);
         }
 
         if (ticket.Status == TicketStatus.Waiting && !await grains.GetGrain<IMatchmakerGrain>(ticket.Mode).Cancel(TicketKey.Of(request.Uid)))
@@ -195,12 +262,12 @@ public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IH
         var ticket = await Ticket(request.Uid);
         if (ticket.Status == TicketStatus.None || body.Input?.Base == null || !Enum.IsDefined(body.Kind))
         {
-            return Envelope.Fail(request, Code.ReqInvalid);
+            return Envelope.Fail(request, ticket.Status == TicketStatus.None ? Unusable(request.Uid, ticket) : Code.ReqInvalid);
         }
 
         if (ticket.Status != TicketStatus.Matched)
         {
-            return Envelope.Fail(request, Code.Err);
+            return Envelope.Fail(request, Unusable(request.Uid, ticket));
         }
 
         return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).Operate(ticket.IsBlack, body.ToByteArray()), new OperateRes { Round = body.Round });
@@ -212,7 +279,7 @@ public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IH
         var ticket = await Ticket(request.Uid);
         if (ticket.Status != TicketStatus.Matched)
         {
-            return NotMatched(request, ticket);
+            return Envelope.Fail(request, Unusable(request.Uid, ticket));
         }
 
         var action = await grains.GetGrain<IMatchGrain>(ticket.MatchId).Other(ticket.IsBlack, body.Round);
@@ -225,7 +292,7 @@ public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IH
         var ticket = await Ticket(request.Uid);
         if (ticket.Status != TicketStatus.Matched)
         {
-            return NotMatched(request, ticket);
+            return Envelope.Fail(request, Unusable(request.Uid, ticket));
         }
 
         return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).ReportEnd(body.Bwin), new EndRes());
@@ -235,26 +302,32 @@ public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IH
     private static GameRsp Answer(GameReq iRequest, int iCode, IMessage iBody) =>
         iCode == (int)Code.Ok ? Envelope.Reply(iRequest, iBody) : Envelope.Fail(iRequest, (Code)iCode);
 
-    // An id never handed out is invalid; a request still waiting, withdrawn or expired has no match to act in.
-    private static GameRsp NotMatched(GameReq iRequest, TicketView iTicket) =>
-        Envelope.Fail(iRequest, iTicket.Status == TicketStatus.None ? Code.ReqInvalid : Code.Err);
+    // Why a request without a match cannot act: an id never handed out is invalid; one whose request was
+    // withdrawn, expired or removed, or lost in a restart, names a match that is gone; a waiting one has none yet.
+    private Code Unusable(ulong iUid, TicketView iTicket) => iTicket.Status switch
+    {
+        TicketStatus.None => ids.WasIssued(iUid) ? Code.MatchGone : Code.ReqInvalid,
+        TicketStatus.Waiting => Code.Err,
+        _ => Code.MatchGone,
+    };
 
-    private async Task<(TicketView? Side, uint From)> SubscriptionStart(GameReq request)
+    // The side to stream and the round to start from, or the code that refuses the stream.
+    private async Task<(TicketView? Side, uint From, Code Refusal)> SubscriptionStart(GameReq request)
     {
         if (GameRequestMarshaller.IsMalformed(request))
         {
-            return (null, 0);
+            return (null, 0, Code.ReqInvalid);
         }
 
         try
         {
             var from = OtherReq.Parser.ParseFrom(request.Data).Round;
             var ticket = await Ticket(request.Uid);
-            return ticket.Status == TicketStatus.Matched ? (ticket, Math.Max(from, 1)) : (null, 0);
+            return ticket.Status == TicketStatus.Matched ? (ticket, Math.Max(from, 1), Code.Ok) : (null, 0, Unusable(request.Uid, ticket));
         }
         catch (InvalidProtocolBufferException)
         {
-            return (null, 0);
+            return (null, 0, Code.ReqInvalid);
         }
     }
 
@@ -267,14 +340,14 @@ public sealed class GameService(IGrainFactory grains, MatchedTickets matched, IH
         return state;
     }
 
-    // Id 0 means "no match" in requests, so it is never handed out; an id already taken is drawn again.
+    // An id already taken is drawn again.
     private async Task<ulong> OpenTicket(int iMode)
     {
         const int attempts = 8;
         for (var attempt = 0; attempt < attempts; attempt++)
         {
-            var uid = BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
-            if (uid != 0 && await grains.GetGrain<ITicketGrain>(TicketKey.Of(uid)).Open(iMode))
+            var uid = ids.Issue();
+            if (await grains.GetGrain<ITicketGrain>(TicketKey.Of(uid)).Open(iMode))
             {
                 return uid;
             }

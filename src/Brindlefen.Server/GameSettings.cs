@@ -20,6 +20,24 @@ public sealed class GameSettings
     /// <summary>Finished matches are written here as replay scripts; empty keeps them only in the grains' state.</summary>
     public string ReplayFolder { get; set; } = "matches";
 
+    /// <summary>The replay folder keeps this many scripts; the oldest go first.</summary>
+    public int ReplayFilesKept { get; set; } = 1000;
+
+    /// <summary>A finished match stays readable this long, then it and its requests leave the server's memory.</summary>
+    public double FinishedLingerSeconds { get; set; } = 30;
+
+    /// <summary>With Redis, every stored record expires after this many hours without a change.</summary>
+    public double StoredExpiryHours { get; set; } = 24;
+
+    /// <summary>Matching requests one peer address may make per minute (its burst as well); 0 sets no limit.</summary>
+    public int MatchRequestsPerMinute { get; set; } = 30;
+
+    /// <summary>
+    /// The key that marks match ids as this server's, made on first start; all servers of one player base use
+    /// the same file. Keep it private: with it, ids are easier to guess.
+    /// </summary>
+    public string IdKeyFile { get; set; } = "match-ids.key";
+
     /// <summary>"Localhost" (one process, state in memory) or "Redis" (clustering and state in Redis).</summary>
     public string Clustering { get; set; } = "Localhost";
 
@@ -41,6 +59,12 @@ public sealed class GameSettings
 
     public TimeSpan MoveTimeout => TimeSpan.FromSeconds(MoveTimeoutSeconds);
 
+    public TimeSpan FinishedLinger => TimeSpan.FromSeconds(FinishedLingerSeconds);
+
+    public TimeSpan StoredExpiry => TimeSpan.FromHours(StoredExpiryHours);
+
+    public bool StoresInRedis => Clustering == "Redis";
+
     /// <summary>Refuses values that cannot work, with a sentence naming the setting.</summary>
     public void Validate()
     {
@@ -49,9 +73,20 @@ public sealed class GameSettings
         RequireAddress(nameof(Address), Address);
         RequireAddress(nameof(SiloAddress), SiloAddress);
 
-        if (WaitExpirySeconds <= 0 || MoveTimeoutSeconds <= 0)
+        if (WaitExpirySeconds <= 0 || MoveTimeoutSeconds <= 0 || FinishedLingerSeconds <= 0)
         {
-            throw new InvalidOperationException("Game:WaitExpirySeconds and Game:MoveTimeoutSeconds must be above 0.");
+            throw new InvalidOperationException("Game:WaitExpirySeconds, Game:MoveTimeoutSeconds and Game:FinishedLingerSeconds must be above 0.");
+        }
+
+        // A record must outlive the longest silence a running match allows.
+        if (StoredExpiry <= MoveTimeout + FinishedLinger)
+        {
+            throw new InvalidOperationException("Game:StoredExpiryHours must be longer than Game:MoveTimeoutSeconds and Game:FinishedLingerSeconds together.");
+        }
+
+        if (ReplayFilesKept < 1 || MatchRequestsPerMinute < 0)
+        {
+            throw new InvalidOperationException("Game:ReplayFilesKept must be at least 1 and Game:MatchRequestsPerMinute at least 0.");
         }
 
         if (Clustering is not ("Localhost" or "Redis"))

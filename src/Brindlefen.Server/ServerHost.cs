@@ -17,13 +17,15 @@ public static class ServerHost
     /// <summary>The grain storage that holds tickets, queues and matches.</summary>
     public const string StorageName = "game";
 
-    public static WebApplication Build(string[] args)
+    /// <summary>The server from its command line; <paramref name="iLogging"/> may add log outputs (tests read the log with it).</summary>
+    public static WebApplication Build(string[] args, Action<ILoggingBuilder>? iLogging = null)
     {
         // Settings and logging levels come from appsettings.json beside the program, wherever it is started.
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         var settings = builder.Configuration.GetSection(GameSettings.Section).Get<GameSettings>() ?? new GameSettings();
         settings.Validate();
         builder.Services.AddSingleton(Options.Create(settings));
+        iLogging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(TimeProvider.System);
 
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -34,6 +36,8 @@ public static class ServerHost
         // One instance for all calls: it holds the open streams that Unsubscribe ends.
         builder.Services.AddSingleton<GameService>();
         builder.Services.AddSingleton<MatchedTickets>();
+        builder.Services.AddSingleton<FaultLog>();
+        builder.Services.AddSingleton(MatchIds.FromKeyFile(settings.IdKeyFile));
         UseTolerantBinding(builder.Services);
         builder.UseOrleans(silo => ConfigureSilo(silo, settings));
 
@@ -84,9 +88,13 @@ public static class ServerHost
             });
             iSilo.ConfigureEndpoints(IPAddress.Parse(iSettings.SiloAddress), iSettings.SiloPort, 0);
             iSilo.UseRedisClustering(o => o.ConfigurationOptions = redis);
-            iSilo.AddRedisGrainStorage(StorageName, o => o.ConfigurationOptions = redis);
+            iSilo.AddRedisGrainStorage(StorageName, o =>
+            {
+                o.ConfigurationOptions = redis;
+                o.EntryExpiry = iSettings.StoredExpiry;
+            });
             UseBinaryState<RedisStorageOptions>(iSilo);
-            iSilo.Services.AddSingleton<IActionLog>(new RedisActionLog(redis, iSettings.ServiceId));
+            iSilo.Services.AddSingleton<IActionLog>(new RedisActionLog(redis, iSettings.ServiceId, iSettings.StoredExpiry));
         }
         else
         {

@@ -29,7 +29,7 @@ public sealed class ActionLogTests
         using var redis = iStore == Store.Redis ? await RedisServer.StartAsync() : null;
         IActionLog log = redis == null
             ? new MemoryActionLog()
-            : new RedisActionLog(ConfigurationOptions.Parse(redis.Endpoint), "test-" + Guid.NewGuid().ToString("N"));
+            : new RedisActionLog(ConfigurationOptions.Parse(redis.Endpoint), "test-" + Guid.NewGuid().ToString("N"), TimeSpan.FromMinutes(5));
         var (one, two) = (Guid.NewGuid(), Guid.NewGuid());
 
         foreach (var action in Match)

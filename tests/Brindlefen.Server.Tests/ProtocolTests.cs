@@ -44,7 +44,7 @@ public sealed class ProtocolTests(ServerFixture server)
     }
 
     [Fact]
-    public async Task Every_answer_of_Call_carries_the_servers_own_time_for_it_in_a_trailer()
+    public async Task Every_answer_of_Call_carries_the_servers_own_time_for_it()
     {
         var pair = server.MatchPair(GameMode.GmNormal);
         var requests = new[]
@@ -54,9 +54,9 @@ public sealed class ProtocolTests(ServerFixture server)
         };
         foreach (var request in requests)
         {
-            using var call = pair.Client.CallAsync(request);
-            await call.ResponseAsync;
-            Assert.True(long.TryParse(call.GetTrailers().GetValue(ServerTiming.Trailer), out var microseconds) && microseconds >= 0);
+            var answer = await pair.Client.CallAsync(request);
+            Assert.True(answer.HasServerTimeUs);
+            Assert.InRange(answer.ServerTimeUs, 0u, 10_000_000u);
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class ProtocolTests(ServerFixture server)
 
         Assert.Equal((int)Code.ReqInvalid, client.Call(Envelope.Request(Cmd.CancelReq, first.Uid, new CancelReq { Mode = GameMode.GmNormal })).Code);
         Assert.True(matching.Cancel(first.Uid, GameMode.GmOnlyWuxing));
-        Assert.Equal((int)Code.ReqInvalid, client.Call(Envelope.Request(Cmd.StateReq, first.Uid, new StateReq())).Code);
+        Assert.Equal((int)Code.MatchGone, client.Call(Envelope.Request(Cmd.StateReq, first.Uid, new StateReq())).Code);
 
         var second = matching.RequestMatch(ServerFixture.SetUp("staying"), GameMode.GmOnlyWuxing, out _)!;
         Assert.Null(second.GameState);
@@ -149,7 +149,7 @@ public sealed class ProtocolTests(ServerFixture server)
             await Task.Delay(ServerFixture.WaitExpiry / 4);
         }
 
-        Assert.Equal((int)Code.ReqInvalid, client.Call(Envelope.Request(Cmd.StateReq, forgotten.Uid, new StateReq())).Code);
+        Assert.Equal((int)Code.MatchGone, client.Call(Envelope.Request(Cmd.StateReq, forgotten.Uid, new StateReq())).Code);
         var late = matching.RequestMatch(ServerFixture.SetUp("late"), GameMode.GmOnlyWuxing, out _)!;
         Assert.Null(late.GameState);
         Assert.True(matching.Cancel(late.Uid, GameMode.GmOnlyWuxing));
@@ -167,7 +167,7 @@ public sealed class ProtocolTests(ServerFixture server)
         Assert.Null(outcome.RefusedCode);
         Assert.Equal(["轮询状态: 3", "轮询状态: 2", "轮询状态: 1"], log.Lines.Where(l => l.StartsWith("轮询状态", StringComparison.Ordinal)));
         Assert.DoesNotContain("匹配上了", log.Lines);
-        Assert.Equal((int)Code.ReqInvalid, matching.Client.Call(Envelope.Request(Cmd.StateReq, outcome.Uid, new StateReq())).Code);
+        Assert.Equal((int)Code.MatchGone, matching.Client.Call(Envelope.Request(Cmd.StateReq, outcome.Uid, new StateReq())).Code);
     }
 
     [Fact]

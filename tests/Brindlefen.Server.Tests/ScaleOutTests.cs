@@ -11,6 +11,7 @@ public sealed class ScaleOutTests
         ChessConfigMgr.Instance.Init();
         using var redis = await RedisServer.StartAsync();
         var cluster = "test-" + Guid.NewGuid().ToString("N");
+        var keyFile = Path.Combine(Path.GetTempPath(), cluster + ".key");
         string[] Settings() =>
         [
             "--Game:Clustering=Redis",
@@ -19,8 +20,10 @@ public sealed class ScaleOutTests
             $"--Game:ClusterId={cluster}",
             $"--Game:ServiceId={cluster}",
             "--Game:ReplayFolder=",
+            $"--Game:IdKeyFile={keyFile}",
             "--Game:MoveTimeoutSeconds=10",
         ];
+        using var removeKey = new TempFile(keyFile);
         using var one = await ServerProcess.StartAsync(Settings());
         using var two = await ServerProcess.StartAsync(Settings());
 

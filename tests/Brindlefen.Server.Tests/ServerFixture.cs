@@ -13,27 +13,53 @@ public sealed class ServerFixture : IAsyncLifetime
 {
     public static readonly TimeSpan WaitExpiry = TimeSpan.FromSeconds(2);
     public static readonly TimeSpan MoveTimeout = TimeSpan.FromSeconds(3);
+    public static readonly TimeSpan FinishedLinger = TimeSpan.FromSeconds(2);
 
     private WebApplication? app;
 
     public string ReplayFolder { get; } = Path.Combine(Path.GetTempPath(), "brindlefen-server-tests-" + Guid.NewGuid().ToString("N"));
 
+    public string IdKeyFile => ReplayFolder + ".key";
+
     public Uri Address { get; private set; } = null!;
+
+    /// <summary>The replay folder keeps this many scripts.</summary>
+    public const int ReplayFilesKept = 3;
+
+    public IServiceProvider Services => app!.Services;
 
     public async Task InitializeAsync()
     {
-        app = ServerHost.Build(
+        app = await StartAsync(
+        [
+            $"--Game:ReplayFolder={ReplayFolder}",
+            $"--Game:IdKeyFile={IdKeyFile}",
+            $"--Game:ReplayFilesKept={ReplayFilesKept}",
+
+            // Every test calls from loopback: one peer address for the rate limit.
+            "--Game:MatchRequestsPerMinute=0",
+            "--Logging:LogLevel:Default=Warning",
+        ]);
+        Address = Listening(app);
+    }
+
+    /// <summary>A server of its own on a free loopback port with the short expiries and timeouts, and the given settings.</summary>
+    public static async Task<WebApplication> StartAsync(IEnumerable<string> iSettings, Action<Microsoft.Extensions.Logging.ILoggingBuilder>? iLogging = null)
+    {
+        var app = ServerHost.Build(
         [
             "--Game:Port=0",
             $"--Game:SiloPort={FreePort.Next()}",
-            $"--Game:ReplayFolder={ReplayFolder}",
             $"--Game:WaitExpirySeconds={WaitExpiry.TotalSeconds}",
             $"--Game:MoveTimeoutSeconds={MoveTimeout.TotalSeconds}",
-            "--Logging:LogLevel:Default=Warning",
-        ]);
+            $"--Game:FinishedLingerSeconds={FinishedLinger.TotalSeconds}",
+            .. iSettings,
+        ], iLogging);
         await app.StartAsync();
-        Address = new Uri(ServerHost.ListeningAddresses(app).Single());
+        return app;
     }
+
+    public static Uri Listening(WebApplication iApp) => new(ServerHost.ListeningAddresses(iApp).Single());
 
     public Game.GameClient NewClient() => Online.OnlineMatching.CreateClient(Address.Host, Address.Port);
 
@@ -41,9 +67,10 @@ public sealed class ServerFixture : IAsyncLifetime
     /// Two requests of <paramref name="iMode"/>, the first polled once, so the second is paired with it at once
     /// and its answer carries the match.
     /// </summary>
-    public MatchedPair MatchPair(GameMode iMode)
+    public MatchedPair MatchPair(GameMode iMode) => MatchPair(NewClient(), iMode);
+
+    public static MatchedPair MatchPair(Game.GameClient client, GameMode iMode)
     {
-        var client = NewClient();
         var first = Call<MatchRes>(client, Cmd.MatchReq, 0, new MatchReq { Info = SetUp("first"), Mode = iMode });
         Assert.Null(Call<StateRes>(client, Cmd.StateReq, first.Uid, new StateReq()).GameState);
         var second = Call<MatchRes>(client, Cmd.MatchReq, 0, new MatchReq { Info = SetUp("second"), Mode = iMode });
@@ -81,5 +108,7 @@ public sealed class ServerFixture : IAsyncLifetime
         {
             Directory.Delete(ReplayFolder, true);
         }
+
+        File.Delete(IdKeyFile);
     }
 }

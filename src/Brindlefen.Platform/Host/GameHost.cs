@@ -21,7 +21,7 @@ public class GameHost
 
     public GameHost(IAssetStore iAssets, IAudioOutput iAudio, ITextMeasurer iMeasurer, int iScreenWidth, int iScreenHeight)
     {
-        Assets = new AssetLibrary(iAssets);
+        Assets = new AssetLibrary(iAssets, Log.Log);
         Audio = iAudio;
         TextMeasurer = iMeasurer;
         Scheduler = new DelayedCallScheduler(() => Time.Now);

@@ -5,10 +5,16 @@ namespace Brindlefen.Server.Grains;
 /// <summary>One match between two matching requests, keyed by a fresh Guid; the referee of every action.</summary>
 public interface IMatchGrain : IGrainWithGuidKey
 {
-    /// <summary>Builds the match input from both set-ups (serialised proto.Player); true when the first plays black.</summary>
-    Task<bool> Start(int iMode, byte[] iFirstInfo, byte[] iSecondInfo);
+    /// <summary>
+    /// Builds the match input from both set-ups (serialised proto.Player) of the two tickets, which leave with
+    /// the match; true when the first plays black.
+    /// </summary>
+    Task<bool> Start(int iMode, long iFirstTicket, byte[] iFirstInfo, long iSecondTicket, byte[] iSecondInfo);
 
-    /// <summary>The match as a serialised GameState, without the sides' ids.</summary>
+    /// <summary>
+    /// The match as a serialised GameState, without the sides' ids. This and every call below throw
+    /// <see cref="MissingMatchException"/> when the match's record is not there.
+    /// </summary>
     Task<byte[]> GetState();
 
     /// <summary>Judges one action of the named side (a serialised OperateReq); a Code value.</summary>

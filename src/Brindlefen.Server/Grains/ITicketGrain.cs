@@ -10,6 +10,9 @@ public interface ITicketGrain : IGrainWithIntegerKey
 
     Task Assign(Guid iMatchId, bool iIsBlack);
 
-    /// <summary>Ends a waiting request as cancelled or expired; a matched one stays matched.</summary>
+    /// <summary>Ends a waiting request as cancelled or expired and retires it; a matched one stays matched.</summary>
     Task Close(TicketStatus iStatus);
+
+    /// <summary>Retires the request with its match.</summary>
+    Task Retire();
 }

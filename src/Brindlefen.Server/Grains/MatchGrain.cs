@@ -25,7 +25,14 @@ public sealed class MatchGrain(
     private IGrainTimer? idleTimer;
     private DateTimeOffset lastActionAt;
 
-    private MatchReferee Referee => referee ?? throw new InvalidOperationException("The match has not been started.");
+    // Set when storing an action failed: this activation may hold an action the log lacks, so it serves no more
+    // and the next one starts again from what is stored.
+    private bool unsaved;
+
+    // A match without a record was never started here, or its record was removed or lost with its storage.
+    private MatchReferee Referee => unsaved
+        ? throw new InvalidOperationException("The match is being read again after an action could not be stored.")
+        : referee ?? Gone();
 
     // A match taken up again (after a restart or on another server) gives the side to move a whole move timeout.
     public override async Task OnActivateAsync(CancellationToken cancellationToken)
@@ -41,10 +48,14 @@ public sealed class MatchGrain(
 
             lastActionAt = clock.GetUtcNow();
             WatchIdleSide();
+            if (referee.Engine.GameOver)
+            {
+                RetireLater();
+            }
         }
     }
 
-    public async Task<bool> Start(int iMode, byte[] iFirstInfo, byte[] iSecondInfo)
+    public async Task<bool> Start(int iMode, long iFirstTicket, byte[] iFirstInfo, long iSecondTicket, byte[] iSecondInfo)
     {
         if (referee != null)
         {
@@ -63,10 +74,11 @@ public sealed class MatchGrain(
         };
         referee = new MatchReferee(input, false);
         state.State.Input = input.ToByteArray();
+        state.State.Tickets = [iFirstTicket, iSecondTicket];
         lastActionAt = clock.GetUtcNow();
         await state.WriteStateAsync();
         WatchIdleSide();
-        log.LogInformation("Match {MatchId} started in mode {Mode}.", this.GetPrimaryKey(), input.Mode);
+        log.LogDebug("Match {MatchId} started in mode {Mode}.", this.GetPrimaryKey(), input.Mode);
         return firstIsBlack;
     }
 
@@ -95,7 +107,8 @@ public sealed class MatchGrain(
     public async Task<int> Operate(bool iIsBlack, byte[] iRequest)
     {
         var request = OperateReq.Parser.ParseFrom(iRequest);
-        if (request.Input?.Base?.IsBlack != iIsBlack)
+        // The timeout is the server's own verdict: a client cannot claim it.
+        if (request.Input?.Base?.IsBlack != iIsBlack || request.Kind == ActionKind.AkTimeout)
         {
             return (int)Code.Err;
         }
@@ -146,7 +159,8 @@ public sealed class MatchGrain(
     private IEnumerable<OtherRes> OthersFrom(bool iIsBlack, uint iFromRound) =>
         actions.From((int)Math.Min(iFromRound, int.MaxValue) - 1).Where(a => a.Input.Base.IsBlack != iIsBlack);
 
-    private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput)
+    // iBySilence: the server forfeits the side to move for its silence; it is not an act of that side.
+    private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput, bool iBySilence = false)
     {
         if (!Referee.TryApply(iRound, iKind, iInput))
         {
@@ -156,47 +170,86 @@ public sealed class MatchGrain(
         var action = Referee.LastAction!;
         actions.Add(action);
         lastActionAt = clock.GetUtcNow();
-        await actionLog.Append(this.GetPrimaryKey(), action);
-        foreach (var waiter in waiters)
+        try
         {
-            waiter.TrySetResult();
+            await actionLog.Append(this.GetPrimaryKey(), action);
+        }
+        catch
+        {
+            unsaved = true;
+            DeactivateOnIdle();
+            WakeWaiters();
+            throw;
         }
 
+        WakeWaiters();
         if (Referee.Engine.GameOver)
         {
-            await Finish();
+            await Finish(iBySilence);
         }
 
         return true;
     }
 
-    private async Task Finish()
+    private void WakeWaiters()
+    {
+        foreach (var waiter in waiters)
+        {
+            waiter.TrySetResult();
+        }
+    }
+
+    // The one line a match leaves in the log at information level; the replay only when both sides acted.
+    private async Task Finish(bool iBySilence)
     {
         idleTimer?.Dispose();
         idleTimer = null;
         var loser = Referee.Loser;
+        var acted = actions.From(0).SkipLast(iBySilence ? 1 : 0).Select(a => a.Input.Base.IsBlack).Distinct().Count();
         log.LogInformation(
-            "Match {MatchId} ended after {Rounds} actions: {Result}.",
+            "Match {MatchId} ended after {Rounds} actions: {Result}{Abandoned}.",
             this.GetPrimaryKey(),
             actions.Count,
-            loser == null ? "draw" : loser.IsBlack ? "white won" : "black won");
+            loser == null ? "draw" : loser.IsBlack ? "white won" : "black won",
+            acted == 2 ? string.Empty : ", a side never acted");
+        RetireLater();
         var folder = settings.Value.ReplayFolder;
-        if (folder.Length == 0)
+        if (folder.Length == 0 || acted < 2)
         {
             return;
         }
 
         try
         {
-            Directory.CreateDirectory(folder);
             var file = Path.Combine(folder, this.GetPrimaryKey().ToString("N", CultureInfo.InvariantCulture) + ".json");
-            await File.WriteAllTextAsync(file, ReplayScript.Write(Referee.Input, actions.From(0)));
+            await ReplayFolder.WriteAsync(file, ReplayScript.Write(Referee.Input, actions.From(0)), settings.Value.ReplayFilesKept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The record stays in the grain's state; only the copy for the replay tool is missing.
             log.LogWarning("Match {MatchId} could not be written to the replay folder: {Message}", this.GetPrimaryKey(), e.Message);
         }
+    }
+
+    // A finished match stays readable for a while, so both sides can learn the end, then leaves with its tickets.
+    private void RetireLater() => this.RegisterGrainTimer(
+        async () =>
+        {
+            referee = null;
+            await Task.WhenAll(state.State.Tickets.Select(t => GrainFactory.GetGrain<ITicketGrain>(t).Retire()));
+            if (!settings.Value.StoresInRedis)
+            {
+                await actionLog.Remove(this.GetPrimaryKey());
+            }
+
+            await this.Retire(state, settings.Value);
+        },
+        new GrainTimerCreationOptions(settings.Value.FinishedLinger, Timeout.InfiniteTimeSpan) { KeepAlive = true });
+
+    private MatchReferee Gone()
+    {
+        DeactivateOnIdle();
+        throw new MissingMatchException();
     }
 
     // The side to move forfeits when it stays silent longer than the move timeout.
@@ -215,7 +268,7 @@ public sealed class MatchGrain(
                 if (!Referee.Engine.GameOver && clock.GetUtcNow() - lastActionAt >= timeout)
                 {
                     var idle = new OperateInput { Base = new BaseInput { IsBlack = Referee.Engine.BlackOnAction } };
-                    await Apply(Referee.NextRound, ActionKind.AkSurrender, idle);
+                    await Apply(Referee.NextRound, ActionKind.AkTimeout, idle, true);
                 }
             },
             new GrainTimerCreationOptions(period, period) { KeepAlive = true });

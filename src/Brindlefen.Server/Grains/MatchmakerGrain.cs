@@ -91,7 +91,7 @@ public sealed class MatchmakerGrain(
 
         var matchId = Guid.NewGuid();
         var firstIsBlack = await GrainFactory.GetGrain<IMatchGrain>(matchId)
-            .Start((int)this.GetPrimaryKeyLong(), iWaiting.Info, iArriving.Info);
+            .Start((int)this.GetPrimaryKeyLong(), iWaiting.Ticket, iWaiting.Info, iArriving.Ticket, iArriving.Info);
         await Task.WhenAll(
             GrainFactory.GetGrain<ITicketGrain>(iWaiting.Ticket).Assign(matchId, firstIsBlack),
             GrainFactory.GetGrain<ITicketGrain>(iArriving.Ticket).Assign(matchId, !firstIsBlack));

@@ -1,6 +1,10 @@
+using Microsoft.Extensions.Options;
+
 namespace Brindlefen.Server.Grains;
 
-public sealed class TicketGrain([PersistentState("ticket", ServerHost.StorageName)] IPersistentState<TicketState> state) : Grain, ITicketGrain
+public sealed class TicketGrain(
+    [PersistentState("ticket", ServerHost.StorageName)] IPersistentState<TicketState> state,
+    IOptions<GameSettings> settings) : Grain, ITicketGrain
 {
     public async Task<bool> Open(int iMode)
     {
@@ -15,8 +19,16 @@ public sealed class TicketGrain([PersistentState("ticket", ServerHost.StorageNam
         return true;
     }
 
-    public Task<TicketView> Get() =>
-        Task.FromResult(new TicketView(state.State.Status, state.State.Mode, state.State.MatchId, state.State.IsBlack));
+    public Task<TicketView> Get()
+    {
+        // A look-up of an id without a request leaves no activation behind.
+        if (state.State.Status == TicketStatus.None)
+        {
+            DeactivateOnIdle();
+        }
+
+        return Task.FromResult(new TicketView(state.State.Status, state.State.Mode, state.State.MatchId, state.State.IsBlack));
+    }
 
     public async Task Assign(Guid iMatchId, bool iIsBlack)
     {
@@ -35,5 +47,8 @@ public sealed class TicketGrain([PersistentState("ticket", ServerHost.StorageNam
 
         state.State.Status = iStatus;
         await state.WriteStateAsync();
+        await Retire();
     }
+
+    public Task Retire() => this.Retire(state, settings.Value);
 }
