@@ -44,7 +44,7 @@ public sealed record LoadReport(
 
     public override string ToString()
     {
-        var pace = Pace > 0 ? string.Create(CultureInfo.InvariantCulture, $"{Pace:0.###} actions per client per second") : "as fast as the server answers";
+        var pace = Pace > 0 ? string.Create(CultureInfo.InvariantCulture, $"pace {Pace:0.###} a client a second") : "as fast as the server answers";
         var text = string.Create(CultureInfo.InvariantCulture, $"""
             clients                 {Clients}, {pace}
             matches played          {Matches} in {Seconds:F1} s ({MatchesPerSecond:F1} matches/s); planned beforehand in {PlanSeconds:F1} s
