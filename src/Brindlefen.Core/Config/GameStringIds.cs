@@ -90,6 +90,18 @@ public static class GameStringIds
 
     public const int Rematch = 303;
 
+    /// <summary>Online: the connection to the game server broke and is being restored.</summary>
+    public const int ConnectionLost = 350;
+
+    /// <summary>Online: the server refused this device's action; the match was brought back in step with it.</summary>
+    public const int ActionRefused = 351;
+
+    /// <summary>Online: a restarted game rejoined its running match.</summary>
+    public const int MatchRejoined = 352;
+
+    /// <summary>Online: this device's match and the server's record disagree.</summary>
+    public const int MatchDiverged = 353;
+
     // Texts of the menus.
     public const int QuitQuestion = 400;
     public const int OffersTitle = 401;
@@ -141,7 +153,7 @@ public static class GameStringIds
 
     /// <summary>The endings a finished match shows.</summary>
     public static IReadOnlyList<MatchEnding> ShownEndings { get; } =
-        [MatchEnding.HitPoints, MatchEnding.Surrender, MatchEnding.StepBudget, MatchEnding.OpponentLeft];
+        [MatchEnding.HitPoints, MatchEnding.Surrender, MatchEnding.StepBudget, MatchEnding.OpponentLeft, MatchEnding.MoveTimeout];
 
     /// <summary>The element's mark on a piece's badge: its character, or two letters where names are long.</summary>
     public static int ElementMark(Wuxing iWuxing) => ElementMarkBase + (int)iWuxing;
