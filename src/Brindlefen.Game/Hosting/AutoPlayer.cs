@@ -22,7 +22,6 @@ internal sealed class AutoPlayer : Behaviour
     private readonly Dictionary<bool, SmartAI> players = [];
     private float readySince = -1f;
     private float resultSince = -1f;
-    private (Task Task, bool IsBlack)? search;
     private Task<OperateInput?>? onlineSearch;
 
     public UIEngine? Match { get; set; }
@@ -38,12 +37,6 @@ internal sealed class AutoPlayer : Behaviour
                 Host.Quit();
             }
 
-            return;
-        }
-
-        if (search is not null)
-        {
-            FinishSearch();
             return;
         }
 
@@ -96,9 +89,11 @@ internal sealed class AutoPlayer : Behaviour
             players[isBlack] = player;
         }
 
-        // The computer places and ends the turn in the engine, on a worker as the opponent does; ending the turn
-        // here afterwards closes the hand and plays the log.
-        search = (Task.Run(() => player.ExecuteAI(isBlack)), isBlack);
+        // The computer places and ends the turn in the engine; ending the turn here afterwards closes the hand and
+        // plays the log. It runs on the frame thread (a move takes well under a millisecond), since the scene reads
+        // the log between frames and must never meet it half written.
+        player.ExecuteAI(isBlack);
+        Match!.EndRound(isBlack);
     }
 
     // The computer's move for that side, found by letting it play on a copy of the match: the placement it made
@@ -139,18 +134,5 @@ internal sealed class AutoPlayer : Behaviour
         {
             Match.EndRound(Match.Engine.BlackOnAction);
         }
-    }
-
-    private void FinishSearch()
-    {
-        var (task, isBlack) = search!.Value;
-        if (!task.IsCompleted)
-        {
-            return;
-        }
-
-        search = null;
-        task.GetAwaiter().GetResult();
-        Match!.EndRound(isBlack);
     }
 }
