@@ -37,6 +37,9 @@ internal sealed record GameOptions
     /// <summary>Report frame times when the game ends.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>Frames are drawn as fast as they go instead of 60 a second.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Folder for the screenshots of a match's key moments.</summary>
     public string? ShotsFolder { get; init; }
 }
