@@ -39,7 +39,8 @@ public static class CommandLine
           --jobs N       matches played at once [number of cores]
         Each table gives black wins, white wins, draws, how the matches ended (hit points, step
         budget) and the average placements, captures, line attacks and turns per match. Progress
-        goes to standard error. The same options print the same tables on every run and machine.
+        goes to standard error, ending with the time the matches took and their pace. The same
+        options print the same tables on every run and machine.
         A smart black side is a second SmartAI of the match; creating it draws twice from the match
         generator, right after the match is created.
 

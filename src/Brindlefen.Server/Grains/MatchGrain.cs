@@ -107,7 +107,8 @@ public sealed class MatchGrain(
     public async Task<int> Operate(bool iIsBlack, byte[] iRequest)
     {
         var request = OperateReq.Parser.ParseFrom(iRequest);
-        if (request.Input?.Base?.IsBlack != iIsBlack)
+        // The timeout is the server's own verdict: a client cannot claim it.
+        if (request.Input?.Base?.IsBlack != iIsBlack || request.Kind == ActionKind.AkTimeout)
         {
             return (int)Code.Err;
         }
@@ -267,7 +268,7 @@ public sealed class MatchGrain(
                 if (!Referee.Engine.GameOver && clock.GetUtcNow() - lastActionAt >= timeout)
                 {
                     var idle = new OperateInput { Base = new BaseInput { IsBlack = Referee.Engine.BlackOnAction } };
-                    await Apply(Referee.NextRound, ActionKind.AkSurrender, idle, true);
+                    await Apply(Referee.NextRound, ActionKind.AkTimeout, idle, true);
                 }
             },
             new GrainTimerCreationOptions(period, period) { KeepAlive = true });
