@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using Brindlefen.Gobang;
 using Proto;
 
@@ -7,16 +9,14 @@ namespace Brindlefen.Benchmarks;
 
 /// <summary>
 /// Whole SmartAI-against-SmartAI matches over every rule mode, played on one core and on many at once, as the
-/// self-play tool plays them (server collector, one match per work item). The mean is the wall time per match;
+/// self-play tool plays them (its collector settings, one match per work item). The mean is the wall time per match;
 /// one job's mean over many jobs' is the speed-up.
 /// </summary>
 [MemoryDiagnoser]
-[GcServer(true)]
-[GcConcurrent(false)]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[Config(typeof(AsTheSimTool))]
 public class SelfPlayBenchmarks
 {
-    private const int SeedsPerMode = 60;
+    private const int SeedsPerMode = 250;
     private static readonly GameMode[] Modes = Enum.GetValues<GameMode>();
 
     [Params(1, 15)]
@@ -32,4 +32,13 @@ public class SelfPlayBenchmarks
             var engine = new GameEngine(MatchDriver.ComputerMatchInput(1 + (uint)(index % SeedsPerMode), Modes[index / SeedsPerMode]));
             new MatchDriver(engine, new SmartAI(engine).ExecuteAI, engine.NPC.ExecuteAI).Play();
         });
+
+    /// <summary>The collector settings of the self-play tool's project.</summary>
+    public sealed class AsTheSimTool : ManualConfig
+    {
+        public AsTheSimTool() => AddJob(Job.Default
+            .WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(10)
+            .WithGcServer(true).WithGcConcurrent(false)
+            .WithEnvironmentVariable("DOTNET_GCDynamicAdaptationMode", "0"));
+    }
 }

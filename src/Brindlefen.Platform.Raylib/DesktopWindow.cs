@@ -30,17 +30,20 @@ public sealed class DesktopWindow : IDisposable
     public DesktopWindow(IAssetStore iAssets, DesktopWindowOptions iOptions)
     {
         options = iOptions;
-        if (DisplayProbe.Problem() is { } problem)
+        using (var display = DisplayProbe.Hold(out var problem))
         {
-            throw new InvalidOperationException($"The game window cannot be opened: {problem}.");
-        }
+            if (display is null)
+            {
+                throw new InvalidOperationException($"The game window cannot be opened: {problem}.");
+            }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        RL.InitWindow(iOptions.Width, iOptions.Height, iOptions.Title);
-        if (!RL.IsWindowReady())
-        {
-            throw new InvalidOperationException("The game window could not be opened.");
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            RL.InitWindow(iOptions.Width, iOptions.Height, iOptions.Title);
+            if (!RL.IsWindowReady())
+            {
+                throw new InvalidOperationException("The game window could not be opened.");
+            }
         }
 
         FitToMonitor(iOptions);
@@ -50,7 +53,10 @@ public sealed class DesktopWindow : IDisposable
         // The loop paces itself: raylib's own wait sleeps past its target, which costs a few frames a second.
         RL.SetTargetFPS(0);
         renderer = new RaylibRenderer(fonts);
+        // Without a sound device raylib and its audio library warn at length; the game says it once itself.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         audio = new RaylibAudio();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         Host = new GameHost(iAssets, audio, new RaylibTextMeasurer(fonts, () => renderer.DefaultFont), RL.GetScreenWidth(), RL.GetScreenHeight());
         Host.Log.Sink = iOptions.LogSink;
         if (!audio.DeviceReady)

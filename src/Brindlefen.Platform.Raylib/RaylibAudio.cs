@@ -16,6 +16,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public RaylibAudio()
     {
+        AlsaErrors.Silence();
         RL.InitAudioDevice();
         DeviceReady = RL.IsAudioDeviceReady();
     }

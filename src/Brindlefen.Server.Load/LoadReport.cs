@@ -18,12 +18,14 @@ public sealed record LoadReport(
     LatencySummary ServerMoves,
     LatencySummary Lateness,
     int Lost,
+    int MatchingRefused,
     int Rejected,
     int Diverging,
     int TrivialCalls,
     double TrivialSeconds,
     LatencySummary Trivial,
     long? IdleBytes,
+    long? ConnectedBytes,
     long? LiveBytes)
 {
     public double MatchesPerSecond => Seconds > 0 ? Matches / Seconds : 0;
@@ -33,13 +35,16 @@ public sealed record LoadReport(
     public double TrivialPerSecond => TrivialSeconds > 0 ? TrivialCalls / TrivialSeconds : 0;
 
     /// <summary>The server's resident memory per live match: all matches running, less the idle server, over the matches.</summary>
-    public double? BytesPerLiveMatch => IdleBytes is { } idle && LiveBytes is { } live && LiveMatches > 0 ? (double)(live - idle) / LiveMatches : null;
+    public double? BytesPerLiveMatch => PerMatch(IdleBytes);
+
+    /// <summary>The same without the clients' connections: less the server with every client connected but none matched.</summary>
+    public double? MatchBytesPerLiveMatch => PerMatch(ConnectedBytes);
 
     public bool Clean => Lost == 0 && Rejected == 0 && Diverging == 0;
 
     public override string ToString()
     {
-        var pace = Pace > 0 ? string.Create(CultureInfo.InvariantCulture, $"{Pace:0.###} actions per client per second") : "as fast as the server answers";
+        var pace = Pace > 0 ? string.Create(CultureInfo.InvariantCulture, $"pace {Pace:0.###} a client a second") : "as fast as the server answers";
         var text = string.Create(CultureInfo.InvariantCulture, $"""
             clients                 {Clients}, {pace}
             matches played          {Matches} in {Seconds:F1} s ({MatchesPerSecond:F1} matches/s); planned beforehand in {PlanSeconds:F1} s
@@ -54,20 +59,30 @@ public sealed record LoadReport(
 
         text += string.Create(CultureInfo.InvariantCulture, $"""
 
-            lost matches            {Lost}
+            lost matches            {Lost}, of which {MatchingRefused} refused a match
             rejected moves          {Rejected}
             diverging matches       {Diverging}
             trivial calls           {TrivialCalls} ({TrivialPerSecond:F0}/s), latency median {Trivial.MedianMs:F2} ms, p99 {Trivial.P99Ms:F2} ms
             move requests/s as a share of trivial calls/s: {(TrivialPerSecond > 0 ? MovesPerSecond / TrivialPerSecond : 0):P0}
             """);
+        if (MatchingRefused > 0)
+        {
+            text += "\n  (a server limits the matching requests of one address: start it with --Game:MatchRequestsPerMinute=0)";
+        }
+
         if (IdleBytes is { } idle)
         {
-            text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB");
+            text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB, all {Clients} clients connected {ConnectedBytes / 1048576.0:F1} MB");
             text += LiveBytes is { } live
-                ? string.Create(CultureInfo.InvariantCulture, $", with all {LiveMatches} matches live {live / 1048576.0:F1} MB: {BytesPerLiveMatch / 1024:F1} KB per live match")
+                ? string.Create(CultureInfo.InvariantCulture, $"""
+                    , all {LiveMatches} matches live {live / 1048576.0:F1} MB
+                      per live match {BytesPerLiveMatch / 1024:F1} KB with its two connections, {MatchBytesPerLiveMatch / 1024:F1} KB without them
+                    """)
                 : ", not sampled while all matches were live";
         }
 
         return text;
     }
+
+    private double? PerMatch(long? iBase) => iBase is { } start && LiveBytes is { } live && LiveMatches > 0 ? (double)(live - start) / LiveMatches : null;
 }

@@ -44,7 +44,12 @@ public sealed class LoadRun(Uri iServer, int iClients)
             var players = channels
                 .Select((channel, i) => new SimulatedPlayer(new Game.GameClient(channel.Intercept(timing)), "load" + i) { Mode = Mode, PollInterval = PollInterval })
                 .ToList();
-            var outcomes = await Task.WhenAll(players.Select(p => Task.Run(p.MatchAsync, iCancel)));
+
+            // Every connection is opened with one bare call first, so the memory of the connections themselves
+            // is there before the matches' is measured.
+            await Task.WhenAll(channels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), new LatencyLog(), 1), iCancel)));
+            var connectedBytes = memory?.Read();
+            var outcomes = await MatchAll(players, iCancel);
 
             var planning = Stopwatch.StartNew();
             var plans = PlanMatches(outcomes);
@@ -74,7 +79,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
 
             var trivial = new LatencyLog();
             started = Stopwatch.GetTimestamp();
-            await Task.WhenAll(channels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), trivial), iCancel)));
+            await Task.WhenAll(channels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), trivial, TrivialCallsPerClient), iCancel)));
             var trivialSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
 
             return new LoadReport(
@@ -88,12 +93,14 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 new LatencySummary(timing.Server),
                 new LatencySummary(lateness),
                 lost,
+                outcomes.Count(o => o.RefusedCode != null),
                 played.Sum(p => p?.Rejected ?? 0),
                 diverging,
                 trivial.Count,
                 trivialSeconds,
                 new LatencySummary(trivial),
                 idleBytes,
+                connectedBytes,
                 liveBytes == null ? null : await liveBytes);
         }
         finally
@@ -125,6 +132,23 @@ public sealed class LoadRun(Uri iServer, int iClients)
         }
 
         return (matches, iPlayed.Count - paired, diverging);
+    }
+
+    // Every waiting client polls on a worker thread of its own, as the game does, so the pool must not starve
+    // while they match; afterwards the pool goes back to its own size, as a thousand threads taking turns on
+    // the cores would add their waits to every latency measured.
+    private static async Task<MatchingOutcome[]> MatchAll(IReadOnlyList<SimulatedPlayer> iPlayers, CancellationToken iCancel)
+    {
+        ThreadPool.GetMinThreads(out var workers, out var ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, iPlayers.Count + 16), ports);
+        try
+        {
+            return await Task.WhenAll(iPlayers.Select(p => Task.Run(p.MatchAsync, iCancel)));
+        }
+        finally
+        {
+            ThreadPool.SetMinThreads(workers, ports);
+        }
     }
 
     // One plan per match, on all cores; both sides of a match see the same input apart from their own ids.
@@ -175,10 +199,10 @@ public sealed class LoadRun(Uri iServer, int iClients)
         return largest;
     }
 
-    private async Task CallTrivially(Game.GameClient iClient, LatencyLog iLatency)
+    private static async Task CallTrivially(Game.GameClient iClient, LatencyLog iLatency, int iCalls)
     {
         var request = Envelope.Request(Cmd.StateReq, 0, new StateReq());
-        for (var i = 0; i < TrivialCallsPerClient; i++)
+        for (var i = 0; i < iCalls; i++)
         {
             var start = Stopwatch.GetTimestamp();
             await iClient.CallAsync(request);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Grpc.Core;
 using Grpc.Core.Interceptors;
 using Proto;
@@ -9,7 +8,7 @@ namespace Brindlefen.Server.Load;
 
 /// <summary>
 /// Times every move request (OPERATE_REQ) on the client, from sending to the answer, and reads beside it the
-/// server's own time for the request from the answer's trailer.
+/// server's own time for the request from the answer.
 /// </summary>
 public sealed class MoveTiming : Interceptor
 {
@@ -36,9 +35,9 @@ public sealed class MoveTiming : Interceptor
     {
         var response = await iCall.ResponseAsync;
         Client.Add(Stopwatch.GetElapsedTime(iStart).TotalMilliseconds);
-        if (double.TryParse(iCall.GetTrailers().GetValue(ServerTiming.Trailer), NumberStyles.None, CultureInfo.InvariantCulture, out var microseconds))
+        if (response is GameRsp { HasServerTimeUs: true } answer)
         {
-            Server.Add(microseconds / 1000);
+            Server.Add(answer.ServerTimeUs / 1000.0);
         }
 
         return response;

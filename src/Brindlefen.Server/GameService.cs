@@ -34,13 +34,15 @@ public sealed class GameService(
     private readonly StreamRegistry subscriptions = new();
     private readonly System.Threading.RateLimiting.PartitionedRateLimiter<string> matchRequests = MatchRateLimit.Create(settings.Value.MatchRequestsPerMinute);
 
-    /// <summary>Answers one request; the answer's trailer tells the client how long the server took for it.</summary>
+    /// <summary>
+    /// Answers one request, telling the client how long the server took for it. The time goes in the answer
+    /// rather than in a header, whose ever-new values would crowd each connection's header table.
+    /// </summary>
     public override async Task<GameRsp> Call(GameReq request, ServerCallContext context)
     {
         var start = Stopwatch.GetTimestamp();
         var response = await Handle(request, context);
-        var microseconds = (long)Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        context.ResponseTrailers.Add(ServerTiming.Trailer, microseconds.ToString(CultureInfo.InvariantCulture));
+        response.ServerTimeUs = (uint)Math.Min(Stopwatch.GetElapsedTime(start).TotalMicroseconds, uint.MaxValue);
         return response;
     }
 

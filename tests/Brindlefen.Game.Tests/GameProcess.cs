@@ -49,14 +49,21 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Waits for the game to end with exit code 0 and answers what it printed.</summary>
     public (string Output, string Errors) WaitForSuccess(TimeSpan iTimeout)
     {
+        var (exitCode, output, errors) = WaitForExit(iTimeout);
+        Assert.True(exitCode == 0, $"The game ended with {exitCode}: {errors}{output}");
+        return (output, errors);
+    }
+
+    /// <summary>Waits for the game to end and answers its exit code and what it printed; a game that does not end in time fails the test.</summary>
+    public (int ExitCode, string Output, string Errors) WaitForExit(TimeSpan iTimeout)
+    {
         if (!process.WaitForExit(iTimeout))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail($"The game window did not close within {iTimeout.TotalMinutes} minutes.");
         }
 
-        Assert.True(process.ExitCode == 0, $"The game ended with {process.ExitCode}: {errors.Result}{output.Result}");
-        return (output.Result, errors.Result);
+        return (process.ExitCode, output.Result, errors.Result);
     }
 
     public void Dispose()

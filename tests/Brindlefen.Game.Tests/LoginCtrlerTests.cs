@@ -70,6 +70,26 @@ public class LoginCtrlerTests
     }
 
     [Fact]
+    public void A_replaced_damaged_profile_is_told_with_where_the_file_was_kept_and_one_answer()
+    {
+        var gate = MenuScene.Login();
+        gate.Host.Step(0.1f);
+        var login = gate.Host.ActiveScene!.FindComponent<LoginCtrler>()!;
+
+        login.TellRecovery(new ProfileRecovery("/data/UserData/UserData.damaged-20261224T170000Z", "the file is empty"));
+        gate.Host.Step(0.1f);
+
+        var box = gate.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!;
+        Assert.Contains("/data/UserData/UserData.damaged-20261224T170000Z", box.Info!.Text);
+        Assert.StartsWith(CmnFuncForUI.GetGameString(GameStringIds.ProfileRecovered).Split('#')[0], box.Info.Text);
+        Assert.False(box.BtnCancel!.GameObject.ActiveSelf);
+        gate.Press(EditKey.Enter);
+        gate.Host.Step(0.1f);
+        Assert.Null(gate.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>());
+        Assert.Null(GameParameter.Instance.Recovery);
+    }
+
+    [Fact]
     public void The_signature_is_the_digest_of_the_game_assembly_and_test_where_none_can_be_read()
     {
         var file = Path.GetTempFileName();

@@ -20,16 +20,25 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
 
+        (server, Name, Problem) = StartServer("");
+    }
+
+    private VirtualDisplay(string iServerOptions) => (server, Name, Problem) = StartServer(iServerOptions);
+
+    /// <summary>A virtual screen of its own, started with further Xvfb options (say, "-extension GLX" for one without OpenGL).</summary>
+    public static VirtualDisplay Own(string iServerOptions) => new(iServerOptions);
+
+    private static (Process? Server, string? Name, string? Problem) StartServer(string iServerOptions)
+    {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {
-            Problem = "no display: DISPLAY names none that can be opened and Xvfb is not installed (apt-get install xvfb)";
-            return;
+            return (null, null, "no display: DISPLAY names none that can be opened and Xvfb is not installed (apt-get install xvfb)");
         }
 
         // Xvfb picks a free display number itself and writes it out once it accepts clients, so that test
         // runs side by side never race for the same number.
-        var started = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1200x24 -nolisten tcp")
+        var started = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1200x24 -nolisten tcp " + iServerOptions)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -38,15 +47,16 @@ public sealed class VirtualDisplay : IDisposable
         var number = started.StandardOutput.ReadLineAsync();
         if (number.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(number.Result, out var display) && !started.HasExited)
         {
-            server = started;
-            Name = ":" + display;
+            return (started, ":" + display, null);
         }
-        else if (!started.HasExited)
+
+        if (!started.HasExited)
         {
             started.Kill();
         }
 
-        Problem = Name is null ? "no display: Xvfb did not start" : null;
+        started.Dispose();
+        return (null, null, "no display: Xvfb did not start");
     }
 
     /// <summary>The display to open windows on, or none.</summary>

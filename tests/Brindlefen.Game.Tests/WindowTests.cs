@@ -7,7 +7,7 @@ namespace Brindlefen.Game.Tests;
 public class WindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindlefen-window-")
 {
     [SkippableFact]
-    public void The_rules_pages_are_drawn_with_their_glyphs_in_chinese_and_in_japanese_without_a_sound_device()
+    public void The_rules_pages_are_drawn_with_their_glyphs_in_chinese_and_in_japanese_silently_without_a_sound_device()
     {
         RequireDisplay();
 
@@ -29,7 +29,7 @@ public class WindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindl
     public void A_click_whose_press_and_release_arrive_together_is_a_click_and_escape_leaves_the_window_open()
     {
         RequireDisplay();
-        using var game = StartGame();
+        using var game = StartGame("--demo", "kit");
         var input = Input;
         var window = input.WindowOf(game.Id, TimeSpan.FromMinutes(1));
         var (width, height) = input.SizeOf(window);
@@ -49,6 +49,30 @@ public class WindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindl
 
         Assert.True(game.HasExited, "Five clicks on the quit button, each a press and a release at once, were all lost.");
         game.WaitForSuccess(TimeSpan.FromSeconds(10));
+    }
+
+    // Where no window can be opened the game says why and ends with exit code 1, never by a crash.
+    [SkippableTheory]
+    [InlineData("unset", "no display is set")]
+    [InlineData("absent", "cannot be opened")]
+    [InlineData("without OpenGL", "has no OpenGL")]
+    public void Without_a_display_fit_for_the_window_the_game_says_why_and_ends_with_exit_code_1(string iDisplay, string iReason)
+    {
+        using var withoutOpenGL = iDisplay == "without OpenGL" ? VirtualDisplay.Own("-extension GLX") : null;
+        Skip.If(withoutOpenGL is { Name: null }, $"Test skipped: {withoutOpenGL?.Problem}.");
+        var name = iDisplay switch
+        {
+            "unset" => "",
+            "absent" => ":" + Enumerable.Range(900, 99).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")),
+            _ => withoutOpenGL!.Name!,
+        };
+
+        using var game = GameProcess.Start(name, Folder, ["--data", Path.Combine(Folder, "data"), "--frames", "5"]);
+        var (exitCode, _, errors) = game.WaitForExit(TimeSpan.FromMinutes(1));
+
+        Assert.True(exitCode == 1, $"The game ended with {exitCode}: {errors}");
+        Assert.Contains("The game window cannot be opened", errors);
+        Assert.Contains(iReason, errors);
     }
 
     // The rules text sits on the cream panel; its ink is dark brown.
@@ -95,7 +119,10 @@ public class WindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindl
     {
         var file = Path.Combine(Folder, iLanguage + ".png");
         var (_, errors) = RunGame(TimeSpan.FromMinutes(2), "--demo", "help", "--language", iLanguage, "--frames", "150", "--screenshot", file);
-        Assert.Contains(DesktopWindow.NoSoundDevice, errors);
+        // Said once, and the sound libraries add nothing of their own.
+        var lines = errors.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Single(lines, l => l == DesktopWindow.NoSoundDevice);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal) || l.Contains("miniaudio", StringComparison.Ordinal));
 
         Assert.True(File.Exists(file), "The game saved no screenshot.");
         return PngReader.Read(file);

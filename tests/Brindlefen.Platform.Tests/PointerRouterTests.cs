@@ -114,6 +114,58 @@ public class PointerRouterTests
         Assert.Contains("Tap", probe.Calls);
     }
 
+    [Fact]
+    public void A_press_that_moves_drags_its_object_which_keeps_the_pointer_until_the_release_and_makes_no_tap()
+    {
+        var scene = new TestScene();
+        var slider = scene.Box("Slider", Vector2.Zero, new Vector2(200, 60));
+        var drag = slider.AddComponent<DragProbe>();
+        scene.Box("Handle", Vector2.Zero, new Vector2(40, 40), slider);
+
+        scene.Host.PressPointer(TestScene.Screen(0, 0));
+        scene.Host.MovePointer(TestScene.Screen(50, 0));
+        scene.Host.MovePointer(TestScene.Screen(50, 0));
+        scene.Host.MovePointer(TestScene.Screen(400, 300));
+        scene.Host.ReleasePointer(TestScene.Screen(-400, 0));
+
+        Assert.Equal(["Down", "Begin 50", "Drag 50", "Drag 400", "Drag -400", "Up", "End -400"], drag.Calls);
+    }
+
+    [Fact]
+    public void A_press_that_does_not_move_is_a_tap_and_a_button_without_drags_still_taps_after_a_move()
+    {
+        var scene = new TestScene();
+        var slider = scene.Box("Slider", new Vector2(-300, 0), new Vector2(200, 60)).AddComponent<DragProbe>();
+        var button = scene.Box("Button", new Vector2(300, 0), new Vector2(200, 200)).AddComponent<Probe>();
+
+        scene.Host.Tap(TestScene.Screen(-300, 0));
+        scene.Host.PressPointer(TestScene.Screen(300, 0));
+        scene.Host.MovePointer(TestScene.Screen(320, 20));
+        scene.Host.ReleasePointer(TestScene.Screen(320, 20));
+
+        Assert.Equal(["Down", "Up", "Tap"], slider.Calls);
+        Assert.Contains("Tap", button.Calls);
+    }
+
+    private sealed class DragProbe : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public List<string> Calls { get; } = [];
+
+        public void OnPointerDown(PointerEventData iEvent) => Calls.Add("Down");
+
+        public void OnPointerUp(PointerEventData iEvent) => Calls.Add("Up");
+
+        public void OnPointerClick(PointerEventData iEvent) => Calls.Add("Tap");
+
+        public void OnBeginDrag(PointerEventData iEvent) => Calls.Add("Begin " + X(iEvent));
+
+        public void OnDrag(PointerEventData iEvent) => Calls.Add("Drag " + X(iEvent));
+
+        public void OnEndDrag(PointerEventData iEvent) => Calls.Add("End " + X(iEvent));
+
+        private static string X(PointerEventData iEvent) => (iEvent.Position.X - TestScene.Screen(0, 0).X).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private static IEnumerable<string> Pointer(List<string> iCalls) =>
         iCalls.Where(c => c is "Enter" or "Exit" or "Down" or "Up" or "Tap");
 }

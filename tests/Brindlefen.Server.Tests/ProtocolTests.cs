@@ -44,7 +44,7 @@ public sealed class ProtocolTests(ServerFixture server)
     }
 
     [Fact]
-    public async Task Every_answer_of_Call_carries_the_servers_own_time_for_it_in_a_trailer()
+    public async Task Every_answer_of_Call_carries_the_servers_own_time_for_it()
     {
         var pair = server.MatchPair(GameMode.GmNormal);
         var requests = new[]
@@ -54,9 +54,9 @@ public sealed class ProtocolTests(ServerFixture server)
         };
         foreach (var request in requests)
         {
-            using var call = pair.Client.CallAsync(request);
-            await call.ResponseAsync;
-            Assert.True(long.TryParse(call.GetTrailers().GetValue(ServerTiming.Trailer), out var microseconds) && microseconds >= 0);
+            var answer = await pair.Client.CallAsync(request);
+            Assert.True(answer.HasServerTimeUs);
+            Assert.InRange(answer.ServerTimeUs, 0u, 10_000_000u);
         }
     }
 

@@ -5,13 +5,18 @@ namespace Brindlefen.Platform;
 /// <summary>
 /// Routes the pointer to the topmost object under it: enter and exit as the hovered chain changes, down and up,
 /// and a tap when the press ends over the object that took the press, however short the press was. An event goes to the first object, from
-/// the one hit up through its ancestors, that handles it.
+/// the one hit up through its ancestors, that handles it. A press that moves becomes a drag of the object
+/// that handles drags under the press: it captures the pointer, so begin, every move and the end go to it
+/// wherever the pointer is, and the release then makes no tap.
 /// </summary>
 internal sealed class PointerRouter
 {
     private List<GameObject> hovered = [];
     private GameObject? pressTarget;
     private GameObject? clickTarget;
+    private GameObject? dragTarget;
+    private Vector2 dragPosition;
+    private bool dragging;
 
     /// <summary>Routes the frame's presses and releases in the order they happened, each where it happened, then the pointer's rest position.</summary>
     public void Route(GameHost iHost, PointerInput iInput)
@@ -25,11 +30,35 @@ internal sealed class PointerRouter
             }
             else
             {
+                DragTo(transition.Position);
                 Release(chain, transition.Position);
             }
         }
 
         Hover(iHost, iInput.Position);
+        if (iInput.IsPressed)
+        {
+            DragTo(iInput.Position);
+        }
+    }
+
+    // A press that moves drags the object that took it; each further move is one drag event.
+    private void DragTo(Vector2 iPosition)
+    {
+        if (dragTarget is null || iPosition == dragPosition || !Alive(dragTarget))
+        {
+            return;
+        }
+
+        dragPosition = iPosition;
+        if (!dragging)
+        {
+            dragging = true;
+            clickTarget = null;
+            Send<IBeginDragHandler>(dragTarget, iPosition, h => h.OnBeginDrag);
+        }
+
+        Send<IDragHandler>(dragTarget, iPosition, h => h.OnDrag);
     }
 
     // Sends exit and enter as the chain of objects under the position changes; answers the new chain.
@@ -56,6 +85,9 @@ internal sealed class PointerRouter
     {
         pressTarget = FirstHandler<IPointerDownHandler>(iChain);
         clickTarget = FirstHandler<IPointerClickHandler>(iChain);
+        dragTarget = FirstHandler<IDragHandler>(iChain);
+        dragPosition = iPosition;
+        dragging = false;
         if (pressTarget is not null)
         {
             Send<IPointerDownHandler>(pressTarget, iPosition, h => h.OnPointerDown);
@@ -74,8 +106,15 @@ internal sealed class PointerRouter
             Send<IPointerClickHandler>(clickTarget, iPosition, h => h.OnPointerClick);
         }
 
+        if (dragging && dragTarget is not null && Alive(dragTarget))
+        {
+            Send<IEndDragHandler>(dragTarget, iPosition, h => h.OnEndDrag);
+        }
+
         pressTarget = null;
         clickTarget = null;
+        dragTarget = null;
+        dragging = false;
     }
 
     private static List<GameObject> Chain(GameObject iHit)

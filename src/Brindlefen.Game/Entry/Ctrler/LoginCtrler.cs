@@ -67,17 +67,10 @@ public sealed class LoginCtrler : Behaviour
         ShowTexts();
     }
 
-    protected override void Start() => TellRecovery();
-
-    // A damaged profile was kept aside and replaced: the player hears it once and acknowledges it.
-    private void TellRecovery()
+    /// <summary>Tells the player that a damaged profile was kept aside and replaced; the box's one answer acknowledges it.</summary>
+    public void TellRecovery(ProfileRecovery iRecovery)
     {
-        if (GameParameter.Instance.Recovery is not { } recovery)
-        {
-            return;
-        }
-
-        var text = CmnFuncForUI.GetGameString(GameStringIds.ProfileRecovered).Replace("#", recovery.DamagedFile, StringComparison.Ordinal);
+        var text = CmnFuncForUI.GetGameString(GameStringIds.ProfileRecovered).Replace("#", iRecovery.DamagedFile, StringComparison.Ordinal);
         var acknowledge = new CmnFuncForUI.MethodSimple(GameParameter.Instance.AcknowledgeRecovery);
         var parent = PopUpLayer ?? GameObject;
         CmnFuncForUI.CreateConfirmBox(null, parent, CmnFuncForUI.GetGameString(GameStringIds.NoticeTitle), text, acknowledge, acknowledge, AudioPlayer);
@@ -87,6 +80,14 @@ public sealed class LoginCtrler : Behaviour
         {
             cancel.GameObject.SetActive(false);
             confirm.GameObject.LocalPosition = confirm.GameObject.LocalPosition with { X = 0f };
+        }
+    }
+
+    protected override void Start()
+    {
+        if (GameParameter.Instance.Recovery is { } recovery)
+        {
+            TellRecovery(recovery);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlefen.Assets;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Settings.Scene;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 
@@ -18,7 +19,11 @@ internal static class MainMenuScene
 
     private static readonly Vector2 buttonSize = new(640f, 140f);
 
-    public static void Register(GameHost iHost) => iHost.Scenes.Register(CmnFuncForUI.MainScene, Build);
+    public static void Register(GameHost iHost)
+    {
+        GalleryPanel.Register(iHost.Templates);
+        iHost.Scenes.Register(CmnFuncForUI.MainScene, Build);
+    }
 
     public static void Build(Platform.Scene iScene)
     {
@@ -68,14 +73,22 @@ internal static class MainMenuScene
         menu.BtnSingleGame = GameButton("BtnSingleGame", GameStringIds.MenuSinglePlayer, ClinetMode.PVE);
         menu.BtnDoubleGame = GameButton("BtnDoubleGame", GameStringIds.MenuTwoPlayers, ClinetMode.LocalPVP).GameObject;
         menu.BtnOlGame = GameButton("BtnOlGame", GameStringIds.MenuOnline, ClinetMode.OLPVP).GameObject;
+        SystemCtrler? settings = null;
+        GameObject? gallery = null;
         var rules = MenuButton("BtnRules", GameStringIds.MenuRules, menu.OpenHelp);
+        var settingsButton = MenuButton("BtnSettings", GameStringIds.MenuSettings, () => settings!.OpenPanel());
+        var galleryButton = MenuButton("BtnGallery", GameStringIds.PieceGallery, () => gallery!.SetActive(true));
         MenuButton("BtnQuit", GameStringIds.MenuQuit, menu.AskQuit);
-        menu.TrainedOnly.Add(rules.GameObject);
+        menu.TrainedOnly.AddRange([rules.GameObject, settingsButton.GameObject, galleryButton.GameObject]);
 
         menu.ReadyWindow = ReadyWindow.Build(canvas, menu, colors);
         menu.Panels.Add((menu.ReadyWindow.GameObject, menu.CloseReadyWindow));
         menu.OlInfo = BuildWaitingPanel(canvas, menu);
         menu.Panels.Add((menu.OlInfo.GameObject, menu.CancelOnlineGame));
+        settings = SettingsPanel.Build(canvas, menu, colors);
+        menu.Panels.Add((settings.GameObject, settings.ClosePanel));
+        gallery = GalleryPanel.Build(canvas, player);
+        menu.Panels.Add((gallery, () => gallery.SetActive(false)));
         menu.Help = Demo.KitDemoScene.BuildHelp(canvas, player);
     }
 

@@ -75,51 +75,31 @@ public sealed class SystemCtrler : Behaviour
     /// <summary>Stores the interface tint component of the slider named "R", "G" or "B", saves and shows the tint.</summary>
     public void SetCustomColor(HorCtrler iCtrler)
     {
-        var value = HorCtrler.PositionToColor(iCtrler.HandleX, iCtrler.BarLength);
-        switch (iCtrler.GameObject.Name)
-        {
-            case "R":
-                Data.CustomColorR = (uint)value;
-                ShowValue(RVal, value);
-                break;
-            case "G":
-                Data.CustomColorG = (uint)value;
-                ShowValue(GVal, value);
-                break;
-            case "B":
-                Data.CustomColorB = (uint)value;
-                ShowValue(BVal, value);
-                break;
-        }
-
+        PreviewCustomColor(iCtrler);
         CmnFuncForUI.TrySaveUser();
         rgbChanged = true;
-        ColorLoader?.SetUIColor();
     }
 
     /// <summary>Stores the text colour component of the slider named "R", "G" or "B", saves and shows the colour.</summary>
     public void SetCustomTextColor(HorCtrler iCtrler)
     {
         Host.Log.Log(iCtrler.GameObject.Name);
-        var value = HorCtrler.PositionToColor(iCtrler.HandleX, iCtrler.BarLength);
-        switch (iCtrler.GameObject.Name)
-        {
-            case "R":
-                Data.CustomColorR2 = (uint)value;
-                ShowValue(RVal2, value);
-                break;
-            case "G":
-                Data.CustomColorG2 = (uint)value;
-                ShowValue(GVal2, value);
-                break;
-            case "B":
-                Data.CustomColorB2 = (uint)value;
-                ShowValue(BVal2, value);
-                break;
-        }
-
+        PreviewCustomTextColor(iCtrler);
         CmnFuncForUI.TrySaveUser();
         rgbChanged = true;
+    }
+
+    /// <summary>Shows the interface tint with the slider's component while it is dragged; the profile in memory follows, the file on release.</summary>
+    public void PreviewCustomColor(HorCtrler iCtrler)
+    {
+        StoreComponent(iCtrler, v => Data.CustomColorR = v, v => Data.CustomColorG = v, v => Data.CustomColorB = v, RVal, GVal, BVal);
+        ColorLoader?.SetUIColor();
+    }
+
+    /// <summary>Shows the text colour with the slider's component while it is dragged; the profile in memory follows, the file on release.</summary>
+    public void PreviewCustomTextColor(HorCtrler iCtrler)
+    {
+        StoreComponent(iCtrler, v => Data.CustomColorR2 = v, v => Data.CustomColorG2 = v, v => Data.CustomColorB2 = v, RVal2, GVal2, BVal2);
         ColorLoader?.SetTextColor();
     }
 
@@ -157,6 +137,26 @@ public sealed class SystemCtrler : Behaviour
         ShowLanguage();
         ShowSign(SX1, SX1Name, Data.Base.BenMing);
         ShowSign(SX2, SX2Name, Data.ScdBenMing);
+    }
+
+    // The slider's object name, "R", "G" or "B", selects the component; another name selects none.
+    private static void StoreComponent(HorCtrler iCtrler, Action<uint> iRed, Action<uint> iGreen, Action<uint> iBlue, Label? iRedText, Label? iGreenText, Label? iBlueText)
+    {
+        var (store, text) = iCtrler.GameObject.Name switch
+        {
+            "R" => (iRed, iRedText),
+            "G" => (iGreen, iGreenText),
+            "B" => (iBlue, iBlueText),
+            _ => (null, null),
+        };
+        if (store is null)
+        {
+            return;
+        }
+
+        var value = HorCtrler.PositionToColor(iCtrler.HandleX, iCtrler.BarLength);
+        store((uint)value);
+        ShowValue(text, value);
     }
 
     private static void ShowValue(Label? iText, int iValue)
