@@ -96,9 +96,20 @@ public static class CommandLine
         };
     }
 
+    /// <summary>
+    /// Writes <paramref name="message"/> as the one line "error: …": line breaks (a JSON error quotes the script
+    /// around the fault) become spaces, and a message longer than a screen's worth is cut.
+    /// </summary>
+    public static void WriteError(TextWriter stderr, string message)
+    {
+        const int MaxLength = 400;
+        var line = string.Join(' ', message.Split((char[])['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        stderr.WriteLine($"error: {(line.Length <= MaxLength ? line : line[..MaxLength] + "…")}");
+    }
+
     private static int UsageFailure(TextWriter stderr, string message)
     {
-        stderr.WriteLine($"error: {message}");
+        WriteError(stderr, message);
         stderr.WriteLine("Run with --help for the usage.");
         return UsageError;
     }

@@ -8,6 +8,6 @@ catch (Exception e)
 {
     // The commands report every fault of their input themselves; this is the last guard of a fault of the
     // tool, so that even then the user gets one line and an exit code rather than a trace.
-    Console.Error.WriteLine($"error: the tool failed unexpectedly ({e.GetType().Name}: {e.Message})");
+    CommandLine.WriteError(Console.Error, $"the tool failed unexpectedly ({e.GetType().Name}: {e.Message})");
     return CommandLine.Failure;
 }

@@ -252,19 +252,7 @@ public class ReplayToolTests
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList(), error.ToString());
     }
 
-    private static string ExamplesFolder
-    {
-        get
-        {
-            var folder = new DirectoryInfo(AppContext.BaseDirectory);
-            while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Brindlefen.sln")))
-            {
-                folder = folder.Parent;
-            }
-
-            return Path.Combine(folder?.FullName ?? throw new DirectoryNotFoundException("The repository root was not found."), "examples");
-        }
-    }
+    private static string ExamplesFolder => ExampleScripts.Folder;
 
     // Standard input that never ends, as from a device or a program that keeps writing.
     private sealed class EndlessReader : TextReader

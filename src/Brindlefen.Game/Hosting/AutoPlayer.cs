@@ -8,7 +8,7 @@ namespace Brindlefen.Game.Hosting;
 /// Plays the local player's side of a match on screen: the taught move in training, otherwise the computer's
 /// choice, each after a short pause once the side's hand is open and the log has played. Online, the choice
 /// is made on a copy of the match and played through taps' path, so that it travels to the server. Once the
-/// result screen has shown for a moment, the game ends.
+/// result screen has shown for a moment, the game ends, unless the match was started from the menu.
 /// </summary>
 internal sealed class AutoPlayer : Behaviour
 {
@@ -22,10 +22,12 @@ internal sealed class AutoPlayer : Behaviour
     private readonly Dictionary<bool, SmartAI> players = [];
     private float readySince = -1f;
     private float resultSince = -1f;
-    private (Task Task, bool IsBlack)? search;
     private Task<OperateInput?>? onlineSearch;
 
     public UIEngine? Match { get; set; }
+
+    /// <summary>The game ends once the result has shown (a match from the command line); otherwise the player leaves the result.</summary>
+    public bool QuitAtResult { get; set; } = true;
 
     protected override void Update()
     {
@@ -33,17 +35,11 @@ internal sealed class AutoPlayer : Behaviour
         {
             var shownAt = Host.Time.TimeSinceStart;
             resultSince = resultSince < 0f ? shownAt : resultSince;
-            if (shownAt - resultSince >= MatchShots.ResultAge)
+            if (QuitAtResult && shownAt - resultSince >= MatchShots.ResultAge)
             {
                 Host.Quit();
             }
 
-            return;
-        }
-
-        if (search is not null)
-        {
-            FinishSearch();
             return;
         }
 
@@ -96,9 +92,11 @@ internal sealed class AutoPlayer : Behaviour
             players[isBlack] = player;
         }
 
-        // The computer places and ends the turn in the engine, on a worker as the opponent does; ending the turn
-        // here afterwards closes the hand and plays the log.
-        search = (Task.Run(() => player.ExecuteAI(isBlack)), isBlack);
+        // The computer places and ends the turn in the engine; ending the turn here afterwards closes the hand and
+        // plays the log. It runs on the frame thread (a move takes well under a millisecond), since the scene reads
+        // the log between frames and must never meet it half written.
+        player.ExecuteAI(isBlack);
+        Match!.EndRound(isBlack);
     }
 
     // The computer's move for that side, found by letting it play on a copy of the match: the placement it made
@@ -139,18 +137,5 @@ internal sealed class AutoPlayer : Behaviour
         {
             Match.EndRound(Match.Engine.BlackOnAction);
         }
-    }
-
-    private void FinishSearch()
-    {
-        var (task, isBlack) = search!.Value;
-        if (!task.IsCompleted)
-        {
-            return;
-        }
-
-        search = null;
-        task.GetAwaiter().GetResult();
-        Match!.EndRound(isBlack);
     }
 }

@@ -26,7 +26,7 @@ public static class ReplayCommand
         }
         catch (Exception e) when (e is ScriptException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: {e.Message}");
+            CommandLine.WriteError(stderr, e.Message);
             return CommandLine.Failure;
         }
     }
