@@ -37,7 +37,7 @@ internal static class Program
             Start(options);
             return GameCommandLine.Success;
         }
-        catch (Exception error) when (error is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException or KeyNotFoundException or FormatException)
+        catch (Exception error) when (error is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException or KeyNotFoundException or FormatException or OnlineUnavailableException)
         {
             Console.Error.WriteLine($"error: {error.Message}");
             return GameCommandLine.Failure;
@@ -69,6 +69,8 @@ internal static class Program
             profile.Language = language;
         }
 
+        ServerSettings.Current = ServerSettings.Resolve(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
+        var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, new DebugLog(Console.Error.WriteLine)) : default;
         MatchShots? shots = null;
         FrameStatsCtrler? stats = null;
         using var window = new DesktopWindow(new AssetSourceStore(AssetSource.Default), new DesktopWindowOptions
@@ -90,7 +92,15 @@ internal static class Program
         {
             // A match from the command line ends the game at its result: the menu is not registered.
             KitTemplates.Register(host.Templates);
-            MatchStart.Prepare(kind, iOptions.Mode, iOptions.Seed ?? MatchStart.SeedFrom(DateTime.Now));
+            if (kind == MatchKind.Online)
+            {
+                OnlineStart.Prepare(online.Client, online.Uid, online.State, host.FrameThread);
+            }
+            else
+            {
+                MatchStart.Prepare(kind, iOptions.Mode, iOptions.Seed ?? MatchStart.SeedFrom(DateTime.Now));
+            }
+
             GameFieldScene.Register(host);
             host.LoadScene(CmnFuncForUI.GameScene);
             var match = host.ActiveScene!.FindComponent<UIEngine>();
@@ -123,6 +133,17 @@ internal static class Program
         else
         {
             GameScenes.Register(host);
+            if (iOptions.AutoPlay)
+            {
+                host.Scenes.Register(CmnFuncForUI.GameScene, scene =>
+                {
+                    GameFieldScene.Build(scene);
+                    var player = scene.CreateRoot("MatchTools").AddComponent<AutoPlayer>();
+                    player.Match = scene.FindComponent<UIEngine>();
+                    player.QuitAtResult = false;
+                });
+            }
+
             host.LoadScene(LoginScene.Name);
         }
 

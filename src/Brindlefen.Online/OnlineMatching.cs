@@ -23,12 +23,27 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
 
     public int PollCount { get; init; } = 30;
 
+    /// <summary>How long one call may take before it fails; none waits as long as the server keeps it open.</summary>
+    public TimeSpan? Deadline { get; init; }
+
     /// <summary>Texts for the waiting panel's status line ("start matching", "respond succeed", ...).</summary>
     public Action<string>? Status { get; init; }
 
-    /// <summary>A client over an insecure HTTP/2 channel to <paramref name="iHost"/>; no call is made yet.</summary>
+    /// <summary>
+    /// A client over an insecure HTTP/2 channel to <paramref name="iHost"/>; no call is made yet. The channel
+    /// pings an idle connection, so that a stream over a connection that silently died fails instead of hanging.
+    /// </summary>
     public static Game.GameClient CreateClient(string iHost, int iPort = DefaultPort) =>
-        new(GrpcChannel.ForAddress(new UriBuilder(Uri.UriSchemeHttp, iHost, iPort).Uri));
+        new(GrpcChannel.ForAddress(new UriBuilder(Uri.UriSchemeHttp, iHost, iPort).Uri, new GrpcChannelOptions
+        {
+            HttpHandler = new SocketsHttpHandler
+            {
+                EnableMultipleHttp2Connections = true,
+                KeepAlivePingDelay = TimeSpan.FromSeconds(10),
+                KeepAlivePingTimeout = TimeSpan.FromSeconds(10),
+                KeepAlivePingPolicy = HttpKeepAlivePingPolicy.WithActiveRequests,
+            },
+        }));
 
     /// <summary>A side plays black exactly when the black side's cid is its own match id.</summary>
     public static bool IsBlack(GameState iState, ulong iUid) =>
@@ -67,7 +82,7 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
     {
         var request = Envelope.Request(Cmd.MatchReq, 0, new MatchReq { Info = iInfo, Mode = iMode });
         Status?.Invoke("start matching");
-        var response = Client.Call(request);
+        var response = Client.Call(request, deadline: CallDeadline());
         Status?.Invoke("respond succeed");
         oCode = response.Code;
         if (response.Code != (int)Code.Ok)
@@ -97,7 +112,7 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
         {
             for (var left = PollCount; left > 0; left--)
             {
-                var state = Envelope.Body(Client.Call(request), StateRes.Parser)?.GameState;
+                var state = Envelope.Body(Client.Call(request, deadline: CallDeadline()), StateRes.Parser)?.GameState;
                 if (state != null)
                 {
                     iLog.Log("匹配成功");
@@ -116,10 +131,16 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
         return (GameState?)null;
     });
 
+    /// <summary>The server's record of the match <paramref name="iUid"/>, or null while it waits for an opponent or when the id is not known.</summary>
+    public GameState? State(ulong iUid) =>
+        Envelope.Body(Client.Call(Envelope.Request(Cmd.StateReq, iUid, new StateReq()), deadline: CallDeadline()), StateRes.Parser)?.GameState;
+
+    private DateTime? CallDeadline() => Deadline is { } deadline ? DateTime.UtcNow + deadline : null;
+
     /// <summary>Withdraws the matching request; true when the server answered OK.</summary>
     public bool Cancel(ulong iUid, GameMode iMode)
     {
-        var response = Client.Call(Envelope.Request(Cmd.CancelReq, iUid, new CancelReq { Mode = iMode }));
+        var response = Client.Call(Envelope.Request(Cmd.CancelReq, iUid, new CancelReq { Mode = iMode }), deadline: CallDeadline());
         if (response.Code != (int)Code.Ok)
         {
             iLog.Log("grpc error");

@@ -18,6 +18,7 @@ public sealed record LoadReport(
     LatencySummary ServerMoves,
     LatencySummary Lateness,
     int Lost,
+    int MatchingRefused,
     int Rejected,
     int Diverging,
     int TrivialCalls,
@@ -43,7 +44,7 @@ public sealed record LoadReport(
 
     public override string ToString()
     {
-        var pace = Pace > 0 ? string.Create(CultureInfo.InvariantCulture, $"{Pace:0.###} actions per client per second") : "as fast as the server answers";
+        var pace = Pace > 0 ? string.Create(CultureInfo.InvariantCulture, $"pace {Pace:0.###} a client a second") : "as fast as the server answers";
         var text = string.Create(CultureInfo.InvariantCulture, $"""
             clients                 {Clients}, {pace}
             matches played          {Matches} in {Seconds:F1} s ({MatchesPerSecond:F1} matches/s); planned beforehand in {PlanSeconds:F1} s
@@ -58,12 +59,17 @@ public sealed record LoadReport(
 
         text += string.Create(CultureInfo.InvariantCulture, $"""
 
-            lost matches            {Lost}
+            lost matches            {Lost}, of which {MatchingRefused} refused a match
             rejected moves          {Rejected}
             diverging matches       {Diverging}
             trivial calls           {TrivialCalls} ({TrivialPerSecond:F0}/s), latency median {Trivial.MedianMs:F2} ms, p99 {Trivial.P99Ms:F2} ms
             move requests/s as a share of trivial calls/s: {(TrivialPerSecond > 0 ? MovesPerSecond / TrivialPerSecond : 0):P0}
             """);
+        if (MatchingRefused > 0)
+        {
+            text += "\n  (a server limits the matching requests of one address: start it with --Game:MatchRequestsPerMinute=0)";
+        }
+
         if (IdleBytes is { } idle)
         {
             text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB, all {Clients} clients connected {ConnectedBytes / 1048576.0:F1} MB");

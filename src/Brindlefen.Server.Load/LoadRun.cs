@@ -49,7 +49,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
             // is there before the matches' is measured.
             await Task.WhenAll(channels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), new LatencyLog(), 1), iCancel)));
             var connectedBytes = memory?.Read();
-            var outcomes = await Task.WhenAll(players.Select(p => Task.Run(p.MatchAsync, iCancel)));
+            var outcomes = await MatchAll(players, iCancel);
 
             var planning = Stopwatch.StartNew();
             var plans = PlanMatches(outcomes);
@@ -93,6 +93,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 new LatencySummary(timing.Server),
                 new LatencySummary(lateness),
                 lost,
+                outcomes.Count(o => o.RefusedCode != null),
                 played.Sum(p => p?.Rejected ?? 0),
                 diverging,
                 trivial.Count,
@@ -131,6 +132,23 @@ public sealed class LoadRun(Uri iServer, int iClients)
         }
 
         return (matches, iPlayed.Count - paired, diverging);
+    }
+
+    // Every waiting client polls on a worker thread of its own, as the game does, so the pool must not starve
+    // while they match; afterwards the pool goes back to its own size, as a thousand threads taking turns on
+    // the cores would add their waits to every latency measured.
+    private static async Task<MatchingOutcome[]> MatchAll(IReadOnlyList<SimulatedPlayer> iPlayers, CancellationToken iCancel)
+    {
+        ThreadPool.GetMinThreads(out var workers, out var ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, iPlayers.Count + 16), ports);
+        try
+        {
+            return await Task.WhenAll(iPlayers.Select(p => Task.Run(p.MatchAsync, iCancel)));
+        }
+        finally
+        {
+            ThreadPool.SetMinThreads(workers, ports);
+        }
     }
 
     // One plan per match, on all cores; both sides of a match see the same input apart from their own ids.

@@ -88,10 +88,6 @@ catch (ArgumentException e)
 
 ChessConfigMgr.Instance.Init();
 
-// Every waiting client polls on a worker thread of its own, as the game does; the pool must not starve.
-ThreadPool.GetMinThreads(out var workers, out var ports);
-ThreadPool.SetMinThreads(Math.Max(workers, clients + 16), ports);
-
 if (serverPid is { } pid && new ResidentMemory(pid).Read() == null)
 {
     Console.Error.WriteLine($"error: the resident memory of process {pid} cannot be read on this machine.");
@@ -115,6 +111,11 @@ try
 catch (Grpc.Core.RpcException e)
 {
     Console.Error.WriteLine($"error: the game server at {server} failed a request: {e.Status.Detail}");
+    return 1;
+}
+catch (Brindlefen.Online.MatchGoneException e)
+{
+    Console.Error.WriteLine($"error: the game server at {server} lost a match: {e.Message}");
     return 1;
 }
 

@@ -38,7 +38,8 @@ public static class ReplayScript
             ActionKind.AkPlace => "place",
             ActionKind.AkEndRound => "end",
             ActionKind.AkRefresh => "refresh",
-            ActionKind.AkSurrender => "surrender",
+            // A timeout ends the match with the same events as a surrender of the silent side.
+            ActionKind.AkSurrender or ActionKind.AkTimeout => "surrender",
             _ => throw new InvalidOperationException($"A match holds an action of unknown kind {iAction.Kind}."),
         });
         writer.WriteBoolean("black", iAction.Input.Base.IsBlack);

@@ -39,7 +39,8 @@ public static class CommandLine
           --jobs N       matches played at once [number of cores]
         Each table gives black wins, white wins, draws, how the matches ended (hit points, step
         budget) and the average placements, captures, line attacks and turns per match. Progress
-        goes to standard error. The same options print the same tables on every run and machine.
+        goes to standard error, ending with the time the matches took and their pace. The same
+        options print the same tables on every run and machine.
         A smart black side is a second SmartAI of the match; creating it draws twice from the match
         generator, right after the match is created.
 
@@ -95,9 +96,20 @@ public static class CommandLine
         };
     }
 
+    /// <summary>
+    /// Writes <paramref name="message"/> as the one line "error: …": line breaks (a JSON error quotes the script
+    /// around the fault) become spaces, and a message longer than a screen's worth is cut.
+    /// </summary>
+    public static void WriteError(TextWriter stderr, string message)
+    {
+        const int MaxLength = 400;
+        var line = string.Join(' ', message.Split((char[])['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        stderr.WriteLine($"error: {(line.Length <= MaxLength ? line : line[..MaxLength] + "…")}");
+    }
+
     private static int UsageFailure(TextWriter stderr, string message)
     {
-        stderr.WriteLine($"error: {message}");
+        WriteError(stderr, message);
         stderr.WriteLine("Run with --help for the usage.");
         return UsageError;
     }

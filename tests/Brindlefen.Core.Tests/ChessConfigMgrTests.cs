@@ -6,6 +6,33 @@ namespace Brindlefen.Core.Tests;
 public class ChessConfigMgrTests
 {
     [Fact]
+    public async Task ACallMadeWhileAnotherThreadLoadsWaitsForTheWholeTable()
+    {
+        using var reading = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var table = new ChessConfigMgr(_ =>
+        {
+            reading.Set();
+            release.Wait();
+            return CmnFuncForGame.ParseCsv(Encoding.UTF8.GetBytes("1/101/201/0/0\n2/102/202/1/1"));
+        });
+        var loader = Task.Run(table.Init);
+        reading.Wait();
+
+        var second = Task.Run(() =>
+        {
+            table.Init();
+            return table.AllKeys.Count;
+        });
+        var first = await Task.WhenAny(second, Task.Delay(TimeSpan.FromMilliseconds(200)));
+        Assert.False(ReferenceEquals(second, first), "The second call returned before the table was loaded.");
+        release.Set();
+
+        Assert.Equal(2, await second);
+        await loader;
+    }
+
+    [Fact]
     public void RowsBeyondFiveCellsAreReadFromTheirFirstFive()
     {
         var table = Load("1/101/201/3/2/extra/cells");

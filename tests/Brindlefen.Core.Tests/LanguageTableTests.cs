@@ -44,6 +44,7 @@ public class LanguageTableTests
     [InlineData(GameStringIds.CountDown)]
     [InlineData(GameStringIds.ProfileRecovered)]
     [InlineData(GameStringIds.ProfileSaveFailed)]
+    [InlineData(GameStringIds.ProfileCorrected)]
     public void PlaceholderTextsHoldTheirMarkInEveryLanguage(int id)
     {
         Assert.All(Languages, l => Assert.Single(Table.Value.GetGameString(id, l).Split('#').Skip(1)));

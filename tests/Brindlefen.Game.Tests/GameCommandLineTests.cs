@@ -43,7 +43,10 @@ public class GameCommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "--match", "online" }, "--match takes one of pve, local, training")]
+    [InlineData(new[] { "--match", "remote" }, "--match takes one of pve, local, training, online")]
+    [InlineData(new[] { "--server", "host:port" }, "--server takes a server address as HOST or HOST:PORT, not \"host:port\"")]
+    [InlineData(new[] { "--server", "http://host/path" }, "--server takes a server address")]
+    [InlineData(new[] { "--server-deadline", "0" }, "--server-deadline takes a whole number of seconds from 1 to 600")]
     [InlineData(new[] { "--seed", "-1" }, "--seed takes a whole number from 0 to 4294967295")]
     [InlineData(new[] { "--frobnicate" }, "--frobnicate")]
     [InlineData(new[] { "--demo" }, "--demo needs a value")]

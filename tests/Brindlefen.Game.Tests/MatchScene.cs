@@ -19,13 +19,7 @@ internal sealed class MatchScene
 
     public MatchScene(MatchKind iKind, GameMode iMode = GameMode.GmNormal, uint iSeed = 42, uint iNpcLevel = 0, Action<UserData>? iProfile = null, ClinetMode? iClient = null)
     {
-        ChessConfigMgr.Instance.Init();
-        LanguageConfigMgr.Instance.Init();
-        GameParameter.Instance.RecreatePlayerData();
-        var profile = GameParameter.Instance.PlayerData;
-        profile.MainVol = 100;
-        profile.BgmVol = 100;
-        profile.Language = Language.SlEnglish;
+        var profile = TestProfile.Fresh();
         profile.Trained = iKind != MatchKind.Training;
         profile.NpcLevel = iNpcLevel;
         iProfile?.Invoke(profile);

@@ -44,4 +44,38 @@ public class TextLayoutTests
         Assert.Equal(20f, layout.FontSize);
         Assert.Equal(["金木水火土", "金木水火土。"], layout.Lines);
     }
+
+    [Theory]
+    [InlineData("x")]
+    [InlineData("name ")]
+    [InlineData("名")]
+    public void Laying_out_a_text_ten_times_longer_measures_about_ten_times_as_much(string iPiece)
+    {
+        long MeasuredFor(int iLength)
+        {
+            var host = new HeadlessHost(new MemoryAssetStore());
+            var label = new GameObject(host, "Name") { Size = new(400, 80) }.AddComponent<Label>();
+            label.Text = string.Concat(Enumerable.Repeat(iPiece, iLength / iPiece.Length));
+            label.BestFit = true;
+            var measurer = new CountingMeasurer();
+            TextLayout.Layout(label, measurer);
+            return measurer.Characters;
+        }
+
+        var ratio = (double)MeasuredFor(100_000) / MeasuredFor(10_000);
+
+        Assert.InRange(ratio, 5, 15);
+    }
+
+    // Counts the characters it is asked to measure: the work of a layout, whatever the machine's speed.
+    private sealed class CountingMeasurer : ITextMeasurer
+    {
+        public long Characters { get; private set; }
+
+        public float MeasureWidth(Font? iFont, float iSize, string iLine)
+        {
+            Characters += iLine.Length;
+            return Measurer.MeasureWidth(iFont, iSize, iLine);
+        }
+    }
 }

@@ -102,6 +102,9 @@ public sealed class RefereeTests(ServerFixture server)
     public async Task A_side_that_stays_silent_past_the_move_timeout_loses_and_the_other_side_is_told()
     {
         var pair = server.MatchPair(GameMode.GmNormal);
+
+        // The timeout is the server's verdict alone: no side can claim it.
+        Assert.Equal(Code.Err, pair.Send(pair.Mover, 1, ActionKind.AkTimeout, new OperateInput { Base = new BaseInput { IsBlack = pair.BlackMovesFirst } }));
         using var stream = pair.Client.Subscribe(Envelope.Request(Cmd.OtherReq, pair.Waiter, new OtherReq { Round = 1 }));
 
         var received = new List<OtherRes>();
@@ -111,8 +114,8 @@ public sealed class RefereeTests(ServerFixture server)
             received.Add(OtherRes.Parser.ParseFrom(stream.ResponseStream.Current.Data));
         }
 
-        var surrender = Assert.Single(received);
-        Assert.Equal((1u, ActionKind.AkSurrender, pair.BlackMovesFirst), (surrender.Round, surrender.Kind, surrender.Input.Base.IsBlack));
+        var timeout = Assert.Single(received);
+        Assert.Equal((1u, ActionKind.AkTimeout, pair.BlackMovesFirst), (timeout.Round, timeout.Kind, timeout.Input.Base.IsBlack));
         var state = pair.CurrentState();
         Assert.True(state.Over);
         Assert.Equal(!pair.BlackMovesFirst, state.Bwin);

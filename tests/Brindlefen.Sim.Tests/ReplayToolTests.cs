@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Brindlefen.Sim;
 
@@ -133,6 +134,12 @@ public class ReplayToolTests
         { """{"input": INPUT, "ops": [{"op": "end", "black": "yes"}]}""", "ops[0]: \"black\" must be true or false" },
         { """{"input": INPUT, "ops": [{"op": "npc", "level": -2}]}""", "ops[0]: \"level\"" },
         { """{"input": INPUT, "training": 1, "ops": []}""", "\"training\" must be true or false" },
+        { """{"input": INPUT, "ops": [{"op": "npc", "level": 2147483646}]}""", "ops[0]: \"level\" must be a whole number from 0 to 9999" },
+        { """{"input": {"mode": 99, "blackPlayer": {}, "whitePlayer": {}}}""", "\"input.mode\" 99 is not a rule mode" },
+        { """{"input": {"blackPlayer": {"cheCount": 10000000}, "whitePlayer": {}}}""", "\"input.blackPlayer.cheCount\" 10000000 is outside 0 to 3" },
+        { """{"input": {"blackPlayer": {}, "whitePlayer": {"rfhCount": 2}}}""", "\"input.whitePlayer.rfhCount\" 2 is outside 0 to 1" },
+        { """{"input": {"blackPlayer": {"benMingRate": 26}, "whitePlayer": {}}}""", "\"input.blackPlayer.benMingRate\" 26 is outside 0 to 25" },
+        { """{"input": {"blackPlayer": {}, "whitePlayer": {"base": {"benMing": 12}}}}""", "\"input.whitePlayer.base.benMing\" 12 is not a zodiac sign" },
     };
 
     [Theory]
@@ -144,6 +151,55 @@ public class ReplayToolTests
         Assert.Equal(1, code);
         Assert.Empty(output);
         Assert.Contains(message, error);
+    }
+
+    public static TheoryData<string, TextReader> EndlessInputs => new()
+    {
+        { "-", new EndlessReader() },
+        { "/dev/zero", TextReader.Null },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndlessInputs))]
+    public void AnInputLargerThan16MBIsRefusedWithoutReadingItAll(string file, TextReader stdin)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var code = CommandLine.Run(["replay", file], stdin, output, error);
+
+        Assert.Equal(1, code);
+        Assert.Equal("larger than 16 MB", error.ToString().Split(" is ")[1][..17]);
+        Assert.Single(error.ToString().TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public async Task ATrainingScriptIsRefusedWhenThePieceTableLacksAPieceTheTrainingPlaces()
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "brindlefen-sim-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(assets, "Csv"));
+        try
+        {
+            var rows = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "assets", "Csv", "Chess.csv"));
+            File.WriteAllLines(Path.Combine(assets, "Csv", "Chess.csv"), rows.Where(r => !r.StartsWith("23/", StringComparison.Ordinal)));
+            var tool = Process.Start(new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Brindlefen.Sim.dll"), "--assets", assets, "replay", Path.Combine(ExamplesFolder, "training.json")])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            })!;
+            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+            var output = tool.StandardOutput.ReadToEndAsync(timeout.Token);
+            var error = await tool.StandardError.ReadToEndAsync(timeout.Token);
+            await tool.WaitForExitAsync(timeout.Token);
+
+            Assert.Equal(1, tool.ExitCode);
+            Assert.Equal("error: The piece table Csv/Chess has no piece 23, which the training match places.", error.TrimEnd());
+            Assert.Empty(await output);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
     }
 
     [Fact]
@@ -196,17 +252,15 @@ public class ReplayToolTests
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList(), error.ToString());
     }
 
-    private static string ExamplesFolder
-    {
-        get
-        {
-            var folder = new DirectoryInfo(AppContext.BaseDirectory);
-            while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Brindlefen.sln")))
-            {
-                folder = folder.Parent;
-            }
+    private static string ExamplesFolder => ExampleScripts.Folder;
 
-            return Path.Combine(folder?.FullName ?? throw new DirectoryNotFoundException("The repository root was not found."), "examples");
+    // Standard input that never ends, as from a device or a program that keeps writing.
+    private sealed class EndlessReader : TextReader
+    {
+        public override int Read(char[] buffer, int index, int count)
+        {
+            Array.Fill(buffer, ' ', index, count);
+            return count;
         }
     }
 }

@@ -71,7 +71,8 @@ public class SelfPlayCommandTests
     [InlineData("--seed", "-1", "--seed must be a whole number")]
     [InlineData("--mode", "chess", "--mode must be normal, spbattle, onlywuxing, onlychess or all")]
     [InlineData("--black", "human", "--black must be smart or base")]
-    [InlineData("--level", "x", "--level must be a whole number from 0 up")]
+    [InlineData("--level", "x", "--level must be a whole number from 0 to 9999")]
+    [InlineData("--level", "2147483646", "--level must be a whole number from 0 to 9999")]
     [InlineData("--colour", "red", "Unknown selfplay option \"--colour\"")]
     [InlineData("--seed", "4294967295", "run past 4294967295")]
     public void ABadOptionIsNamed(string iName, string iValue, string iMessage)

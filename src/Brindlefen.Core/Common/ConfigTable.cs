@@ -23,15 +23,16 @@ internal sealed class ConfigTable<T>(string iAssetPath, Func<string, List<string
 
     /// <summary>
     /// Loads the table once. The first row that does not parse or repeats an id stops the load with an
-    /// error naming the asset and line; the rows before it stay and a later call does not retry.
+    /// error naming the asset and line; the rows before it stay and a later call does not retry. A call made
+    /// while another thread loads waits for it. True for the call that loaded the table.
     /// </summary>
-    public void Init()
+    public bool Init()
     {
         lock (initLock)
         {
             if (inited)
             {
-                return;
+                return false;
             }
 
             inited = true;
@@ -54,6 +55,8 @@ internal sealed class ConfigTable<T>(string iAssetPath, Func<string, List<string
                     throw new InvalidDataException($"{iAssetPath}, line {i + 1}: {e.Message}", e);
                 }
             }
+
+            return true;
         }
     }
 

@@ -25,12 +25,11 @@ public sealed class ChessConfigMgr
     /// </summary>
     public void Init()
     {
-        if (table.Inited)
+        if (!table.Init())
         {
             return;
         }
 
-        table.Init();
         if (table.AllKeys.Count == 0)
         {
             throw new InvalidDataException($"{AssetPath} holds no pieces.");

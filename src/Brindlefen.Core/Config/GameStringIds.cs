@@ -80,12 +80,27 @@ public static class GameStringIds
     /// <summary>Tells the player a save failed; "#" stands for the error's message.</summary>
     public const int ProfileSaveFailed = 242;
 
+    /// <summary>Tells the player out-of-range values of the profile were corrected; "#" stands for the list of them.</summary>
+    public const int ProfileCorrected = 243;
+
     // What the acting side's panel says.
     public const int YourTurn = 300;
     public const int Thinking = 301;
     public const int WaitingForOpponent = 302;
 
     public const int Rematch = 303;
+
+    /// <summary>Online: the connection to the game server broke and is being restored.</summary>
+    public const int ConnectionLost = 350;
+
+    /// <summary>Online: the server refused this device's action; the match was brought back in step with it.</summary>
+    public const int ActionRefused = 351;
+
+    /// <summary>Online: a restarted game rejoined its running match.</summary>
+    public const int MatchRejoined = 352;
+
+    /// <summary>Online: this device's match and the server's record disagree.</summary>
+    public const int MatchDiverged = 353;
 
     // Texts of the menus.
     public const int QuitQuestion = 400;
@@ -138,7 +153,7 @@ public static class GameStringIds
 
     /// <summary>The endings a finished match shows.</summary>
     public static IReadOnlyList<MatchEnding> ShownEndings { get; } =
-        [MatchEnding.HitPoints, MatchEnding.Surrender, MatchEnding.StepBudget, MatchEnding.OpponentLeft];
+        [MatchEnding.HitPoints, MatchEnding.Surrender, MatchEnding.StepBudget, MatchEnding.OpponentLeft, MatchEnding.MoveTimeout];
 
     /// <summary>The element's mark on a piece's badge: its character, or two letters where names are long.</summary>
     public static int ElementMark(Wuxing iWuxing) => ElementMarkBase + (int)iWuxing;

@@ -39,12 +39,11 @@ public sealed class LanguageConfigMgr
     /// </summary>
     public void Init()
     {
-        if (table.Inited)
+        if (!table.Init())
         {
             return;
         }
 
-        table.Init();
         foreach (var (id, user) in requiredTexts())
         {
             if (!table.TryGet(id, out _))

@@ -23,6 +23,9 @@ public sealed partial class GameEngine
     private const int TrainingWhitePiece = 32;
     private static readonly int[] TrainingSetUp = [26, 27, 28, 29];
 
+    /// <summary>The piece ids the scripted training match places by number: the piece table must hold them for it.</summary>
+    public static IReadOnlyList<int> TrainingPieceIds { get; } = [.. TrainingSetUp, TrainingWhitePiece, .. Player.TrainingBowlPieces];
+
     private readonly List<BattleEvent> events = [];
     private readonly List<CheBase> allChesses = [];
     private readonly SubtractiveRandom gameRandom;

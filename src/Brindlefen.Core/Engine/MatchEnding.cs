@@ -16,4 +16,7 @@ public enum MatchEnding
 
     /// <summary>An online opponent left the match; the rules engine never ends a match this way itself.</summary>
     OpponentLeft = 4,
+
+    /// <summary>An online side stayed silent past the server's move timeout and lost.</summary>
+    MoveTimeout = 5,
 }

@@ -75,6 +75,9 @@ public sealed class MatchReferee
             case ActionKind.AkSurrender:
                 Engine.Surrender(side);
                 break;
+            case ActionKind.AkTimeout when toMove:
+                Engine.OnGameOver(mover, MatchEnding.MoveTimeout);
+                break;
             default:
                 return false;
         }
@@ -101,6 +104,24 @@ public sealed class MatchReferee
 
     /// <summary>The loser of a finished match: the side named by its first end event; null for a draw or while it runs.</summary>
     public Player? Loser { get; private set; }
+
+    /// <summary>
+    /// The match of <paramref name="iInput"/> with <paramref name="iActions"/> applied in order; an action the
+    /// rules refuse means the record is not this match's and throws.
+    /// </summary>
+    public static MatchReferee Replay(GameInput iInput, IEnumerable<OtherRes> iActions)
+    {
+        var referee = new MatchReferee(iInput);
+        foreach (var action in iActions)
+        {
+            if (!referee.TryApply(action.Round, action.Kind, action.Input))
+            {
+                throw new InvalidDataException($"Round {action.Round} ({action.Kind}) of the match's record is refused by its rules.");
+            }
+        }
+
+        return referee;
+    }
 
     public static GameInput WithoutIds(GameInput iInput)
     {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 using Proto;
 
 namespace Brindlefen.Gobang;
@@ -137,7 +138,7 @@ public sealed partial class SmartAI
         var piece = bowl[iCandidate.CheIndex];
         var (row, col) = (piece.RowIdx, piece.ColIdx);
         piece.ManuallySetPosition(iCandidate.TgtRow, iCandidate.TgtCol);
-        var text = new System.Text.StringBuilder();
+        var text = new StringBuilder();
         EvaluateBoard(piece, iCandidate.TgtRow, iCandidate.TgtCol, iCandidate.IsKill, text);
         piece.ManuallySetPosition(row, col);
         return text.ToString();

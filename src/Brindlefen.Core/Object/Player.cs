@@ -156,6 +156,9 @@ public sealed class Player
         return null;
     }
 
+    /// <summary>Every piece a training lesson puts in the bowl.</summary>
+    internal static IEnumerable<int> TrainingBowlPieces => Enumerable.Range(1, 3).SelectMany(TrainingBowl).Distinct();
+
     private static int[] TrainingBowl(int iLesson) => iLesson switch
     {
         1 => [24],

@@ -33,6 +33,7 @@ public sealed class GameParameter
         store = iStore;
         playerData = store.GetUser();
         Recovery = store.LastRecovery;
+        Corrections = store.LastCorrections;
         IsNewProfile = store.LastCreated;
     }
 
@@ -78,6 +79,16 @@ public sealed class GameParameter
     public ProfileRecovery? Recovery { get; private set; }
 
     public void AcknowledgeRecovery() => Recovery = null;
+
+    /// <summary>
+    /// The values of the profile file that were out of range and brought into range in memory, one
+    /// "field = new (was old)" each (the file keeps them until the next save). The menu tells the player once,
+    /// with game string <see cref="GameStringIds.ProfileCorrected"/>, and then calls <see cref="AcknowledgeCorrections"/>.
+    /// Empty when every value was in range.
+    /// </summary>
+    public IReadOnlyList<string> Corrections { get; private set; }
+
+    public void AcknowledgeCorrections() => Corrections = [];
 
     /// <summary>The profile was written new at this start (a first launch, or a damaged file replaced), so the player has chosen nothing yet.</summary>
     public bool IsNewProfile { get; private set; }

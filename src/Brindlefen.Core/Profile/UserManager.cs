@@ -51,6 +51,12 @@ public sealed class UserManager
     /// <summary>Set when the last <see cref="GetUser"/> found a damaged file and replaced it; otherwise null.</summary>
     public ProfileRecovery? LastRecovery { get; private set; }
 
+    /// <summary>
+    /// What the last <see cref="GetUser"/> brought into range (see <see cref="ProfileLimits.Clamp"/>), in memory
+    /// only: the file keeps its values until the next save. Empty when every value was in range.
+    /// </summary>
+    public IReadOnlyList<string> LastCorrections { get; private set; } = [];
+
     /// <summary>Set when the last <see cref="GetUser"/> wrote a new default profile: none was there, or it was damaged.</summary>
     public bool LastCreated { get; private set; }
 
@@ -62,6 +68,7 @@ public sealed class UserManager
     public UserData GetUser()
     {
         LastRecovery = null;
+        LastCorrections = [];
         var path = ProfilePath;
         LastCreated = !File.Exists(path);
         if (LastCreated)
@@ -72,12 +79,25 @@ public sealed class UserManager
         var damage = FindDamage(File.ReadAllBytes(path), out var data);
         if (damage is null)
         {
+            LastCorrections = ProfileLimits.Clamp(data);
             return data;
         }
 
-        LastRecovery = new ProfileRecovery(KeepDamagedFile(path), damage);
+        var kept = KeepDamagedFile(path);
+        LastRecovery = new ProfileRecovery(kept, damage);
         LastCreated = true;
-        SaveUser(CreateDefaultUser());
+        try
+        {
+            SaveUser(CreateDefaultUser());
+        }
+        catch (IOException e)
+        {
+            // The damaged file is already safe under its new name; say so rather than that nothing changed.
+            throw new IOException(
+                $"The profile {path} was damaged ({damage}) and has been moved to {kept}, but a new profile could not be written: {e.InnerException?.Message ?? e.Message}",
+                e);
+        }
+
         return UserData.Parser.ParseFrom(File.ReadAllBytes(path));
     }
 
@@ -158,7 +178,16 @@ public sealed class UserManager
 
         // Every profile this game writes holds the player's identity; a file without it is an empty or
         // truncated leftover that no screen could show.
-        return oData.Base is not null ? null : iBytes.Length == 0 ? "the file is empty" : "the file holds no player";
+        if (oData.Base is null)
+        {
+            return iBytes.Length == 0 ? "the file is empty" : "the file holds no player";
+        }
+
+        // Fields are written in order and zeros are left out, so a file cut between two fields still parses,
+        // with zeros (no sound, no bowl) for everything after the cut. The six colours come last: all of them
+        // zero is black text on a black tint, which nobody chooses, so such a file ends before its colours.
+        var colours = new[] { oData.CustomColorR, oData.CustomColorG, oData.CustomColorB, oData.CustomColorR2, oData.CustomColorG2, oData.CustomColorB2 };
+        return colours.All(v => v == 0) ? "the file ends before its colour settings" : null;
     }
 
     // Moves the damaged file to a new name that says when it was found; an existing file is never replaced.

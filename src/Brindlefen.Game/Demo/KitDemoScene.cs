@@ -12,6 +12,9 @@ internal static class KitDemoScene
 {
     public const string Name = "KitDemo";
 
+    // Lines of the rules set a little closer than the default, so that their letters can be larger.
+    private const float RulesLineSpacing = 1.15f;
+
     public static void Build(Scene iScene, GameOptions iOptions)
     {
         var canvas = Ui.Canvas(iScene);
@@ -64,15 +67,18 @@ internal static class KitDemoScene
         var panel = Ui.Node(root, "Window", new Vector2(0f, 110f), new Vector2(1010f, 1870f));
         Ui.Picture(panel, AssetPaths.PanelWindow).SliceBorder = Ui.WindowBorder;
         help.ModeText = Ui.Text(Ui.Node(panel, "ModeText", new Vector2(0f, 890f), new Vector2(900f, 70f)), 52, Ui.Cream, TextAnchor.MiddleCenter, Ui.Shadow);
-        var picture = Ui.Node(panel, "ShowImage", new Vector2(0f, 560f), new Vector2(880f, 572f));
+        // The picture gives up height to the rules' text, which then reads at nearly the size of the panels' names.
+        var picture = Ui.Node(panel, "ShowImage", new Vector2(0f, 650f), new Vector2(880f, 390f));
         help.ShowImage = Ui.Picture(picture, null);
         help.ShowImage.PreserveAspect = true;
         help.ShowImage.RaycastTarget = false;
 
-        help.RuleText = Ui.Text(Ui.Node(panel, "RuleText", new Vector2(0f, -170f), new Vector2(900f, 840f)), 56, Ui.Ink, TextAnchor.UpperLeft);
+        help.RuleText = Ui.Text(Ui.Node(panel, "RuleText", new Vector2(0f, -60f), new Vector2(960f, 990f)), 56, Ui.Ink, TextAnchor.UpperLeft);
         help.RuleText.BestFit = true;
-        help.ExtraText = Ui.Text(Ui.Node(panel, "ExtraText", new Vector2(0f, -720f), new Vector2(900f, 240f)), 48, Color.FromBytes(150, 40, 28), TextAnchor.UpperLeft);
+        help.RuleText.LineSpacing = RulesLineSpacing;
+        help.ExtraText = Ui.Text(Ui.Node(panel, "ExtraText", new Vector2(0f, -700f), new Vector2(960f, 270f)), 48, Color.FromBytes(150, 40, 28), TextAnchor.UpperLeft);
         help.ExtraText.BestFit = true;
+        help.ExtraText.LineSpacing = RulesLineSpacing;
 
         var controls = Ui.Node(root, "Controls", new Vector2(0f, -960f), new Vector2(1010f, 130f));
         Ui.IconButton(controls, "BtnLeft", new Vector2(-430f, 0f), new Vector2(110f, 110f), AssetPaths.ArrowLeft, () => help.SetIndex(true), iPlayer);

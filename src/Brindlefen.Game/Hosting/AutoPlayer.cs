@@ -1,12 +1,14 @@
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
+using Proto;
 
 namespace Brindlefen.Game.Hosting;
 
 /// <summary>
 /// Plays the local player's side of a match on screen: the taught move in training, otherwise the computer's
-/// choice, each after a short pause once the side's hand is open and the log has played. Once the result screen
-/// has shown for a moment, the game ends.
+/// choice, each after a short pause once the side's hand is open and the log has played. Online, the choice
+/// is made on a copy of the match and played through taps' path, so that it travels to the server. Once the
+/// result screen has shown for a moment, the game ends, unless the match was started from the menu.
 /// </summary>
 internal sealed class AutoPlayer : Behaviour
 {
@@ -20,9 +22,12 @@ internal sealed class AutoPlayer : Behaviour
     private readonly Dictionary<bool, SmartAI> players = [];
     private float readySince = -1f;
     private float resultSince = -1f;
-    private (Task Task, bool IsBlack)? search;
+    private Task<OperateInput?>? onlineSearch;
 
     public UIEngine? Match { get; set; }
+
+    /// <summary>The game ends once the result has shown (a match from the command line); otherwise the player leaves the result.</summary>
+    public bool QuitAtResult { get; set; } = true;
 
     protected override void Update()
     {
@@ -30,7 +35,7 @@ internal sealed class AutoPlayer : Behaviour
         {
             var shownAt = Host.Time.TimeSinceStart;
             resultSince = resultSince < 0f ? shownAt : resultSince;
-            if (shownAt - resultSince >= MatchShots.ResultAge)
+            if (QuitAtResult && shownAt - resultSince >= MatchShots.ResultAge)
             {
                 Host.Quit();
             }
@@ -38,14 +43,14 @@ internal sealed class AutoPlayer : Behaviour
             return;
         }
 
-        if (search is not null)
+        if (onlineSearch is not null)
         {
-            FinishSearch();
+            FinishOnlineSearch();
             return;
         }
 
         // The lock comes first: while the computer thinks, the engine is not to be read.
-        var engine = UIEngine.OpLock ? null : Match?.Engine;
+        var engine = Match is null || Match.InputLocked ? null : Match.Engine;
         var bowl = engine is null ? null : Match!.BowlOf(engine.BlackOnAction);
         if (engine is null || engine.GameOver || bowl is not { IsOpen: true })
         {
@@ -74,27 +79,63 @@ internal sealed class AutoPlayer : Behaviour
             return;
         }
 
+        if (Match!.Match is OnlineMatchPort online)
+        {
+            var (input, actions) = (online.Referee.Input, online.Referee.Actions.ToArray());
+            onlineSearch = Task.Run(() => ChooseOnCopy(input, actions, isBlack));
+            return;
+        }
+
         if (!players.TryGetValue(isBlack, out var player))
         {
             player = new SmartAI(engine);
             players[isBlack] = player;
         }
 
-        // The computer places and ends the turn in the engine, on a worker as the opponent does; ending the turn
-        // here afterwards closes the hand and plays the log.
-        search = (Task.Run(() => player.ExecuteAI(isBlack)), isBlack);
+        // The computer places and ends the turn in the engine; ending the turn here afterwards closes the hand and
+        // plays the log. It runs on the frame thread (a move takes well under a millisecond), since the scene reads
+        // the log between frames and must never meet it half written.
+        player.ExecuteAI(isBlack);
+        Match!.EndRound(isBlack);
     }
 
-    private void FinishSearch()
+    // The computer's move for that side, found by letting it play on a copy of the match: the placement it made
+    // there, or none (a skip).
+    internal static OperateInput? ChooseOnCopy(GameInput iInput, OtherRes[] iActions, bool iIsBlack)
     {
-        var (task, isBlack) = search!.Value;
-        if (!task.IsCompleted)
+        var copy = MatchReferee.Replay(iInput, iActions).Engine;
+        var hand = (iIsBlack ? copy.BlackPlayer : copy.WhitePlayer).GetBowl().ToList();
+        var logged = copy.Events.Count;
+        copy.NPC.ExecuteAI(iIsBlack);
+        var placed = copy.Events.Skip(logged).FirstOrDefault(e => e.Type == BtlEvtType.PlaceChess)?.Source;
+        var index = placed is null ? -1 : hand.FindIndex(p => p.Cfg.ID == placed.Cfg.ID);
+        return index < 0 ? null : new OperateInput
+        {
+            Base = new BaseInput { IsBlack = iIsBlack },
+            CheIdx = (uint)index,
+            RowIdx = (uint)placed!.RowIdx,
+            ColIdx = (uint)placed.ColIdx,
+        };
+    }
+
+    private void FinishOnlineSearch()
+    {
+        if (!onlineSearch!.IsCompleted)
         {
             return;
         }
 
-        search = null;
-        task.GetAwaiter().GetResult();
-        Match!.EndRound(isBlack);
+        var move = onlineSearch.GetAwaiter().GetResult();
+        onlineSearch = null;
+        var bowl = Match!.BowlOf(Match.Engine!.BlackOnAction);
+        if (move is not null && bowl?.Pieces.ElementAtOrDefault((int)move.CheIdx) is { } piece)
+        {
+            Match.OnSelChe = piece;
+            Match.PlaceChess(Match.Board!.GetTile((int)move.RowIdx, (int)move.ColIdx));
+        }
+        else
+        {
+            Match.EndRound(Match.Engine.BlackOnAction);
+        }
     }
 }

@@ -32,9 +32,15 @@ internal static class GameCommandLine
           --mode MODE        rule mode of the match, or the one the rules pages open on:
                              normal, spbattle, onlywuxing or onlychess
           --match KIND       start a match at once: pve (against the computer), local (two people
-                             on this machine) or training (the training match)
+                             on this machine), training (the training match) or online (through the game
+                             server, matched with the profile's set-up; a match kept in the profile is rejoined)
+          --server ADDRESS   the game server as HOST or HOST:PORT (default 127.0.0.1:5010; also: environment
+                             variable BRINDLEFEN_SERVER, or the profile's server_host)
+          --server-deadline S  seconds one call to the game server may take (default 5; also: environment
+                             variable BRINDLEFEN_SERVER_DEADLINE, or the profile's server_deadline)
           --seed N           seed of the match, 0 to 4294967295 (default: the local date and time)
-          --autoplay         the computer makes the local player's moves (the taught ones in training)
+          --autoplay         the computer makes the local player's moves (the taught ones in training),
+                             also in the matches started from the menu
           --frame-stats      print frame times when a match ends: mean, 99th percentile, longest; where
                              a frame's time went (the game's own work, drawing, the renderer's present);
                              the draw floor of a bare board measured in the same window; the time to
@@ -47,7 +53,8 @@ internal static class GameCommandLine
           --screenshot FILE  save the last frame as a PNG file (after 150 frames unless --frames is given)
           --help             show this text
 
-        Exit codes: 0 success, 1 an asset, the profile or the window is at fault, 2 the command line is at fault.
+        Exit codes: 0 success, 1 an asset, the profile, the window or the game server is at fault (online: no
+        opponent found, or the server cannot be reached), 2 the command line is at fault.
         """;
 
     /// <summary>The options, or an error sentence naming the option at fault.</summary>
@@ -74,6 +81,8 @@ internal static class GameCommandLine
                 "--frame-stats" => options with { FrameStats = true },
                 "--uncapped" => options with { Uncapped = true },
                 "--shots" => options with { ShotsFolder = Value(iArgs, ref i) },
+                "--server" => options with { Server = Address(name, Value(iArgs, ref i)) },
+                "--server-deadline" => options with { ServerDeadline = Deadline(name, Value(iArgs, ref i)) },
                 _ => throw new ArgumentException($"Unknown option \"{name}\"."),
             };
         }
@@ -99,6 +108,7 @@ internal static class GameCommandLine
         ["pve"] = MatchKind.Computer,
         ["local"] = MatchKind.Local,
         ["training"] = MatchKind.Training,
+        ["online"] = MatchKind.Online,
     };
 
     private static readonly Dictionary<string, Language> Languages = new()
@@ -121,6 +131,32 @@ internal static class GameCommandLine
         uint.TryParse(iValue, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new ArgumentException($"{iOption} takes a whole number from 0 to {uint.MaxValue}, not \"{iValue}\".");
+
+    // Checked here, so that a bad address or deadline is a fault of the command line.
+    private static string Address(string iOption, string iValue)
+    {
+        try
+        {
+            ServerSettings.ParseAddress(iValue, iOption);
+            return iValue;
+        }
+        catch (FormatException error)
+        {
+            throw new ArgumentException(error.Message);
+        }
+    }
+
+    private static int Deadline(string iOption, string iValue)
+    {
+        try
+        {
+            return ServerSettings.Seconds(iValue, iOption);
+        }
+        catch (FormatException error)
+        {
+            throw new ArgumentException(error.Message);
+        }
+    }
 
     private static string Value(IReadOnlyList<string> iArgs, ref int ioIndex)
     {

@@ -40,6 +40,12 @@ internal sealed record GameOptions
     /// <summary>Frames are drawn as fast as they go instead of 60 a second.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>The game server's address as given on the command line (HOST or HOST:PORT).</summary>
+    public string? Server { get; init; }
+
+    /// <summary>Seconds one call to the game server may take, as given on the command line.</summary>
+    public int? ServerDeadline { get; init; }
+
     /// <summary>Folder for the screenshots of a match's key moments.</summary>
     public string? ShotsFolder { get; init; }
 }

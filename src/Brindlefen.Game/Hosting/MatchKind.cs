@@ -11,4 +11,7 @@ internal enum MatchKind
 
     /// <summary>The training match for a new player.</summary>
     Training,
+
+    /// <summary>Against a person found through the game server.</summary>
+    Online,
 }

@@ -4,7 +4,8 @@ namespace Brindlefen.Game.Hosting;
 
 /// <summary>
 /// Asks for screenshots of a match's key moments: the opening (a hand open for the first move), a capture
-/// label, an attack light in flight and the result screen; the game ends after the last one.
+/// label, an attack light in flight, the first board that holds every element of both sides, and the result
+/// screen; the game ends after the last one.
 /// </summary>
 internal sealed class MatchShots : Behaviour
 {
@@ -12,6 +13,10 @@ internal sealed class MatchShots : Behaviour
     public const string Capture = "capture.png";
     public const string Light = "light.png";
     public const string Result = "result.png";
+    public const string Elements = "elements.png";
+
+    /// <summary>Both sides' pieces of every element, the no-element ones included.</summary>
+    private static readonly int everyElementOfBothSides = 2 * Enum.GetValues<Brindlefen.Wuxing>().Length;
 
     private const float labelAge = 0.3f;
     /// <summary>How long the result screen shows before it is taken, and before an autoplayed game ends.</summary>
@@ -59,6 +64,11 @@ internal sealed class MatchShots : Behaviour
         if (board.Lights().Any(l => l.Attacking && HalfWay(l)))
         {
             Request(Light);
+        }
+
+        if (!UIEngine.OpLock && board.Pieces().Where(p => !p.IsRemoved).Select(p => (p.Source.Player.IsBlack, p.Source.Cfg.Wuxing)).Distinct().Count() == everyElementOfBothSides)
+        {
+            Request(Elements);
         }
 
         if (Match.GameResult is { } result && result.GameObject.ActiveSelf)

@@ -37,8 +37,8 @@ public static class TextLayout
         while (low <= high)
         {
             var middle = (low + high) / 2;
-            var candidate = Wrap(iLabel.Text, iLabel.Font, middle, size.X, iLabel.LineSpacing, iMeasurer);
-            if (Fits(candidate, size.X, size.Y, iLabel.Font, iMeasurer))
+            var candidate = WrapWithin(iLabel.Text, iLabel.Font, middle, size.X, iLabel.LineSpacing, iMeasurer, size.Y + 0.01f);
+            if (candidate is not null && Fits(candidate, size.X, size.Y, iLabel.Font, iMeasurer))
             {
                 best = candidate;
                 low = middle + 1;
@@ -52,15 +52,24 @@ public static class TextLayout
         return best;
     }
 
-    public static TextLayoutResult Wrap(string iText, Font? iFont, float iSize, float iWidth, float iLineSpacing, ITextMeasurer iMeasurer)
+    public static TextLayoutResult Wrap(string iText, Font? iFont, float iSize, float iWidth, float iLineSpacing, ITextMeasurer iMeasurer) =>
+        WrapWithin(iText, iFont, iSize, iWidth, iLineSpacing, iMeasurer, float.PositiveInfinity)!;
+
+    // The wrapped text, or none as soon as its lines are taller than iMaxHeight: a size tried by best fit stops
+    // there, so a long text is only wrapped in full at the size that is kept.
+    private static TextLayoutResult? WrapWithin(string iText, Font? iFont, float iSize, float iWidth, float iLineSpacing, ITextMeasurer iMeasurer, float iMaxHeight)
     {
+        var lineHeight = iSize * iLineSpacing;
         var lines = new List<string>();
         foreach (var paragraph in iText.Replace("\r\n", "\n").Split('\n'))
         {
-            WrapParagraph(paragraph, iFont, iSize, iWidth, iMeasurer, lines);
+            if (!WrapParagraph(paragraph, iFont, iSize, iWidth, iMeasurer, lines, count => count * lineHeight <= iMaxHeight))
+            {
+                return null;
+            }
         }
 
-        return new TextLayoutResult(iSize, lines, lines.Select(l => iMeasurer.MeasureWidth(iFont, iSize, l)).ToArray(), iSize * iLineSpacing);
+        return new TextLayoutResult(iSize, lines, lines.Select(l => iMeasurer.MeasureWidth(iFont, iSize, l)).ToArray(), lineHeight);
     }
 
     internal static bool IsWide(Rune iRune) =>
@@ -80,58 +89,133 @@ public static class TextLayout
     private static string WithoutHangingPunctuation(string iLine) =>
         iLine.Length > 1 && IsClosingPunctuation(iLine[^1].ToString()) ? iLine[..^1] : iLine;
 
-    private static void WrapParagraph(string iParagraph, Font? iFont, float iSize, float iWidth, ITextMeasurer iMeasurer, List<string> oLines)
+    // Widths only grow as text is added to the end of a line, so the longest piece that fits is found by
+    // doubling and then halving the piece measured: the work grows with the text's length times the log of a
+    // line's length, not with the square of the text's length (a 100 000-character name must not stall a frame).
+    // False once the lines are more than iWithin allows.
+    private static bool WrapParagraph(string iParagraph, Font? iFont, float iSize, float iWidth, ITextMeasurer iMeasurer, List<string> oLines, Func<int, bool> iWithin)
     {
+        var tokens = Tokens(iParagraph).ToList();
         var line = new StringBuilder();
-        foreach (var token in Tokens(iParagraph))
+        var next = 0;
+        while (next < tokens.Count)
         {
-            var rest = token;
+            string rest;
             if (line.Length > 0)
             {
-                if (IsClosingPunctuation(token) || iMeasurer.MeasureWidth(iFont, iSize, (line + token).TrimEnd()) <= iWidth)
+                var first = line.ToString();
+                var fitting = FittingCount(tokens.Count - next, count => iMeasurer.MeasureWidth(iFont, iSize, Join(first, tokens, next, count).TrimEnd()) <= iWidth);
+                for (var end = next + fitting; next < end || (next < tokens.Count && IsClosingPunctuation(tokens[next])); next++)
                 {
-                    line.Append(token);
-                    continue;
+                    line.Append(tokens[next]);
+                }
+
+                if (next == tokens.Count)
+                {
+                    break;
                 }
 
                 oLines.Add(line.ToString().TrimEnd());
+                if (!iWithin(oLines.Count))
+                {
+                    return false;
+                }
+
                 line.Clear();
-                rest = token.TrimStart();
+                rest = tokens[next++].TrimStart();
             }
-
-            while (rest.Length > 1 && iMeasurer.MeasureWidth(iFont, iSize, rest.TrimEnd()) > iWidth)
+            else
             {
-                var cut = LongestFittingPrefix(rest, iFont, iSize, iWidth, iMeasurer);
-                oLines.Add(rest[..cut]);
-                rest = rest[cut..];
+                rest = tokens[next++];
             }
 
-            line.Append(rest);
+            line.Append(rest[BreakLongWord(rest, iFont, iSize, iWidth, iMeasurer, oLines, iWithin)..]);
+            if (!iWithin(oLines.Count))
+            {
+                return false;
+            }
         }
 
         oLines.Add(line.ToString().TrimEnd());
+        return iWithin(oLines.Count);
     }
 
-    private static int LongestFittingPrefix(string iText, Font? iFont, float iSize, float iWidth, ITextMeasurer iMeasurer)
+    // Puts the lines a word wider than the line breaks into (until iWithin stops it), and answers where its last, fitting piece starts.
+    private static int BreakLongWord(string iWord, Font? iFont, float iSize, float iWidth, ITextMeasurer iMeasurer, List<string> oLines, Func<int, bool> iWithin)
     {
-        var cut = 1;
-        for (var i = 1; i <= iText.Length; i++)
+        var trimmedEnd = iWord.TrimEnd().Length;
+        var start = 0;
+        while (iWord.Length - start > 1 && start < trimmedEnd && iWithin(oLines.Count))
         {
-            if (char.IsHighSurrogate(iText[i - 1]) && i < iText.Length)
-            {
-                continue;
-            }
-
-            if (iMeasurer.MeasureWidth(iFont, iSize, iText[..i]) > iWidth)
+            var from = start;
+            var fitting = FittingCount(trimmedEnd - from, length => iMeasurer.MeasureWidth(iFont, iSize, iWord.Substring(from, length)) <= iWidth, length => IsInsidePair(iWord, from + length));
+            if (fitting == trimmedEnd - from)
             {
                 break;
             }
 
-            cut = i;
+            var cut = Math.Max(1, fitting);
+            oLines.Add(iWord.Substring(start, cut));
+            start += cut;
         }
 
-        return cut;
+        return start;
     }
+
+    /// <summary>
+    /// The largest count from 0 to <paramref name="iMax"/> for which <paramref name="iFits"/> holds, given that it
+    /// holds for 0 and for every count below one for which it holds. Counts that <paramref name="iSkip"/> names
+    /// (other than <paramref name="iMax"/>) are neither tried nor answered.
+    /// </summary>
+    private static int FittingCount(int iMax, Func<int, bool> iFits, Func<int, bool>? iSkip = null)
+    {
+        int Usable(int count)
+        {
+            while (count > 0 && count < iMax && iSkip?.Invoke(count) == true)
+            {
+                count++;
+            }
+
+            return count;
+        }
+
+        var fits = 0;
+        var fails = iMax + 1;
+        for (var probe = Usable(1); probe <= iMax; probe = Usable(Math.Min(iMax, probe * 2)))
+        {
+            if (!iFits(probe))
+            {
+                fails = probe;
+                break;
+            }
+
+            fits = probe;
+            if (probe == iMax)
+            {
+                return fits;
+            }
+        }
+
+        while (Usable(fits + ((fails - fits) / 2)) is var middle && middle > fits && middle < fails)
+        {
+            if (iFits(middle))
+            {
+                fits = middle;
+            }
+            else
+            {
+                fails = middle;
+            }
+        }
+
+        return fits;
+    }
+
+    // A count that would split a surrogate pair.
+    private static bool IsInsidePair(string iText, int iIndex) => iIndex < iText.Length && char.IsHighSurrogate(iText[iIndex - 1]);
+
+    private static string Join(string iFirst, List<string> iTokens, int iFrom, int iCount) =>
+        string.Concat(iTokens.Skip(iFrom).Take(iCount).Prepend(iFirst));
 
     // A token is a wide character, or a run of other characters with the spaces after it.
     private static IEnumerable<string> Tokens(string iParagraph)

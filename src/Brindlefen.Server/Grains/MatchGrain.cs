@@ -107,7 +107,8 @@ public sealed class MatchGrain(
     public async Task<int> Operate(bool iIsBlack, byte[] iRequest)
     {
         var request = OperateReq.Parser.ParseFrom(iRequest);
-        if (request.Input?.Base?.IsBlack != iIsBlack)
+        // The timeout is the server's own verdict: a client cannot claim it.
+        if (request.Input?.Base?.IsBlack != iIsBlack || request.Kind == ActionKind.AkTimeout)
         {
             return (int)Code.Err;
         }
@@ -158,8 +159,7 @@ public sealed class MatchGrain(
     private IEnumerable<OtherRes> OthersFrom(bool iIsBlack, uint iFromRound) =>
         actions.From((int)Math.Min(iFromRound, int.MaxValue) - 1).Where(a => a.Input.Base.IsBlack != iIsBlack);
 
-    // iBySilence: the server forfeits the side to move for its silence; it is not an act of that side.
-    private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput, bool iBySilence = false)
+    private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput)
     {
         if (!Referee.TryApply(iRound, iKind, iInput))
         {
@@ -184,7 +184,7 @@ public sealed class MatchGrain(
         WakeWaiters();
         if (Referee.Engine.GameOver)
         {
-            await Finish(iBySilence);
+            await Finish();
         }
 
         return true;
@@ -199,12 +199,13 @@ public sealed class MatchGrain(
     }
 
     // The one line a match leaves in the log at information level; the replay only when both sides acted.
-    private async Task Finish(bool iBySilence)
+    private async Task Finish()
     {
         idleTimer?.Dispose();
         idleTimer = null;
         var loser = Referee.Loser;
-        var acted = actions.From(0).SkipLast(iBySilence ? 1 : 0).Select(a => a.Input.Base.IsBlack).Distinct().Count();
+        // A forfeit for silence is the server's verdict, not an act of the silent side.
+        var acted = actions.From(0).Where(a => a.Kind != ActionKind.AkTimeout).Select(a => a.Input.Base.IsBlack).Distinct().Count();
         log.LogInformation(
             "Match {MatchId} ended after {Rounds} actions: {Result}{Abandoned}.",
             this.GetPrimaryKey(),
@@ -267,7 +268,7 @@ public sealed class MatchGrain(
                 if (!Referee.Engine.GameOver && clock.GetUtcNow() - lastActionAt >= timeout)
                 {
                     var idle = new OperateInput { Base = new BaseInput { IsBlack = Referee.Engine.BlackOnAction } };
-                    await Apply(Referee.NextRound, ActionKind.AkSurrender, idle, true);
+                    await Apply(Referee.NextRound, ActionKind.AkTimeout, idle);
                 }
             },
             new GrainTimerCreationOptions(period, period) { KeepAlive = true });

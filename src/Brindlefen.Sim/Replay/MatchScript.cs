@@ -53,7 +53,34 @@ public sealed record MatchScript(GameInput Input, bool Training, IReadOnlyList<S
             throw new ScriptException("\"input\" needs both \"blackPlayer\" and \"whitePlayer\".");
         }
 
+        if (!Enum.IsDefined(parsed.Mode))
+        {
+            throw new ScriptException($"\"input.mode\" {(int)parsed.Mode} is not a rule mode: use one of {string.Join(", ", GameInput.Descriptor.FindFieldByName("mode").EnumType.Values.Select(v => v.Name))}.");
+        }
+
+        CheckSetUp(parsed.BlackPlayer, "blackPlayer");
+        CheckSetUp(parsed.WhitePlayer, "whitePlayer");
         return parsed;
+    }
+
+    // The ranges a player's own profile and the game server allow: a larger bowl or chance is no match of this game.
+    private static void CheckSetUp(Player iPlayer, string iSide)
+    {
+        static void InRange(uint iValue, uint iMax, string iField)
+        {
+            if (iValue > iMax)
+            {
+                throw new ScriptException($"\"input.{iField}\" {iValue} is outside 0 to {iMax}.");
+            }
+        }
+
+        InRange(iPlayer.CheCount, ProfileLimits.MaxCheCnt, iSide + ".cheCount");
+        InRange(iPlayer.RfhCount, ProfileLimits.MaxRfhCnt, iSide + ".rfhCount");
+        InRange(iPlayer.BenMingRate, ProfileLimits.MaxBenMingRate, iSide + ".benMingRate");
+        if (iPlayer.Base is { } player && !Enum.IsDefined(player.BenMing))
+        {
+            throw new ScriptException($"\"input.{iSide}.base.benMing\" {(int)player.BenMing} is not a zodiac sign 0 to 11.");
+        }
     }
 
     private static bool ParseTraining(JsonElement root)

@@ -6,6 +6,9 @@ namespace Brindlefen.Sim.Replay;
 /// <summary>Replays a match script on a fresh engine and prints every event the engine logs.</summary>
 public static class ReplayCommand
 {
+    /// <summary>The largest script read, in characters: a whole match of 200 turns is some kilobytes.</summary>
+    public const int MaxScriptLength = 16 * 1024 * 1024;
+
     /// <summary>Replays the script <paramref name="iFile"/>; the heuristic opponent's trace goes to <paramref name="iLog"/>.</summary>
     public static int Run(string iFile, TextReader stdin, TextWriter stdout, TextWriter stderr, DebugLog? iLog = null)
     {
@@ -13,12 +16,17 @@ public static class ReplayCommand
         {
             var script = MatchScript.Parse(ReadScript(iFile, stdin));
             ChessConfigMgr.Instance.Init();
+            if (script.Training)
+            {
+                RequireTrainingPieces(ChessConfigMgr.Instance);
+            }
+
             Replay(script, new EventLogWriter(stdout), iLog);
             return CommandLine.Success;
         }
         catch (Exception e) when (e is ScriptException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: {e.Message}");
+            CommandLine.WriteError(stderr, e.Message);
             return CommandLine.Failure;
         }
     }
@@ -99,11 +107,21 @@ public static class ReplayCommand
         return events.Count;
     }
 
+    private static void RequireTrainingPieces(ChessConfigMgr iTable)
+    {
+        var known = iTable.AllKeys.ToHashSet();
+        if (GameEngine.TrainingPieceIds.FirstOrDefault(id => !known.Contains(id), -1) is var missing and >= 0)
+        {
+            throw new ScriptException($"The piece table {ChessConfigMgr.AssetPath} has no piece {missing}, which the training match places.");
+        }
+    }
+
+    // Reads at most MaxScriptLength characters, so an endless input (a device, a pipe that never ends) is refused, not held in memory.
     private static string ReadScript(string iFile, TextReader stdin)
     {
         if (iFile == "-")
         {
-            return stdin.ReadToEnd();
+            return ReadLimited(stdin, "The script on standard input");
         }
 
         if (!File.Exists(iFile))
@@ -111,6 +129,24 @@ public static class ReplayCommand
             throw new ScriptException($"The script file \"{iFile}\" does not exist.");
         }
 
-        return File.ReadAllText(iFile);
+        using var reader = new StreamReader(iFile);
+        return ReadLimited(reader, $"The script file \"{iFile}\"");
+    }
+
+    private static string ReadLimited(TextReader iReader, string iWhat)
+    {
+        var text = new System.Text.StringBuilder();
+        var buffer = new char[81920];
+        int read;
+        while ((read = iReader.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            text.Append(buffer, 0, read);
+            if (text.Length > MaxScriptLength)
+            {
+                throw new ScriptException($"{iWhat} is larger than {MaxScriptLength / (1024 * 1024)} MB, far more than any match needs.");
+            }
+        }
+
+        return text.ToString();
     }
 }

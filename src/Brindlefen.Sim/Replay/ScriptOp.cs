@@ -73,8 +73,8 @@ public sealed record ScriptOp(int Index, string Kind, bool Black, uint Che, uint
     private static int ReadLevel(JsonElement op, int index)
     {
         var value = op.GetProperty("level");
-        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var level) && level >= 0
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var level) && level is >= 0 and <= (int)ProfileLimits.MaxNpcLevel
             ? level
-            : throw Fault(index, "\"level\" must be a whole number from 0 up.");
+            : throw Fault(index, $"\"level\" must be a whole number from 0 to {ProfileLimits.MaxNpcLevel}, the computer's highest level.");
     }
 }

@@ -21,7 +21,7 @@ public static class SelfPlayCommand
         }
         catch (ArgumentException e)
         {
-            stderr.WriteLine($"error: {e.Message}");
+            CommandLine.WriteError(stderr, e.Message);
             stderr.WriteLine("Run with --help for the usage.");
             return CommandLine.UsageError;
         }
@@ -32,7 +32,7 @@ public static class SelfPlayCommand
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: {e.Message}");
+            CommandLine.WriteError(stderr, e.Message);
             return CommandLine.Failure;
         }
 

@@ -39,7 +39,7 @@ public sealed record SelfPlayOptions(uint StartSeed, int Count, IReadOnlyList<Ga
                 "--mode" => options with { Modes = ParseModes(value) },
                 "--black" => options with { Black = ParseOpponent(name, value) },
                 "--white" => options with { White = ParseOpponent(name, value) },
-                "--level" => options with { Level = int.TryParse(value, out var level) && level >= 0 ? level : throw Bad(name, value, "a whole number from 0 up") },
+                "--level" => options with { Level = int.TryParse(value, out var level) && level is >= 0 and <= (int)ProfileLimits.MaxNpcLevel ? level : throw Bad(name, value, $"a whole number from 0 to {ProfileLimits.MaxNpcLevel}") },
                 "--jobs" => options with { Jobs = int.TryParse(value, out var jobs) && jobs > 0 ? jobs : throw Bad(name, value, "a whole number from 1 up") },
                 _ => throw new ArgumentException($"Unknown selfplay option \"{name}\"."),
             };

@@ -255,6 +255,11 @@ public sealed class UIEngine : Behaviour
     {
         match = NextMatch ?? (Input is null ? null : new LocalMatchPort(new GameEngine(Input)));
         NextMatch = null;
+        if (match is OnlineMatchPort online)
+        {
+            online.Notice += OnOnlineNotice;
+            online.Start();
+        }
         if (match is not null)
         {
             var engine = match.Engine;
@@ -288,6 +293,18 @@ public sealed class UIEngine : Behaviour
         }
     }
 
+    // A refused action did not happen: the hand it was played from opens again while the turn is still this device's.
+    private void OnOnlineNotice(int iStringId)
+    {
+        CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(iStringId), GameObject);
+        if (iStringId == GameStringIds.ActionRefused && match is { IsOver: false } && match.BlackToAct == ClientIsBlack)
+        {
+            BowlOf(ClientIsBlack)?.Expand();
+        }
+    }
+
+    protected override void OnDestroy() => (match as IDisposable)?.Dispose();
+
     private static void Highlight(CheBowlObj iPiece, bool iOn)
     {
         var piece = iPiece.GameObject;
@@ -304,7 +321,14 @@ public sealed class UIEngine : Behaviour
     {
         DropSelectionIn(BowlOf(iIsBlack));
         BowlOf(iIsBlack)?.PackUp();
-        match!.EndRound(iIsBlack);
+
+        // The side's turn is over once it ends, though its move may still be playing.
+        if (match!.BlackToAct == iIsBlack)
+        {
+            ShowTurnCue(iIsBlack, null);
+        }
+
+        match.EndRound(iIsBlack);
         EventAnalysis();
     }
 
@@ -376,7 +400,8 @@ public sealed class UIEngine : Behaviour
                 break;
             }
 
-            if (current.Delay > 0f)
+            // A rejoined online match shows its past at once.
+            if (current.Delay > 0f && match is not OnlineMatchPort { CatchingUp: true })
             {
                 Invoke(nameof(EventAnalysis), current.Delay);
                 return;
@@ -610,7 +635,7 @@ public sealed class UIEngine : Behaviour
         {
             if (whiteLost)
             {
-                profile.NpcLevel++;
+                profile.NpcLevel = Math.Min(profile.NpcLevel + 1, ProfileLimits.MaxNpcLevel);
             }
             else if (profile.NpcLevel > 0)
             {
@@ -621,6 +646,12 @@ public sealed class UIEngine : Behaviour
         // The question no longer stands, and nobody acts any more.
         surrenderBox?.Dismiss();
         ShowTurnCue(true, null);
+
+        // An online match is over: a restarted game no longer rejoins it.
+        if (Mode == ClinetMode.OLPVP)
+        {
+            profile.OnlineUid = 0;
+        }
 
         // One save for the whole outcome; a disk that refuses it is told on screen and the result still shows.
         GameParameter.Instance.ResetBuffs();

@@ -25,6 +25,9 @@ internal static class GameFieldScene
     /// <summary>The board with its frame is wider than the canvas at one unit per cell unit; it is drawn a little smaller.</summary>
     public const float BoardScale = 0.95f;
 
+    /// <summary>The size of the players' names on their panels; the lessons' and the rules' texts are never smaller.</summary>
+    public const int PlayerNameSize = 46;
+
     private static readonly Color panelText = Color.FromBytes(255, 226, 150);
 
     public static void Register(GameHost iHost)
@@ -124,7 +127,7 @@ internal static class GameFieldScene
 
         panel.PlayerImg = Ui.Picture(Ui.Node(root, "PlayerImg", new Vector2(-272f, 16f), new Vector2(150f, 150f)), AssetPaths.Head(0));
         panel.PlayerImg.PreserveAspect = true;
-        panel.PlayerName = Ui.Text(Ui.Node(root, "PlayerName", new Vector2(-40f, 50f), new Vector2(260f, 64f)), 46, ink, TextAnchor.MiddleLeft, shadow);
+        panel.PlayerName = Ui.Text(Ui.Node(root, "PlayerName", new Vector2(-40f, 50f), new Vector2(260f, 64f)), PlayerNameSize, ink, TextAnchor.MiddleLeft, shadow);
         panel.PlayerName.BestFit = true;
         panel.IsBlackInfo = Ui.Text(Ui.Node(root, "IsBlackInfo", new Vector2(-272f, -80f), new Vector2(150f, 40f)), 32, Color.White, TextAnchor.MiddleCenter);
         var hpLabel = Ui.Text(Ui.Node(root, "HPLabel", new Vector2(135f, 50f), new Vector2(90f, 56f)), 34, ink, TextAnchor.MiddleRight, shadow);
@@ -222,15 +225,17 @@ internal static class GameFieldScene
         iOpponent.Skip.SetActive(UIEngine.Mode == ClinetMode.LocalPVP);
     }
 
-    // The lesson's instruction covers the training opponent's hand, which never opens.
+    // The lesson's instruction covers the player's own panel and side controls, which the lessons never need,
+    // right below the hand it talks about; its text is as large as the panels' names.
     private static Label BuildTrainingInfo(GameObject iCanvas)
     {
-        var card = Ui.Node(iCanvas, "TrainningCard", new Vector2(0f, OpponentBowlY - 2f), new Vector2(1060f, 150f));
+        const float y = (ClientPanelY - 105f + ClientBowlY - 85f) / 2f - 32f;
+        var card = Ui.Node(iCanvas, "TrainningCard", new Vector2(0f, y), new Vector2(1060f, 280f));
         Ui.Picture(card, AssetPaths.PanelWhite).SliceBorder = new Vector4(40f, 40f, 40f, 40f);
         card.SetActive(Brindlefen.Gobang.GameEngine.Trainning);
-        var text = Ui.Text(Ui.Node(iCanvas, "TrainningInfo", new Vector2(0f, OpponentBowlY - 2f), new Vector2(1010f, 128f)), 30, Ui.Ink, TextAnchor.MiddleLeft);
+        var text = Ui.Text(Ui.Node(iCanvas, "TrainningInfo", new Vector2(0f, y), new Vector2(1010f, 256f)), 52, Ui.Ink, TextAnchor.MiddleLeft);
         text.BestFit = true;
-        text.MinSize = 16;
+        text.MinSize = PlayerNameSize;
         text.GameObject.SetActive(false);
         return text;
     }

@@ -1,0 +1,112 @@
+using Brindlefen.Gobang;
+using Brindlefen.Online;
+using Proto;
+
+namespace Brindlefen.Game.Hosting;
+
+/// <summary>
+/// What an online match needs before its scene loads: the process's client of the game server, the running
+/// match kept in the profile (rejoined after a restart) and the hand-over of a found match to the match scene.
+/// </summary>
+internal static class OnlineStart
+{
+    /// <summary>The client of this process, created on first use at the server of <see cref="ServerSettings.Current"/>.</summary>
+    public static Rpc.Game.GameClient Client(out bool oCreated)
+    {
+        var parameters = GameParameter.Instance;
+        oCreated = parameters.Client is null;
+        return parameters.Client ??= OnlineMatching.CreateClient(ServerSettings.Current.Host, ServerSettings.Current.Port);
+    }
+
+    /// <summary>Pause between two polls for an opponent (tests shorten it).</summary>
+    internal static TimeSpan PollInterval { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>The matching flow over <paramref name="iClient"/> with this run's call deadline.</summary>
+    public static OnlineMatching Matching(Rpc.Game.GameClient iClient, DebugLog iLog, Action<string>? iStatus = null) =>
+        new(iClient, iLog) { Deadline = ServerSettings.Current.Deadline, Status = iStatus, PollInterval = PollInterval };
+
+    /// <summary>The request's set-up: the profile's identity with this match's bowl size, refreshes and natal-sign chance.</summary>
+    public static Proto.Player SetUp(UserData iProfile) => new()
+    {
+        Base = iProfile.Base.Clone(),
+        CheCount = iProfile.CheCnt,
+        RfhCount = iProfile.RfhCnt,
+        BenMingRate = iProfile.BenMingRate,
+    };
+
+    /// <summary>
+    /// The match the profile keeps (a game closed during a match), when the server still runs it; otherwise
+    /// the kept id is dropped. A failed call fails.
+    /// </summary>
+    public static GameState? KeptMatch(OnlineMatching iMatching)
+    {
+        var uid = GameParameter.Instance.PlayerData.OnlineUid;
+        var state = uid == 0 ? null : RunningMatch(iMatching, uid);
+        if (state is null && uid != 0)
+        {
+            ForgetKeptMatch();
+        }
+
+        return state;
+    }
+
+    /// <summary>The server's record of match <paramref name="iUid"/> while it runs; none when it is over or unknown. Callable from any thread.</summary>
+    public static GameState? RunningMatch(OnlineMatching iMatching, ulong iUid) => iMatching.State(iUid) is { Over: false } state ? state : null;
+
+    /// <summary>The profile no longer keeps a match to rejoin.</summary>
+    public static void ForgetKeptMatch()
+    {
+        var profile = GameParameter.Instance.PlayerData;
+        profile.OnlineUid = 0;
+        UserManager.Instance.SaveUser(profile);
+    }
+
+    /// <summary>
+    /// For the command line: rejoins the match the profile keeps, or asks the server for an opponent with the
+    /// profile's set-up, waiting on this thread. Fails with a sentence when the server cannot be reached or
+    /// no opponent is found.
+    /// </summary>
+    public static (Rpc.Game.GameClient Client, ulong Uid, GameState State) Join(GameMode iMode, DebugLog iLog)
+    {
+        var client = Client(out _);
+        var matching = Matching(client, iLog, iLog.Log);
+        var settings = ServerSettings.Current;
+        try
+        {
+            if (KeptMatch(matching) is { } kept)
+            {
+                iLog.Log("rejoining the match kept in the profile");
+                return (client, GameParameter.Instance.PlayerData.OnlineUid, kept);
+            }
+
+            var outcome = matching.RunAsync(SetUp(GameParameter.Instance.PlayerData), iMode).GetAwaiter().GetResult();
+            return outcome.State is { } state
+                ? (client, outcome.Uid, state)
+                : throw new OnlineUnavailableException(outcome.RefusedCode is { } code
+                    ? $"The game server at {settings.Host}:{settings.Port} refused the matching request (code {code})."
+                    : $"No opponent was found on the game server at {settings.Host}:{settings.Port}.");
+        }
+        catch (Grpc.Core.RpcException error)
+        {
+            throw new OnlineUnavailableException($"The game server at {settings.Host}:{settings.Port} cannot be reached: {error.Status.Detail}");
+        }
+    }
+
+    /// <summary>
+    /// Hands the match found for <paramref name="iUid"/> to the next match scene: the kind of game, the match
+    /// description, the local colour as the server wrote it, and the match itself; the profile keeps the id
+    /// until the match ends.
+    /// </summary>
+    public static void Prepare(Rpc.Game.GameClient iClient, ulong iUid, GameState iState, SynchronizationContext iFrameThread)
+    {
+        var parameters = GameParameter.Instance;
+        parameters.GameUID = iUid;
+        parameters.PlayerData.OnlineUid = iUid;
+        UserManager.Instance.SaveUser(parameters.PlayerData);
+        GameEngine.Trainning = false;
+        UIEngine.Mode = ClinetMode.OLPVP;
+        UIEngine.Input = iState.GameInput;
+        UIEngine.ClientIsBlack = OnlineMatching.IsBlack(iState, iUid);
+        UIEngine.NextMatch = new OnlineMatchPort(iClient, iUid, iState, ServerSettings.Current.Deadline, iFrameThread);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+using Proto;
+
+namespace Brindlefen.Game.Hosting;
+
+/// <summary>
+/// Where the game server is and how long one call to it may take. Each value comes from the command line,
+/// else the environment, else the profile, else the default: 127.0.0.1, port 5010, 5 seconds.
+/// </summary>
+internal sealed record ServerSettings(string Host, int Port, TimeSpan Deadline)
+{
+    public const string HostVariable = "BRINDLEFEN_SERVER";
+    public const string DeadlineVariable = "BRINDLEFEN_SERVER_DEADLINE";
+    public const string DefaultHost = "127.0.0.1";
+    public const int MaxDeadlineSeconds = 600;
+    public static readonly TimeSpan DefaultDeadline = TimeSpan.FromSeconds(5);
+
+    /// <summary>The settings of this run; the command line sets them at start.</summary>
+    public static ServerSettings Current { get; set; } = new(DefaultHost, Brindlefen.Online.OnlineMatching.DefaultPort, DefaultDeadline);
+
+    /// <summary>
+    /// The settings from the given sources, the first one that holds a value winning; a value that is not an
+    /// address or a number of seconds is refused with a sentence naming where it came from.
+    /// </summary>
+    public static ServerSettings Resolve(string? iHostOption, int? iDeadlineOption, Func<string, string?> iEnvironment, UserData iProfile)
+    {
+        var (hostText, hostSource) = First(
+            (iHostOption, "--server"),
+            (iEnvironment(HostVariable), HostVariable),
+            (iProfile.ServerHost, "the profile's server_host"));
+        var (host, port) = hostText is null ? (DefaultHost, Brindlefen.Online.OnlineMatching.DefaultPort) : ParseAddress(hostText, hostSource);
+
+        var deadlineText = iEnvironment(DeadlineVariable);
+        var seconds = iDeadlineOption
+            ?? (string.IsNullOrEmpty(deadlineText) ? null : (int?)Seconds(deadlineText, DeadlineVariable))
+            ?? (iProfile.ServerDeadline is > 0 and <= MaxDeadlineSeconds ? (int)iProfile.ServerDeadline : null);
+        return new ServerSettings(host, port, seconds is { } s ? TimeSpan.FromSeconds(s) : DefaultDeadline);
+    }
+
+    /// <summary>"host", "host:port" or "[v6 address]:port"; the port defaults to 5010.</summary>
+    public static (string Host, int Port) ParseAddress(string iText, string iSource)
+    {
+        var text = iText.Trim();
+        if (Uri.TryCreate("http://" + text, UriKind.Absolute, out var uri) && uri.AbsolutePath == "/" && uri.Query.Length == 0
+            && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0 && uri.Host.Length > 0)
+        {
+            var port = uri.IsDefaultPort && !text.EndsWith(":80", StringComparison.Ordinal) ? Brindlefen.Online.OnlineMatching.DefaultPort : uri.Port;
+            return (uri.Host.Trim('[', ']'), port);
+        }
+
+        throw new FormatException($"{iSource} takes a server address as HOST or HOST:PORT, not \"{iText}\".");
+    }
+
+    public static int Seconds(string iText, string iSource) =>
+        int.TryParse(iText, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds is >= 1 and <= MaxDeadlineSeconds
+            ? seconds
+            : throw new FormatException($"{iSource} takes a whole number of seconds from 1 to {MaxDeadlineSeconds}, not \"{iText}\".");
+
+    private static (string? Text, string Source) First(params (string? Text, string Source)[] iSources) =>
+        iSources.FirstOrDefault(s => !string.IsNullOrWhiteSpace(s.Text)) is { Text: not null } found ? found : (null, string.Empty);
+}

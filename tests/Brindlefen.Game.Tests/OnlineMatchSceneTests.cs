@@ -1,0 +1,216 @@
+using Brindlefen.Game.Hosting;
+using Brindlefen.Gobang;
+using Brindlefen.Online;
+using Proto;
+using Rpc;
+
+namespace Brindlefen.Game.Tests;
+
+/// <summary>
+/// Online matches between two devices' match scenes on headless hosts, through a real game server on a free
+/// loopback port: every move is a tap, and both devices' logs must equal the one the server's record makes.
+/// </summary>
+[Collection(MatchCollection.Name)]
+public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<OnlineServer>
+{
+    [Fact]
+    public void Two_devices_play_a_whole_match_through_taps_with_a_refresh_a_skip_a_capture_a_line_attack_and_a_surrender()
+    {
+        var sawCapture = false;
+        var sawLine = false;
+        var sawSurrender = false;
+
+        // The hands come from the server's fresh seed; a match that ends on hit points before showing a capture
+        // and a line attack is followed by another.
+        for (var match = 0; match < 3 && !(sawCapture && sawLine && sawSurrender); match++)
+        {
+            var pair = Start();
+            var mover = pair.NextToAct();
+            var waiter = pair.Other(mover);
+            Assert.False(mover.Ui.Board!.WaitingInfo!.GetBool("Show"));
+            Assert.True(waiter.Ui.Board!.WaitingInfo!.GetBool("Show"));
+            Assert.Equal(OwnName(waiter), mover.Ui.PlayerOpponent!.PlayerName!.Text);
+
+            mover.TapControl("BtnRfh");
+            pair.Until(() => mover.Idle && waiter.Engine.Events.Count == mover.Engine.Events.Count, "the refresh on both devices");
+            Assert.Equal(ActionKind.AkRefresh, waiter.Port.Referee.Actions[^1].Kind);
+            OnlinePair.PlayComputerMove(mover);
+            Assert.Same(waiter, pair.NextToAct());
+            waiter.TapControl("BtnSkip");
+            Assert.Same(mover, pair.NextToAct());
+
+            for (var turn = 0; turn < 400 && !pair.Black.Engine.GameOver; turn++)
+            {
+                var events = pair.Black.Engine.Events;
+                sawCapture |= events.Any(e => e.Type == BtlEvtType.CheInfo && !(bool)e.Extras[0]);
+                sawLine |= events.Any(e => e.Type == BtlEvtType.AttackPlayer);
+                if (sawCapture && sawLine)
+                {
+                    var giver = pair.NextToAct();
+                    giver.TapControl("BtnSurrender");
+                    giver.TapControl("BtnConfirm");
+                    sawSurrender = true;
+                    break;
+                }
+
+                OnlinePair.PlayComputerMove(pair.NextToAct());
+                pair.Until(() => pair.ToAct is not null || (pair.Black.Engine.GameOver && pair.Black.Idle), "the next turn");
+            }
+
+            pair.UntilOver();
+            var serverLog = pair.ServerLog();
+            Assert.Equal(serverLog, pair.Black.Log());
+            Assert.Equal(serverLog, pair.White.Log());
+            var record = pair.Record();
+            Assert.True(record.Over);
+            Assert.Contains(record.Actions, a => a.Kind == ActionKind.AkEndRound && record.Actions[(int)a.Round - 2].Kind != ActionKind.AkPlace);
+            var winner = record.Draw ? null : record.Bwin ? pair.Black : pair.White;
+            foreach (var device in new[] { pair.Black, pair.White })
+            {
+                Assert.True(device.Ui.GameResult!.GameObject.ActiveSelf);
+                var expected = winner is null ? GameStringIds.Draw : device == winner ? GameStringIds.ClientWon : GameStringIds.ClientLost;
+                Assert.Equal(CmnFuncForUI.GetGameString(expected), device.Ui.GameResult.Result!.Text);
+            }
+
+            Assert.Equal(0ul, GameParameter.Instance.PlayerData.OnlineUid);
+        }
+
+        Assert.True(sawCapture, "No capture in three matches.");
+        Assert.True(sawLine, "No line attack in three matches.");
+        Assert.True(sawSurrender);
+    }
+
+    [Fact]
+    public void An_action_the_server_refuses_is_told_and_both_devices_stay_in_step_with_its_record()
+    {
+        var pair = Start();
+        var mover = pair.NextToAct();
+
+        // Another device of the same side takes the round first, behind this scene's back.
+        var round = mover.Port.Referee.NextRound;
+        Assert.Equal(Code.Ok, pair.Match.Send(mover == pair.Black ? pair.Match.Black : pair.Match.White, round, ActionKind.AkEndRound, new OperateInput { Base = new BaseInput { IsBlack = mover.IsBlack } }));
+        var notices = new List<int>();
+        mover.Port.Notice += notices.Add;
+        OnlinePair.PlayComputerMove(mover);
+
+        pair.Until(() => notices.Contains(GameStringIds.ActionRefused) && mover.Idle && pair.ToAct is not null, "the refusal to be settled");
+        Assert.NotSame(mover, pair.ToAct);
+        Assert.True(mover.Ui.Board!.WaitingInfo!.GetBool("Show"));
+        Assert.Equal(pair.Record().Actions, mover.Port.Referee.Actions);
+        Assert.Equal(pair.ServerLog(), mover.Log());
+        Assert.Equal(pair.ServerLog(), pair.Other(mover).Log());
+        Assert.Contains(mover.Host.ActiveScene!.AllObjects(), o => o.GetComponent<Platform.Label>()?.Text == CmnFuncForUI.GetGameString(GameStringIds.ActionRefused));
+    }
+
+    [Fact]
+    public void A_cut_stream_and_a_cut_connection_catch_up_with_nothing_lost_or_doubled()
+    {
+        using var blackLine = new CuttableLink(server.Address);
+        var pair = Start(OnlineMatching.CreateClient("127.0.0.1", blackLine.Port));
+        var black = pair.Black;
+
+        // The server ends black's stream; white plays meanwhile.
+        Assert.Equal((int)Code.Ok, pair.Match.Client.Unsubscribe(Envelope.Request(Cmd.OtherReq, pair.Match.Black, new OtherReq())).Code);
+        PlayTurns(pair, 4);
+
+        // Black's connection is cut for two seconds: whoever is to act plays on; black's move cannot leave and
+        // white's cannot reach black.
+        blackLine.Cut();
+        var cutUntil = DateTime.UtcNow.AddSeconds(2);
+        while (DateTime.UtcNow < cutUntil)
+        {
+            if (pair.ToAct is { } side)
+            {
+                OnlinePair.PlayComputerMove(side);
+            }
+
+            pair.Black.Step();
+            pair.White.Step();
+            Thread.Sleep(5);
+        }
+
+        blackLine.Restore();
+        PlayTurns(pair, 4);
+        pair.Until(() => black.Idle && pair.White.Idle && black.Port.Referee.Actions.Count == pair.White.Port.Referee.Actions.Count, "black to catch up");
+        var state = pair.Record();
+        Assert.Equal(state.Actions, black.Port.Referee.Actions);
+        Assert.Equal(state.Actions, pair.White.Port.Referee.Actions);
+        Assert.Equal(pair.ServerLog(), black.Log());
+        Assert.True(black.Port.CatchUps > 0);
+    }
+
+    [Fact]
+    public void A_device_restarted_during_the_match_rejoins_it_from_the_profile_on_the_same_side()
+    {
+        var pair = Start();
+        PlayTurns(pair, 3);
+        var leaver = pair.NextToAct() == pair.Black ? pair.White : pair.Black;
+        var leaverUid = leaver == pair.Black ? pair.Match.Black : pair.Match.White;
+        leaver.Port.Dispose();
+        OnlinePair.PlayComputerMove(pair.Other(leaver));
+        pair.Until(() => pair.Other(leaver).Idle, "the other side's move");
+
+        // The restarted game finds its match through the id the profile kept.
+        GameParameter.Instance.PlayerData.OnlineUid = leaverUid;
+        var kept = OnlineStart.KeptMatch(OnlineStart.Matching(pair.Match.Client, DebugLog.Silent));
+        Assert.NotNull(kept);
+        var rejoined = new OnlineScene(pair.Match.Client, leaverUid, kept);
+        if (leaver == pair.Black)
+        {
+            pair.Black = rejoined;
+        }
+        else
+        {
+            pair.White = rejoined;
+        }
+
+        // Its past is shown at once, without the pauses of live play.
+        Assert.Equal(leaver.IsBlack, rejoined.IsBlack);
+        Assert.False(rejoined.Port.HasEvents);
+        Assert.Same(rejoined, pair.NextToAct());
+        PlayTurns(pair, 3);
+        pair.Until(() => pair.Black.Idle && pair.White.Idle && pair.ToAct is not null, "both devices to settle");
+        Assert.Equal(pair.ServerLog(), rejoined.Log());
+        Assert.Equal(pair.ServerLog(), pair.Other(rejoined).Log());
+    }
+
+    private static string OwnName(OnlineScene iScene) =>
+        (iScene.IsBlack ? iScene.Port.Referee.Input.BlackPlayer : iScene.Port.Referee.Input.WhitePlayer).Base.Name;
+
+    private static void PlayTurns(OnlinePair iPair, int iTurns)
+    {
+        for (var i = 0; i < iTurns && !iPair.Black.Engine.GameOver; i++)
+        {
+            OnlinePair.PlayComputerMove(iPair.NextToAct());
+        }
+    }
+
+    private OnlinePair Start(Rpc.Game.GameClient? iBlackClient = null)
+    {
+        TestProfile.ForOnline();
+        return new OnlinePair(server.MatchPair(GameMode.GmNormal), iBlackClient);
+    }
+}
+
+/// <summary>The server's verdict on a silent side, as both devices show it.</summary>
+[Collection(MatchCollection.Name)]
+public sealed class OnlineTimeoutTests(HastyServer server) : IClassFixture<HastyServer>
+{
+    [Fact]
+    public void A_side_silent_past_the_move_timeout_loses_and_both_result_screens_say_why()
+    {
+        TestProfile.ForOnline();
+        var pair = new OnlinePair(server.MatchPair(GameMode.GmNormal));
+        var silent = pair.NextToAct();
+        pair.UntilOver();
+
+        Assert.Equal(ActionKind.AkTimeout, pair.Record().Actions.Single().Kind);
+        var reason = CmnFuncForUI.GetGameString(GameStringIds.Ending(MatchEnding.MoveTimeout)).Replace("#", silent.Engine.Turn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        foreach (var device in new[] { pair.Black, pair.White })
+        {
+            Assert.Equal(MatchEnding.MoveTimeout, device.Engine.Ending);
+            Assert.Equal(CmnFuncForUI.GetGameString(device == silent ? GameStringIds.ClientLost : GameStringIds.ClientWon), device.Ui.GameResult!.Result!.Text);
+            Assert.Equal(reason, device.Ui.GameResult.Reason!.Text);
+        }
+    }
+}
