@@ -131,6 +131,17 @@ internal static class Program
         else
         {
             GameScenes.Register(host);
+            if (iOptions.AutoPlay)
+            {
+                host.Scenes.Register(CmnFuncForUI.GameScene, scene =>
+                {
+                    GameFieldScene.Build(scene);
+                    var player = scene.CreateRoot("MatchTools").AddComponent<AutoPlayer>();
+                    player.Match = scene.FindComponent<UIEngine>();
+                    player.QuitAtResult = false;
+                });
+            }
+
             host.LoadScene(LoginScene.Name);
         }
 

@@ -39,7 +39,8 @@ internal static class GameCommandLine
           --server-deadline S  seconds one call to the game server may take (default 5; also: environment
                              variable BRINDLEFEN_SERVER_DEADLINE, or the profile's server_deadline)
           --seed N           seed of the match, 0 to 4294967295 (default: the local date and time)
-          --autoplay         the computer makes the local player's moves (the taught ones in training)
+          --autoplay         the computer makes the local player's moves (the taught ones in training),
+                             also in the matches started from the menu
           --frame-stats      print frame times (mean, 99th percentile, longest) when the game ends
           --shots DIR        save screenshots of the match's key moments into DIR: opening, capture,
                              light (an attack light in flight) and result; the game ends after the last

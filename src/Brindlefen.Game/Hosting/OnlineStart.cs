@@ -18,9 +18,12 @@ internal static class OnlineStart
         return parameters.Client ??= OnlineMatching.CreateClient(ServerSettings.Current.Host, ServerSettings.Current.Port);
     }
 
+    /// <summary>Pause between two polls for an opponent (tests shorten it).</summary>
+    internal static TimeSpan PollInterval { get; set; } = TimeSpan.FromSeconds(1);
+
     /// <summary>The matching flow over <paramref name="iClient"/> with this run's call deadline.</summary>
     public static OnlineMatching Matching(Rpc.Game.GameClient iClient, DebugLog iLog, Action<string>? iStatus = null) =>
-        new(iClient, iLog) { Deadline = ServerSettings.Current.Deadline, Status = iStatus };
+        new(iClient, iLog) { Deadline = ServerSettings.Current.Deadline, Status = iStatus, PollInterval = PollInterval };
 
     /// <summary>The request's set-up: the profile's identity with this match's bowl size, refreshes and natal-sign chance.</summary>
     public static Proto.Player SetUp(UserData iProfile) => new()
@@ -37,21 +40,25 @@ internal static class OnlineStart
     /// </summary>
     public static GameState? KeptMatch(OnlineMatching iMatching)
     {
+        var uid = GameParameter.Instance.PlayerData.OnlineUid;
+        var state = uid == 0 ? null : RunningMatch(iMatching, uid);
+        if (state is null && uid != 0)
+        {
+            ForgetKeptMatch();
+        }
+
+        return state;
+    }
+
+    /// <summary>The server's record of match <paramref name="iUid"/> while it runs; none when it is over or unknown. Callable from any thread.</summary>
+    public static GameState? RunningMatch(OnlineMatching iMatching, ulong iUid) => iMatching.State(iUid) is { Over: false } state ? state : null;
+
+    /// <summary>The profile no longer keeps a match to rejoin.</summary>
+    public static void ForgetKeptMatch()
+    {
         var profile = GameParameter.Instance.PlayerData;
-        if (profile.OnlineUid == 0)
-        {
-            return null;
-        }
-
-        var state = iMatching.State(profile.OnlineUid);
-        if (state is { Over: false })
-        {
-            return state;
-        }
-
         profile.OnlineUid = 0;
         UserManager.Instance.SaveUser(profile);
-        return null;
     }
 
     /// <summary>

@@ -321,7 +321,14 @@ public sealed class UIEngine : Behaviour
     {
         DropSelectionIn(BowlOf(iIsBlack));
         BowlOf(iIsBlack)?.PackUp();
-        match!.EndRound(iIsBlack);
+
+        // The side's turn is over once it ends, though its move may still be playing.
+        if (match!.BlackToAct == iIsBlack)
+        {
+            ShowTurnCue(iIsBlack, null);
+        }
+
+        match.EndRound(iIsBlack);
         EventAnalysis();
     }
 

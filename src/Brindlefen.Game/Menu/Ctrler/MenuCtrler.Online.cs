@@ -1,7 +1,31 @@
-/// <summary>The menu's side of online play.</summary>
+using System.Globalization;
+using Brindlefen;
+using Brindlefen.Game.Hosting;
+using Brindlefen.Online;
+using Google.Protobuf;
+using Proto;
+
+/// <summary>
+/// The menu's side of online play: the waiting panel, the matching request, the polls for an opponent and the
+/// withdrawal. Every call to the server runs on a worker with the call deadline of the settings, so the menu
+/// keeps drawing and counting while a call is open; each answer is handed back to the frame thread, where the
+/// panel's texts change in the order the flow gives them.
+/// </summary>
 public sealed partial class MenuCtrler
 {
-    /// <summary>Opens the waiting panel for an online game; the matching requests are made by the online flow once it is wired here.</summary>
+    public const string ClientCreatedText = "创建客户端连接成功";
+    public const string StartWaitingText = "start waiting";
+    public const string MatchingFailedText = "匹配失败或网络错误，请稍后重试\nNo opponent or network error, please try later";
+    public const string ComingSoonText = "服务器功能调试中，即将开放，敬请期待\n(づ￣ 3￣)づ";
+    public const string ErrorPrefix = "Error:\t";
+
+    // Bumped by every start and every withdrawal, so that the answer of an abandoned attempt changes nothing.
+    private int onlineAttempt;
+
+    /// <summary>The rule mode asked of the server: normal rules or the variant.</summary>
+    public GameMode OnlineMode => isNormalMode ? GameMode.GmNormal : GameMode.GmSpBattle;
+
+    /// <summary>Opens the waiting panel, creates the process's client of the game server when there is none yet, and starts matching.</summary>
     public void CreateOnlineGame()
     {
         if (OlInfo is null)
@@ -9,22 +33,166 @@ public sealed partial class MenuCtrler
             return;
         }
 
-        OlInfo.GameObject.SetActive(true);
-        if (OlInfo.Info is not null)
+        try
         {
-            OlInfo.Info.Text = CmnFuncForUI.GetGameString(Brindlefen.GameStringIds.LookingForOpponent);
-        }
+            OlInfo.GameObject.SetActive(true);
+            SetInfo(CmnFuncForUI.GetGameString(GameStringIds.LookingForOpponent));
+            OlInfo.StartCount();
+            OnlineStart.Client(out var created);
+            if (created)
+            {
+                // No connection is awaited: the first call opens it.
+                CmnFuncForUI.CreateInfo(ClientCreatedText, GameObject);
+            }
 
-        OlInfo.StartCount();
+            StartMatching();
+        }
+        catch (Exception error) when (error is UriFormatException or ArgumentException or InvalidOperationException)
+        {
+            SetInfo(ErrorPrefix + error.Message);
+        }
     }
 
-    /// <summary>Closes the waiting panel.</summary>
+    /// <summary>
+    /// The matching flow: one request with the profile's set-up; when no opponent is there at once, the polls
+    /// of <see cref="StartWaiting"/>; the match scene once a match is found, a withdrawal when none is. A rejoin
+    /// of the match the profile keeps comes first, when there is one.
+    /// </summary>
+    public void StartMatching()
+    {
+        var attempt = ++onlineAttempt;
+        var matching = Matching(attempt);
+        var request = OnlineStart.SetUp(Profile);
+        var mode = OnlineMode;
+        var keptUid = Profile.OnlineUid;
+        Host.FrameThread.RunInBackground(
+            () => keptUid != 0 && OnlineStart.RunningMatch(matching, keptUid) is { } kept ? (Uid: keptUid, State: (GameState?)kept) : Request(matching, request, mode),
+            found =>
+            {
+                if (attempt != onlineAttempt)
+                {
+                    return;
+                }
+
+                if (found.Uid != keptUid && keptUid != 0)
+                {
+                    OnlineStart.ForgetKeptMatch();
+                }
+
+                if (found.Uid == 0)
+                {
+                    return;
+                }
+
+                GameParameter.Instance.GameUID = found.Uid;
+                if (found.State is { } state)
+                {
+                    EnterMatch(matching, found.Uid, state);
+                    return;
+                }
+
+                CmnFuncForUI.CreateInfo(StartWaitingText, GameObject);
+                StartWaiting(found.Uid).ContinueWith(
+                    waited => Host.FrameThread.Post(() => EndWaiting(attempt, matching, found.Uid, waited)),
+                    TaskScheduler.Default);
+            },
+            error => OnlineError(attempt, error));
+    }
+
+    /// <summary>Polls for an opponent on a worker thread: the state found, or none after the last poll or a failed one.</summary>
+    public Task<GameState?> StartWaiting(ulong iUid) => Matching(onlineAttempt).StartWaiting(iUid);
+
+    /// <summary>Withdraws the matching request and closes the panel once the server has answered; a failed call leaves the panel open with the error.</summary>
     public void CancelOnlineGame()
     {
-        if (OlInfo is not null)
+        var attempt = ++onlineAttempt;
+        var uid = GameParameter.Instance.GameUID;
+        var mode = OnlineMode;
+        var matching = Matching(attempt);
+        Host.FrameThread.RunInBackground(
+            () => matching.Cancel(uid, mode),
+            _ =>
+            {
+                if (OlInfo is not null)
+                {
+                    OlInfo.GameObject.SetActive(false);
+                    OlInfo.StopCount();
+                }
+            },
+            error => SetInfo(ErrorPrefix + error.Message));
+    }
+
+    /// <summary>The online game is not offered from this button: it only says so.</summary>
+    public void OnClickOLGame() => CmnFuncForUI.CreateInfo(ComingSoonText, GameObject);
+
+    private DebugLog OnlineLog => new(Host.Log.Log);
+
+    // The status texts of a call come from the worker; each is handed to the frame thread in turn.
+    private OnlineMatching Matching(int iAttempt) =>
+        OnlineStart.Matching(OnlineStart.Client(out _), OnlineLog, status => Host.FrameThread.Post(() =>
         {
-            OlInfo.StopCount();
-            OlInfo.GameObject.SetActive(false);
+            if (iAttempt == onlineAttempt && OlInfo?.CountInfo is { } count)
+            {
+                count.Text = status;
+            }
+        }));
+
+    // The matching request and its log lines; a refused request (id 0) ends the flow with the panel open.
+    private (ulong Uid, GameState? State) Request(OnlineMatching iMatching, Proto.Player iSetUp, GameMode iMode)
+    {
+        var matched = iMatching.RequestMatch(iSetUp, iMode, out _);
+        if (matched?.GameState is not null)
+        {
+            OnlineLog.Log("匹配成功");
+        }
+
+        return matched is null ? (0, null) : (matched.Uid, matched.GameState);
+    }
+
+    private void EndWaiting(int iAttempt, OnlineMatching iMatching, ulong iUid, Task<GameState?> iWaited)
+    {
+        if (iAttempt != onlineAttempt)
+        {
+            return;
+        }
+
+        if (iWaited.IsFaulted)
+        {
+            OnlineError(iAttempt, iWaited.Exception!.InnerException ?? iWaited.Exception);
+            return;
+        }
+
+        if (iWaited.Result is { } state)
+        {
+            EnterMatch(iMatching, iUid, state);
+            return;
+        }
+
+        CmnFuncForUI.CreateInfo(MatchingFailedText, GameObject);
+        CancelOnlineGame();
+    }
+
+    private void EnterMatch(OnlineMatching iMatching, ulong iUid, GameState iState)
+    {
+        OnlineLog.Log("匹配上了");
+        OlInfo?.StopCount();
+        OnlineStart.Prepare(iMatching.Client, iUid, iState, Host.FrameThread);
+        Host.LoadScene(CmnFuncForUI.GameScene);
+    }
+
+    private void OnlineError(int iAttempt, Exception iError)
+    {
+        if (iAttempt == onlineAttempt)
+        {
+            SetInfo(ErrorPrefix + iError.Message);
+        }
+    }
+
+    private void SetInfo(string iText)
+    {
+        if (OlInfo?.Info is { } info)
+        {
+            info.Text = iText;
         }
     }
 }

@@ -1,0 +1,177 @@
+using System.Net;
+using System.Net.Sockets;
+using Brindlefen.Game.Hosting;
+using Brindlefen.Server.Tests;
+using Proto;
+using Rpc;
+
+namespace Brindlefen.Game.Tests;
+
+/// <summary>
+/// The menu's online flow against a scripted server (or none at all): the requests on the wire, the log lines,
+/// the panel's texts and pop-ups, the polls and the withdrawal, and a window that keeps drawing meanwhile.
+/// </summary>
+[Collection(MatchCollection.Name)]
+public sealed class MenuOnlineTests : IDisposable
+{
+    private const ulong Uid = 77;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private readonly ServerSettings settings = ServerSettings.Current;
+    private readonly HashSet<string> seen = [];
+
+    public MenuOnlineTests() => OnlineStart.PollInterval = TimeSpan.FromMilliseconds(10);
+
+    public void Dispose()
+    {
+        OnlineStart.PollInterval = TimeSpan.FromSeconds(1);
+        ServerSettings.Current = settings;
+        GameParameter.Instance.Client = null;
+        UIEngine.NextMatch = null;
+    }
+
+    [Fact]
+    public void A_match_in_the_answer_to_the_request_starts_at_once_without_a_poll()
+    {
+        var server = new ScriptedServer { Answer = r => Envelope.Reply(r, new MatchRes { Uid = Uid, GameState = ScriptedServer.Match(Uid) }) };
+        var menu = Online(server.Client());
+        Until(menu, () => menu.SceneName == CmnFuncForUI.GameScene, "the match scene");
+
+        Assert.Empty(server.Of(Cmd.StateReq));
+        Assert.Equal(Uid, GameParameter.Instance.GameUID);
+        Assert.Equal((ClinetMode.OLPVP, true), (UIEngine.Mode, UIEngine.ClientIsBlack));
+        Assert.Equal(new[] { "uid:77", "game_state:" + Google.Protobuf.JsonFormatter.Default.Format(ScriptedServer.Match(Uid)), "匹配成功", "匹配上了" }, menu.Host.Log.Lines.Where(IsFlowLine));
+        menu.Host.Step(0.5f);
+        Assert.Equal("them", menu.Host.ActiveScene!.FindComponent<UIEngine>()!.PlayerOpponent!.PlayerName!.Text);
+    }
+
+    [Fact]
+    public void An_opponent_found_on_the_third_poll_starts_that_match_after_two_pauses()
+    {
+        var polls = 0;
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd == Cmd.MatchReq
+                ? Envelope.Reply(r, new MatchRes { Uid = Uid })
+                : Envelope.Reply(r, new StateRes { GameState = ++polls == 3 ? ScriptedServer.Match(Uid, GameMode.GmSpBattle) : null }),
+        };
+        var menu = Online(server.Client());
+        Until(menu, () => menu.SceneName == CmnFuncForUI.GameScene, "the match scene");
+
+        Assert.Equal(3, server.Of(Cmd.StateReq).Count());
+        Assert.All(server.Of(Cmd.StateReq), r => Assert.Equal((Uid, 0), (r.Uid, r.Data.Length)));
+        Assert.Equal(["uid:77", "game_state:", "查询状态", "轮询状态: 30", "轮询状态: 29", "匹配成功", "匹配上了"], menu.Host.Log.Lines.Where(IsFlowLine));
+        Assert.Equal(ScriptedServer.Match(Uid, GameMode.GmSpBattle).GameInput, UIEngine.Input);
+        Assert.Empty(server.Of(Cmd.CancelReq));
+    }
+
+    [Theory]
+    [InlineData(true, GameMode.GmNormal)]
+    [InlineData(false, GameMode.GmSpBattle)]
+    public void Without_an_opponent_in_30_polls_the_request_is_withdrawn_under_the_same_rules_and_the_panel_closes(bool iNormal, GameMode iMode)
+    {
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd == Cmd.MatchReq ? Envelope.Reply(r, new MatchRes { Uid = Uid }) : Envelope.Reply(r, new StateRes()),
+        };
+        var menu = Online(server.Client(), iNormal);
+        Until(menu, () => !menu.Menu.OlInfo!.IsOpen, "the panel to close");
+
+        Assert.Equal(30, server.Of(Cmd.StateReq).Count());
+        Assert.Equal("轮询状态: 1", menu.Host.Log.Lines.Last(l => l.StartsWith("轮询状态", StringComparison.Ordinal)));
+        Assert.Contains(MenuCtrler.StartWaitingText, seen);
+        Assert.Contains(MenuCtrler.MatchingFailedText, seen);
+        Assert.Equal(iMode, ScriptedServer.Body(server.Of(Cmd.MatchReq).Single(), MatchReq.Parser).Mode);
+        var cancel = server.Of(Cmd.CancelReq).Single();
+        Assert.Equal((Uid, iMode), (cancel.Uid, ScriptedServer.Body(cancel, CancelReq.Parser).Mode));
+
+        // Normal rules are the default value: absent on the wire.
+        Assert.Equal(iNormal, cancel.Data.IsEmpty);
+        Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
+    }
+
+    [Fact]
+    public void The_first_attempt_creates_the_client_and_says_so_and_an_unreachable_server_is_shown_as_the_error()
+    {
+        ServerSettings.Current = new ServerSettings("127.0.0.1", FreePort.Next(), TimeSpan.FromSeconds(5));
+        GameParameter.Instance.Client = null;
+        var first = Online(null);
+        Assert.True(Shows(first, MenuCtrler.ClientCreatedText));
+        var info = first.Menu.OlInfo!.Info!;
+        Until(first, () => info.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the error");
+        Assert.Contains("Unavailable", info.Text, StringComparison.Ordinal);
+        Assert.True(first.Menu.OlInfo.IsOpen);
+
+        var second = Online(GameParameter.Instance.Client);
+        Assert.False(Shows(second, MenuCtrler.ClientCreatedText));
+        Until(second, () => second.Menu.OlInfo!.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the second error");
+    }
+
+    [Fact]
+    public void A_server_that_keeps_the_call_open_does_not_stop_the_frames_and_the_deadline_ends_the_call()
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        ServerSettings.Current = new ServerSettings("127.0.0.1", ((IPEndPoint)silent.LocalEndpoint).Port, TimeSpan.FromSeconds(2));
+        GameParameter.Instance.Client = null;
+        var menu = Online(null);
+        var panel = menu.Menu.OlInfo!;
+
+        // The call is open: frames go on and the counter counts.
+        menu.Host.Step(0.5f);
+        menu.Host.Step(0.5f);
+        Assert.True(panel.count >= 1f);
+        Assert.Equal("1", panel.CountInfo!.Text);
+        Until(menu, () => panel.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the deadline");
+        Assert.Contains("DeadlineExceeded", panel.Info!.Text, StringComparison.Ordinal);
+        Assert.True(panel.IsOpen);
+    }
+
+    [Fact]
+    public void A_refused_request_shows_its_code_and_the_panel_stays_open_with_its_counter()
+    {
+        var server = new ScriptedServer { Answer = r => Envelope.Fail(r, Code.ReqInvalid) };
+        var menu = Online(server.Client());
+        Until(menu, () => menu.Host.Log.Lines.Contains("grpc error"), "the refusal");
+        menu.Host.Step(0.1f);
+
+        Assert.True(menu.Menu.OlInfo!.IsOpen);
+        Assert.True(menu.Menu.OlInfo.countFlag);
+        Assert.Empty(server.Of(Cmd.StateReq));
+        Assert.Empty(server.Of(Cmd.CancelReq));
+    }
+
+    private static bool IsFlowLine(string iLine) =>
+        new[] { "uid:", "game_state:", "查询状态", "轮询状态", "匹配成功", "匹配上了", "grpc error" }.Any(p => iLine.StartsWith(p, StringComparison.Ordinal));
+
+    private static MenuScene Online(Rpc.Game.GameClient? iClient, bool iNormal = true)
+    {
+        GameParameter.Instance.Client = iClient;
+        var menu = new MenuScene(profile =>
+        {
+            profile.Trained = true;
+            profile.OlpvpIsNormal = iNormal;
+        });
+        menu.Host.Step(0.2f);
+        menu.Tap("BtnOlGame");
+        menu.Menu.StartGame();
+        return menu;
+    }
+
+    private static bool Shows(MenuScene iMenu, string iText) => Shown(iMenu).Contains(iText);
+
+    private static IEnumerable<string> Shown(MenuScene iMenu) =>
+        iMenu.Host.ActiveScene!.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<Platform.Label>()?.Text).OfType<string>();
+
+    // Runs frames until iDone holds, noting every text shown on the way (pop-ups come and go).
+    private void Until(MenuScene iMenu, Func<bool> iDone, string iWhat)
+    {
+        var started = DateTime.UtcNow;
+        while (!iDone())
+        {
+            Assert.True(DateTime.UtcNow - started < Patience, $"Still waiting for {iWhat}.");
+            iMenu.Host.Step(0.02f);
+            seen.UnionWith(Shown(iMenu));
+            Thread.Sleep(2);
+        }
+    }
+}
