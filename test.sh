@@ -4,15 +4,16 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 # Window tests draw the game under a virtual screen (Xvfb, X11 and OpenGL client libraries) and click in it
-# (xdotool, XTest); the game server's scale-out test shares one Redis between two server processes.
+# (xdotool, XTest) and read what it shows (ImageMagick's import); the game server's scale-out test shares one Redis between two server processes.
 missing=()
 if command -v dpkg-query >/dev/null 2>&1; then
-  for package in xvfb libx11-6 libgl1 libgl1-mesa-dri xdotool libxtst6 redis-server; do
+  for package in xvfb libx11-6 libgl1 libgl1-mesa-dri xdotool libxtst6 imagemagick redis-server; do
     dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q "install ok installed" || missing+=("$package")
   done
 else
   command -v Xvfb >/dev/null 2>&1 || missing+=(Xvfb)
   command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
+  command -v import >/dev/null 2>&1 || missing+=(imagemagick)
   command -v redis-server >/dev/null 2>&1 || missing+=(redis-server)
 fi
 if [ ${#missing[@]} -gt 0 ]; then

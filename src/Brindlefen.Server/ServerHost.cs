@@ -37,6 +37,7 @@ public static class ServerHost
         builder.Services.AddSingleton<GameService>();
         builder.Services.AddSingleton<MatchedTickets>();
         builder.Services.AddSingleton<FaultLog>();
+        builder.Services.AddHostedService<MemoryTrim>();
         builder.Services.AddSingleton(MatchIds.FromKeyFile(settings.IdKeyFile));
         UseTolerantBinding(builder.Services);
         builder.UseOrleans(silo => ConfigureSilo(silo, settings));

@@ -244,10 +244,7 @@ public sealed class MatchInputTests : IDisposable
     [Fact]
     public void A_surrender_box_left_open_closes_unanswered_when_the_match_ends()
     {
-        var match = new MatchScene(MatchKind.Computer);
-        match.Settle();
-        match.Ui.Surrender();
-        var box = match.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!;
+        var (match, box) = SurrenderBox();
 
         match.Engine.WhitePlayer.HitPoint = 0;
         match.Settle();
@@ -261,10 +258,7 @@ public sealed class MatchInputTests : IDisposable
     [Fact]
     public void A_surrender_confirmed_once_the_match_is_decided_changes_nothing()
     {
-        var match = new MatchScene(MatchKind.Computer);
-        match.Settle();
-        match.Ui.Surrender();
-        var box = match.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!;
+        var (match, box) = SurrenderBox();
 
         // The match is over in the engine while its last events still play; the box is still there to be answered.
         match.Engine.WhitePlayer.HitPoint = 0;
@@ -274,6 +268,15 @@ public sealed class MatchInputTests : IDisposable
         Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ClientWon), match.Ui.GameResult!.Result!.Text);
         Assert.Equal(1u, MatchScene.Profile.NpcLevel);
         Assert.Equal(MatchEnding.HitPoints, match.Engine.Ending);
+    }
+
+    // A match against the computer with the surrender question open on the player's turn.
+    private static (MatchScene Match, ConfirmBoxCtrler Box) SurrenderBox()
+    {
+        var match = new MatchScene(MatchKind.Computer);
+        match.Settle();
+        match.Ui.Surrender();
+        return (match, match.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!);
     }
 
     private static int FireRabbit(MatchScene iMatch) => iMatch.Board.BowlBlack!.Pieces.ToList().FindIndex(p => p.Source.Cfg.ID == 23);

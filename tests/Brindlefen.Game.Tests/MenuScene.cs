@@ -15,11 +15,7 @@ internal sealed class MenuScene
 {
     public MenuScene(Action<UserData>? iProfile = null, string iScene = CmnFuncForUI.MainScene)
     {
-        ChessConfigMgr.Instance.Init();
-        LanguageConfigMgr.Instance.Init();
-        GameParameter.Instance.RecreatePlayerData();
-        var profile = GameParameter.Instance.PlayerData;
-        profile.Language = Language.SlEnglish;
+        var profile = TestProfile.Fresh();
         iProfile?.Invoke(profile);
         UserManager.Instance.SaveUser(profile);
         UIEngine.OpLock = false;

@@ -39,6 +39,29 @@ internal sealed partial class XInput(string iDisplay)
 
     public void Key(string iKey) => XDoTool(TimeSpan.FromSeconds(20), "key", iKey);
 
+    /// <summary>Presses the left button where the pointer is and holds it.</summary>
+    public void Press() => Button(true);
+
+    /// <summary>Releases the left button where the pointer is.</summary>
+    public void Release() => Button(false);
+
+    /// <summary>Saves what the window shows as a PNG file (ImageMagick's import).</summary>
+    public void Screenshot(string iWindow, string iFile)
+    {
+        var start = new ProcessStartInfo("import") { RedirectStandardError = true };
+        start.Environment["DISPLAY"] = iDisplay;
+        foreach (var argument in new[] { "-window", iWindow, "png24:" + iFile })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var tool = Process.Start(start)!;
+        if (!tool.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            tool.Kill();
+        }
+    }
+
     /// <summary>A press and a release of the left button where the pointer is, sent at once.</summary>
     public void Click()
     {
@@ -47,6 +70,21 @@ internal sealed partial class XInput(string iDisplay)
         try
         {
             Assert.True(XTestFakeButtonEvent(display, LeftButton, 1, 0) != 0 && XTestFakeButtonEvent(display, LeftButton, 0, 0) != 0, "The XTest extension refused the click.");
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    private void Button(bool iPress)
+    {
+        var display = XOpenDisplay(iDisplay);
+        Assert.True(display != IntPtr.Zero, $"The display {iDisplay} cannot be opened.");
+        try
+        {
+            Assert.True(XTestFakeButtonEvent(display, LeftButton, iPress ? 1 : 0, 0) != 0, "The XTest extension refused the button.");
             XFlush(display);
         }
         finally

@@ -45,15 +45,20 @@ public sealed class OnlineMatchTests(ServerFixture server)
     }
 
     [Fact]
-    public async Task Unsubscribe_ends_an_open_stream_and_GetStream_answers_every_request()
+    public async Task Unsubscribe_ends_every_open_stream_of_the_id_and_GetStream_answers_every_request()
     {
         var pair = server.MatchPair(GameMode.GmNormal);
-        using var stream = pair.Client.Subscribe(Envelope.Request(Cmd.OtherReq, pair.Waiter, new OtherReq { Round = 1 }));
-        var ended = stream.ResponseStream.MoveNext(CancellationToken.None);
+        var streams = Enumerable.Range(0, 3).Select(_ => pair.Client.Subscribe(Envelope.Request(Cmd.OtherReq, pair.Waiter, new OtherReq { Round = 1 }))).ToList();
+        using var other = pair.Client.Subscribe(Envelope.Request(Cmd.OtherReq, pair.Mover, new OtherReq { Round = 1 }));
+        var ended = streams.Select(s => s.ResponseStream.MoveNext(CancellationToken.None)).ToList();
+        var otherEnded = other.ResponseStream.MoveNext(CancellationToken.None);
         await Task.Delay(200);
 
         Assert.Equal((int)Code.Ok, pair.Client.Unsubscribe(Envelope.Request(Cmd.OtherReq, pair.Waiter, new OtherReq())).Code);
-        Assert.False(await ended.WaitAsync(TimeSpan.FromSeconds(2)));
+        var results = await Task.WhenAll(ended).WaitAsync(TimeSpan.FromSeconds(2));
+        Assert.All(results, Assert.False);
+        Assert.False(otherEnded.IsCompleted);
+        streams.ForEach(s => s.Dispose());
 
         using var duplex = pair.Client.GetStream();
         await duplex.RequestStream.WriteAsync(Envelope.Request(Cmd.StateReq, pair.Black, new StateReq()));

@@ -8,7 +8,7 @@ namespace Brindlefen.Game.Hosting;
 /// Plays the local player's side of a match on screen: the taught move in training, otherwise the computer's
 /// choice, each after a short pause once the side's hand is open and the log has played. Online, the choice
 /// is made on a copy of the match and played through taps' path, so that it travels to the server. Once the
-/// result screen has shown for a moment, the game ends.
+/// result screen has shown for a moment, the game ends, unless the match was started from the menu.
 /// </summary>
 internal sealed class AutoPlayer : Behaviour
 {
@@ -26,13 +26,16 @@ internal sealed class AutoPlayer : Behaviour
 
     public UIEngine? Match { get; set; }
 
+    /// <summary>The game ends once the result has shown (a match from the command line); otherwise the player leaves the result.</summary>
+    public bool QuitAtResult { get; set; } = true;
+
     protected override void Update()
     {
         if (Match?.GameResult is { GameObject.ActiveSelf: true })
         {
             var shownAt = Host.Time.TimeSinceStart;
             resultSince = resultSince < 0f ? shownAt : resultSince;
-            if (shownAt - resultSince >= MatchShots.ResultAge)
+            if (QuitAtResult && shownAt - resultSince >= MatchShots.ResultAge)
             {
                 Host.Quit();
             }

@@ -20,6 +20,10 @@ public sealed class MatchGrain(
     ILogger<MatchGrain> log) : Grain, IMatchGrain
 {
     private readonly List<TaskCompletionSource> waiters = [];
+
+    // The streams that have asked for actions, by the side they serve, and those Unsubscribe has stopped.
+    private readonly Dictionary<Guid, bool> streams = [];
+    private readonly HashSet<Guid> stoppedStreams = [];
     private readonly ActionHistory actions = new();
     private MatchReferee? referee;
     private IGrainTimer? idleTimer;
@@ -122,8 +126,14 @@ public sealed class MatchGrain(
         return Task.FromResult(action.ToByteArray());
     }
 
-    public async Task<ActionBatch> WaitActions(bool iIsBlack, uint iFromRound, TimeSpan iWait)
+    public async Task<ActionBatch> WaitActions(bool iIsBlack, uint iFromRound, TimeSpan iWait, Guid iStream)
     {
+        if (stoppedStreams.Remove(iStream))
+        {
+            return new ActionBatch([], Referee.Engine.GameOver, true);
+        }
+
+        streams[iStream] = iIsBlack;
         if (!OthersFrom(iIsBlack, iFromRound).Any() && !Referee.Engine.GameOver)
         {
             // The wait's timer goes with the wait: an action that wakes it early leaves no timer running behind.
@@ -136,7 +146,25 @@ public sealed class MatchGrain(
         }
 
         var others = OthersFrom(iIsBlack, iFromRound).Select(a => a.ToByteArray()).ToList();
-        return new ActionBatch(others, Referee.Engine.GameOver);
+        return new ActionBatch(others, Referee.Engine.GameOver, stoppedStreams.Remove(iStream));
+    }
+
+    public Task StopStreams(bool iIsBlack)
+    {
+        foreach (var stream in streams.Where(s => s.Value == iIsBlack).Select(s => s.Key).ToList())
+        {
+            streams.Remove(stream);
+            stoppedStreams.Add(stream);
+        }
+
+        WakeWaiters();
+        if (referee == null)
+        {
+            // Asked of a match that is gone: nothing to stop, and no activation to keep.
+            DeactivateOnIdle();
+        }
+
+        return Task.CompletedTask;
     }
 
     public async Task<int> Resign(bool iIsBlack)
@@ -159,8 +187,7 @@ public sealed class MatchGrain(
     private IEnumerable<OtherRes> OthersFrom(bool iIsBlack, uint iFromRound) =>
         actions.From((int)Math.Min(iFromRound, int.MaxValue) - 1).Where(a => a.Input.Base.IsBlack != iIsBlack);
 
-    // iBySilence: the server forfeits the side to move for its silence; it is not an act of that side.
-    private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput, bool iBySilence = false)
+    private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput)
     {
         if (!Referee.TryApply(iRound, iKind, iInput))
         {
@@ -185,7 +212,7 @@ public sealed class MatchGrain(
         WakeWaiters();
         if (Referee.Engine.GameOver)
         {
-            await Finish(iBySilence);
+            await Finish();
         }
 
         return true;
@@ -200,12 +227,13 @@ public sealed class MatchGrain(
     }
 
     // The one line a match leaves in the log at information level; the replay only when both sides acted.
-    private async Task Finish(bool iBySilence)
+    private async Task Finish()
     {
         idleTimer?.Dispose();
         idleTimer = null;
         var loser = Referee.Loser;
-        var acted = actions.From(0).SkipLast(iBySilence ? 1 : 0).Select(a => a.Input.Base.IsBlack).Distinct().Count();
+        // A forfeit for silence is the server's verdict, not an act of the silent side.
+        var acted = actions.From(0).Where(a => a.Kind != ActionKind.AkTimeout).Select(a => a.Input.Base.IsBlack).Distinct().Count();
         log.LogInformation(
             "Match {MatchId} ended after {Rounds} actions: {Result}{Abandoned}.",
             this.GetPrimaryKey(),
@@ -268,7 +296,7 @@ public sealed class MatchGrain(
                 if (!Referee.Engine.GameOver && clock.GetUtcNow() - lastActionAt >= timeout)
                 {
                     var idle = new OperateInput { Base = new BaseInput { IsBlack = Referee.Engine.BlackOnAction } };
-                    await Apply(Referee.NextRound, ActionKind.AkTimeout, idle, true);
+                    await Apply(Referee.NextRound, ActionKind.AkTimeout, idle);
                 }
             },
             new GrainTimerCreationOptions(period, period) { KeepAlive = true });

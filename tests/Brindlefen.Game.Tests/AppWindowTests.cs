@@ -1,0 +1,159 @@
+using Brindlefen.Game.Settings.Scene;
+using Proto;
+
+namespace Brindlefen.Game.Tests;
+
+/// <summary>
+/// The whole application in the real window, driven by a person's mouse and keyboard through the display: the
+/// entry gate, the menu of a new player, the training match, the result, the menu again, the ready window, a
+/// match against the computer, the settings with a slider dragged, and quitting with Enter.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindlefen-app-window-")
+{
+    private static readonly TimeSpan screenTimeout = TimeSpan.FromSeconds(90);
+
+    private string window = "";
+    private int width;
+    private int shotCount;
+
+    [SkippableFact]
+    public void A_new_player_goes_from_the_entry_gate_through_training_and_a_match_to_the_settings_and_quits()
+    {
+        RequireDisplay();
+        using var game = StartGame("--autoplay", "--language", "english");
+        var input = Input;
+        window = input.WindowOf(game.Id, TimeSpan.FromMinutes(1));
+        (width, _) = input.SizeOf(window);
+
+        WaitFor("the entry gate's privacy notice", Gate);
+        Click(-210, -485, Gate, "a new player's menu with the training button alone", NewPlayersMenu);
+
+        // The taught moves are made for the player; the result screen offers the way back.
+        Click(0, 330, NewPlayersMenu, "the training match's result", Result);
+        Click(215, -170, Result, "the full menu after training", FullMenu);
+        Click(0, 330, FullMenu, "the ready window", Ready);
+
+        // The larger bowl starts the match at once; surrendering ends it.
+        Click(0, -50, Ready, "the match against the computer", Match);
+        Click(250, -960, Match, "the surrender question", SurrenderQuestion);
+        Click(-200, -190, SurrenderQuestion, "the match's result", Result);
+        Click(215, -170, Result, "the menu after the match", FullMenu);
+        var before = Click(0, -310, FullMenu, "the settings panel", Settings);
+        Assert.True(Pixel(before, 320, 20) is ( < 120, _, > 180), "The tint sample does not show the default tint 66, 150, 219.");
+
+        // The red of the interface tint, dragged from its handle far past the bar's right end.
+        var handle = HorCtrler.ColorToPosition(66, SettingsPanel.ColorBarLength);
+        MoveTo(handle, -80);
+        input.Press();
+        for (var x = handle; x <= 700f; x += 60f)
+        {
+            MoveTo(x, -80);
+            Thread.Sleep(40);
+        }
+
+        input.Release();
+        var after = WaitFor("the tint sample in the dragged red", shot => Pixel(shot, 320, 20) is ( > 220, _, > 180));
+        Assert.True(Difference(before, after, Box(-500, 100, 500, -50)) > 0.005, "Dragging the slider changed nothing on screen.");
+
+        var profile = UserData.Parser.ParseFrom(File.ReadAllBytes(Path.Combine(Folder, "data", "UserData", "UserData")));
+        Assert.Equal((255u, 150u, 219u), (profile.CustomColorR, profile.CustomColorG, profile.CustomColorB));
+        Assert.True(profile.Trained);
+        Assert.Equal(2u, profile.CheCnt);
+
+        // Closing after a colour change builds the menu again; Escape asks to quit and Enter confirms.
+        Click(0, -810, Settings, "the menu in the new tint", shot => FullMenu(shot) && !Cream(shot, -300, 740));
+        input.Key("Escape");
+        WaitFor("the quit question", shot => Dark(shot, -270, 330));
+        input.Key("Return");
+        game.WaitForSuccess(TimeSpan.FromSeconds(30));
+    }
+
+    private static bool Gate(PngReader iShot) => Cream(iShot, 0, -350);
+
+    private static bool NewPlayersMenu(PngReader iShot) => Red(iShot, -270, 330) && !Red(iShot, -270, 10);
+
+    private static bool FullMenu(PngReader iShot) => Red(iShot, -270, 330) && Red(iShot, -270, 10) && Red(iShot, -270, -150);
+
+    private static bool Ready(PngReader iShot) => Cream(iShot, -400, 120) && Red(iShot, -300, -380);
+
+    private static bool Match(PngReader iShot) => Pixel(iShot, 0, -380) is ( > 150, > 120, > 80) && !Cream(iShot, 0, -380) && Red(iShot, 400, -960);
+
+    private static bool SurrenderQuestion(PngReader iShot) => Dark(iShot, 0, -380) && Cream(iShot, 0, 200) && Brightest(iShot, 490) < 130;
+
+    private static bool Settings(PngReader iShot) => Cream(iShot, -300, 740);
+
+    // The result window with its back button, over a veil that darkens the board, under the bright stripes.
+    private static bool Result(PngReader iShot) => Red(iShot, 370, -170) && Dark(iShot, 0, -380) && Brightest(iShot, 490) > 160;
+
+    // The brightest channel along a row of the interface, from x −500 to 500.
+    private static int Brightest(PngReader iShot, float iY) =>
+        Enumerable.Range(-50, 101).Select(i => Pixel(iShot, i * 10f, iY)).Max(p => Math.Max(p.R, Math.Max(p.G, p.B)));
+
+    // Points of buttons are taken beside their captions, which are drawn in the text colour.
+    private static bool Red(PngReader iShot, float iX, float iY) => Pixel(iShot, iX, iY) is ( > 140, < 90, < 90);
+
+    private static bool Cream(PngReader iShot, float iX, float iY) => Pixel(iShot, iX, iY) is ( > 215, > 195, > 160);
+
+    private static bool Dark(PngReader iShot, float iX, float iY) => Pixel(iShot, iX, iY) is var (r, g, b) && r + g + b < 260;
+
+    // A point of the 1080 × 2160 interface, centre origin and y up, in the window's picture.
+    private static (int R, int G, int B) Pixel(PngReader iShot, float iX, float iY)
+    {
+        var unit = iShot.Width / 1080.0;
+        return iShot.Pixel((int)(iShot.Width / 2.0 + iX * unit), (int)(iShot.Height / 2.0 - iY * unit));
+    }
+
+    private (int Left, int Top, int Right, int Bottom) Box(float iLeft, float iTop, float iRight, float iBottom)
+    {
+        var unit = width / 1080.0;
+        return ((int)(width / 2.0 + iLeft * unit), (int)(width - iTop * unit), (int)(width / 2.0 + iRight * unit), (int)(width - iBottom * unit));
+    }
+
+    private void MoveTo(float iX, float iY)
+    {
+        var unit = width / 1080.0;
+        Input.MoveTo(window, (int)(width / 2.0 + iX * unit), (int)(width - iY * unit));
+    }
+
+    // Clicks and waits for the next screen. A click the game did not take (one that came before the screen
+    // answered, or was lost) leaves the screen as it was, and is sent again; one that was taken is never repeated.
+    private PngReader Click(float iX, float iY, Func<PngReader, bool> iFrom, string iScreen, Func<PngReader, bool> iShows)
+    {
+        var clickAgainAt = DateTime.MinValue;
+        return WaitFor($"{iScreen} after a click at ({iX}, {iY})", iShows, shot =>
+        {
+            if (iFrom(shot) && DateTime.UtcNow >= clickAgainAt)
+            {
+                MoveTo(iX, iY);
+                Input.Click();
+                clickAgainAt = DateTime.UtcNow + TimeSpan.FromSeconds(4);
+            }
+        });
+    }
+
+    // Screenshots until one shows the screen, doing what is given with each one that does not; a machine under
+    // load gets its time.
+    private PngReader WaitFor(string iScreen, Func<PngReader, bool> iShows, Action<PngReader>? iMeanwhile = null)
+    {
+        var deadline = DateTime.UtcNow + screenTimeout;
+        string file;
+        do
+        {
+            file = Path.Combine(Folder, $"shot{shotCount++}.png");
+            Input.Screenshot(window, file);
+            var shot = PngReader.Read(file);
+            if (iShows(shot))
+            {
+                return shot;
+            }
+
+            iMeanwhile?.Invoke(shot);
+            Thread.Sleep(300);
+        }
+        while (DateTime.UtcNow < deadline);
+
+        Assert.Fail($"The window did not show {iScreen} within {screenTimeout.TotalSeconds} s; the last screenshot was {file}.");
+        return null!;
+    }
+}
