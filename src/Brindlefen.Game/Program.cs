@@ -69,7 +69,7 @@ internal static class Program
             profile.Language = language;
         }
 
-        ServerSettings.Current = ServerSettings.Resolve(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
+        ServerSettings.Apply(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
         var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, new DebugLog(Console.Error.WriteLine)) : default;
         MatchShots? shots = null;
         FrameStatsCtrler? stats = null;

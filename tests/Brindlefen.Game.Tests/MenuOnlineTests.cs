@@ -24,6 +24,7 @@ public sealed class MenuOnlineTests : IDisposable
     public void Dispose()
     {
         OnlineStart.PollInterval = TimeSpan.FromSeconds(1);
+        ServerSettings.Apply(null, null, _ => null, new UserData());
         ServerSettings.Current = settings;
         GameParameter.Instance.Client = null;
         UIEngine.NextMatch = null;
@@ -104,6 +105,17 @@ public sealed class MenuOnlineTests : IDisposable
         var second = Online(GameParameter.Instance.Client);
         Assert.False(Shows(second, MenuCtrler.ClientCreatedText));
         Until(second, () => second.Menu.OlInfo!.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the second error");
+    }
+
+    [Fact]
+    public void A_bad_server_address_in_the_profile_keeps_offline_play_and_is_shown_when_playing_online()
+    {
+        ServerSettings.Apply(null, null, _ => null, new UserData { ServerHost = "no such host!" });
+        GameParameter.Instance.Client = null;
+        var menu = Online(null);
+
+        Assert.Equal(MenuCtrler.ErrorPrefix + "the profile's server_host takes a server address as HOST or HOST:PORT, not \"no such host!\".", menu.Menu.OlInfo!.Info!.Text);
+        Assert.Null(GameParameter.Instance.Client);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed partial class MenuCtrler
 
             StartMatching();
         }
-        catch (Exception error) when (error is UriFormatException or ArgumentException or InvalidOperationException)
+        catch (Exception error) when (error is UriFormatException or ArgumentException or InvalidOperationException or OnlineUnavailableException)
         {
             SetInfo(ErrorPrefix + error.Message);
         }
