@@ -113,6 +113,11 @@ catch (Grpc.Core.RpcException e)
     Console.Error.WriteLine($"error: the game server at {server} failed a request: {e.Status.Detail}");
     return 1;
 }
+catch (Brindlefen.Online.MatchGoneException e)
+{
+    Console.Error.WriteLine($"error: the game server at {server} lost a match: {e.Message}");
+    return 1;
+}
 
 static int PositiveNumber(string iOption, string iValue) =>
     int.TryParse(iValue, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0

@@ -12,6 +12,9 @@ internal static class KitDemoScene
 {
     public const string Name = "KitDemo";
 
+    // Lines of the rules set a little closer than the default, so that their letters can be larger.
+    private const float RulesLineSpacing = 1.15f;
+
     public static void Build(Scene iScene, GameOptions iOptions)
     {
         var canvas = Ui.Canvas(iScene);
@@ -72,8 +75,10 @@ internal static class KitDemoScene
 
         help.RuleText = Ui.Text(Ui.Node(panel, "RuleText", new Vector2(0f, -60f), new Vector2(960f, 990f)), 56, Ui.Ink, TextAnchor.UpperLeft);
         help.RuleText.BestFit = true;
+        help.RuleText.LineSpacing = RulesLineSpacing;
         help.ExtraText = Ui.Text(Ui.Node(panel, "ExtraText", new Vector2(0f, -700f), new Vector2(960f, 270f)), 48, Color.FromBytes(150, 40, 28), TextAnchor.UpperLeft);
         help.ExtraText.BestFit = true;
+        help.ExtraText.LineSpacing = RulesLineSpacing;
 
         var controls = Ui.Node(root, "Controls", new Vector2(0f, -960f), new Vector2(1010f, 130f));
         Ui.IconButton(controls, "BtnLeft", new Vector2(-430f, 0f), new Vector2(110f, 110f), AssetPaths.ArrowLeft, () => help.SetIndex(true), iPlayer);
