@@ -132,7 +132,7 @@ internal static class Program
         }
         else
         {
-            GameScenes.Register(host);
+            GameScenes.Register(host, iOptions.Language is null);
             if (iOptions.AutoPlay)
             {
                 host.Scenes.Register(CmnFuncForUI.GameScene, scene =>
