@@ -111,6 +111,20 @@ public sealed class ProfileLimitsTests : IDisposable
         Assert.Empty(parameters.Corrections);
     }
 
+    [Fact]
+    public void A_new_default_profile_leaves_no_corrections_to_report()
+    {
+        var profile = Store().GetUser();
+        profile.NpcLevel = uint.MaxValue;
+        Store().SaveUser(profile);
+        var parameters = new GameParameter(Store());
+
+        parameters.RecreatePlayerData();
+
+        Assert.Empty(parameters.Corrections);
+        Assert.Equal(0u, parameters.PlayerData.NpcLevel);
+    }
+
     // The byte offsets at which each top-level field of the message ends.
     private static IEnumerable<int> FieldEnds(byte[] iBytes)
     {
