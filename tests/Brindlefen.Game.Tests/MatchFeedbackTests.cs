@@ -60,7 +60,11 @@ public sealed class MatchFeedbackTests : IDisposable
         var (acting, waiting) = Panels(match, match.Engine.BlackOnAction);
         Assert.Equal(("Your turn", null), (acting.TurnCueText, waiting.TurnCueText));
 
+        // The waiting side's skip changes nothing; the acting side's ends its turn and its cue with it.
+        match.Skip(!match.Engine.BlackOnAction);
+        Assert.Equal(("Your turn", null), (acting.TurnCueText, waiting.TurnCueText));
         match.Skip(match.Engine.BlackOnAction);
+        Assert.Equal(((string?)null, (string?)null), (acting.TurnCueText, waiting.TurnCueText));
         match.Settle();
         Assert.Equal(((string?)null, "Your turn"), (acting.TurnCueText, waiting.TurnCueText));
     }

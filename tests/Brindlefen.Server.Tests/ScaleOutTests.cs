@@ -1,5 +1,8 @@
 using Brindlefen.Online;
 using Brindlefen.Server.Load;
+using Grpc.Core;
+using Proto;
+using Rpc;
 
 namespace Brindlefen.Server.Tests;
 
@@ -10,22 +13,9 @@ public sealed class ScaleOutTests
     {
         ChessConfigMgr.Instance.Init();
         using var redis = await RedisServer.StartAsync();
-        var cluster = "test-" + Guid.NewGuid().ToString("N");
-        var keyFile = Path.Combine(Path.GetTempPath(), cluster + ".key");
-        string[] Settings() =>
-        [
-            "--Game:Clustering=Redis",
-            $"--Game:Redis={redis.Endpoint}",
-            $"--Game:SiloPort={FreePort.Next()}",
-            $"--Game:ClusterId={cluster}",
-            $"--Game:ServiceId={cluster}",
-            "--Game:ReplayFolder=",
-            $"--Game:IdKeyFile={keyFile}",
-            "--Game:MoveTimeoutSeconds=10",
-        ];
-        using var removeKey = new TempFile(keyFile);
-        using var one = await ServerProcess.StartAsync(Settings());
-        using var two = await ServerProcess.StartAsync(Settings());
+        using var cluster = new Cluster(redis);
+        using var one = await ServerProcess.StartAsync(cluster.Settings());
+        using var two = await ServerProcess.StartAsync(cluster.Settings());
 
         var players = await Task.WhenAll(
             new SimulatedPlayer(OnlineMatching.CreateClient(one.Address.Host, one.Address.Port), "one").PlayAsync(),
@@ -35,5 +25,85 @@ public sealed class ScaleOutTests
         Assert.Equal("one", players[1]!.OpponentName);
         Assert.True(players[0]!.Finished && players[1]!.Finished);
         Assert.Equal(players[0]!.EventLog, players[1]!.EventLog);
+    }
+
+    [Fact]
+    public async Task When_one_of_two_servers_dies_the_other_answers_retry_later_until_it_serves_every_match_again()
+    {
+        using var redis = await RedisServer.StartAsync();
+        using var cluster = new Cluster(redis);
+        using var survivor = await ServerProcess.StartAsync(cluster.Settings());
+        var dying = await ServerProcess.StartAsync(cluster.Settings());
+        var client = OnlineMatching.CreateClient(survivor.Address.Host, survivor.Address.Port);
+
+        // Enough matches that some of their grains live on the server that dies.
+        var ids = Enumerable.Range(0, 8).SelectMany(_ => ServerFixture.MatchPair(client, GameMode.GmNormal) is var p ? new[] { p.Black, p.White } : []).ToList();
+        dying.Dispose();
+
+        var seen = new HashSet<string>();
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        bool allServed;
+        do
+        {
+            var answers = await Task.WhenAll(ids.Select(async uid =>
+            {
+                try
+                {
+                    return ((Code)(await client.CallAsync(Envelope.Request(Cmd.StateReq, uid, new StateReq())).ResponseAsync).Code).ToString();
+                }
+                catch (RpcException e)
+                {
+                    return "status " + e.StatusCode;
+                }
+            }));
+            seen.UnionWith(answers);
+            allServed = answers.All(a => a == nameof(Code.Ok));
+            await Task.Delay(200);
+        }
+        while (!allServed && DateTime.UtcNow < until);
+
+        Assert.True(allServed, survivor.Output());
+        Assert.Subset(new HashSet<string> { nameof(Code.Ok), nameof(Code.RetryLater) }, seen);
+    }
+
+    [Fact]
+    public async Task Unsubscribe_through_one_server_ends_the_stream_of_that_id_open_on_the_other()
+    {
+        using var redis = await RedisServer.StartAsync();
+        using var cluster = new Cluster(redis);
+        using var one = await ServerProcess.StartAsync(cluster.Settings());
+        using var two = await ServerProcess.StartAsync(cluster.Settings());
+        var pair = ServerFixture.MatchPair(OnlineMatching.CreateClient(one.Address.Host, one.Address.Port), GameMode.GmNormal);
+
+        using var stream = pair.Client.Subscribe(Envelope.Request(Cmd.OtherReq, pair.Waiter, new OtherReq { Round = 1 }));
+        var ended = stream.ResponseStream.MoveNext(CancellationToken.None);
+        await Task.Delay(300);
+        var elsewhere = OnlineMatching.CreateClient(two.Address.Host, two.Address.Port);
+        Assert.Equal((int)Code.Ok, elsewhere.Unsubscribe(Envelope.Request(Cmd.OtherReq, pair.Waiter, new OtherReq())).Code);
+
+        Assert.False(await ended.WaitAsync(TimeSpan.FromSeconds(3)));
+    }
+
+    // The settings of servers of one player base over one Redis, under names of their own.
+    private sealed class Cluster(RedisServer iRedis) : IDisposable
+    {
+        private readonly string name = "test-" + Guid.NewGuid().ToString("N");
+
+        private string KeyFile => Path.Combine(Path.GetTempPath(), name + ".key");
+
+        public string[] Settings() =>
+        [
+            "--Game:Clustering=Redis",
+            $"--Game:Redis={iRedis.Endpoint}",
+            $"--Game:SiloPort={FreePort.Next()}",
+            $"--Game:ClusterId={name}",
+            $"--Game:ServiceId={name}",
+            "--Game:ReplayFolder=",
+            $"--Game:IdKeyFile={KeyFile}",
+            "--Game:MatchRequestsPerMinute=0",
+            "--Game:MoveTimeoutSeconds=10",
+        ];
+
+        public void Dispose() => File.Delete(KeyFile);
     }
 }

@@ -321,7 +321,14 @@ public sealed class UIEngine : Behaviour
     {
         DropSelectionIn(BowlOf(iIsBlack));
         BowlOf(iIsBlack)?.PackUp();
-        match!.EndRound(iIsBlack);
+
+        // The side's turn is over once it ends, though its move may still be playing.
+        if (match!.BlackToAct == iIsBlack)
+        {
+            ShowTurnCue(iIsBlack, null);
+        }
+
+        match.EndRound(iIsBlack);
         EventAnalysis();
     }
 
@@ -646,9 +653,9 @@ public sealed class UIEngine : Behaviour
             profile.OnlineUid = 0;
         }
 
-        // One save for the whole outcome; a disk that refuses it is told on screen and the result still shows.
+        // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
         GameParameter.Instance.ResetBuffs();
-        CmnFuncForUI.TrySaveUser();
         GameResult?.SetResult(iLoser, this);
+        CmnFuncForUI.TrySaveUser();
     }
 }
