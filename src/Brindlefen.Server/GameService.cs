@@ -31,7 +31,6 @@ public sealed class GameService(
     private const uint MaxBenMingRate = 25;
     private static readonly TimeSpan StreamWait = TimeSpan.FromSeconds(5);
 
-    private readonly StreamRegistry subscriptions = new();
     private readonly System.Threading.RateLimiting.PartitionedRateLimiter<string> matchRequests = MatchRateLimit.Create(settings.Value.MatchRequestsPerMinute);
 
     /// <summary>
@@ -72,7 +71,7 @@ public sealed class GameService(
         }
     }
 
-    /// <summary>Ends every open stream of the named match id on this server.</summary>
+    /// <summary>Ends every open stream of the named match id, on this server and the others of the cluster.</summary>
     public override async Task<GameRsp> Unsubscribe(GameReq request, ServerCallContext context)
     {
         try
@@ -82,18 +81,24 @@ public sealed class GameService(
                 return Envelope.Fail(request, Code.ReqInvalid);
             }
 
-            if (await Ticket(request.Uid) is { Status: TicketStatus.None } ticket)
+            var ticket = await Ticket(request.Uid);
+            if (ticket.Status == TicketStatus.None)
             {
                 return Envelope.Fail(request, Unusable(request.Uid, ticket));
             }
+
+            // Only a matched side has streams; the match stops them on every server.
+            if (ticket.Status == TicketStatus.Matched)
+            {
+                await grains.GetGrain<IMatchGrain>(ticket.MatchId).StopStreams(ticket.IsBlack);
+            }
+
+            return Envelope.Reply(request, new OtherRes());
         }
         catch (Exception e) when (FaultCode(e, context) is { } code)
         {
             return Envelope.Fail(request, code);
         }
-
-        await subscriptions.StopAll(TicketKey.Of(request.Uid));
-        return Envelope.Reply(request, new OtherRes());
     }
 
     public void Dispose() => matchRequests.Dispose();
@@ -108,14 +113,18 @@ public sealed class GameService(
         }
 
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.CancellationToken, lifetime.ApplicationStopping);
-        var key = TicketKey.Of(request.Uid);
-        subscriptions.Add(key, stop);
+        var stream = Guid.NewGuid();
         try
         {
             var match = grains.GetGrain<IMatchGrain>(side.MatchId);
             while (!stop.IsCancellationRequested)
             {
-                var batch = await match.WaitActions(side.IsBlack, from, StreamWait).WaitAsync(stop.Token);
+                var batch = await match.WaitActions(side.IsBlack, from, StreamWait, stream).WaitAsync(stop.Token);
+                if (batch.Stopped)
+                {
+                    break;
+                }
+
                 foreach (var action in batch.Actions.Select(OtherRes.Parser.ParseFrom))
                 {
                     await responseStream.WriteAsync(Envelope.Reply(request, action), stop.Token);
@@ -135,10 +144,6 @@ public sealed class GameService(
             {
                 await responseStream.WriteAsync(Envelope.Fail(request, Code.RetryLater));
             }
-        }
-        finally
-        {
-            subscriptions.Remove(key, stop);
         }
     }
 

@@ -66,6 +66,24 @@ public sealed class ScaleOutTests
         Assert.Subset(new HashSet<string> { nameof(Code.Ok), nameof(Code.RetryLater) }, seen);
     }
 
+    [Fact]
+    public async Task Unsubscribe_through_one_server_ends_the_stream_of_that_id_open_on_the_other()
+    {
+        using var redis = await RedisServer.StartAsync();
+        using var cluster = new Cluster(redis);
+        using var one = await ServerProcess.StartAsync(cluster.Settings());
+        using var two = await ServerProcess.StartAsync(cluster.Settings());
+        var pair = ServerFixture.MatchPair(OnlineMatching.CreateClient(one.Address.Host, one.Address.Port), GameMode.GmNormal);
+
+        using var stream = pair.Client.Subscribe(Envelope.Request(Cmd.OtherReq, pair.Waiter, new OtherReq { Round = 1 }));
+        var ended = stream.ResponseStream.MoveNext(CancellationToken.None);
+        await Task.Delay(300);
+        var elsewhere = OnlineMatching.CreateClient(two.Address.Host, two.Address.Port);
+        Assert.Equal((int)Code.Ok, elsewhere.Unsubscribe(Envelope.Request(Cmd.OtherReq, pair.Waiter, new OtherReq())).Code);
+
+        Assert.False(await ended.WaitAsync(TimeSpan.FromSeconds(3)));
+    }
+
     // The settings of servers of one player base over one Redis, under names of their own.
     private sealed class Cluster(RedisServer iRedis) : IDisposable
     {

@@ -25,7 +25,10 @@ public interface IMatchGrain : IGrainWithGuidKey
 
     /// <summary>The other side's actions from a round on; waits up to <paramref name="iWait"/> when there are none yet.</summary>
     [AlwaysInterleave]
-    Task<ActionBatch> WaitActions(bool iIsBlack, uint iFromRound, TimeSpan iWait);
+    Task<ActionBatch> WaitActions(bool iIsBlack, uint iFromRound, TimeSpan iWait, Guid iStream);
+
+    /// <summary>Stops every stream of the named side that has asked for actions, on whichever server it runs.</summary>
+    Task StopStreams(bool iIsBlack);
 
     /// <summary>A side that withdraws after being matched gives the match up; a Code value.</summary>
     Task<int> Resign(bool iIsBlack);

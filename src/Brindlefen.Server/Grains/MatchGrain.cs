@@ -20,6 +20,10 @@ public sealed class MatchGrain(
     ILogger<MatchGrain> log) : Grain, IMatchGrain
 {
     private readonly List<TaskCompletionSource> waiters = [];
+
+    // The streams that have asked for actions, by the side they serve, and those Unsubscribe has stopped.
+    private readonly Dictionary<Guid, bool> streams = [];
+    private readonly HashSet<Guid> stoppedStreams = [];
     private readonly ActionHistory actions = new();
     private MatchReferee? referee;
     private IGrainTimer? idleTimer;
@@ -122,8 +126,14 @@ public sealed class MatchGrain(
         return Task.FromResult(action.ToByteArray());
     }
 
-    public async Task<ActionBatch> WaitActions(bool iIsBlack, uint iFromRound, TimeSpan iWait)
+    public async Task<ActionBatch> WaitActions(bool iIsBlack, uint iFromRound, TimeSpan iWait, Guid iStream)
     {
+        if (stoppedStreams.Remove(iStream))
+        {
+            return new ActionBatch([], Referee.Engine.GameOver, true);
+        }
+
+        streams[iStream] = iIsBlack;
         if (!OthersFrom(iIsBlack, iFromRound).Any() && !Referee.Engine.GameOver)
         {
             // The wait's timer goes with the wait: an action that wakes it early leaves no timer running behind.
@@ -136,7 +146,25 @@ public sealed class MatchGrain(
         }
 
         var others = OthersFrom(iIsBlack, iFromRound).Select(a => a.ToByteArray()).ToList();
-        return new ActionBatch(others, Referee.Engine.GameOver);
+        return new ActionBatch(others, Referee.Engine.GameOver, stoppedStreams.Remove(iStream));
+    }
+
+    public Task StopStreams(bool iIsBlack)
+    {
+        foreach (var stream in streams.Where(s => s.Value == iIsBlack).Select(s => s.Key).ToList())
+        {
+            streams.Remove(stream);
+            stoppedStreams.Add(stream);
+        }
+
+        WakeWaiters();
+        if (referee == null)
+        {
+            // Asked of a match that is gone: nothing to stop, and no activation to keep.
+            DeactivateOnIdle();
+        }
+
+        return Task.CompletedTask;
     }
 
     public async Task<int> Resign(bool iIsBlack)
