@@ -69,7 +69,7 @@ internal static class OnlineStart
     public static (Rpc.Game.GameClient Client, ulong Uid, GameState State) Join(GameMode iMode, DebugLog iLog)
     {
         var client = Client(out _);
-        var matching = Matching(client, iLog, iLog.Log);
+        var matching = Matching(client, iLog);
         var settings = ServerSettings.Current;
         try
         {
