@@ -98,6 +98,16 @@ public sealed class ProfileLimitsTests : IDisposable
     }
 
     [Fact]
+    public void A_first_save_the_disk_refuses_does_not_claim_a_previous_profile()
+    {
+        var store = new UserManager(data.Path, "Workbench", FixedClock.Winter, (_, _) => throw new IOException("No space left on device."));
+
+        var error = Assert.Throws<IOException>(store.GetUser);
+
+        Assert.EndsWith("No space left on device. No profile was there before.", error.Message);
+    }
+
+    [Fact]
     public void Corrections_are_reported_until_acknowledged()
     {
         var profile = Store().GetUser();
