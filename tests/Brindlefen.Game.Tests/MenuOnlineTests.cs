@@ -16,19 +16,10 @@ public sealed class MenuOnlineTests : IDisposable
 {
     private const ulong Uid = 77;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-    private readonly ServerSettings settings = ServerSettings.Current;
+    private readonly OnlineSettingsScope scope = new();
     private readonly HashSet<string> seen = [];
 
-    public MenuOnlineTests() => OnlineStart.PollInterval = TimeSpan.FromMilliseconds(10);
-
-    public void Dispose()
-    {
-        OnlineStart.PollInterval = TimeSpan.FromSeconds(1);
-        ServerSettings.Apply(null, null, _ => null, new UserData());
-        ServerSettings.Current = settings;
-        GameParameter.Instance.Client = null;
-        UIEngine.NextMatch = null;
-    }
+    public void Dispose() => scope.Dispose();
 
     [Fact]
     public void A_match_in_the_answer_to_the_request_starts_at_once_without_a_poll()

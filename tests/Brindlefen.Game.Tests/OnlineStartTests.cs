@@ -9,14 +9,9 @@ namespace Brindlefen.Game.Tests;
 [Collection(MatchCollection.Name)]
 public sealed class OnlineStartTests(OnlineServer server) : IClassFixture<OnlineServer>, IDisposable
 {
-    private readonly ServerSettings settings = ServerSettings.Current;
+    private readonly OnlineSettingsScope scope = new();
 
-    public void Dispose()
-    {
-        ServerSettings.Current = settings;
-        OnlineStart.PollInterval = TimeSpan.FromSeconds(1);
-        GameParameter.Instance.Client = null;
-    }
+    public void Dispose() => scope.Dispose();
 
     [Fact]
     public void The_match_kept_in_the_profile_is_rejoined_while_it_runs_and_forgotten_once_it_is_over()
@@ -69,6 +64,5 @@ public sealed class OnlineStartTests(OnlineServer server) : IClassFixture<Online
     {
         ServerSettings.Current = new ServerSettings("127.0.0.1", iPort, TimeSpan.FromSeconds(5));
         GameParameter.Instance.Client = null;
-        OnlineStart.PollInterval = TimeSpan.FromMilliseconds(10);
     }
 }
