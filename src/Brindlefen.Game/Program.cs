@@ -69,9 +69,10 @@ internal static class Program
             profile.Language = language;
         }
 
-        ServerSettings.Current = ServerSettings.Resolve(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
+        ServerSettings.Apply(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
         var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, new DebugLog(Console.Error.WriteLine)) : default;
         MatchShots? shots = null;
+        FrameStatsCtrler? stats = null;
         using var window = new DesktopWindow(new AssetSourceStore(AssetSource.Default), new DesktopWindowOptions
         {
             Frames = iOptions.Frames,
@@ -80,12 +81,13 @@ internal static class Program
             ScreenshotPath = iOptions.ScreenshotPath,
             ScreenshotRequest = () => shots?.TakeRequest(),
             LogSink = Console.Error.WriteLine,
+            Uncapped = iOptions.Uncapped,
         });
         var host = window.Host;
+        window.FrameMeasured = timing => stats?.AddTiming(timing);
         AssetCheck.LoadAll(host.Assets);
         window.DefaultFont = host.Assets.TryLoadFont(FontLoader.FontFor(profile.Language) ?? AssetPaths.FontSCN);
         PrepareFonts(window, host.Assets);
-        FrameStatsCtrler? stats = null;
         if (iOptions.Match is { } kind)
         {
             // A match from the command line ends the game at its result: the menu is not registered.
@@ -130,7 +132,7 @@ internal static class Program
         }
         else
         {
-            GameScenes.Register(host);
+            GameScenes.Register(host, iOptions.Language is null);
             if (iOptions.AutoPlay)
             {
                 host.Scenes.Register(CmnFuncForUI.GameScene, scene =>
@@ -148,8 +150,27 @@ internal static class Program
         window.Run();
         if (stats is not null)
         {
+            MeasureDrawFloor(window, stats);
             Console.WriteLine(stats.Report());
         }
+    }
+
+    // The bare board drawn as fast as it goes in the same window, after the match, for the frame report.
+    private static void MeasureDrawFloor(DesktopWindow iWindow, FrameStatsCtrler iStats)
+    {
+        const int warmUp = 30;
+        const int measured = 300;
+        var frame = 0;
+        iWindow.FrameMeasured = timing =>
+        {
+            if (++frame > warmUp)
+            {
+                iStats.AddFloorTiming(timing);
+            }
+        };
+        iWindow.Host.Scenes.Register(DrawFloorScene.Name, DrawFloorScene.Build);
+        iWindow.Host.LoadScene(DrawFloorScene.Name);
+        iWindow.RunUncapped(warmUp + measured);
     }
 
     // Every text the game can show is in the string table; the fonts get all of its characters up front.

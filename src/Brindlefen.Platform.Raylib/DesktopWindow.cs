@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -38,7 +39,9 @@ public sealed class DesktopWindow : IDisposable
             }
 
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            // No multisampling: the interface is upright pictures and text whose edges are smooth in their
+            // textures already, and a software renderer spends as long again resolving the samples.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | (iOptions.Uncapped ? 0 : ConfigFlags.VSyncHint));
             RL.InitWindow(iOptions.Width, iOptions.Height, iOptions.Title);
             if (!RL.IsWindowReady())
             {
@@ -67,6 +70,9 @@ public sealed class DesktopWindow : IDisposable
 
     public GameHost Host { get; }
 
+    /// <summary>Told after every frame where its time went.</summary>
+    public Action<FrameTiming>? FrameMeasured { get; set; }
+
     /// <summary>The font of texts that name none; set it before the first frame, as laid-out texts keep the widths measured in it.</summary>
     public Font? DefaultFont
     {
@@ -87,15 +93,33 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Runs frames until the window is closed, the game quits, or the frame count is reached.</summary>
-    public void Run()
+    public void Run() => Loop(options.Frames, options.Uncapped, true);
+
+    /// <summary>
+    /// Runs <paramref name="iFrames"/> frames of the current scene as fast as they can be drawn, even after the game
+    /// asked to quit, and tells <see cref="FrameMeasured"/> of each; for measuring a probe scene.
+    /// </summary>
+    public void RunUncapped(int iFrames) => Loop(iFrames, true, false);
+
+    public void Dispose()
     {
-        for (var frame = 1; !RL.WindowShouldClose() && !Host.QuitRequested; frame++)
+        renderer.Dispose();
+        fonts.Dispose();
+        audio.Dispose();
+        RL.CloseWindow();
+    }
+
+    private void Loop(int? iFrames, bool iUncapped, bool iStopOnQuit)
+    {
+        for (var frame = 1; !RL.WindowShouldClose() && !(iStopOnQuit && Host.QuitRequested); frame++)
         {
+            var start = Stopwatch.GetTimestamp();
             Host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             ReadInput();
             Host.Step(options.FixedFrameTime ?? MathF.Min(RL.GetFrameTime(), LongestFrame));
             var items = Host.BuildDrawList();
-            var last = frame == options.Frames;
+            var last = frame == iFrames;
+            var stepped = Stopwatch.GetTimestamp();
 
             RL.BeginDrawing();
             RL.ClearBackground(new RayColor(18, 20, 28, 255));
@@ -111,21 +135,23 @@ public sealed class DesktopWindow : IDisposable
                 SaveScreenshot(requested);
             }
 
+            var drawn = Stopwatch.GetTimestamp();
             RL.EndDrawing();
-            pacer.Wait();
+            var presented = Stopwatch.GetTimestamp();
+            FrameMeasured?.Invoke(new FrameTiming(
+                Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds));
+            if (!iUncapped)
+            {
+                pacer.Wait();
+            }
+
             if (last)
             {
                 break;
             }
         }
-    }
-
-    public void Dispose()
-    {
-        renderer.Dispose();
-        fonts.Dispose();
-        audio.Dispose();
-        RL.CloseWindow();
     }
 
     private static void FitToMonitor(DesktopWindowOptions iOptions)

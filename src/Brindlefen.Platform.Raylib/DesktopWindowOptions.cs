@@ -22,6 +22,9 @@ public sealed record DesktopWindowOptions
     /// <summary>Asked after every frame is drawn; a path it answers gets that frame saved there as a PNG file.</summary>
     public Func<string?>? ScreenshotRequest { get; init; }
 
+    /// <summary>Draws frames as fast as it can instead of 60 a second, so that their cost can be measured.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Where the debug log's lines go besides the host's own list.</summary>
     public Action<string>? LogSink { get; init; }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RayColor = Raylib_cs.Color;
+using RayFont = Raylib_cs.Font;
 using RayShader = Raylib_cs.Shader;
 
 namespace Brindlefen.Platform.Raylib;
@@ -13,12 +14,14 @@ namespace Brindlefen.Platform.Raylib;
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
-    // The eight neighbours an outline is drawn at.
-    private static readonly Vector2[] OutlineOffsets = [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
+    // Sprites at least this many pixels across are prepared at the size they are drawn when that is clearly smaller.
+    private const int LargeSprite = 96;
+    private const float ShrinkBelow = 0.8f;
 
-    private readonly Dictionary<Sprite, Texture2D> textures = [];
+    private readonly Dictionary<Sprite, Prepared> textures = [];
     private readonly Dictionary<Shader, RayShader?> shaders = [];
     private readonly FontCache fonts;
+    private readonly OutlinedTextCache outlinedTexts = new();
 
     public RaylibRenderer(FontCache iFonts)
     {
@@ -30,6 +33,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Draw(IReadOnlyList<DrawItem> iItems, int iScreenHeight)
     {
+        PrepareTextures(iItems);
         foreach (var item in iItems)
         {
             switch (item)
@@ -42,20 +46,23 @@ internal sealed class RaylibRenderer : IDisposable
                     break;
             }
         }
+
+        outlinedTexts.EndFrame();
     }
 
     /// <summary>Draws a sprite with its top left corner at a window position (raylib's y downwards).</summary>
     public void DrawAt(Sprite iSprite, Vector2 iWindowPosition)
     {
-        var texture = Texture(iSprite);
-        RL.DrawTextureV(texture, iWindowPosition, RayColor.White);
+        Prepare([(iSprite, 1f)]);
+        var texture = textures[iSprite].Texture;
+        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(iWindowPosition.X, iWindowPosition.Y, iSprite.Width, iSprite.Height), Vector2.Zero, 0f, RayColor.White);
     }
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
+        foreach (var prepared in textures.Values)
         {
-            RL.UnloadTexture(texture);
+            RL.UnloadTexture(prepared.Texture);
         }
 
         foreach (var shader in shaders.Values.OfType<RayShader>())
@@ -65,6 +72,7 @@ internal sealed class RaylibRenderer : IDisposable
 
         textures.Clear();
         shaders.Clear();
+        outlinedTexts.Dispose();
     }
 
     private static RayColor ToRay(Color iColor) => new(
@@ -99,11 +107,12 @@ internal sealed class RaylibRenderer : IDisposable
             return;
         }
 
-        var texture = Texture(iImage.Sprite);
+        var sprite = iImage.Sprite;
+        var (texture, textureScale, opaque) = textures[sprite];
         if (iImage.PreserveAspect)
         {
-            var fit = MathF.Min(size.X / texture.Width, size.Y / texture.Height);
-            size = new Vector2(texture.Width * fit, texture.Height * fit);
+            var fit = MathF.Min(size.X / sprite.Width, size.Y / sprite.Height);
+            size = new Vector2(sprite.Width * fit, sprite.Height * fit);
         }
 
         var shader = iImage.Material is { } material ? ShaderOf(material.Shader) : null;
@@ -112,13 +121,27 @@ internal sealed class RaylibRenderer : IDisposable
             RL.BeginShaderMode(active);
         }
 
+        // An opaque picture drawn opaque needs no blending; without it a software renderer fills it much faster.
+        var blend = !opaque || tint.A < 255 || shader is not null;
+        if (!blend)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+
         if (iImage.SliceBorder != Vector4.Zero)
         {
-            DrawSliced(texture, iImage.SliceBorder, centre - size / 2f, size, scale, tint);
+            DrawSliced(texture, iImage.SliceBorder * textureScale, centre - size / 2f, size, scale / textureScale, tint);
         }
         else
         {
             RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, rotation, tint);
+        }
+
+        if (!blend)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
         if (shader is not null)
@@ -166,49 +189,141 @@ internal sealed class RaylibRenderer : IDisposable
         var pixelSize = layout.FontSize * scale;
         var font = fonts.Get(fontFile, pixelSize);
         var rotation = WindowRotation(iText.World);
-        var half = iText.Size / 2f;
-        var column = (int)label.Alignment % 3;
-        var row = (int)label.Alignment / 3;
+        var corners = LineCorners(label, layout, iText.Size);
+        if (iText.Outline is not null && label.Color.A > 0f)
+        {
+            DrawOutlined(iText, font, fontFile, corners, scale, rotation, iScreenHeight);
+            return;
+        }
+
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var position = ToWindow(Vector2.Transform(corners[i], iText.World), iScreenHeight);
+            RL.DrawTextPro(font, layout.Lines[i], position, Vector2.Zero, rotation, pixelSize, FontCache.Spacing(pixelSize), ToRay(iText.Color));
+        }
+    }
+
+    // The top left corner of each line in the label's own units (y upwards), by its alignment in the rectangle.
+    private static Vector2[] LineCorners(Label iLabel, TextLayoutResult iLayout, Vector2 iSize)
+    {
+        var half = iSize / 2f;
+        var column = (int)iLabel.Alignment % 3;
+        var row = (int)iLabel.Alignment / 3;
         var top = row switch
         {
             0 => half.Y,
-            1 => layout.Height / 2f,
-            _ => -half.Y + layout.Height,
+            1 => iLayout.Height / 2f,
+            _ => -half.Y + iLayout.Height,
         };
-        var leading = (layout.LineHeight - layout.FontSize) / 2f;
-        for (var i = 0; i < layout.Lines.Count; i++)
+        var leading = (iLayout.LineHeight - iLayout.FontSize) / 2f;
+        var corners = new Vector2[iLayout.Lines.Count];
+        for (var i = 0; i < corners.Length; i++)
         {
-            var line = layout.Lines[i];
-            var width = layout.LineWidths[i];
+            var width = iLayout.LineWidths[i];
             var left = column switch
             {
                 0 => -half.X,
                 1 => -width / 2f,
                 _ => half.X - width,
             };
-            var corner = new Vector2(left, top - i * layout.LineHeight - leading);
-            var position = ToWindow(Vector2.Transform(corner, iText.World), iScreenHeight);
-            if (iText.Outline is { } outline)
+            corners[i] = new Vector2(left, top - i * iLayout.LineHeight - leading);
+        }
+
+        return corners;
+    }
+
+    // The outlined text comes from its texture, drawn with the group's fade; the label's own colours made it.
+    private void DrawOutlined(TextDraw iText, RayFont iFont, Font? iFontFile, Vector2[] iCorners, float iScale, float iRotation, int iScreenHeight)
+    {
+        var label = iText.Label;
+        var layout = iText.Layout;
+        var pixelSize = layout.FontSize * iScale;
+        var left = iCorners.Min(c => c.X);
+        var right = iCorners.Select((c, i) => c.X + layout.LineWidths[i]).Max();
+        var top = iCorners[0].Y;
+        var lines = iCorners.Select((c, i) => (layout.Lines[i], new Vector2((c.X - left) * iScale, (top - c.Y) * iScale))).ToArray();
+        var outlineOffset = MathF.Max(1f, label.OutlineWidth * iScale);
+        var pad = MathF.Ceiling(outlineOffset) + 2f;
+        var block = new Vector2((right - left) * iScale, layout.Lines.Count * layout.LineHeight * iScale);
+        var texture = outlinedTexts.Get(iFont, iFontFile, pixelSize, FontCache.Spacing(pixelSize), lines, block, pad, ToRay(label.Color), ToRay(label.OutlineColor), outlineOffset);
+
+        var corner = ToWindow(Vector2.Transform(new Vector2(left - pad / iScale, top + pad / iScale), iText.World), iScreenHeight);
+        if (iRotation == 0f)
+        {
+            corner = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y));
+        }
+
+        var fade = (byte)Math.Clamp(MathF.Round(iText.Color.A / label.Color.A * 255f), 0f, 255f);
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(corner.X, corner.Y, texture.Width, texture.Height), Vector2.Zero, iRotation, new RayColor(fade, fade, fade, fade));
+        RL.EndBlendMode();
+    }
+
+    // How many texture pixels a sprite pixel needs where the item is drawn: the stretch of its rectangle, or for a
+    // sliced picture the scale of its corners.
+    private static float NeededScale(ImageDraw iImage, Sprite iSprite)
+    {
+        var scale = PixelScale(iImage.World);
+        if (iImage.SliceBorder != Vector4.Zero)
+        {
+            return MathF.Max(scale.X, scale.Y);
+        }
+
+        var size = iImage.Size * scale;
+        var stretch = new Vector2(size.X / iSprite.Width, size.Y / iSprite.Height);
+        return iImage.PreserveAspect ? MathF.Min(stretch.X, stretch.Y) : MathF.Max(stretch.X, stretch.Y);
+    }
+
+    // Full size for small sprites and for those drawn near their own size; otherwise the drawn size.
+    private static float PreparedScale(Sprite iSprite, float iNeeded) =>
+        Math.Max(iSprite.Width, iSprite.Height) < LargeSprite || iNeeded >= ShrinkBelow ? 1f : MathF.Max(iNeeded, 1f / Math.Max(iSprite.Width, iSprite.Height));
+
+    private void PrepareTextures(IReadOnlyList<DrawItem> iItems)
+    {
+        var needed = new Dictionary<Sprite, float>();
+        foreach (var image in iItems.OfType<ImageDraw>())
+        {
+            if (image.Sprite is { } sprite && image.Color.A > 0f)
             {
-                var offset = MathF.Max(1f, label.OutlineWidth * scale);
-                var outlineColor = ToRay(outline);
-                foreach (var direction in OutlineOffsets)
-                {
-                    RL.DrawTextPro(font, line, position + direction * offset, Vector2.Zero, rotation, pixelSize, FontCache.Spacing(pixelSize), outlineColor);
-                }
+                var scale = NeededScale(image, sprite);
+                needed[sprite] = needed.TryGetValue(sprite, out var other) ? MathF.Max(other, scale) : scale;
+            }
+        }
+
+        Prepare(needed.Select(n => (n.Key, PreparedScale(n.Key, n.Value))).ToArray());
+    }
+
+    // Decodes and sizes the pictures side by side on worker threads (the library's image code touches no shared
+    // state), then uploads them here, on the thread that owns the graphics context.
+    private void Prepare(IReadOnlyList<(Sprite Sprite, float Scale)> iSprites)
+    {
+        // A sprite already prepared about as large or larger stays; one drawn larger than before is prepared again.
+        var missing = iSprites.Where(s => !textures.TryGetValue(s.Sprite, out var prepared) || prepared.Scale < s.Scale * 0.95f).ToArray();
+        if (missing.Length == 0)
+        {
+            return;
+        }
+
+        var images = new Raylib_cs.Image[missing.Length];
+        Parallel.For(0, missing.Length, i => images[i] = Decode(missing[i].Sprite, missing[i].Scale));
+        for (var i = 0; i < missing.Length; i++)
+        {
+            var (sprite, scale) = missing[i];
+            if (textures.Remove(sprite, out var old))
+            {
+                RL.UnloadTexture(old.Texture);
             }
 
-            RL.DrawTextPro(font, line, position, Vector2.Zero, rotation, pixelSize, FontCache.Spacing(pixelSize), ToRay(iText.Color));
+            var texture = RL.LoadTextureFromImage(images[i]);
+            var opaque = IsOpaque(images[i]);
+            RL.UnloadImage(images[i]);
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            textures[sprite] = new Prepared(texture, scale, opaque);
         }
     }
 
-    private Texture2D Texture(Sprite iSprite)
+    private static Raylib_cs.Image Decode(Sprite iSprite, float iScale)
     {
-        if (textures.TryGetValue(iSprite, out var texture))
-        {
-            return texture;
-        }
-
         Raylib_cs.Image image;
         if (iSprite.Encoded is { } encoded)
         {
@@ -226,13 +341,40 @@ internal sealed class RaylibRenderer : IDisposable
             }
         }
 
-        texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        textures[iSprite] = texture;
-        return texture;
+        if (iScale < 1f)
+        {
+            RL.ImageResize(ref image, Math.Max(1, (int)MathF.Ceiling(iSprite.Width * iScale)), Math.Max(1, (int)MathF.Ceiling(iSprite.Height * iScale)));
+        }
+
+        return image;
     }
+
+    private static unsafe bool IsOpaque(Raylib_cs.Image iImage)
+    {
+        switch (iImage.Format)
+        {
+            case PixelFormat.UncompressedR8G8B8:
+            case PixelFormat.UncompressedGrayscale:
+                return true;
+            case PixelFormat.UncompressedR8G8B8A8:
+                var pixels = new ReadOnlySpan<uint>(iImage.Data, iImage.Width * iImage.Height);
+                foreach (var pixel in pixels)
+                {
+                    // Little-endian RGBA: alpha is the top byte.
+                    if (pixel < 0xFF000000u)
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>A sprite's texture, how many of its pixels stand for one pixel of the sprite, and whether every pixel is opaque.</summary>
+    private readonly record struct Prepared(Texture2D Texture, float Scale, bool Opaque);
 
     private RayShader? ShaderOf(Shader iShader)
     {

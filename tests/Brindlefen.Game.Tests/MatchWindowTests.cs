@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Brindlefen.Game.Hosting;
 
 namespace Brindlefen.Game.Tests;
@@ -30,6 +32,22 @@ public class MatchWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "b
         Assert.True(DifferenceAroundCentre(opening, shots[MatchShots.Capture], (-420, 380, -170, 520)) > 0.05, "No capture label was drawn above the captured piece.");
         Assert.True(DifferenceAroundCentre(opening, shots[MatchShots.Light], (-540, 600, 540, 750)) > 0.005, "No attack light was drawn on its way to the opponent's panel.");
         Assert.True(DifferenceAroundCentre(opening, shots[MatchShots.Result], (-400, -100, 400, 200)) > 0.3, "The result screen does not cover the board.");
+    }
+
+    [SkippableFact]
+    public void The_frame_report_parts_the_games_work_from_the_present_and_measures_the_draw_floor_in_the_same_window()
+    {
+        RequireDisplay();
+
+        var output = Play("--match", "training", "--autoplay", "--frame-stats", "--uncapped");
+
+        var parts = Regex.Match(output, @"per frame: the game's own work mean ([\d.]+) ms, p99 [\d.]+ ms; drawing calls mean ([\d.]+) ms, p99 [\d.]+ ms; the renderer's present mean ([\d.]+) ms");
+        Assert.True(parts.Success, $"No line parts a frame's time: {output}");
+        Assert.True(Enumerable.Range(1, 3).All(i => double.Parse(parts.Groups[i].Value, CultureInfo.InvariantCulture) > 0), $"A part of the frame took no time: {parts.Value}");
+        var floor = Regex.Match(output, @"draw floor \(64 cells, 64 pieces and 64 labels, (\d+) frames as fast as they go\): mean ([\d.]+) ms, p99 ([\d.]+) ms; the match's p99 frame is ([\d.]+) × the floor's p99");
+        Assert.True(floor.Success, $"No draw floor was measured: {output}");
+        Assert.True(int.Parse(floor.Groups[1].Value, CultureInfo.InvariantCulture) >= 100 && double.Parse(floor.Groups[3].Value, CultureInfo.InvariantCulture) > 0, floor.Value);
+        Assert.Matches(@"the first frame was shown \d+ ms after the process started; peak resident memory \d+ MB", output);
     }
 
     private static PngReader Load(string iFile, string iOutput)

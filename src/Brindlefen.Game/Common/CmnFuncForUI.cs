@@ -103,7 +103,9 @@ public static class CmnFuncForUI
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            ShowOnActiveCanvas(GetGameString(GameStringIds.ProfileSaveFailed).Replace("#", error.Message, StringComparison.Ordinal));
+            // The pop-up names the cause; the log also has the whole message with the profile's path.
+            var cause = error.InnerException?.Message ?? error.Message;
+            ShowOnActiveCanvas(GetGameString(GameStringIds.ProfileSaveFailed).Replace("#", cause, StringComparison.Ordinal), error.Message);
             return false;
         }
     }
@@ -191,15 +193,15 @@ public static class CmnFuncForUI
     }
 
     // A message for the player from code that has no object of its own to show it on: a pop-up on the first
-    // canvas of the scene on screen, and a line of the debug log (the console on the desktop).
-    private static void ShowOnActiveCanvas(string iMessage)
+    // canvas of the scene on screen, and the details in the debug log (the console on the desktop).
+    private static void ShowOnActiveCanvas(string iMessage, string iDetails)
     {
         if (GameHost.Current is not { } host)
         {
             return;
         }
 
-        host.Log.Log(iMessage);
+        host.Log.Log(iDetails);
         var canvas = host.ActiveScene?.Roots.FirstOrDefault(root => root.GetComponent<Canvas>() is not null);
         if (canvas is not null)
         {

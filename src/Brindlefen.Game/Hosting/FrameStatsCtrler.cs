@@ -6,7 +6,9 @@ namespace Brindlefen.Game.Hosting;
 
 /// <summary>
 /// Measures the wall-clock time between frames and reports it: mean, 99th percentile and longest frame of the
-/// whole run, the longest frame while the computer searched its move, and the longest while attack lights were flying.
+/// whole run, the longest frame while the computer searched its move, and the longest while attack lights were
+/// flying; where each frame's time went (the game's own work, the drawing calls, the renderer's present); the
+/// draw floor measured by a probe scene in the same window; the time to the first frame and the peak memory.
 /// </summary>
 internal sealed class FrameStatsCtrler : Behaviour
 {
@@ -15,14 +17,31 @@ internal sealed class FrameStatsCtrler : Behaviour
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<double> frames = [];
+    private readonly List<FrameTiming> timings = [];
+    private readonly List<FrameTiming> floor = [];
     private double previous = -1;
     private int computerMoves;
     private double longestComputerFrame;
     private int computerFrames;
     private double longestAttackFrame;
     private int attackFrames;
+    private int measuredFrames;
+    private TimeSpan? firstFrameShown;
 
     public UIEngine? Match { get; set; }
+
+    /// <summary>Takes where a frame of the match went; the first one also marks when the first frame was shown.</summary>
+    public void AddTiming(FrameTiming iTiming)
+    {
+        firstFrameShown ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+        if (++measuredFrames > WarmUpFrames)
+        {
+            timings.Add(iTiming);
+        }
+    }
+
+    /// <summary>Takes a frame of the draw floor's probe scene.</summary>
+    public void AddFloorTiming(FrameTiming iTiming) => floor.Add(iTiming);
 
     /// <summary>The figures in milliseconds, one line each.</summary>
     public string Report()
@@ -32,15 +51,33 @@ internal sealed class FrameStatsCtrler : Behaviour
             return "frame times: no frames were measured after the warm-up";
         }
 
-        var sorted = frames.Order().ToArray();
-        var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
-        return string.Create(
+        var p99 = Percentile99(frames);
+        var report = string.Create(
             CultureInfo.InvariantCulture,
             $"""
-            frame times over {frames.Count} frames (the first {WarmUpFrames} left out): mean {frames.Average():F2} ms, p99 {p99:F2} ms, max {sorted[^1]:F2} ms
+            frame times over {frames.Count} frames (the first {WarmUpFrames} left out): mean {frames.Average():F2} ms, p99 {p99:F2} ms, max {frames.Max():F2} ms
             frames during a computer move: {computerFrames}, longest {longestComputerFrame:F2} ms; the longest move took {Match?.LongestComputerMove.TotalMilliseconds ?? 0:F2} ms on its worker
             frames with an attack light in flight: {attackFrames}, longest {longestAttackFrame:F2} ms
             """);
+        if (timings.Count > 0)
+        {
+            report += string.Create(
+                CultureInfo.InvariantCulture,
+                $"\nper frame: the game's own work {Summary(timings.Select(t => t.Game))}; drawing calls {Summary(timings.Select(t => t.Draw))}; the renderer's present {Summary(timings.Select(t => t.Present))}");
+        }
+
+        if (floor.Count > 0)
+        {
+            var totals = floor.Select(t => t.Game + t.Draw + t.Present).ToList();
+            report += string.Create(
+                CultureInfo.InvariantCulture,
+                $"\ndraw floor ({DrawFloorScene.Cells} cells, {DrawFloorScene.Cells} pieces and {DrawFloorScene.Cells} labels, {floor.Count} frames as fast as they go): {Summary(totals)}; the match's p99 frame is {p99 / Percentile99(totals):F2} × the floor's p99");
+        }
+
+        report += string.Create(
+            CultureInfo.InvariantCulture,
+            $"\nstart and memory: the first frame was shown {firstFrameShown?.TotalMilliseconds ?? 0:F0} ms after the process started; peak resident memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
+        return report;
     }
 
     // The interval up to this frame's update covers the previous frame's delayed calls (where the computer moves),
@@ -73,5 +110,17 @@ internal sealed class FrameStatsCtrler : Behaviour
         }
 
         previous = now;
+    }
+
+    private static double Percentile99(IEnumerable<double> iValues)
+    {
+        var sorted = iValues.Order().ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+    }
+
+    private static string Summary(IEnumerable<double> iValues)
+    {
+        var values = iValues.ToList();
+        return string.Create(CultureInfo.InvariantCulture, $"mean {values.Average():F2} ms, p99 {Percentile99(values):F2} ms");
     }
 }

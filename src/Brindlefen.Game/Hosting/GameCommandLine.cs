@@ -41,7 +41,11 @@ internal static class GameCommandLine
           --seed N           seed of the match, 0 to 4294967295 (default: the local date and time)
           --autoplay         the computer makes the local player's moves (the taught ones in training),
                              also in the matches started from the menu
-          --frame-stats      print frame times (mean, 99th percentile, longest) when the game ends
+          --frame-stats      print frame times when a match ends: mean, 99th percentile, longest; where
+                             a frame's time went (the game's own work, drawing, the renderer's present);
+                             the draw floor of a bare board measured in the same window; the time to
+                             the first frame and the peak memory
+          --uncapped         draw frames as fast as they go instead of 60 a second
           --shots DIR        save screenshots of the match's key moments into DIR: opening, capture,
                              light (an attack light in flight) and result; the game ends after the last
           --page N           rules page to open, 1 to 3
@@ -75,6 +79,7 @@ internal static class GameCommandLine
                 "--seed" => options with { Seed = Seed(name, Value(iArgs, ref i)) },
                 "--autoplay" => options with { AutoPlay = true },
                 "--frame-stats" => options with { FrameStats = true },
+                "--uncapped" => options with { Uncapped = true },
                 "--shots" => options with { ShotsFolder = Value(iArgs, ref i) },
                 "--server" => options with { Server = Address(name, Value(iArgs, ref i)) },
                 "--server-deadline" => options with { ServerDeadline = Deadline(name, Value(iArgs, ref i)) },

@@ -37,6 +37,9 @@ internal sealed record GameOptions
     /// <summary>Report frame times when the game ends.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>Frames are drawn as fast as they go instead of 60 a second.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>The game server's address as given on the command line (HOST or HOST:PORT).</summary>
     public string? Server { get; init; }
 

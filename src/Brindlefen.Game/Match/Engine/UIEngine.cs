@@ -653,9 +653,9 @@ public sealed class UIEngine : Behaviour
             profile.OnlineUid = 0;
         }
 
-        // One save for the whole outcome; a disk that refuses it is told on screen and the result still shows.
+        // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
         GameParameter.Instance.ResetBuffs();
-        CmnFuncForUI.TrySaveUser();
         GameResult?.SetResult(iLoser, this);
+        CmnFuncForUI.TrySaveUser();
     }
 }
