@@ -70,7 +70,7 @@ internal static class Program
             profile.Language = language;
         }
 
-        ServerSettings.Current = ServerSettings.Resolve(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
+        ServerSettings.Apply(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
         var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, new DebugLog(Console.Error.WriteLine)) : default;
         MatchShots? shots = null;
         FrameStatsCtrler? stats = null;
@@ -133,7 +133,7 @@ internal static class Program
         }
         else
         {
-            GameScenes.Register(host);
+            GameScenes.Register(host, iOptions.Language is null);
             if (iOptions.AutoPlay)
             {
                 host.Scenes.Register(CmnFuncForUI.GameScene, scene =>

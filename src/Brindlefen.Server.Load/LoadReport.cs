@@ -63,8 +63,13 @@ public sealed record LoadReport(
             rejected moves          {Rejected}
             diverging matches       {Diverging}
             trivial calls           {TrivialCalls} ({TrivialPerSecond:F0}/s), latency median {Trivial.MedianMs:F2} ms, p99 {Trivial.P99Ms:F2} ms
-            move requests/s as a share of trivial calls/s: {(TrivialPerSecond > 0 ? MovesPerSecond / TrivialPerSecond : 0):P0}
             """);
+
+        // Only a run at full speed compares the rates; a paced one sends what its schedule says.
+        if (Pace <= 0)
+        {
+            text += string.Create(CultureInfo.InvariantCulture, $"\nmove requests/s as a share of trivial calls/s: {(TrivialPerSecond > 0 ? MovesPerSecond / TrivialPerSecond : 0):P0}");
+        }
         if (MatchingRefused > 0)
         {
             text += "\n  (a server limits the matching requests of one address: start it with --Game:MatchRequestsPerMinute=0)";

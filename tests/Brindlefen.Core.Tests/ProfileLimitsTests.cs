@@ -98,6 +98,16 @@ public sealed class ProfileLimitsTests : IDisposable
     }
 
     [Fact]
+    public void A_first_save_the_disk_refuses_does_not_claim_a_previous_profile()
+    {
+        var store = new UserManager(data.Path, "Workbench", FixedClock.Winter, (_, _) => throw new IOException("No space left on device."));
+
+        var error = Assert.Throws<IOException>(store.GetUser);
+
+        Assert.EndsWith("No space left on device. No profile was there before.", error.Message);
+    }
+
+    [Fact]
     public void Corrections_are_reported_until_acknowledged()
     {
         var profile = Store().GetUser();
@@ -109,6 +119,20 @@ public sealed class ProfileLimitsTests : IDisposable
         Assert.Equal(["main_vol = 100 (was 1000)"], parameters.Corrections);
         parameters.AcknowledgeCorrections();
         Assert.Empty(parameters.Corrections);
+    }
+
+    [Fact]
+    public void A_new_default_profile_leaves_no_corrections_to_report()
+    {
+        var profile = Store().GetUser();
+        profile.NpcLevel = uint.MaxValue;
+        Store().SaveUser(profile);
+        var parameters = new GameParameter(Store());
+
+        parameters.RecreatePlayerData();
+
+        Assert.Empty(parameters.Corrections);
+        Assert.Equal(0u, parameters.PlayerData.NpcLevel);
     }
 
     // The byte offsets at which each top-level field of the message ends.

@@ -16,7 +16,7 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Brindlefen.Game.dll") }.Concat(iArguments))
+        foreach (var argument in new[] { GameAssembly() }.Concat(iArguments))
         {
             start.ArgumentList.Add(argument);
         }
@@ -64,6 +64,16 @@ internal sealed class GameProcess : IDisposable
         }
 
         return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    // The game's own build output of the same configuration, beside the tests' in the repository: the tests'
+    // folder also holds the game server's libraries, which take the game's place in resolving shared ones.
+    private static string GameAssembly()
+    {
+        var testOutput = new DirectoryInfo(AppContext.BaseDirectory);
+        var root = testOutput.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        var path = Path.Combine(root, "src", "Brindlefen.Game", "bin", testOutput.Parent.Name, testOutput.Name, "Brindlefen.Game.dll");
+        return File.Exists(path) ? path : throw new FileNotFoundException($"The game has not been built: {path} is missing.");
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using Brindlefen.Platform;
 using Proto;
@@ -49,19 +50,42 @@ public class LoginCtrlerTests
         Assert.Equal(iExpected, LoginCtrler.LanguageOfLocale(iLocale));
     }
 
+    [Theory]
+    [InlineData(true, Language.SlJapanese)]
+    [InlineData(false, Language.SlSchinese)]
+    public void A_new_profile_takes_the_language_of_the_system_locale_unless_one_was_chosen_for_the_run(bool iFollowLocale, Language iExpected)
+    {
+        var culture = CultureInfo.CurrentUICulture;
+        try
+        {
+            CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+            var gate = MenuScene.Login(profile => profile.Language = Language.SlSchinese);
+            CultureInfo.CurrentUICulture = new CultureInfo("ja-JP");
+            gate.Host.Scenes.Register(Entry.Scene.LoginScene.Name, scene => Entry.Scene.LoginScene.Build(scene, iFollowLocale));
+            gate.Host.LoadScene(Entry.Scene.LoginScene.Name);
+            gate.Host.Step(0.1f);
+
+            Assert.Equal(iExpected, UserManager.Instance.GetUser().Language);
+            Assert.Equal(LanguageConfigMgr.Instance.GetGameString(GameStringIds.AcceptPrivacy, iExpected), gate.Find("BtnAccept").GetComponent<BtnBaseCtrler>()!.BtnText!.Text);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = culture;
+        }
+    }
+
     [Fact]
     public void A_new_profile_is_offered_the_language_whose_arrows_go_round_and_save_at_once()
     {
         var gate = MenuScene.Login(profile => profile.Language = Language.SlSchinese);
         gate.Host.Step(0.1f);
         Assert.True(gate.IsShown("LanguagePicker"));
-        var login = gate.Host.ActiveScene!.FindComponent<LoginCtrler>()!;
         MenuScene.Profile.Language = Language.SlSchinese;
 
         gate.Tap("BtnLanguageLeft");
 
         Assert.Equal(Language.SlJapanese, UserManager.Instance.GetUser().Language);
-        Assert.Equal("日本語", login.LanguageName!.Text);
+        Assert.Equal("日本語", gate.Find("LanguageName").GetComponent<Label>()!.Text);
         Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.AcceptPrivacy), gate.Find("BtnAccept").GetComponent<BtnBaseCtrler>()!.BtnText!.Text);
         Assert.Equal("同意して始める", gate.Find("BtnAccept").GetComponent<BtnBaseCtrler>()!.BtnText!.Text);
 

@@ -16,18 +16,10 @@ public sealed class MenuOnlineTests : IDisposable
 {
     private const ulong Uid = 77;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-    private readonly ServerSettings settings = ServerSettings.Current;
+    private readonly OnlineSettingsScope scope = new();
     private readonly HashSet<string> seen = [];
 
-    public MenuOnlineTests() => OnlineStart.PollInterval = TimeSpan.FromMilliseconds(10);
-
-    public void Dispose()
-    {
-        OnlineStart.PollInterval = TimeSpan.FromSeconds(1);
-        ServerSettings.Current = settings;
-        GameParameter.Instance.Client = null;
-        UIEngine.NextMatch = null;
-    }
+    public void Dispose() => scope.Dispose();
 
     [Fact]
     public void A_match_in_the_answer_to_the_request_starts_at_once_without_a_poll()
@@ -104,6 +96,17 @@ public sealed class MenuOnlineTests : IDisposable
         var second = Online(GameParameter.Instance.Client);
         Assert.False(Shows(second, MenuCtrler.ClientCreatedText));
         Until(second, () => second.Menu.OlInfo!.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the second error");
+    }
+
+    [Fact]
+    public void A_bad_server_address_in_the_profile_keeps_offline_play_and_is_shown_when_playing_online()
+    {
+        ServerSettings.Apply(null, null, _ => null, new UserData { ServerHost = "no such host!" });
+        GameParameter.Instance.Client = null;
+        var menu = Online(null);
+
+        Assert.Equal(MenuCtrler.ErrorPrefix + "the profile's server_host takes a server address as HOST or HOST:PORT, not \"no such host!\".", menu.Menu.OlInfo!.Info!.Text);
+        Assert.Null(GameParameter.Instance.Client);
     }
 
     [Fact]

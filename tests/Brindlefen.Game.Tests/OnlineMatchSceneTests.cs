@@ -214,3 +214,54 @@ public sealed class OnlineTimeoutTests(HastyServer server) : IClassFixture<Hasty
         }
     }
 }
+
+/// <summary>This device's action on its way to a server that holds its answer back.</summary>
+[Collection(MatchCollection.Name)]
+public sealed class OnlineActionInFlightTests
+{
+    [Fact]
+    public void A_placement_shows_only_once_the_server_accepts_it_and_taps_wait_for_it_meanwhile()
+    {
+        TestProfile.ForOnline();
+        const ulong uid = 5;
+        var seed = Enumerable.Range(1, 100).Select(s => (uint)s).First(s => new GameEngine(ScriptedServer.Match(uid, iSeed: s).GameInput).BlackOnAction);
+        using var answer = new ManualResetEventSlim();
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd switch
+            {
+                Cmd.OperateReq when answer.Wait(TimeSpan.FromSeconds(20)) => Envelope.Reply(r, new OperateRes()),
+                Cmd.OtherReq => Envelope.Reply(r, new OtherRes()),
+                _ => Envelope.Fail(r, Code.ReqInvalid),
+            },
+        };
+        var scene = new OnlineScene(server.Client(), uid, ScriptedServer.Match(uid, iSeed: seed));
+        Until(scene, () => scene.OwnTurn);
+        var logged = scene.Engine.Events.Count;
+
+        OnlinePair.PlayComputerMove(scene);
+        scene.Step();
+        Until(scene, () => server.Of(Cmd.OperateReq).Any());
+        scene.TapControl("BtnSkip");
+        Assert.True(scene.Ui.InputLocked);
+        Assert.Equal(logged, scene.Engine.Events.Count);
+
+        answer.Set();
+        Until(scene, () => scene.Idle && server.Of(Cmd.OperateReq).Count() == 2);
+        var sent = server.Of(Cmd.OperateReq).Select(r => ScriptedServer.Body(r, OperateReq.Parser)).ToList();
+        Assert.Equal([(1u, ActionKind.AkPlace), (2u, ActionKind.AkEndRound)], sent.Select(o => (o.Round, o.Kind)));
+        Assert.Contains(scene.Engine.Events.Skip(logged), e => e.Type == BtlEvtType.PlaceChess);
+        Assert.False(scene.Engine.BlackOnAction);
+    }
+
+    private static void Until(OnlineScene iScene, Func<bool> iDone)
+    {
+        var started = DateTime.UtcNow;
+        while (!iDone())
+        {
+            Assert.True(DateTime.UtcNow - started < OnlinePair.Patience, "The scene did not get there in time.");
+            iScene.Step();
+            Thread.Sleep(1);
+        }
+    }
+}

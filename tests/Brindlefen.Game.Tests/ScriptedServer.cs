@@ -6,8 +6,9 @@ using Rpc;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>
-/// A game server reduced to a script: every <c>Call</c> is recorded and answered by <see cref="Answer"/>, at
-/// once and without a network. The client made over it behaves as one made over a channel.
+/// A game server reduced to a script: every <c>Call</c> is recorded and answered by <see cref="Answer"/>,
+/// without a network (a call made without waiting is answered on a worker, so a script may hold it back). The
+/// client made over it behaves as one made over a channel.
 /// </summary>
 internal sealed class ScriptedServer : CallInvoker
 {
@@ -32,11 +33,11 @@ internal sealed class ScriptedServer : CallInvoker
     public IEnumerable<GameReq> Of(Cmd iCmd) => Requests.Where(r => r.Cmd == (int)iCmd);
 
     /// <summary>A match found for <paramref name="iUid"/>, with that side as black.</summary>
-    public static GameState Match(ulong iUid, GameMode iMode = GameMode.GmNormal) => new()
+    public static GameState Match(ulong iUid, GameMode iMode = GameMode.GmNormal, uint iSeed = 42) => new()
     {
         GameInput = new GameInput
         {
-            RandSeed = 42,
+            RandSeed = iSeed,
             Mode = iMode,
             BlackPlayer = new Proto.Player { Base = new UserBase { Name = "me", Cid = iUid.ToString(System.Globalization.CultureInfo.InvariantCulture) }, CheCount = 2 },
             WhitePlayer = new Proto.Player { Base = new UserBase { Name = "them", HeadId = 3, BenMing = ShengXiao.SxHou }, CheCount = 2 },
@@ -56,8 +57,8 @@ internal sealed class ScriptedServer : CallInvoker
 
     public override AsyncUnaryCall<TResponse> AsyncUnaryCall<TRequest, TResponse>(Method<TRequest, TResponse> method, string? host, CallOptions options, TRequest request)
     {
-        var response = BlockingUnaryCall(method, host, options, request);
-        return new AsyncUnaryCall<TResponse>(Task.FromResult(response), Task.FromResult(new Metadata()), () => Status.DefaultSuccess, () => [], () => { });
+        var response = Task.Run(() => BlockingUnaryCall(method, host, options, request));
+        return new AsyncUnaryCall<TResponse>(response, Task.FromResult(new Metadata()), () => Status.DefaultSuccess, () => [], () => { });
     }
 
     public override AsyncServerStreamingCall<TResponse> AsyncServerStreamingCall<TRequest, TResponse>(Method<TRequest, TResponse> method, string? host, CallOptions options, TRequest request) =>

@@ -34,6 +34,9 @@ public abstract class WindowTest : IDisposable
     private protected GameProcess StartGame(params string[] iArguments) =>
         GameProcess.Start(display.Name!, Folder, ["--data", Path.Combine(Folder, "data"), .. iArguments]);
 
+    /// <summary>The display's name, for a test that starts games of its own.</summary>
+    private protected string DisplayName => display.Name!;
+
     /// <summary>Input on the display, as a person's mouse and keyboard send it.</summary>
     private protected XInput Input => new(display.Name!);
 

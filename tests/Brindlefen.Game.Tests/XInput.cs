@@ -29,6 +29,10 @@ internal sealed partial class XInput(string iDisplay)
         return (Value("WIDTH"), Value("HEIGHT"));
     }
 
+    /// <summary>Moves a window so that its top left corner is at that position of the screen.</summary>
+    public void MoveWindow(string iWindow, int iX, int iY) =>
+        XDoTool(TimeSpan.FromSeconds(20), "windowmove", "--sync", iWindow, iX.ToString(CultureInfo.InvariantCulture), iY.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>Moves the pointer to a position in the window (pixels, origin top left).</summary>
     public void MoveTo(string iWindow, int iX, int iY) =>
         XDoTool(TimeSpan.FromSeconds(20), "mousemove", "--sync", "--window", iWindow, iX.ToString(CultureInfo.InvariantCulture), iY.ToString(CultureInfo.InvariantCulture));

@@ -100,6 +100,7 @@ public sealed class GameParameter
     {
         store.DeleteUser();
         playerData = store.GetUser();
+        Corrections = store.LastCorrections;
         IsNewProfile = store.LastCreated;
     }
 

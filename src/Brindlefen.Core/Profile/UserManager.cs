@@ -130,7 +130,8 @@ public sealed class UserManager
             TryDelete(temp);
             if (e is IOException or UnauthorizedAccessException)
             {
-                throw new IOException($"The profile could not be saved to {path}: {e.Message} The previous profile is unchanged.", e);
+                var before = File.Exists(path) ? "The previous profile is unchanged." : "No profile was there before.";
+                throw new IOException($"The profile could not be saved to {path}: {e.Message} {before}", e);
             }
 
             throw;

@@ -9,11 +9,13 @@ namespace Brindlefen.Game.Hosting;
 internal static class GameScenes
 {
     /// <summary>Registers every scene of the game; the entry gate is <see cref="LoginScene.Name"/>.</summary>
-    public static void Register(GameHost iHost)
+    /// <param name="iHost">The host to register the scenes with.</param>
+    /// <param name="iFollowLocale">A new profile takes the system locale's language (not when a language was chosen for the run).</param>
+    public static void Register(GameHost iHost, bool iFollowLocale = true)
     {
         KitTemplates.Register(iHost.Templates);
         GameFieldScene.Register(iHost);
         MainMenuScene.Register(iHost);
-        LoginScene.Register(iHost);
+        LoginScene.Register(iHost, iFollowLocale);
     }
 }

@@ -5,7 +5,8 @@ namespace Brindlefen.Game.Hosting;
 /// <summary>
 /// Asks for screenshots of a match's key moments: the opening (a hand open for the first move), a capture
 /// label, an attack light in flight, the first board that holds every element of both sides, and the result
-/// screen; the game ends after the last one.
+/// screen; the game ends after the last one. Online also the waiting sign shown on the opponent's turn and the
+/// opponent's first piece arrived on the board.
 /// </summary>
 internal sealed class MatchShots : Behaviour
 {
@@ -14,6 +15,8 @@ internal sealed class MatchShots : Behaviour
     public const string Light = "light.png";
     public const string Result = "result.png";
     public const string Elements = "elements.png";
+    public const string Waiting = "waiting.png";
+    public const string Arrival = "arrival.png";
 
     /// <summary>Both sides' pieces of every element, the no-element ones included.</summary>
     private static readonly int everyElementOfBothSides = 2 * Enum.GetValues<Brindlefen.Wuxing>().Length;
@@ -71,6 +74,11 @@ internal sealed class MatchShots : Behaviour
             Request(Elements);
         }
 
+        if (UIEngine.Mode == ClinetMode.OLPVP)
+        {
+            RequestOnline(board);
+        }
+
         if (Match.GameResult is { } result && result.GameObject.ActiveSelf)
         {
             resultSince = resultSince < 0f ? Host.Time.TimeSinceStart : resultSince;
@@ -78,6 +86,19 @@ internal sealed class MatchShots : Behaviour
             {
                 Request(Result);
             }
+        }
+    }
+
+    private void RequestOnline(BoardCtrler iBoard)
+    {
+        if (iBoard.WaitingInfo is { CurrentState: "On" } waiting && waiting.StateTime >= labelAge)
+        {
+            Request(Waiting);
+        }
+
+        if (!UIEngine.OpLock && iBoard.Pieces().Any(p => p.Source.Player.IsBlack != UIEngine.ClientIsBlack && !p.IsRemoved))
+        {
+            Request(Arrival);
         }
     }
 

@@ -10,9 +10,17 @@ namespace Brindlefen.Game.Hosting;
 /// </summary>
 internal static class OnlineStart
 {
-    /// <summary>The client of this process, created on first use at the server of <see cref="ServerSettings.Current"/>.</summary>
+    /// <summary>
+    /// The client of this process, created on first use at the server of <see cref="ServerSettings.Current"/>;
+    /// settings that could not be read fail here, with their sentence.
+    /// </summary>
     public static Rpc.Game.GameClient Client(out bool oCreated)
     {
+        if (ServerSettings.Fault is { } fault)
+        {
+            throw new OnlineUnavailableException(fault);
+        }
+
         var parameters = GameParameter.Instance;
         oCreated = parameters.Client is null;
         return parameters.Client ??= OnlineMatching.CreateClient(ServerSettings.Current.Host, ServerSettings.Current.Port);
@@ -69,7 +77,7 @@ internal static class OnlineStart
     public static (Rpc.Game.GameClient Client, ulong Uid, GameState State) Join(GameMode iMode, DebugLog iLog)
     {
         var client = Client(out _);
-        var matching = Matching(client, iLog, iLog.Log);
+        var matching = Matching(client, iLog);
         var settings = ServerSettings.Current;
         try
         {

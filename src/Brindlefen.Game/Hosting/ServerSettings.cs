@@ -18,6 +18,26 @@ internal sealed record ServerSettings(string Host, int Port, TimeSpan Deadline)
     /// <summary>The settings of this run; the command line sets them at start.</summary>
     public static ServerSettings Current { get; set; } = new(DefaultHost, Brindlefen.Online.OnlineMatching.DefaultPort, DefaultDeadline);
 
+    /// <summary>Why the settings of this run could not be read, or none; online play then fails with this sentence.</summary>
+    public static string? Fault { get; private set; }
+
+    /// <summary>
+    /// Makes the given sources this run's settings. A bad value does not stop offline play: it is kept as
+    /// <see cref="Fault"/> for the first attempt to play online.
+    /// </summary>
+    public static void Apply(string? iHostOption, int? iDeadlineOption, Func<string, string?> iEnvironment, UserData iProfile)
+    {
+        try
+        {
+            Current = Resolve(iHostOption, iDeadlineOption, iEnvironment, iProfile);
+            Fault = null;
+        }
+        catch (FormatException error)
+        {
+            Fault = error.Message;
+        }
+    }
+
     /// <summary>
     /// The settings from the given sources, the first one that holds a value winning; a value that is not an
     /// address or a number of seconds is refused with a sentence naming where it came from.

@@ -13,8 +13,8 @@ public sealed class LoginCtrler : Behaviour
     /// <summary>The row with the language arrows, shown for a new profile only.</summary>
     public GameObject? LanguagePicker;
 
-    /// <summary>Shows the name of the language.</summary>
-    public Label? LanguageName;
+    /// <summary>A new profile takes the language of the system's locale; off when the language was chosen for this run.</summary>
+    public bool FollowLocale = true;
 
     /// <summary>The gate's texts by string id, shown again in the new language when it changes.</summary>
     public List<(Label Text, int Id)> Texts = [];
@@ -58,7 +58,7 @@ public sealed class LoginCtrler : Behaviour
         LanguageConfigMgr.Instance.Init();
         var parameters = GameParameter.Instance;
         LanguagePicker?.SetActive(parameters.IsNewProfile);
-        if (parameters.IsNewProfile && LanguageOfLocale(CultureInfo.CurrentUICulture.Name) is { } language && language != parameters.PlayerData.Language)
+        if (parameters.IsNewProfile && FollowLocale && LanguageOfLocale(CultureInfo.CurrentUICulture.Name) is { } language && language != parameters.PlayerData.Language)
         {
             parameters.PlayerData.Language = language;
             CmnFuncForUI.TrySaveUser();
@@ -100,15 +100,6 @@ public sealed class LoginCtrler : Behaviour
             if (font is not null)
             {
                 label.Font = font;
-            }
-        }
-
-        if (LanguageName is not null)
-        {
-            LanguageName.Text = CmnFuncForUI.GetGameString(GameStringIds.LanguageName);
-            if (font is not null)
-            {
-                LanguageName.Font = font;
             }
         }
     }

@@ -15,12 +15,15 @@ internal static class LoginScene
 {
     public const string Name = "Login";
 
-    public static void Register(GameHost iHost) => iHost.Scenes.Register(Name, Build);
+    /// <param name="iHost">The host to register the scene with.</param>
+    /// <param name="iFollowLocale">A new profile takes the system locale's language (not when a language was chosen for the run).</param>
+    public static void Register(GameHost iHost, bool iFollowLocale) => iHost.Scenes.Register(Name, scene => Build(scene, iFollowLocale));
 
-    public static void Build(Platform.Scene iScene)
+    public static void Build(Platform.Scene iScene, bool iFollowLocale)
     {
         var canvas = Ui.Canvas(iScene);
         var login = canvas.AddComponent<LoginCtrler>();
+        login.FollowLocale = iFollowLocale;
         login.PopUpLayer = canvas;
         Ui.Picture(Ui.Node(canvas, "Background", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth, CanvasCtrler.ReferenceHeight)), AssetPaths.MenuBackground);
         login.AudioPlayer = Ui.Node(canvas, "AudioPlayer", Vector2.Zero, Vector2.Zero).AddComponent<AudioSource>();
@@ -40,7 +43,7 @@ internal static class LoginScene
         Ui.Picture(picker, AssetPaths.PanelWhite, Color.White.WithAlpha(0.9f)).SliceBorder = new Vector4(40f, 40f, 40f, 40f);
         Shown(MenuUi.Caption(picker, "LanguageLabel", new Vector2(-250f, 0f), new Vector2(320f, 90f), 48, ""), GameStringIds.LanguageLabel);
         Ui.IconButton(picker, "BtnLanguageLeft", new Vector2(20f, 0f), new Vector2(100f, 100f), AssetPaths.ArrowLeft, () => login.SetLanguage(true), player);
-        login.LanguageName = MenuUi.Caption(picker, "LanguageName", new Vector2(200f, 0f), new Vector2(240f, 90f), 50, "");
+        Shown(MenuUi.Caption(picker, "LanguageName", new Vector2(200f, 0f), new Vector2(240f, 90f), 50, ""), GameStringIds.LanguageName);
         Ui.IconButton(picker, "BtnLanguageRight", new Vector2(380f, 0f), new Vector2(100f, 100f), AssetPaths.ArrowRight, () => login.SetLanguage(false), player);
         login.LanguagePicker = picker;
 

@@ -47,7 +47,7 @@ public sealed partial class MenuCtrler
 
             StartMatching();
         }
-        catch (Exception error) when (error is UriFormatException or ArgumentException or InvalidOperationException)
+        catch (Exception error) when (error is UriFormatException or ArgumentException or InvalidOperationException or OnlineUnavailableException)
         {
             SetInfo(ErrorPrefix + error.Message);
         }
@@ -61,6 +61,10 @@ public sealed partial class MenuCtrler
     public void StartMatching()
     {
         var attempt = ++onlineAttempt;
+
+        // Until this attempt's answer names its id, a withdrawal has no request to withdraw (and none of an
+        // earlier match to give up).
+        GameParameter.Instance.GameUID = 0;
         var matching = Matching(attempt);
         var request = OnlineStart.SetUp(Profile);
         var mode = OnlineMode;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brindlefen;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Gobang;
@@ -255,7 +256,7 @@ public sealed partial class MenuCtrler : Behaviour
     private static void Mark(BtnBaseCtrler iButton, bool iChosen)
     {
         var scale = iChosen ? 1.1f : 1f;
-        iButton.GameObject.LocalScale = new System.Numerics.Vector3(scale, scale, scale);
+        iButton.GameObject.LocalScale = new Vector3(scale, scale, scale);
         if (iButton.BGImg is not null)
         {
             iButton.BGImg.Enabled = iChosen;
