@@ -6,6 +6,7 @@ using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Scene;
 using Brindlefen.Platform;
 using Brindlefen.Platform.Raylib;
+using Proto;
 
 namespace Brindlefen.Game;
 
@@ -87,7 +88,7 @@ internal static class Program
         window.FrameMeasured = timing => stats?.AddTiming(timing);
         AssetCheck.LoadAll(host.Assets);
         window.DefaultFont = host.Assets.TryLoadFont(FontLoader.FontFor(profile.Language) ?? AssetPaths.FontSCN);
-        PrepareFonts(window, host.Assets);
+        PrepareFonts(window, host.Assets, profile.Language);
         if (iOptions.Match is { } kind)
         {
             // A match from the command line ends the game at its result: the menu is not registered.
@@ -173,14 +174,28 @@ internal static class Program
         iWindow.RunUncapped(warmUp + measured);
     }
 
-    // Every text the game can show is in the string table; the fonts get all of its characters up front.
-    private static void PrepareFonts(DesktopWindow iWindow, AssetLibrary iAssets)
+    // Every text the game can show is in the string table. The font of the profile's language gets that
+    // language's characters up front; each other language's characters wait in its font until the player
+    // switches to it, when they are rasterised together.
+    private static void PrepareFonts(DesktopWindow iWindow, AssetLibrary iAssets, Language iLanguage)
     {
-        var texts = LanguageConfigMgr.Instance.AllKeys.Select(LanguageConfigMgr.Instance.Get)
-            .SelectMany(row => new[] { row.SChinese, row.TChinese, row.English, row.Japanese }).ToArray();
-        foreach (var font in new[] { AssetPaths.FontSCN, AssetPaths.FontTCN }.Select(iAssets.TryLoadFont).OfType<Font>())
+        var rows = LanguageConfigMgr.Instance.AllKeys.Select(LanguageConfigMgr.Instance.Get).ToArray();
+        foreach (var language in new[] { Language.SlSchinese, Language.SlTchinese, Language.SlEnglish, Language.SlJapanese })
         {
-            iWindow.PrepareGlyphs(font, texts);
+            if (FontLoader.FontFor(language) is not { } path || iAssets.TryLoadFont(path) is not { } font)
+            {
+                continue;
+            }
+
+            var texts = rows.Select(row => row.GetText(language)).ToArray();
+            if (language == iLanguage)
+            {
+                iWindow.PrepareGlyphs(font, texts);
+            }
+            else
+            {
+                iWindow.OfferGlyphs(font, texts);
+            }
         }
     }
 }

@@ -16,6 +16,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The log line of a machine without a sound device.</summary>
     public const string NoSoundDevice = "No sound device was found: the game runs without sound.";
 
+    // Prepared glyphs are rasterised ahead at the sizes texts take at the window's usual size, up to this one.
+    private const int WarmedFontSize = 96;
+
     // Longest frame the game is stepped by, so that a stalled window does not make animations jump.
     private const float LongestFrame = 0.1f;
 
@@ -82,7 +85,8 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// Rasterises the characters of <paramref name="iTexts"/> in <paramref name="iFont"/> from the start, so that
-    /// the font is not rasterised again each time a text with new characters appears.
+    /// the font is not rasterised again each time a text with new characters appears; the usual sizes are
+    /// rasterised on worker threads while the game builds its first scene.
     /// </summary>
     public void PrepareGlyphs(Font iFont, IEnumerable<string> iTexts)
     {
@@ -90,7 +94,15 @@ public sealed class DesktopWindow : IDisposable
         {
             fonts.Require(iFont, text);
         }
+
+        fonts.Warm(iFont, WarmedFontSize);
     }
+
+    /// <summary>
+    /// Keeps the characters of <paramref name="iTexts"/> (say, of another language) for later: the first text
+    /// that needs one of them in <paramref name="iFont"/> has them all rasterised in one go.
+    /// </summary>
+    public void OfferGlyphs(Font iFont, IEnumerable<string> iTexts) => fonts.Offer(iFont, iTexts);
 
     /// <summary>Runs frames until the window is closed, the game quits, or the frame count is reached.</summary>
     public void Run() => Loop(options.Frames, options.Uncapped, true);

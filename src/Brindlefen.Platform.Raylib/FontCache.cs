@@ -7,15 +7,39 @@ namespace Brindlefen.Platform.Raylib;
 /// <summary>
 /// Rasterised fonts by file and pixel size. A font is rasterised only with the characters that texts have asked
 /// for (a CJK font holds tens of thousands); when a text needs a new character, that font is rasterised again
-/// with it. Sizes are rounded up to a few steps so that text stays crisp without a font per size.
+/// with it. Sizes are rounded up to a few steps so that text stays crisp without a font per size. The steps a
+/// screen usually needs can be rasterised ahead on worker threads (<see cref="Warm"/>); only the upload of the
+/// glyph atlas waits for the frame thread.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
+    // Padding around each glyph in the atlas, as raylib's own font loading uses.
+    private const int GlyphPadding = 4;
+
     private static readonly int[] SizeSteps = [16, 24, 32, 48, 64, 96, 128];
     private const int MeasureSize = 64;
 
     private readonly Dictionary<Font, SortedSet<int>> codepoints = [];
+    private readonly Dictionary<Font, List<HashSet<int>>> offered = [];
     private readonly Dictionary<(Font Font, int Size), RayFont> loaded = [];
+    private readonly Dictionary<(Font Font, int Size), (int Count, Task<Rasterised?> Work)> ahead = [];
+
+    /// <summary>
+    /// Keeps the characters of <paramref name="iTexts"/> for later: once a text needs one of them in
+    /// <paramref name="iFont"/>, all of them are rasterised with it in one go (the texts of a language the player
+    /// may switch to), instead of the font being rasterised again for every new text.
+    /// </summary>
+    public void Offer(Font iFont, IEnumerable<string> iTexts)
+    {
+        var group = iTexts.SelectMany(t => t.EnumerateRunes()).Select(r => r.Value).Where(c => c >= 32).ToHashSet();
+        group.ExceptWith(CodepointsOf(iFont));
+        if (!offered.TryGetValue(iFont, out var groups))
+        {
+            offered[iFont] = groups = [];
+        }
+
+        groups.Add(group);
+    }
 
     /// <summary>Makes sure every character of <paramref name="iText"/> is rasterised in <paramref name="iFont"/>.</summary>
     public void Require(Font iFont, string iText)
@@ -24,7 +48,11 @@ internal sealed class FontCache : IDisposable
         var added = false;
         foreach (var rune in iText.EnumerateRunes())
         {
-            added |= rune.Value >= 32 && set.Add(rune.Value);
+            if (rune.Value >= 32 && set.Add(rune.Value))
+            {
+                added = true;
+                TakeOfferedGroup(iFont, rune.Value, set);
+            }
         }
 
         if (added)
@@ -34,6 +62,20 @@ internal sealed class FontCache : IDisposable
                 UnloadUnlessDefault(loaded[key]);
                 loaded.Remove(key);
             }
+        }
+    }
+
+    /// <summary>
+    /// Starts rasterising <paramref name="iFont"/> with its characters so far at the sizes up to
+    /// <paramref name="iLargestSize"/> on worker threads; a size asked for later takes the result, unless new
+    /// characters came in between.
+    /// </summary>
+    public void Warm(Font iFont, int iLargestSize)
+    {
+        var points = CodepointsOf(iFont).ToArray();
+        foreach (var step in SizeSteps.Where(s => s <= iLargestSize && !loaded.ContainsKey((iFont, s)) && !ahead.ContainsKey((iFont, s))))
+        {
+            ahead[(iFont, step)] = (points.Length, Task.Run(() => Rasterise(iFont.Encoded, step, points)));
         }
     }
 
@@ -52,7 +94,15 @@ internal sealed class FontCache : IDisposable
         }
 
         var points = CodepointsOf(iFont).ToArray();
-        font = RL.LoadFontFromMemory(iFont.Extension, iFont.Encoded, step, points, points.Length);
+        var rasterised = ahead.Remove((iFont, step), out var work) ? work.Work.Result : null;
+        if (rasterised is not null && work.Count != points.Length)
+        {
+            rasterised.Free();
+            rasterised = null;
+        }
+
+        rasterised ??= Rasterise(iFont.Encoded, step, points);
+        font = rasterised?.Upload() ?? default;
         if (!RL.IsFontValid(font))
         {
             font = RL.GetFontDefault();
@@ -81,6 +131,12 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var (_, work) in ahead.Values)
+        {
+            work.Result?.Free();
+        }
+
+        ahead.Clear();
         foreach (var font in loaded.Values)
         {
             UnloadUnlessDefault(font);
@@ -95,6 +151,66 @@ internal sealed class FontCache : IDisposable
         if (iFont.Texture.Id != RL.GetFontDefault().Texture.Id)
         {
             RL.UnloadFont(iFont);
+        }
+    }
+
+    // The glyphs and their atlas at one size, made without the graphics context; none when the font does not read.
+    private static Rasterised? Rasterise(byte[] iFile, int iSize, int[] iCodepoints)
+    {
+        fixed (byte* file = iFile)
+        fixed (int* points = iCodepoints)
+        {
+            var glyphs = RL.LoadFontData(file, iFile.Length, iSize, points, iCodepoints.Length, Raylib_cs.FontType.Default);
+            if (glyphs == null)
+            {
+                return null;
+            }
+
+            Raylib_cs.Rectangle* recs;
+            var atlas = RL.GenImageFontAtlas(glyphs, &recs, iCodepoints.Length, iSize, GlyphPadding, 0);
+
+            // Drawing needs only the atlas; each glyph's own picture would double the font's memory.
+            for (var i = 0; i < iCodepoints.Length; i++)
+            {
+                RL.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+
+            return new Rasterised(iSize, iCodepoints.Length, glyphs, recs, atlas);
+        }
+    }
+
+    private sealed class Rasterised(int iSize, int iCount, Raylib_cs.GlyphInfo* iGlyphs, Raylib_cs.Rectangle* iRecs, Raylib_cs.Image iAtlas)
+    {
+        public RayFont Upload()
+        {
+            var font = new RayFont
+            {
+                BaseSize = iSize,
+                GlyphCount = iCount,
+                GlyphPadding = GlyphPadding,
+                Texture = RL.LoadTextureFromImage(iAtlas),
+                Recs = iRecs,
+                Glyphs = iGlyphs,
+            };
+            RL.UnloadImage(iAtlas);
+            return font;
+        }
+
+        public void Free()
+        {
+            RL.UnloadImage(iAtlas);
+            RL.UnloadFontData(iGlyphs, iCount);
+            RL.MemFree(iRecs);
+        }
+    }
+
+    private void TakeOfferedGroup(Font iFont, int iCodepoint, SortedSet<int> ioSet)
+    {
+        if (offered.TryGetValue(iFont, out var groups) && groups.FirstOrDefault(g => g.Contains(iCodepoint)) is { } group)
+        {
+            groups.Remove(group);
+            ioSet.UnionWith(group);
         }
     }
 

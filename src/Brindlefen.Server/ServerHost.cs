@@ -79,6 +79,9 @@ public static class ServerHost
 
     private static void ConfigureSilo(ISiloBuilder iSilo, GameSettings iSettings)
     {
+        // The directory cache keeps where grains were; at its default of a million entries it holds every id a
+        // flood of requests touched long after their grains are gone. A few thousand live matches' grains fit.
+        iSilo.Configure<GrainDirectoryOptions>(o => o.CacheSize = 10_000);
         if (iSettings.Clustering == "Redis")
         {
             var redis = ConfigurationOptions.Parse(iSettings.Redis);

@@ -47,7 +47,7 @@ public class MatchWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "b
         var floor = Regex.Match(output, @"draw floor \(64 cells, 64 pieces and 64 labels, (\d+) frames as fast as they go\): mean ([\d.]+) ms, p99 ([\d.]+) ms; the match's p99 frame is ([\d.]+) × the floor's p99");
         Assert.True(floor.Success, $"No draw floor was measured: {output}");
         Assert.True(int.Parse(floor.Groups[1].Value, CultureInfo.InvariantCulture) >= 100 && double.Parse(floor.Groups[3].Value, CultureInfo.InvariantCulture) > 0, floor.Value);
-        Assert.Matches(@"the first frame was shown \d+ ms after the process started; peak resident memory \d+ MB", output);
+        Assert.Matches(@"the first frame was shown \d+ ms after the process started \(it took \d+ ms.*\); peak resident memory \d+ MB", output);
     }
 
     private static PngReader Load(string iFile, string iOutput)

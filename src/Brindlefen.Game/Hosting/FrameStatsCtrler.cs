@@ -27,13 +27,25 @@ internal sealed class FrameStatsCtrler : Behaviour
     private int attackFrames;
     private int measuredFrames;
     private TimeSpan? firstFrameShown;
+    private FrameTiming firstFrame;
+    private double longestEarlyFrame;
 
     public UIEngine? Match { get; set; }
 
     /// <summary>Takes where a frame of the match went; the first one also marks when the first frame was shown.</summary>
     public void AddTiming(FrameTiming iTiming)
     {
-        firstFrameShown ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var total = iTiming.Game + iTiming.Draw + iTiming.Present;
+        if (firstFrameShown is null)
+        {
+            firstFrameShown = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            firstFrame = iTiming;
+        }
+        else if (measuredFrames <= WarmUpFrames)
+        {
+            longestEarlyFrame = Math.Max(longestEarlyFrame, total);
+        }
+
         if (++measuredFrames > WarmUpFrames)
         {
             timings.Add(iTiming);
@@ -76,7 +88,7 @@ internal sealed class FrameStatsCtrler : Behaviour
 
         report += string.Create(
             CultureInfo.InvariantCulture,
-            $"\nstart and memory: the first frame was shown {firstFrameShown?.TotalMilliseconds ?? 0:F0} ms after the process started; peak resident memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
+            $"\nstart and memory: the first frame was shown {firstFrameShown?.TotalMilliseconds ?? 0:F0} ms after the process started (it took {firstFrame.Game + firstFrame.Draw + firstFrame.Present:F0} ms, {firstFrame.Draw:F0} ms of them preparing and drawing; the longest of the next {WarmUpFrames - 1} took {longestEarlyFrame:F0} ms); peak resident memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
         return report;
     }
 
