@@ -34,6 +34,9 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
             mover.TapControl("BtnRfh");
             pair.Until(() => mover.Idle && waiter.Engine.Events.Count == mover.Engine.Events.Count, "the refresh on both devices");
             Assert.Equal(ActionKind.AkRefresh, waiter.Port.Referee.Actions[^1].Kind);
+
+            // Only this device's side has controls: the other's refreshes are not the player's to spend.
+            Assert.DoesNotContain(waiter.Host.ActiveScene!.AllObjects(), o => o.Parent?.Name == "PlayerOpponentControls" && o.ActiveInHierarchy);
             OnlinePair.PlayComputerMove(mover);
             Assert.Same(waiter, pair.NextToAct());
             waiter.TapControl("BtnSkip");
@@ -167,6 +170,7 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
         // Its past is shown at once, without the pauses of live play.
         Assert.Equal(leaver.IsBlack, rejoined.IsBlack);
         Assert.False(rejoined.Port.HasEvents);
+        Assert.Contains(rejoined.Host.ActiveScene!.AllObjects(), o => o.GetComponent<Platform.Label>()?.Text == CmnFuncForUI.GetGameString(GameStringIds.MatchRejoined));
         Assert.Same(rejoined, pair.NextToAct());
         PlayTurns(pair, 3);
         pair.Until(() => pair.Black.Idle && pair.White.Idle && pair.ToAct is not null, "both devices to settle");

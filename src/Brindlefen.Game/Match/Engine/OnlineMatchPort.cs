@@ -76,8 +76,16 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     /// <summary>Times the match caught up from the server's record after a fault.</summary>
     public int CatchUps { get; private set; }
 
-    /// <summary>Starts listening for the other side's actions, from the next frame on.</summary>
-    public void Start() => frameThread.Post(_ => _ = ReceiveAsync(), null);
+    /// <summary>Starts listening for the other side's actions, from the next frame on; a rejoined match says so.</summary>
+    public void Start()
+    {
+        if (catchUpEnd > 0)
+        {
+            Notice?.Invoke(GameStringIds.MatchRejoined);
+        }
+
+        frameThread.Post(_ => _ = ReceiveAsync(), null);
+    }
 
     public bool TryTakeEvent([NotNullWhen(true)] out BattleEvent? oEvent)
     {

@@ -219,7 +219,7 @@ internal static class GameFieldScene
         var clientBowl = UIEngine.ClientIsBlack ? iBoard.BowlBlack! : iBoard.BowlWhite!;
         var opponentBowl = UIEngine.ClientIsBlack ? iBoard.BowlWhite! : iBoard.BowlBlack!;
         clientBowl.BtnRfh = iClient.Refresh;
-        opponentBowl.BtnRfh = iOpponent.Refresh;
+        opponentBowl.BtnRfh = UIEngine.Mode == ClinetMode.LocalPVP ? iOpponent.Refresh : null;
         iClient.Refresh.SetActive(false);
         iOpponent.Refresh.SetActive(false);
         iOpponent.Skip.SetActive(UIEngine.Mode == ClinetMode.LocalPVP);
