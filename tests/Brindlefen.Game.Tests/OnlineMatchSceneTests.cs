@@ -293,6 +293,37 @@ public sealed class OnlineScriptedServerTests
         Assert.False(ChessOn(restarted.Engine, 0, 0));
     }
 
+    [Fact]
+    public void The_end_of_the_match_is_reported_once_with_the_result_this_device_came_to()
+    {
+        TestProfile.ForOnline();
+        const ulong uid = 7;
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd switch
+            {
+                Cmd.OperateReq or Cmd.EndReq => Envelope.Reply(r, new OperateRes()),
+                Cmd.OtherReq => Envelope.Reply(r, new OtherRes()),
+                _ => Envelope.Fail(r, Code.ReqInvalid),
+            },
+        };
+        var scene = new OnlineScene(server.Client(), uid, ScriptedServer.Match(uid));
+        Until(scene, () => scene.Idle && scene.Engine.Events.Count > 0);
+
+        // Black, this device, gives up: white won.
+        scene.TapControl("BtnSurrender");
+        scene.TapControl("BtnConfirm");
+        Until(scene, () => scene.Engine.GameOver && server.Of(Cmd.EndReq).Any());
+        for (var i = 0; i < 20; i++)
+        {
+            scene.Step();
+        }
+
+        var end = ScriptedServer.Body(server.Of(Cmd.EndReq).Single(), EndReq.Parser);
+        Assert.Equal((1u, false), (end.Round, end.Bwin));
+        Assert.Equal(uid, server.Of(Cmd.EndReq).Single().Uid);
+    }
+
     private static bool ChessOn(GameEngine iEngine, int iRow, int iCol) => iEngine.GetTile(iRow, iCol)!.Chess is not null;
 
     private static void Until(OnlineScene iScene, Func<bool> iDone)
