@@ -114,6 +114,25 @@ public class LoginCtrlerTests
     }
 
     [Fact]
+    public void Profile_values_brought_into_range_are_told_once_with_each_value_and_one_answer()
+    {
+        var gate = MenuScene.Login();
+        gate.Host.Step(0.1f);
+        var login = gate.Host.ActiveScene!.FindComponent<LoginCtrler>()!;
+
+        login.TellCorrections(["language = 0 (was 99)", "main_vol = 100 (was 1000)"]);
+        gate.Host.Step(0.1f);
+
+        var box = gate.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!;
+        Assert.Contains("language = 0 (was 99)\nmain_vol = 100 (was 1000)", box.Info!.Text);
+        Assert.False(box.BtnCancel!.GameObject.ActiveSelf);
+        gate.Press(EditKey.Enter);
+        gate.Host.Step(0.1f);
+        Assert.Null(gate.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>());
+        Assert.Empty(GameParameter.Instance.Corrections);
+    }
+
+    [Fact]
     public void The_signature_is_the_digest_of_the_game_assembly_and_test_where_none_can_be_read()
     {
         var file = Path.GetTempFileName();

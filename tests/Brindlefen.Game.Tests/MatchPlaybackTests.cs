@@ -91,6 +91,18 @@ public sealed class MatchPlaybackTests : IDisposable
         Assert.Equal(2u, MatchScene.Profile.NpcLevel);
     }
 
+    [Theory]
+    [InlineData(4u, "UI/Head/4", "UI/Head/5")]
+    [InlineData(7u, "UI/Head/7", "UI/Head/0")]
+    public void Each_side_of_a_match_on_one_machine_shows_a_portrait_even_past_the_last_picture(uint iHeadId, string iBlack, string iWhite)
+    {
+        var match = new MatchScene(MatchKind.Local, iProfile: p => p.Base.HeadId = iHeadId);
+        match.Settle();
+
+        Assert.Equal(iBlack, match.Ui.PanelOf(match.Engine.BlackPlayer)!.PlayerImg!.Sprite?.Path);
+        Assert.Equal(iWhite, match.Ui.PanelOf(match.Engine.WhitePlayer)!.PlayerImg!.Sprite?.Path);
+    }
+
     [Fact]
     public void Surrender_asks_first_and_a_confirmed_surrender_is_a_defeat_with_rain_grey_text_and_its_music()
     {

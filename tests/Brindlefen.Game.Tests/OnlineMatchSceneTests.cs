@@ -219,9 +219,9 @@ public sealed class OnlineTimeoutTests(HastyServer server) : IClassFixture<Hasty
     }
 }
 
-/// <summary>This device's action on its way to a server that holds its answer back.</summary>
+/// <summary>An online scene against a scripted server: an answer held back, a record that changes under the device.</summary>
 [Collection(MatchCollection.Name)]
-public sealed class OnlineActionInFlightTests
+public sealed class OnlineScriptedServerTests
 {
     [Fact]
     public void A_placement_shows_only_once_the_server_accepts_it_and_taps_wait_for_it_meanwhile()
@@ -257,6 +257,43 @@ public sealed class OnlineActionInFlightTests
         Assert.Contains(scene.Engine.Events.Skip(logged), e => e.Type == BtlEvtType.PlaceChess);
         Assert.False(scene.Engine.BlackOnAction);
     }
+
+    [Fact]
+    public void A_device_whose_match_no_longer_agrees_with_the_record_starts_again_from_the_record()
+    {
+        TestProfile.ForOnline();
+        const ulong uid = 6;
+        var seed = Enumerable.Range(1, 100).Select(s => (uint)s).First(s => !new GameEngine(ScriptedServer.Match(uid, iSeed: s).GameInput).BlackOnAction);
+        OtherRes WhitePlaces(uint iRow, uint iCol) => new() { Round = 1, Kind = ActionKind.AkPlace, Input = new OperateInput { Base = new BaseInput { IsBlack = false }, RowIdx = iRow, ColIdx = iCol } };
+        GameState Record(OtherRes iAction)
+        {
+            var record = ScriptedServer.Match(uid, iSeed: seed);
+            record.Actions.Add(iAction);
+            return record;
+        }
+
+        // The first look at the record shows white's piece on one cell, every later one on another.
+        var looks = 0;
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd switch
+            {
+                Cmd.StateReq => Envelope.Reply(r, new StateRes { GameState = Record(++looks == 1 ? WhitePlaces(0, 0) : WhitePlaces(7, 7)) }),
+                Cmd.OtherReq => Envelope.Reply(r, new OtherRes()),
+                _ => Envelope.Fail(r, Code.ReqInvalid),
+            },
+        };
+        var scene = new OnlineScene(server.Client(), uid, ScriptedServer.Match(uid, iSeed: seed));
+        Until(scene, () => scene.Host.ActiveScene!.FindComponent<UIEngine>()!.Match is OnlineMatchPort { Referee.Actions.Count: 1 } port && port.Referee.Actions[0].Input.RowIdx == 7);
+
+        var restarted = (OnlineMatchPort)scene.Host.ActiveScene!.FindComponent<UIEngine>()!.Match!;
+        Assert.NotSame(scene.Port, restarted);
+        Assert.True(scene.Port.Diverged);
+        Assert.True(ChessOn(restarted.Engine, 7, 7));
+        Assert.False(ChessOn(restarted.Engine, 0, 0));
+    }
+
+    private static bool ChessOn(GameEngine iEngine, int iRow, int iCol) => iEngine.GetTile(iRow, iCol)!.Chess is not null;
 
     private static void Until(OnlineScene iScene, Func<bool> iDone)
     {

@@ -68,26 +68,37 @@ public sealed class LoginCtrler : Behaviour
     }
 
     /// <summary>Tells the player that a damaged profile was kept aside and replaced; the box's one answer acknowledges it.</summary>
-    public void TellRecovery(ProfileRecovery iRecovery)
-    {
-        var text = CmnFuncForUI.GetGameString(GameStringIds.ProfileRecovered).Replace("#", iRecovery.DamagedFile, StringComparison.Ordinal);
-        var acknowledge = new CmnFuncForUI.MethodSimple(GameParameter.Instance.AcknowledgeRecovery);
-        var parent = PopUpLayer ?? GameObject;
-        CmnFuncForUI.CreateConfirmBox(null, parent, CmnFuncForUI.GetGameString(GameStringIds.NoticeTitle), text, acknowledge, acknowledge, AudioPlayer);
+    public void TellRecovery(ProfileRecovery iRecovery) =>
+        TellNotice(GameStringIds.ProfileRecovered, iRecovery.DamagedFile, GameParameter.Instance.AcknowledgeRecovery);
 
-        // A notice has one answer: the confirm button alone, in the middle.
-        if (parent.Children[^1].GetComponent<ConfirmBoxCtrler>() is { BtnConfirm: { } confirm, BtnCancel: { } cancel })
-        {
-            cancel.GameObject.SetActive(false);
-            confirm.GameObject.LocalPosition = confirm.GameObject.LocalPosition with { X = 0f };
-        }
-    }
+    /// <summary>Tells the player which values of the profile were out of range and what they became; the answer acknowledges it.</summary>
+    public void TellCorrections(IReadOnlyList<string> iCorrections) =>
+        TellNotice(GameStringIds.ProfileCorrected, string.Join("\n", iCorrections), GameParameter.Instance.AcknowledgeCorrections);
 
     protected override void Start()
     {
         if (GameParameter.Instance.Recovery is { } recovery)
         {
             TellRecovery(recovery);
+        }
+
+        if (GameParameter.Instance.Corrections is { Count: > 0 } corrections)
+        {
+            TellCorrections(corrections);
+        }
+    }
+
+    private void TellNotice(int iTextId, string iDetail, CmnFuncForUI.MethodSimple iAcknowledge)
+    {
+        var text = CmnFuncForUI.GetGameString(iTextId).Replace("#", iDetail, StringComparison.Ordinal);
+        var parent = PopUpLayer ?? GameObject;
+        CmnFuncForUI.CreateConfirmBox(null, parent, CmnFuncForUI.GetGameString(GameStringIds.NoticeTitle), text, iAcknowledge, iAcknowledge, AudioPlayer);
+
+        // A notice has one answer: the confirm button alone, in the middle.
+        if (parent.Children[^1].GetComponent<ConfirmBoxCtrler>() is { BtnConfirm: { } confirm, BtnCancel: { } cancel })
+        {
+            cancel.GameObject.SetActive(false);
+            confirm.GameObject.LocalPosition = confirm.GameObject.LocalPosition with { X = 0f };
         }
     }
 

@@ -38,7 +38,9 @@ public sealed class PlayerCtrler : Behaviour
         SetText(PlayerName, iPlayer.Base.Name);
         if (PlayerImg is not null)
         {
-            PlayerImg.Sprite = assets.TryLoadSprite(AssetPaths.Head(iPlayer.Base.HeadId));
+            // The second player on one machine takes the next portrait, and a remote player may name any: past
+            // the last picture the portraits start again.
+            PlayerImg.Sprite = assets.TryLoadSprite(AssetPaths.Head(iPlayer.Base.HeadId % AssetPaths.HeadCount));
         }
 
         if (BenMing is not null)

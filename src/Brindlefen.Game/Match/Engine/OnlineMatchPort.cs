@@ -45,6 +45,14 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     /// <summary>A text for the player (a game string id): a refused action, a lost connection.</summary>
     public event Action<int>? Notice;
 
+    /// <summary>
+    /// This device's match no longer agrees with the server's record: the scene starts again from the record,
+    /// which holds the match as the server judged it.
+    /// </summary>
+    public event Action<GameState>? Restart;
+
+    public Game.GameClient Client => client;
+
     public ulong Uid { get; }
 
     /// <summary>This device plays black.</summary>
@@ -387,8 +395,29 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         if (!Diverged)
         {
             Diverged = true;
-            Notice?.Invoke(GameStringIds.MatchDiverged);
+            _ = RestartFromRecordAsync();
         }
+    }
+
+    // The record replaces this device's match when it plays by the rules; otherwise the match cannot go on.
+    private async Task RestartFromRecordAsync()
+    {
+        try
+        {
+            var record = Envelope.Body(await CallAsync(Cmd.StateReq, new StateReq()), StateRes.Parser)?.GameState;
+            if (record?.GameInput is not null && Restart is not null)
+            {
+                MatchReferee.Replay(record.GameInput, record.Actions);
+                Restart(record);
+                return;
+            }
+        }
+        catch (Exception fault) when (IsFault(fault) || fault is InvalidDataException)
+        {
+            // Told below.
+        }
+
+        Notice?.Invoke(GameStringIds.MatchDiverged);
     }
 
     // The end is reported once, with the result this device's match came to; the server judges it by its own.

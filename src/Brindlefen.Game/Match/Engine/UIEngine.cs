@@ -258,6 +258,11 @@ public sealed class UIEngine : Behaviour
         if (match is OnlineMatchPort online)
         {
             online.Notice += OnOnlineNotice;
+            online.Restart += record =>
+            {
+                OnlineStart.Prepare(online.Client, online.Uid, record, Host.FrameThread);
+                Host.LoadScene(CmnFuncForUI.GameScene);
+            };
             online.Start();
         }
         if (match is not null)
