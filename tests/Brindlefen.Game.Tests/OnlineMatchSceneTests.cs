@@ -324,6 +324,31 @@ public sealed class OnlineScriptedServerTests
         Assert.Equal(uid, server.Of(Cmd.EndReq).Single().Uid);
     }
 
+    [Fact]
+    public void A_match_the_server_no_longer_holds_stops_asking_forgets_its_id_and_says_so_with_the_way_back()
+    {
+        TestProfile.ForOnline();
+        const ulong uid = 8;
+        GameParameter.Instance.PlayerData.OnlineUid = uid;
+        var server = new ScriptedServer { Answer = r => Envelope.Fail(r, Code.MatchGone) };
+        var scene = new OnlineScene(server.Client(), uid, ScriptedServer.Match(uid));
+
+        Until(scene, () => scene.Port.IsGone && scene.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>() is not null);
+        var asked = server.Requests.Count;
+        for (var i = 0; i < 20; i++)
+        {
+            scene.Step();
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal(asked, server.Requests.Count);
+        var box = scene.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!;
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.MatchGone), box.Info!.Text);
+        Assert.False(box.BtnCancel!.GameObject.ActiveSelf);
+        Assert.Equal(0ul, GameParameter.Instance.PlayerData.OnlineUid);
+        Assert.Equal(0ul, UserManager.Instance.GetUser().OnlineUid);
+    }
+
     private static bool ChessOn(GameEngine iEngine, int iRow, int iCol) => iEngine.GetTile(iRow, iCol)!.Chess is not null;
 
     private static void Until(OnlineScene iScene, Func<bool> iDone)

@@ -102,6 +102,9 @@ public static class GameStringIds
     /// <summary>Online: this device's match and the server's record disagree.</summary>
     public const int MatchDiverged = 353;
 
+    /// <summary>Online: the server no longer holds the match (it was lost or ended long ago).</summary>
+    public const int MatchGone = 354;
+
     // Texts of the menus.
     public const int QuitQuestion = 400;
     public const int OffersTitle = 401;

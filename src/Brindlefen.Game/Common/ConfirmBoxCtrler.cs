@@ -44,6 +44,16 @@ public sealed class ConfirmBoxCtrler : Behaviour
     /// <summary>Closes the box unanswered: neither callback runs. For a question that no longer stands.</summary>
     public void Dismiss() => Answer(null);
 
+    /// <summary>Makes the box a notice: it has one answer, the confirm button alone in the middle.</summary>
+    public void ShowAsNotice()
+    {
+        if (BtnConfirm is { } confirm && BtnCancel is { } cancel)
+        {
+            cancel.GameObject.SetActive(false);
+            confirm.GameObject.LocalPosition = confirm.GameObject.LocalPosition with { X = 0f };
+        }
+    }
+
     protected override void Update()
     {
         foreach (var key in Host.Input.PressedKeys)

@@ -91,15 +91,7 @@ public sealed class LoginCtrler : Behaviour
     private void TellNotice(int iTextId, string iDetail, CmnFuncForUI.MethodSimple iAcknowledge)
     {
         var text = CmnFuncForUI.GetGameString(iTextId).Replace("#", iDetail, StringComparison.Ordinal);
-        var parent = PopUpLayer ?? GameObject;
-        CmnFuncForUI.CreateConfirmBox(null, parent, CmnFuncForUI.GetGameString(GameStringIds.NoticeTitle), text, iAcknowledge, iAcknowledge, AudioPlayer);
-
-        // A notice has one answer: the confirm button alone, in the middle.
-        if (parent.Children[^1].GetComponent<ConfirmBoxCtrler>() is { BtnConfirm: { } confirm, BtnCancel: { } cancel })
-        {
-            cancel.GameObject.SetActive(false);
-            confirm.GameObject.LocalPosition = confirm.GameObject.LocalPosition with { X = 0f };
-        }
+        CmnFuncForUI.CreateConfirmBox(null, PopUpLayer ?? GameObject, CmnFuncForUI.GetGameString(GameStringIds.NoticeTitle), text, iAcknowledge, iAcknowledge, AudioPlayer).ShowAsNotice();
     }
 
     private void ShowTexts()

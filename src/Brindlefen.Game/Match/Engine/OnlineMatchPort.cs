@@ -51,6 +51,9 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     /// </summary>
     public event Action<GameState>? Restart;
 
+    /// <summary>Raised once, on the frame thread, when the server answers that it no longer holds the match; every call stops.</summary>
+    public event Action? Gone;
+
     public Game.GameClient Client => client;
 
     public ulong Uid { get; }
@@ -75,6 +78,9 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
 
     /// <summary>This device and the server's record disagree; the match cannot go on.</summary>
     public bool Diverged { get; private set; }
+
+    /// <summary>The server no longer holds the match: nothing more is sent or asked.</summary>
+    public bool IsGone { get; private set; }
 
     /// <summary>The first pause before a retry; each failure in a row doubles it up to <see cref="MaxRetryPause"/>.</summary>
     public TimeSpan MinRetryPause { get; init; } = TimeSpan.FromMilliseconds(500);
@@ -170,7 +176,21 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     private CallOptions Options() => new(deadline: DateTime.UtcNow + deadline, cancellationToken: stop.Token);
 
     private async Task<GameRsp> CallAsync(Cmd iCmd, Google.Protobuf.IMessage iBody) =>
-        await client.CallAsync(Envelope.Request(iCmd, Uid, iBody), Options());
+        Checked(await client.CallAsync(Envelope.Request(iCmd, Uid, iBody), Options()));
+
+    // An answer that says the match is gone ends every exchange of this match, once.
+    private GameRsp Checked(GameRsp iAnswer)
+    {
+        if (iAnswer.Code == (int)Code.MatchGone && !IsGone)
+        {
+            IsGone = true;
+            outbox.Clear();
+            stop.Cancel();
+            Gone?.Invoke();
+        }
+
+        return iAnswer;
+    }
 
     // The queued actions leave one at a time, each with the round it takes; an action whose answer is lost is
     // looked up in the server's record before it is sent again.
@@ -202,6 +222,11 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
                 }
 
                 pause = MinRetryPause;
+                if (IsGone)
+                {
+                    break;
+                }
+
                 if (answer.Code == (int)Code.Ok)
                 {
                     if (!Settle(round, kind, input) && !Referee.TryApply(round, kind, input))
@@ -272,7 +297,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
                     using var stream = client.Subscribe(Envelope.Request(Cmd.OtherReq, Uid, new OtherReq { Round = Referee.NextRound }), cancellationToken: stop.Token);
                     while (!IsOver && await stream.ResponseStream.MoveNext(stop.Token))
                     {
-                        var action = Envelope.Body(stream.ResponseStream.Current, OtherRes.Parser);
+                        var action = Envelope.Body(Checked(stream.ResponseStream.Current), OtherRes.Parser);
                         if (action is null)
                         {
                             break;

@@ -258,6 +258,7 @@ public sealed class UIEngine : Behaviour
         if (match is OnlineMatchPort online)
         {
             online.Notice += OnOnlineNotice;
+            online.Gone += OnMatchGone;
             online.Restart += record =>
             {
                 OnlineStart.Prepare(online.Client, online.Uid, record, Host.FrameThread);
@@ -306,6 +307,17 @@ public sealed class UIEngine : Behaviour
         {
             BowlOf(ClientIsBlack)?.Expand();
         }
+    }
+
+    // The server no longer holds the match: nothing can be played or rejoined, and the notice leads back to the menu.
+    private void OnMatchGone()
+    {
+        surrenderBox?.Dismiss();
+        ShowTurnCue(true, null);
+        GameParameter.Instance.PlayerData.OnlineUid = 0;
+        CmnFuncForUI.TrySaveUser();
+        var toMenu = new CmnFuncForUI.MethodSimple(() => Host.LoadScene(CmnFuncForUI.MainScene));
+        CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.NoticeTitle), CmnFuncForUI.GetGameString(GameStringIds.MatchGone), toMenu, toMenu, AudioPlayer).ShowAsNotice();
     }
 
     protected override void OnDestroy() => (match as IDisposable)?.Dispose();
