@@ -54,6 +54,36 @@ public sealed class MatchInputTests : IDisposable
         Assert.True(match.Board.BowlBlack.Pieces.All(p => p.GameObject.ActiveInHierarchy));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_on_a_piece_of_a_closed_hand_selects_nothing_and_marks_nothing(bool iOnOneMachine)
+    {
+        var match = new MatchScene(iOnOneMachine ? MatchKind.Local : MatchKind.Computer);
+        match.Settle();
+        Assert.True(match.PlaceAnywhere());
+        match.Settle();
+
+        // On one machine the side that just placed waits now; against the computer its hand never opens.
+        var toAct = match.Engine.BlackOnAction;
+        var closed = match.Ui.BowlOf(!toAct)!;
+        Assert.False(closed.IsOpen);
+        foreach (var piece in closed.Pieces.ToArray())
+        {
+            match.Tap(piece.GameObject);
+            Assert.Null(match.Ui.OnSelChe);
+            Assert.False(piece.OnSel!.Enabled);
+            Assert.Equal(System.Numerics.Vector3.One, piece.GameObject.LocalScale);
+        }
+
+        match.Host.Step(0.2f);
+        Assert.DoesNotContain(match.Board.Pieces(), p => p.AnimeState >= 2 || p.StatePending);
+
+        // The open hand still takes taps.
+        match.TapBowlPiece(toAct, 0);
+        Assert.Same(match.Ui.BowlOf(toAct)!.Pieces.First(), match.Ui.OnSelChe);
+    }
+
     [Fact]
     public void A_refused_placement_sounds_and_keeps_the_selection()
     {

@@ -2,7 +2,7 @@ using Brindlefen.Assets;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
 
-/// <summary>A piece in a hand; a tap selects it for the next placement.</summary>
+/// <summary>A piece in a hand; a tap selects it for the next placement while its hand is open.</summary>
 public sealed class CheBowlObj : Behaviour, IPointerClickHandler
 {
     public Image? ChessBody;
@@ -43,7 +43,8 @@ public sealed class CheBowlObj : Behaviour, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData iEvent)
     {
-        if (UIEngine.OpLock || engine is null)
+        // A closed hand is not to act (the other side's, or this one's between turns): its pieces only show.
+        if (UIEngine.OpLock || engine is null || bowl is not { IsOpen: true })
         {
             return;
         }
