@@ -285,6 +285,37 @@ public sealed class MatchInputTests : IDisposable
         Assert.Equal(1u, MatchScene.Profile.NpcLevel);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_selection_standing_when_the_match_ends_is_dropped_and_its_glow_goes(bool iSurrender)
+    {
+        var match = new MatchScene(MatchKind.Computer);
+        match.Settle();
+        match.TapBowlPiece(true, 0);
+        var selected = match.Ui.OnSelChe!;
+        Assert.True(selected.OnSel!.Enabled);
+
+        if (iSurrender)
+        {
+            match.Ui.Surrender();
+            match.Host.Step(MatchScene.BigStep);
+            match.TapControl("BtnConfirm");
+        }
+        else
+        {
+            match.Engine.WhitePlayer.HitPoint = 0;
+        }
+
+        match.Settle();
+
+        Assert.NotNull(match.Ui.GameResult!.Result!.Text);
+        Assert.True(match.Engine.GameOver);
+        Assert.Null(match.Ui.OnSelChe);
+        Assert.False(selected.OnSel.Enabled);
+        Assert.Equal(1f, selected.GameObject.LocalScale.X, 3);
+    }
+
     [Fact]
     public void A_surrender_confirmed_once_the_match_is_decided_changes_nothing()
     {

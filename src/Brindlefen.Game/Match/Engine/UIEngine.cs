@@ -660,9 +660,10 @@ public sealed class UIEngine : Behaviour
             }
         }
 
-        // The question no longer stands, and nobody acts any more.
+        // The question no longer stands, and nobody acts any more: no piece stays selected under the result.
         surrenderBox?.Dismiss();
         ShowTurnCue(true, null);
+        OnSelChe = null;
 
         // An online match is over: a restarted game no longer rejoins it.
         if (Mode == ClinetMode.OLPVP)
