@@ -93,11 +93,33 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
         }
 
         var body = MatchRes.Parser.ParseFrom(response.Data);
-        var uid = "uid:" + body.Uid.ToString(CultureInfo.InvariantCulture);
+        var uid = "uid:" + Shown(body.Uid);
         iLog.Log(uid);
         Status?.Invoke(uid);
-        iLog.Log("game_state:" + (body.GameState == null ? string.Empty : JsonFormatter.Default.Format(body.GameState)));
+        iLog.Log("game_state:" + (body.GameState == null ? string.Empty : JsonFormatter.Default.Format(WithoutIds(body.GameState))));
         return body;
+    }
+
+    /// <summary>
+    /// A match id as the log and the waiting panel show it: its last four digits. The whole id is all it takes
+    /// to act for a side, so it is never written out.
+    /// </summary>
+    public static string Shown(ulong iUid)
+    {
+        var digits = iUid.ToString(CultureInfo.InvariantCulture);
+        return "…" + digits[^Math.Min(4, digits.Length)..];
+    }
+
+    /// <summary>A state as the log shows it: the server writes this side's id into its cid, which stays out of the log.</summary>
+    public static GameState WithoutIds(GameState iState)
+    {
+        var shown = iState.Clone();
+        if (shown.GameInput is { } input)
+        {
+            shown.GameInput = Gobang.MatchReferee.WithoutIds(input);
+        }
+
+        return shown;
     }
 
     /// <summary>

@@ -146,26 +146,7 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
     public void A_device_restarted_during_the_match_rejoins_it_from_the_profile_on_the_same_side()
     {
         var pair = Start();
-        PlayTurns(pair, 3);
-        var leaver = pair.NextToAct() == pair.Black ? pair.White : pair.Black;
-        var leaverUid = leaver == pair.Black ? pair.Match.Black : pair.Match.White;
-        leaver.Port.Dispose();
-        OnlinePair.PlayComputerMove(pair.Other(leaver));
-        pair.Until(() => pair.Other(leaver).Idle, "the other side's move");
-
-        // The restarted game finds its match through the id the profile kept.
-        GameParameter.Instance.PlayerData.OnlineUid = leaverUid;
-        var kept = OnlineStart.KeptMatch(OnlineStart.Matching(pair.Match.Client, DebugLog.Silent));
-        Assert.NotNull(kept);
-        var rejoined = new OnlineScene(pair.Match.Client, leaverUid, kept);
-        if (leaver == pair.Black)
-        {
-            pair.Black = rejoined;
-        }
-        else
-        {
-            pair.White = rejoined;
-        }
+        var (leaver, rejoined) = Rejoin(pair, 3);
 
         // Its past is shown at once, without the pauses of live play.
         Assert.Equal(leaver.IsBlack, rejoined.IsBlack);
@@ -176,6 +157,59 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
         pair.Until(() => pair.Black.Idle && pair.White.Idle && pair.ToAct is not null, "both devices to settle");
         Assert.Equal(pair.ServerLog(), rejoined.Log());
         Assert.Equal(pair.ServerLog(), pair.Other(rejoined).Log());
+    }
+
+    [Fact]
+    public void A_rejoined_matchs_past_is_shown_silently_and_the_present_sounds_as_usual()
+    {
+        var pair = Start();
+        var (_, rejoined) = Rejoin(pair, 6);
+
+        // The past's shows (placements, lights) run on for a while after it was shown.
+        for (var t = 0f; t < 3f; t += MatchScene.BigStep)
+        {
+            rejoined.Step();
+        }
+
+        // Only the music and the own hand opening for the turn it is now.
+        var hand = rejoined.Ui.BowlOf(rejoined.IsBlack)!;
+        Assert.True(hand.IsOpen);
+        var sounds = rejoined.Host.Sounds.Started;
+        Assert.All(sounds.Where(s => !s.Loop), s => Assert.Same(hand.AudioPlayer, s.Source));
+        Assert.Single(sounds, s => s.Loop);
+
+        var before = sounds.Count;
+        OnlinePair.PlayComputerMove(rejoined);
+        pair.Until(() => pair.Other(rejoined).OwnTurn || pair.Black.Engine.GameOver, "the rejoined side's move");
+        Assert.Contains(sounds.Skip(before), s => s.Source != hand.AudioPlayer);
+    }
+
+    // Plays the turns, closes the device that is not to act, lets the other side move and starts that device
+    // again from the match the profile kept: the left device and the one that rejoined, which is to act.
+    private static (OnlineScene Leaver, OnlineScene Rejoined) Rejoin(OnlinePair iPair, int iTurns)
+    {
+        PlayTurns(iPair, iTurns);
+        var leaver = iPair.NextToAct() == iPair.Black ? iPair.White : iPair.Black;
+        var leaverUid = leaver == iPair.Black ? iPair.Match.Black : iPair.Match.White;
+        leaver.Port.Dispose();
+        OnlinePair.PlayComputerMove(iPair.Other(leaver));
+        iPair.Until(() => iPair.Other(leaver).Idle, "the other side's move");
+
+        // The restarted game finds its match through the id the profile kept.
+        GameParameter.Instance.PlayerData.OnlineUid = leaverUid;
+        var kept = OnlineStart.KeptMatch(OnlineStart.Matching(iPair.Match.Client, DebugLog.Silent));
+        Assert.NotNull(kept);
+        var rejoined = new OnlineScene(iPair.Match.Client, leaverUid, kept);
+        if (leaver == iPair.Black)
+        {
+            iPair.Black = rejoined;
+        }
+        else
+        {
+            iPair.White = rejoined;
+        }
+
+        return (leaver, rejoined);
     }
 
     private static string OwnName(OnlineScene iScene) =>

@@ -33,10 +33,14 @@ public sealed class MatchingTests(ServerFixture server)
         Assert.Contains("轮询状态: 30", firstLog.Lines);
         Assert.Equal(["匹配成功", "匹配上了"], firstLog.Lines.TakeLast(2));
         Assert.Equal("game_state:", firstLog.Lines[1]);
-        Assert.Equal(["uid:" + second.Uid], secondLog.Lines.Take(1));
+        Assert.Equal(["uid:" + OnlineMatching.Shown(second.Uid)], secondLog.Lines.Take(1));
         Assert.Equal(["匹配成功", "匹配上了"], secondLog.Lines.TakeLast(2));
         Assert.DoesNotContain("查询状态", secondLog.Lines);
-        Assert.Equal(["start matching", "respond succeed", "uid:" + second.Uid], statuses);
+        Assert.Equal(["start matching", "respond succeed", "uid:" + OnlineMatching.Shown(second.Uid)], statuses);
+
+        // The whole id is what it takes to act for a side: neither the log nor the panel writes it out.
+        var ids = new[] { firstOutcome.Uid, second.Uid }.Select(u => u.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.DoesNotContain(firstLog.Lines.Concat(secondLog.Lines).Concat(statuses), line => ids.Any(line.Contains));
     }
 
     [Fact]

@@ -64,13 +64,19 @@ public static class CmnFuncForUI
     }
 
     /// <summary>
+    /// While set, no sound starts and no stand-alone sound is made: a rejoined match's past is shown silently.
+    /// It is set only around the showing of one event, within one frame.
+    /// </summary>
+    public static bool SoundsHeld { get; set; }
+
+    /// <summary>
     /// A stand-alone sound object under <paramref name="iParent"/> playing the clip "Audios/" + <paramref name="iPath"/>
     /// after <paramref name="iDelay"/> seconds at main volume × <paramref name="iVol"/>. Never fails: a parent that
     /// already has more than five children, a missing clip or template yields no sound and leaves nothing behind.
     /// </summary>
     public static void CreateAudio(GameObject iParent, string iPath, bool iLoop, float iDelay, float iVol)
     {
-        if (iParent.ChildCount > MaxAudioSiblings)
+        if (SoundsHeld || iParent.ChildCount > MaxAudioSiblings)
         {
             return;
         }
@@ -211,6 +217,11 @@ public static class CmnFuncForUI
 
     private static void PlayAt(AudioClip? iClip, AudioSource iPlayer, float iVolume)
     {
+        if (SoundsHeld)
+        {
+            return;
+        }
+
         if (iClip is not null)
         {
             iPlayer.Clip = iClip;

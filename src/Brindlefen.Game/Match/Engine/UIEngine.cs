@@ -405,7 +405,19 @@ public sealed class UIEngine : Behaviour
         while (match is not null && match.TryTakeEvent(out var current))
         {
             OpLock = true;
-            Perform(current);
+
+            // A rejoined match's past is shown at once and silently; its last event is the present and sounds.
+            var past = match is OnlineMatchPort { CatchingUp: true };
+            CmnFuncForUI.SoundsHeld = past;
+            try
+            {
+                Perform(current);
+            }
+            finally
+            {
+                CmnFuncForUI.SoundsHeld = false;
+            }
+
             if (computerMove is not null)
             {
                 Invoke(nameof(EventAnalysis), current.Delay);
@@ -417,8 +429,7 @@ public sealed class UIEngine : Behaviour
                 break;
             }
 
-            // A rejoined online match shows its past at once.
-            if (current.Delay > 0f && match is not OnlineMatchPort { CatchingUp: true })
+            if (current.Delay > 0f && !past)
             {
                 Invoke(nameof(EventAnalysis), current.Delay);
                 return;

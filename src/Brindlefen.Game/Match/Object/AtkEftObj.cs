@@ -22,6 +22,9 @@ public sealed class AtkEftObj : Behaviour
     private bool attack;
     private bool send;
     private bool sendDelay;
+
+    // Sent while sounds were held (a rejoined match's past): its arrival, frames later, stays silent.
+    private bool sentSilently;
     private int value = 1;
     private float xSpd;
     private float ySpd;
@@ -50,6 +53,7 @@ public sealed class AtkEftObj : Behaviour
         srcPos = iSrcPos;
         sendTarget = iTgt;
         value = iVal;
+        sentSilently = CmnFuncForUI.SoundsHeld;
         tgtPos = iTgt.GameObject.WorldPosition;
         var position = GameObject.WorldPosition;
         xSpd = (tgtPos.X - position.X) / moveTime * 2f;
@@ -143,7 +147,10 @@ public sealed class AtkEftObj : Behaviour
                 sendTarget.AtkEft.Value = value;
             }
 
-            sendTarget.PlayAmpAudio(value);
+            if (!sentSilently)
+            {
+                sendTarget.PlayAmpAudio(value);
+            }
         }
 
         GameObject.SetActive(false);

@@ -34,6 +34,9 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     private UIEngine? engine;
     private int stateDelay;
 
+    // Placed while sounds were held (a rejoined match's past): its placement animation, a frame later, stays silent.
+    private bool placedSilently;
+
     public CheBase Source => source ?? throw new InvalidOperationException("The board piece has not been initialised.");
 
     /// <summary>The piece's current "State" (0 rest to 5 removed).</summary>
@@ -46,6 +49,7 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     {
         source = iSource;
         engine = iEngine;
+        placedSilently = CmnFuncForUI.SoundsHeld;
         if (ChessBody is not null && Face is not null && WuxingText is not null)
         {
             CmnFuncForUI.SetChessUI(ChessBody, Face, WuxingText, iSource);
@@ -175,7 +179,13 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     }
 
     /// <summary>Called by the placement animation.</summary>
-    public void PlayPlaceAudio() => PlayOwnAudio(PlaceAudio);
+    public void PlayPlaceAudio()
+    {
+        if (!placedSilently)
+        {
+            PlayOwnAudio(PlaceAudio);
+        }
+    }
 
     public void OnPointerClick(PointerEventData iEvent)
     {
