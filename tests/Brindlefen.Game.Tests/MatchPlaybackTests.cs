@@ -133,6 +133,23 @@ public sealed class MatchPlaybackTests : IDisposable
     }
 
     [Theory]
+    [InlineData("computer", GameMode.GmNormal, "vs Computer · Standard")]
+    [InlineData("local", GameMode.GmSpBattle, "Two Players · Brawl")]
+    [InlineData("training", GameMode.GmNormal, "Tutorial · Standard")]
+    [InlineData("online", GameMode.GmOnlyChess, "Online · No Captures")]
+    public void The_results_header_names_the_kind_of_game_and_its_rules(string iKind, GameMode iMode, string iHeader)
+    {
+        var kind = iKind switch { "local" => MatchKind.Local, "training" => MatchKind.Training, _ => MatchKind.Computer };
+        var match = new MatchScene(kind, iMode, iClient: iKind == "online" ? ClinetMode.OLPVP : null);
+        match.Settle();
+        match.Engine.OnGameOver(null);
+        match.Ui.EventAnalysisRecall(0f);
+        match.Settle();
+
+        Assert.Equal(iHeader, match.Ui.GameResult!.Header!.Text);
+    }
+
+    [Theory]
     [InlineData(0u, 0u)]
     [InlineData(5u, 4u)]
     public void A_draw_against_the_computer_lowers_its_level_but_not_below_0_and_shows_the_draw_plainly(uint iLevel, uint iAfter)

@@ -59,6 +59,14 @@ internal static class Ui
         return label;
     }
 
+    /// <summary>The title in the header band of a window picture of <paramref name="iPanelSize"/>, fitted to the band.</summary>
+    public static Label WindowTitle(GameObject iPanel, Vector2 iPanelSize)
+    {
+        var title = Text(Node(iPanel, "Title", new Vector2(0f, iPanelSize.Y / 2f - 45f), new Vector2(iPanelSize.X - 280f, 70f)), 50, Cream, TextAnchor.MiddleCenter, Shadow);
+        title.BestFit = true;
+        return title;
+    }
+
     /// <summary>
     /// A lacquer button: its picture swaps to the highlight while hovered and shrinks a little while pressed,
     /// with the interface sounds; a tap calls <paramref name="iOnClick"/>.

@@ -1,6 +1,7 @@
 using Brindlefen;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
+using Proto;
 using Player = Brindlefen.Gobang.Player;
 
 /// <summary>
@@ -13,6 +14,8 @@ public sealed class ResultCtrler : Behaviour
     public static readonly Color DefeatColor = new(77f / 255f, 77f / 255f, 77f / 255f, 1f);
     public static readonly Color DefeatOutline = new(33f / 255f, 33f / 255f, 33f / 255f, 1f);
 
+    /// <summary>The window's header band: the kind of game and its rules.</summary>
+    public Label? Header;
     public Label? Result;
     public GameObject? Light;
     public GameObject? Rain;
@@ -28,6 +31,7 @@ public sealed class ResultCtrler : Behaviour
         BtnRematch?.SetActive(UIEngine.Mode != ClinetMode.OLPVP);
         if (iEngine.Engine is { } engine)
         {
+            ShowKind(iEngine, engine.Mode);
             ShowEnding(engine.Ending, engine.Turn);
         }
 
@@ -78,6 +82,24 @@ public sealed class ResultCtrler : Behaviour
 
         Reason.GameObject.SetActive(GameStringIds.ShownEndings.Contains(iEnding));
         Reason.Text = CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding)).Replace("#", iTurn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    // "vs Computer · Standard": the menu's name of the kind of game and the name of the rule mode.
+    private void ShowKind(UIEngine iEngine, GameMode iMode)
+    {
+        if (Header is null)
+        {
+            return;
+        }
+
+        var kind = UIEngine.Mode switch
+        {
+            ClinetMode.LocalPVP => GameStringIds.MenuTwoPlayers,
+            ClinetMode.OLPVP => GameStringIds.MenuOnline,
+            _ when iEngine.TrainingMatch => GameStringIds.TrainingButton,
+            _ => GameStringIds.MenuSinglePlayer,
+        };
+        Header.Text = CmnFuncForUI.GetGameString(kind) + " · " + CmnFuncForUI.GetGameString(GameStringIds.Mode(iMode));
     }
 
     private static void PlayMusic(AudioClip? iClip, UIEngine iEngine)

@@ -68,6 +68,9 @@ public sealed class UIEngine : Behaviour
     /// <summary>The longest time a computer move took to compute (on a worker, during its turn's pause).</summary>
     public TimeSpan LongestComputerMove { get; private set; }
 
+    /// <summary>This scene plays the training match (the engine's flag is cleared once it is won).</summary>
+    public bool TrainingMatch => trainingMatch;
+
     /// <summary>A computer move is being searched; the match waits for it.</summary>
     public bool ComputerThinking => computerMove is { IsCompleted: false };
 

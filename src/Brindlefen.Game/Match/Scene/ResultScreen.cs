@@ -56,8 +56,10 @@ internal static class ResultScreen
             result.Rainbow.Add(stripes);
         }
 
-        var window = Ui.Node(root, "Window", new Vector2(0f, 40f), new Vector2(960f, 640f));
+        var windowSize = new Vector2(960f, 640f);
+        var window = Ui.Node(root, "Window", new Vector2(0f, 40f), windowSize);
         Ui.Picture(window, AssetPaths.PanelWindow).SliceBorder = Ui.WindowBorder;
+        result.Header = Ui.WindowTitle(window, windowSize);
         result.Result = Ui.Text(Ui.Node(window, "Result", new Vector2(0f, 110f), new Vector2(840f, 200f)), 150, Ui.Gold, TextAnchor.MiddleCenter, Ui.Shadow);
         result.Result.OutlineWidth = 6f;
         result.Result.BestFit = true;

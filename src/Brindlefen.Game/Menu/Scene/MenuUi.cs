@@ -22,9 +22,7 @@ internal static class MenuUi
         Ui.Picture(root, null, new Color(0f, 0f, 0f, 0.62f));
         var panel = Ui.Node(root, "Window", iPosition, iSize);
         Ui.Picture(panel, AssetPaths.PanelWindow).SliceBorder = Ui.WindowBorder;
-        var title = Ui.Text(Ui.Node(panel, "Title", new Vector2(0f, iSize.Y / 2f - 45f), new Vector2(iSize.X - 280f, 70f)), 50, Ui.Cream, TextAnchor.MiddleCenter, Ui.Shadow);
-        title.Text = iTitle;
-        title.BestFit = true;
+        Ui.WindowTitle(panel, iSize).Text = iTitle;
         root.SetActive(false);
         return (root, panel);
     }
