@@ -167,6 +167,75 @@ public sealed class MatchInputTests : IDisposable
         Assert.Equal(duangs + 1, match.SoundsOf(AssetPaths.Clips.Duang).Count);
     }
 
+    [Theory]
+    [InlineData(Language.SlEnglish, 0)]
+    [InlineData(Language.SlEnglish, 7)]
+    [InlineData(Language.SlJapanese, 7)]
+    [InlineData(Language.SlSchinese, 0)]
+    public void A_capture_label_over_an_edge_column_stays_inside_the_board_while_it_pops_up_and_rises(Language iLanguage, int iEdgeColumn)
+    {
+        var match = new MatchScene(MatchKind.Local, iProfile: p => p.Language = iLanguage);
+        var captured = CaptureInColumn(match, iEdgeColumn);
+
+        // The cells' horizontal extent, in screen units.
+        var tiles = match.Board.TileMap!;
+        var boardHalf = match.Board.ColCount * BoardCtrler.cellSize / 2f * tiles.WorldMatrix.M11;
+        var (boardLeft, boardRight) = (tiles.WorldPosition.X - boardHalf, tiles.WorldPosition.X + boardHalf);
+        var label = captured.InfoText!;
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.PieceOvercome), label.Text);
+        var textWidth = Platform.TextLayout.Layout(label, match.Host.TextMeasurer).LineWidths.Max() + (2f * label.OutlineWidth);
+        // The label goes with its piece, which is taken away a second after the capture.
+        for (var shown = 0f; !captured.GameObject.IsDestroyed; shown += 0.03f)
+        {
+            Assert.True(shown < 2f, "The captured piece stayed on the board.");
+            var centre = label.GameObject.WorldPosition.X;
+            var half = textWidth / 2f * label.GameObject.WorldMatrix.M11;
+            Assert.InRange(centre - half, boardLeft - 0.5f, boardRight);
+            Assert.InRange(centre + half, boardLeft, boardRight + 0.5f);
+            match.Host.Step(0.03f);
+        }
+    }
+
+    // Two people play into the edge column until a bowl piece overcomes an opposing piece there; that capture is made.
+    private static CheBoardObj CaptureInColumn(MatchScene iMatch, int iCol)
+    {
+        for (var turn = 0; turn < 200; turn++)
+        {
+            iMatch.Settle();
+            var side = iMatch.Engine.BlackOnAction;
+            var hand = iMatch.Ui.BowlOf(side)!.Pieces.ToList();
+            var targets = iMatch.Board.Pieces().Where(p => p.Source.Player.IsBlack != side && p.Source.ColIdx == iCol && !p.IsRemoved).ToList();
+            foreach (var target in targets)
+            {
+                var capturing = hand.FindIndex(h => iMatch.Engine.CheckBirthKill(h.Source, target.Source) == CheckResult.Kill);
+                if (capturing >= 0)
+                {
+                    iMatch.TapBowlPiece(side, capturing);
+                    iMatch.TapCell(target.Source.RowIdx, target.Source.ColIdx);
+                    if (target.IsRemoved)
+                    {
+                        return target;
+                    }
+                }
+            }
+
+            var free = Enumerable.Range(0, iMatch.Board.RowCount).Where(r => iMatch.Engine.GetTile(r, iCol)!.Chess is null).ToList();
+            if (free.Count > 0)
+            {
+                iMatch.TapBowlPiece(side, 0);
+                iMatch.TapCell(free[turn % free.Count], iCol);
+            }
+
+            if (iMatch.Engine.BlackOnAction == side)
+            {
+                iMatch.Skip(side);
+            }
+        }
+
+        Assert.Fail($"No capture came about in column {iCol}.");
+        return null!;
+    }
+
     [Fact]
     public void Online_the_other_sides_turn_shows_the_waiting_sign_and_opens_no_hand()
     {

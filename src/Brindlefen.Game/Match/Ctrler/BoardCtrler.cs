@@ -40,6 +40,9 @@ public sealed class BoardCtrler : Behaviour
 
     public int ColCount => colCount;
 
+    /// <summary>How far the cells reach to the left (negative) and to the right of column <paramref name="iCol"/>'s centre.</summary>
+    public (float Left, float Right) ColumnReach(int iCol) => (-(iCol + 0.5f) * cellSize, (colCount - iCol - 0.5f) * cellSize);
+
     /// <summary>Builds the cells row by row, column 0 first, from the engine's grid.</summary>
     public void BoardInit(ChessTile[][] iBorad, UIEngine iEngine)
     {

@@ -633,6 +633,12 @@ public sealed class UIEngine : Behaviour
         }
 
         piece.InfoText.OutlineColor = IsOpaqueBlack(piece.InfoText.Color) ? Color.White : Color.Black;
+        if (Board is not null)
+        {
+            var (left, right) = Board.ColumnReach(piece.Source.ColIdx);
+            piece.KeepInfoWithin(left, right);
+        }
+
         piece.InfoCtrler?.SetBool("Show", true);
     }
 

@@ -14,6 +14,9 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
 
     private const float destroyDelay = 1f;
 
+    /// <summary>How large the label grows as it pops up.</summary>
+    public const float InfoPopScale = 1.35f;
+
     public Image? ChessBody;
     public Image? Face;
     public Label? WuxingText;
@@ -79,6 +82,23 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     public bool IsLastMove => LastMove is { Enabled: true };
 
     public void SetPosition(Vector3 iPosition) => GameObject.WorldPosition = iPosition;
+
+    /// <summary>
+    /// Shifts the label sideways just enough that its text, at its popped-up size, stays between the given offsets
+    /// from the piece's centre: a label over an edge column would otherwise reach past the board's frame.
+    /// </summary>
+    public void KeepInfoWithin(float iLeft, float iRight)
+    {
+        if (InfoText?.GameObject.Parent is not { } shift)
+        {
+            return;
+        }
+
+        var lines = TextLayout.Layout(InfoText, Host.TextMeasurer).LineWidths;
+        var half = ((lines.Count == 0 ? 0f : lines.Max()) + (2f * InfoText.OutlineWidth)) * InfoPopScale / 2f;
+        var x = 2f * half >= iRight - iLeft ? (iLeft + iRight) / 2f : Math.Clamp(0f, iLeft + half, iRight - half);
+        shift.LocalPosition = new Vector3(x, 0f, 0f);
+    }
 
     public void SetAnimeState(int iState)
     {

@@ -86,7 +86,8 @@ internal static class MatchTemplates
 
         piece.AtkEft = BuildLight(root);
 
-        var info = Ui.Node(root, "Info", new Vector2(0f, 60f), new Vector2(300f, 80f));
+        // The label pops up and rises on its own; its parent shifts it sideways to keep it inside the board.
+        var info = Ui.Node(Ui.Node(root, "InfoShift", Vector2.Zero, Vector2.Zero), "Info", new Vector2(0f, 60f), new Vector2(300f, 80f));
         piece.InfoText = Ui.Text(info, 52, Color.White, TextAnchor.MiddleCenter, Color.Black);
         piece.InfoText.OutlineWidth = 3f;
         info.AddComponent<AnimeFlagObj>();
@@ -100,7 +101,7 @@ internal static class MatchTemplates
                 [new AnimationEvent(1.4f, nameof(AnimeFlagObj.AnimeClose), "Show")],
                 Alpha("", (0f, 0f), (0.12f, 1f), (1.1f, 1f), (1.4f, 0f)),
                 Move("", (0f, new Vector2(0f, 30f)), (0.25f, new Vector2(0f, 85f)), (1.4f, new Vector2(0f, 120f))),
-                Scale("", (0f, 0.5f), (0.18f, 1.35f), (0.3f, 1f)))));
+                Scale("", (0f, 0.5f), (0.18f, CheBoardObj.InfoPopScale), (0.3f, 1f)))));
         return root;
     }
 
