@@ -79,6 +79,73 @@ public sealed class MenuOnlineTests : IDisposable
         // Normal rules are the default value: absent on the wire.
         Assert.Equal(iNormal, cancel.Data.IsEmpty);
         Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
+        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_search_that_reached_no_server_is_left_at_once_by_its_button_or_by_escape(bool iByEscape)
+    {
+        ServerSettings.Current = new ServerSettings("127.0.0.1", FreePort.Next(), TimeSpan.FromSeconds(5));
+        var menu = Online(null);
+        var panel = menu.Menu.OlInfo!;
+        Until(menu, () => panel.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the error");
+
+        Leave(menu, iByEscape);
+        menu.Host.Step(0.1f);
+
+        Assert.False(panel.IsOpen);
+        Assert.False(panel.countFlag);
+        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_search_stopped_while_polling_withdraws_the_request_and_its_bonus_waits_for_the_next_search(bool iByEscape)
+    {
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd == Cmd.MatchReq ? Envelope.Reply(r, new MatchRes { Uid = Uid }) : Envelope.Reply(r, new StateRes()),
+        };
+        var menu = Online(server.Client(), iStart: m => m.Tap("BtnCheCntPlus"));
+        Until(menu, () => server.Of(Cmd.StateReq).Any(), "a poll");
+
+        Leave(menu, iByEscape);
+        Until(menu, () => !menu.Menu.OlInfo!.IsOpen, "the panel to close");
+
+        Assert.Equal(Uid, server.Of(Cmd.CancelReq).Single().Uid);
+        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
+        Assert.Equal(MenuCtrler.BuffCheCnt, MenuScene.Profile.CheCnt);
+
+        // Opened again, the ready window shows the bonus already taken and offers no second one.
+        menu.Tap("BtnOlGame");
+        Assert.True(menu.Menu.ReadyWindow.IsOpen);
+        Assert.True(menu.Menu.ReadyWindow.cntDown);
+        Assert.All(menu.Menu.ReadyWindow.AdBtns, b => Assert.False(b.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_withdrawal_that_fails_still_closes_the_search_and_tells_the_error_under_the_menu()
+    {
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd switch
+            {
+                Cmd.MatchReq => Envelope.Reply(r, new MatchRes { Uid = Uid }),
+                Cmd.CancelReq => throw new Grpc.Core.RpcException(new Grpc.Core.Status(Grpc.Core.StatusCode.Unavailable, "gone away")),
+                _ => Envelope.Reply(r, new StateRes()),
+            },
+        };
+        var menu = Online(server.Client());
+        Until(menu, () => server.Of(Cmd.StateReq).Any(), "a poll");
+
+        menu.Tap("BtnCancelMatching");
+        Until(menu, () => !menu.Menu.OlInfo!.IsOpen, "the panel to close");
+
+        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
+        Assert.Contains(seen, t => t.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal) && t.Contains("gone away", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -146,7 +213,8 @@ public sealed class MenuOnlineTests : IDisposable
     private static bool IsFlowLine(string iLine) =>
         new[] { "uid:", "game_state:", "查询状态", "轮询状态", "匹配成功", "匹配上了", "grpc error" }.Any(p => iLine.StartsWith(p, StringComparison.Ordinal));
 
-    private static MenuScene Online(Rpc.Game.GameClient? iClient, bool iNormal = true)
+    // The menu's online game, started from the ready window by iStart (by default at once, as the countdown's end does).
+    private static MenuScene Online(Rpc.Game.GameClient? iClient, bool iNormal = true, Action<MenuScene>? iStart = null)
     {
         GameParameter.Instance.Client = iClient;
         var menu = new MenuScene(profile =>
@@ -156,8 +224,20 @@ public sealed class MenuOnlineTests : IDisposable
         });
         menu.Host.Step(0.2f);
         menu.Tap("BtnOlGame");
-        menu.Menu.StartGame();
+        (iStart ?? (m => m.Menu.StartGame()))(menu);
         return menu;
+    }
+
+    private static void Leave(MenuScene iMenu, bool iByEscape)
+    {
+        if (iByEscape)
+        {
+            iMenu.Press(Platform.EditKey.Escape);
+        }
+        else
+        {
+            iMenu.Tap("BtnCancelMatching");
+        }
     }
 
     private static bool Shows(MenuScene iMenu, string iText) => Shown(iMenu).Contains(iText);

@@ -106,24 +106,31 @@ public sealed partial class MenuCtrler
     /// <summary>Polls for an opponent on a worker thread: the state found, or none after the last poll or a failed one.</summary>
     public Task<GameState?> StartWaiting(ulong iUid) => Matching(onlineAttempt).StartWaiting(iUid);
 
-    /// <summary>Withdraws the matching request and closes the panel once the server has answered; a failed call leaves the panel open with the error.</summary>
+    /// <summary>
+    /// Withdraws the matching request and closes the panel and the ready window once the server has answered.
+    /// Without a request to withdraw (none got through) they close at once; a failed withdrawal closes them too
+    /// and tells the error under the menu, since the server drops a request nobody polls anyway.
+    /// </summary>
     public void CancelOnlineGame()
     {
-        var attempt = ++onlineAttempt;
+        ++onlineAttempt;
         var uid = GameParameter.Instance.GameUID;
+        if (uid == 0)
+        {
+            CloseOnline();
+            return;
+        }
+
         var mode = OnlineMode;
-        var matching = Matching(attempt);
+        var matching = Matching(onlineAttempt);
         Host.FrameThread.RunInBackground(
             () => matching.Cancel(uid, mode),
-            _ =>
+            _ => CloseOnline(),
+            error =>
             {
-                if (OlInfo is not null)
-                {
-                    OlInfo.GameObject.SetActive(false);
-                    OlInfo.StopCount();
-                }
-            },
-            error => SetInfo(ErrorPrefix + error.Message));
+                CloseOnline();
+                CmnFuncForUI.CreateInfo(ErrorPrefix + error.Message, GameObject);
+            });
     }
 
     /// <summary>The online game is not offered from this button: it only says so.</summary>
@@ -190,6 +197,19 @@ public sealed partial class MenuCtrler
         {
             SetInfo(ErrorPrefix + iError.Message);
         }
+    }
+
+    // The search is over without a match: back to the bare menu, where the ready window opens afresh (its
+    // countdown has run out, and a bonus taken for this search is still to be spent).
+    private void CloseOnline()
+    {
+        if (OlInfo is not null)
+        {
+            OlInfo.GameObject.SetActive(false);
+            OlInfo.StopCount();
+        }
+
+        CloseReadyWindow();
     }
 
     private void SetInfo(string iText)
