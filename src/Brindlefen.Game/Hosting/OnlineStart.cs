@@ -103,11 +103,18 @@ internal static class OnlineStart
     /// <summary>
     /// Hands the match found for <paramref name="iUid"/> to the next match scene: the kind of game, the match
     /// description, the local colour as the server wrote it, and the match itself; the profile keeps the id
-    /// until the match ends.
+    /// until the match ends. A new match spends the one-match buffs: the server holds them in its set-up, so
+    /// they are not left over for the next match when this one ends without a result here (the game closed,
+    /// the match lost by the server).
     /// </summary>
     public static void Prepare(Rpc.Game.GameClient iClient, ulong iUid, GameState iState, SynchronizationContext iFrameThread)
     {
         var parameters = GameParameter.Instance;
+        if (parameters.PlayerData.OnlineUid != iUid)
+        {
+            parameters.ResetBuffs();
+        }
+
         parameters.GameUID = iUid;
         parameters.PlayerData.OnlineUid = iUid;
         UserManager.Instance.SaveUser(parameters.PlayerData);
