@@ -157,7 +157,8 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.True(Shows(first, MenuCtrler.ClientCreatedText));
         var info = first.Menu.OlInfo!.Info!;
         Until(first, () => info.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the error");
-        Assert.Contains("Unavailable", info.Text, StringComparison.Ordinal);
+        Assert.StartsWith($"{MenuCtrler.ErrorPrefix}The game server at 127.0.0.1:{ServerSettings.Current.Port} cannot be reached: ", info.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", info.Text, StringComparison.Ordinal);
         Assert.True(first.Menu.OlInfo.IsOpen);
 
         var second = Online(GameParameter.Instance.Client);
@@ -192,7 +193,7 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.True(panel.count >= 1f);
         Assert.Equal("1", panel.CountInfo!.Text);
         Until(menu, () => panel.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the deadline");
-        Assert.Contains("DeadlineExceeded", panel.Info!.Text, StringComparison.Ordinal);
+        Assert.Equal($"{MenuCtrler.ErrorPrefix}The game server at 127.0.0.1:{ServerSettings.Current.Port} did not answer within 2 s.", panel.Info!.Text);
         Assert.True(panel.IsOpen);
     }
 

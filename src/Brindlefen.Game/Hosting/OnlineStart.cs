@@ -96,8 +96,18 @@ internal static class OnlineStart
         }
         catch (Grpc.Core.RpcException error)
         {
-            throw new OnlineUnavailableException($"The game server at {settings.Host}:{settings.Port} cannot be reached: {error.Status.Detail}");
+            throw new OnlineUnavailableException(CallFailure(error));
         }
+    }
+
+    /// <summary>A failed call to the game server as a sentence for the player, naming the server (and not the transport's internals).</summary>
+    public static string CallFailure(Grpc.Core.RpcException iError)
+    {
+        var settings = ServerSettings.Current;
+        var server = $"The game server at {settings.Host}:{settings.Port}";
+        return iError.StatusCode == Grpc.Core.StatusCode.DeadlineExceeded
+            ? $"{server} did not answer within {settings.Deadline.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s."
+            : $"{server} cannot be reached: {iError.Status.Detail}";
     }
 
     /// <summary>

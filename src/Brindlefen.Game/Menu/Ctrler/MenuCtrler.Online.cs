@@ -129,7 +129,7 @@ public sealed partial class MenuCtrler
             error =>
             {
                 CloseOnline();
-                CmnFuncForUI.CreateInfo(ErrorPrefix + error.Message, GameObject);
+                CmnFuncForUI.CreateInfo(ErrorPrefix + Sentence(error), GameObject);
             });
     }
 
@@ -195,9 +195,11 @@ public sealed partial class MenuCtrler
     {
         if (iAttempt == onlineAttempt)
         {
-            SetInfo(ErrorPrefix + iError.Message);
+            SetInfo(ErrorPrefix + Sentence(iError));
         }
     }
+
+    private static string Sentence(Exception iError) => iError is Grpc.Core.RpcException call ? OnlineStart.CallFailure(call) : iError.Message;
 
     // The search is over without a match: back to the bare menu, where the ready window opens afresh (its
     // countdown has run out, and a bonus taken for this search is still to be spent).
