@@ -81,6 +81,59 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
     }
 
+    // How the search ends without a match: the panel's cancel button, Escape, or no opponent in 30 polls.
+    [Theory]
+    [InlineData("button")]
+    [InlineData("escape")]
+    [InlineData("no opponent")]
+    public void A_search_that_ends_without_a_match_leaves_the_bare_menu_and_keeps_the_buff_taken_for_it_for_the_next_window_and_match(string iEnd)
+    {
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd == Cmd.MatchReq ? Envelope.Reply(r, new MatchRes { Uid = Uid }) : Envelope.Reply(r, new StateRes()),
+        };
+        if (iEnd != "no opponent")
+        {
+            OnlineStart.PollInterval = TimeSpan.FromSeconds(1);
+        }
+
+        GameParameter.Instance.Client = server.Client();
+        var menu = new MenuScene(profile => profile.Trained = true);
+        menu.Host.Step(0.2f);
+        menu.Tap("BtnOlGame");
+        var ready = menu.Menu.ReadyWindow!;
+        menu.Tap("BtnCheCntPlus");
+
+        // Under the search the window names the buff, and no second offer can be taken.
+        Assert.True(menu.Menu.OlInfo!.IsOpen);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ActiveBuff(1)), ready.BuffInfo!.Text);
+        Assert.True(menu.IsShown("BuffInfo"));
+        Assert.All(ready.AdBtns, offer => Assert.False(offer.ActiveSelf));
+        Until(menu, () => server.Of(Cmd.MatchReq).Any(), "the request");
+        switch (iEnd)
+        {
+            case "button":
+                menu.Tap("BtnCancelMatching");
+                break;
+            case "escape":
+                menu.Press(Platform.EditKey.Escape);
+                break;
+        }
+
+        Until(menu, () => !menu.Menu.OlInfo.IsOpen, "the panel to close");
+        Assert.False(ready.IsOpen);
+        Assert.Equal(MenuCtrler.BuffCheCnt, UserManager.Instance.GetUser().CheCnt);
+
+        menu.Tap("BtnOlGame");
+
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.CountDown).Replace("#", "15", StringComparison.Ordinal), ready.WaitingInfo!.Text);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ActiveBuff(1)), ready.BuffInfo.Text);
+        Assert.True(menu.IsShown("BuffInfo"));
+        Assert.All(ready.AdBtns, offer => Assert.False(offer.ActiveSelf));
+        Until(menu, () => server.Of(Cmd.MatchReq).Count() == 2, "the second request");
+        Assert.All(server.Of(Cmd.MatchReq), r => Assert.Equal(MenuCtrler.BuffCheCnt, ScriptedServer.Body(r, MatchReq.Parser).Info.CheCount));
+    }
+
     [Fact]
     public void The_first_attempt_creates_the_client_and_says_so_and_an_unreachable_server_is_shown_as_the_error()
     {

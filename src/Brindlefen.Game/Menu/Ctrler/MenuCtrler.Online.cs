@@ -106,7 +106,11 @@ public sealed partial class MenuCtrler
     /// <summary>Polls for an opponent on a worker thread: the state found, or none after the last poll or a failed one.</summary>
     public Task<GameState?> StartWaiting(ulong iUid) => Matching(onlineAttempt).StartWaiting(iUid);
 
-    /// <summary>Withdraws the matching request and closes the panel once the server has answered; a failed call leaves the panel open with the error.</summary>
+    /// <summary>
+    /// Withdraws the matching request and, once the server has answered, closes the panel and the ready window
+    /// under it: the player is back on the menu, and a buff taken for the search is kept for the next match. A
+    /// failed call leaves the panel open with the error.
+    /// </summary>
     public void CancelOnlineGame()
     {
         var attempt = ++onlineAttempt;
@@ -122,6 +126,8 @@ public sealed partial class MenuCtrler
                     OlInfo.GameObject.SetActive(false);
                     OlInfo.StopCount();
                 }
+
+                CloseReadyWindow();
             },
             error => SetInfo(ErrorPrefix + error.Message));
     }
