@@ -79,7 +79,6 @@ public sealed class MenuOnlineTests : IDisposable
         // Normal rules are the default value: absent on the wire.
         Assert.Equal(iNormal, cancel.Data.IsEmpty);
         Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
-        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
     }
 
     [Theory]
@@ -98,32 +97,6 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.False(panel.IsOpen);
         Assert.False(panel.countFlag);
         Assert.False(menu.Menu.ReadyWindow!.IsOpen);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_search_stopped_while_polling_withdraws_the_request_and_its_bonus_waits_for_the_next_search(bool iByEscape)
-    {
-        var server = new ScriptedServer
-        {
-            Answer = r => (Cmd)r.Cmd == Cmd.MatchReq ? Envelope.Reply(r, new MatchRes { Uid = Uid }) : Envelope.Reply(r, new StateRes()),
-        };
-        var menu = Online(server.Client(), iStart: m => m.Tap("BtnCheCntPlus"));
-        Until(menu, () => server.Of(Cmd.StateReq).Any(), "a poll");
-
-        Leave(menu, iByEscape);
-        Until(menu, () => !menu.Menu.OlInfo!.IsOpen, "the panel to close");
-
-        Assert.Equal(Uid, server.Of(Cmd.CancelReq).Single().Uid);
-        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
-        Assert.Equal(MenuCtrler.BuffCheCnt, MenuScene.Profile.CheCnt);
-
-        // Opened again, the ready window shows the bonus already taken and offers no second one.
-        menu.Tap("BtnOlGame");
-        Assert.True(menu.Menu.ReadyWindow.IsOpen);
-        Assert.True(menu.Menu.ReadyWindow.cntDown);
-        Assert.All(menu.Menu.ReadyWindow.AdBtns, b => Assert.False(b.ActiveSelf));
     }
 
     [Fact]
@@ -146,6 +119,59 @@ public sealed class MenuOnlineTests : IDisposable
 
         Assert.False(menu.Menu.ReadyWindow!.IsOpen);
         Assert.Contains(seen, t => t.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal) && t.Contains("gone away", StringComparison.Ordinal));
+    }
+
+    // How the search ends without a match: the panel's cancel button, Escape, or no opponent in 30 polls.
+    [Theory]
+    [InlineData("button")]
+    [InlineData("escape")]
+    [InlineData("no opponent")]
+    public void A_search_that_ends_without_a_match_leaves_the_bare_menu_and_keeps_the_buff_taken_for_it_for_the_next_window_and_match(string iEnd)
+    {
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd == Cmd.MatchReq ? Envelope.Reply(r, new MatchRes { Uid = Uid }) : Envelope.Reply(r, new StateRes()),
+        };
+        if (iEnd != "no opponent")
+        {
+            OnlineStart.PollInterval = TimeSpan.FromSeconds(1);
+        }
+
+        GameParameter.Instance.Client = server.Client();
+        var menu = new MenuScene(profile => profile.Trained = true);
+        menu.Host.Step(0.2f);
+        menu.Tap("BtnOlGame");
+        var ready = menu.Menu.ReadyWindow!;
+        menu.Tap("BtnCheCntPlus");
+
+        // Under the search the window names the buff, and no second offer can be taken.
+        Assert.True(menu.Menu.OlInfo!.IsOpen);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ActiveBuff(1)), ready.BuffInfo!.Text);
+        Assert.True(menu.IsShown("BuffInfo"));
+        Assert.All(ready.AdBtns, offer => Assert.False(offer.ActiveSelf));
+        Until(menu, () => server.Of(Cmd.MatchReq).Any(), "the request");
+        switch (iEnd)
+        {
+            case "button":
+                menu.Tap("BtnCancelMatching");
+                break;
+            case "escape":
+                menu.Press(Platform.EditKey.Escape);
+                break;
+        }
+
+        Until(menu, () => !menu.Menu.OlInfo.IsOpen, "the panel to close");
+        Assert.False(ready.IsOpen);
+        Assert.Equal(MenuCtrler.BuffCheCnt, UserManager.Instance.GetUser().CheCnt);
+
+        menu.Tap("BtnOlGame");
+
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.CountDown).Replace("#", "15", StringComparison.Ordinal), ready.WaitingInfo!.Text);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ActiveBuff(1)), ready.BuffInfo.Text);
+        Assert.True(menu.IsShown("BuffInfo"));
+        Assert.All(ready.AdBtns, offer => Assert.False(offer.ActiveSelf));
+        Until(menu, () => server.Of(Cmd.MatchReq).Count() == 2, "the second request");
+        Assert.All(server.Of(Cmd.MatchReq), r => Assert.Equal(MenuCtrler.BuffCheCnt, ScriptedServer.Body(r, MatchReq.Parser).Info.CheCount));
     }
 
     [Fact]
@@ -214,8 +240,7 @@ public sealed class MenuOnlineTests : IDisposable
     private static bool IsFlowLine(string iLine) =>
         new[] { "uid:", "game_state:", "查询状态", "轮询状态", "匹配成功", "匹配上了", "grpc error" }.Any(p => iLine.StartsWith(p, StringComparison.Ordinal));
 
-    // The menu's online game, started from the ready window by iStart (by default at once, as the countdown's end does).
-    private static MenuScene Online(Rpc.Game.GameClient? iClient, bool iNormal = true, Action<MenuScene>? iStart = null)
+    private static MenuScene Online(Rpc.Game.GameClient? iClient, bool iNormal = true)
     {
         GameParameter.Instance.Client = iClient;
         var menu = new MenuScene(profile =>
@@ -225,7 +250,7 @@ public sealed class MenuOnlineTests : IDisposable
         });
         menu.Host.Step(0.2f);
         menu.Tap("BtnOlGame");
-        (iStart ?? (m => m.Menu.StartGame()))(menu);
+        menu.Menu.StartGame();
         return menu;
     }
 

@@ -107,7 +107,8 @@ public sealed partial class MenuCtrler
     public Task<GameState?> StartWaiting(ulong iUid) => Matching(onlineAttempt).StartWaiting(iUid);
 
     /// <summary>
-    /// Withdraws the matching request and closes the panel and the ready window once the server has answered.
+    /// Withdraws the matching request and, once the server has answered, closes the panel and the ready window
+    /// under it: the player is back on the menu, and a buff taken for the search is kept for the next match.
     /// Without a request to withdraw (none got through) they close at once; a failed withdrawal closes them too
     /// and tells the error under the menu, since the server drops a request nobody polls anyway.
     /// </summary>
