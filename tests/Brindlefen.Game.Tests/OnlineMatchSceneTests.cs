@@ -184,16 +184,36 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
         Assert.Contains(sounds.Skip(before), s => s.Source != hand.AudioPlayer);
     }
 
-    // Plays the turns, closes the device that is not to act, lets the other side move and starts that device
-    // again from the match the profile kept: the left device and the one that rejoined, which is to act.
-    private static (OnlineScene Leaver, OnlineScene Rejoined) Rejoin(OnlinePair iPair, int iTurns)
+    [Fact]
+    public void A_device_rejoining_on_the_other_sides_turn_keeps_its_hand_closed_until_its_own_turn()
+    {
+        var pair = Start();
+        var (_, rejoined) = Rejoin(pair, 3, iOtherMoves: false);
+        pair.Until(() => rejoined.Idle, "the rejoined past to play");
+
+        var hand = rejoined.Ui.BowlOf(rejoined.IsBlack)!;
+        Assert.False(hand.IsOpen);
+        rejoined.TapBowlPiece(0);
+        Assert.Null(rejoined.Ui.OnSelChe);
+
+        OnlinePair.PlayComputerMove(pair.Other(rejoined));
+        Assert.Same(rejoined, pair.NextToAct());
+        Assert.True(hand.IsOpen);
+    }
+
+    // Plays the turns, closes the device that is not to act, lets the other side move (unless told not to) and
+    // starts that device again from the match the profile kept: the left device and the one that rejoined.
+    private static (OnlineScene Leaver, OnlineScene Rejoined) Rejoin(OnlinePair iPair, int iTurns, bool iOtherMoves = true)
     {
         PlayTurns(iPair, iTurns);
         var leaver = iPair.NextToAct() == iPair.Black ? iPair.White : iPair.Black;
         var leaverUid = leaver == iPair.Black ? iPair.Match.Black : iPair.Match.White;
         leaver.Port.Dispose();
-        OnlinePair.PlayComputerMove(iPair.Other(leaver));
-        iPair.Until(() => iPair.Other(leaver).Idle, "the other side's move");
+        if (iOtherMoves)
+        {
+            OnlinePair.PlayComputerMove(iPair.Other(leaver));
+            iPair.Until(() => iPair.Other(leaver).Idle, "the other side's move");
+        }
 
         // The restarted game finds its match through the id the profile kept.
         GameParameter.Instance.PlayerData.OnlineUid = leaverUid;

@@ -587,6 +587,12 @@ public sealed class UIEngine : Behaviour
                 {
                     BowlOf(iBlackToAct)?.Expand();
                 }
+                else
+                {
+                    // A rejoined match plays this side's past actions without its taps, which close the hand otherwise.
+                    DropSelectionIn(BowlOf(ClientIsBlack));
+                    BowlOf(ClientIsBlack)?.PackUp();
+                }
 
                 break;
         }
