@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Brindlefen.Game.Hosting;
+using Grpc.Core;
 using Brindlefen.Server.Tests;
 using Proto;
 using Rpc;
@@ -193,6 +194,29 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.True(menu.Menu.OlInfo!.IsOpen);
         Assert.True(menu.Menu.OlInfo.countFlag);
         Assert.Empty(server.Of(Cmd.StateReq));
+        Assert.Empty(server.Of(Cmd.CancelReq));
+    }
+
+    // A request the server never took (unreachable) or refused has no id: stopping the search has nothing to
+    // withdraw and leads straight back to the menu, even with the server out of reach.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Stopping_a_search_whose_request_failed_or_was_refused_leads_back_to_the_menu_without_a_withdrawal(bool iUnreachable)
+    {
+        var server = new ScriptedServer
+        {
+            Answer = r => iUnreachable ? throw new RpcException(new Status(StatusCode.Unavailable, "Connection refused")) : Envelope.Fail(r, Code.ReqInvalid),
+        };
+        var menu = Online(server.Client());
+        var panel = menu.Menu.OlInfo!;
+        Until(menu, () => panel.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal) || menu.Host.Log.Lines.Contains("grpc error"), "the failure");
+
+        menu.Tap("BtnCancelMatching");
+
+        Assert.False(panel.IsOpen);
+        Assert.False(panel.countFlag);
+        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
         Assert.Empty(server.Of(Cmd.CancelReq));
     }
 

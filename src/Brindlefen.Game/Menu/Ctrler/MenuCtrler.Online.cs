@@ -109,26 +109,24 @@ public sealed partial class MenuCtrler
     /// <summary>
     /// Withdraws the matching request and, once the server has answered, closes the panel and the ready window
     /// under it: the player is back on the menu, and a buff taken for the search is kept for the next match. A
-    /// failed call leaves the panel open with the error.
+    /// failed call leaves the panel open with the error. Before the server has given the request an id (it is
+    /// on its way, or it failed) there is nothing to withdraw, and both close at once.
     /// </summary>
     public void CancelOnlineGame()
     {
         var attempt = ++onlineAttempt;
         var uid = GameParameter.Instance.GameUID;
+        if (uid == 0)
+        {
+            CloseSearch();
+            return;
+        }
+
         var mode = OnlineMode;
         var matching = Matching(attempt);
         Host.FrameThread.RunInBackground(
             () => matching.Cancel(uid, mode),
-            _ =>
-            {
-                if (OlInfo is not null)
-                {
-                    OlInfo.GameObject.SetActive(false);
-                    OlInfo.StopCount();
-                }
-
-                CloseReadyWindow();
-            },
+            _ => CloseSearch(),
             error => SetInfo(ErrorPrefix + error.Message));
     }
 
@@ -196,6 +194,17 @@ public sealed partial class MenuCtrler
         {
             SetInfo(ErrorPrefix + iError.Message);
         }
+    }
+
+    private void CloseSearch()
+    {
+        if (OlInfo is not null)
+        {
+            OlInfo.GameObject.SetActive(false);
+            OlInfo.StopCount();
+        }
+
+        CloseReadyWindow();
     }
 
     private void SetInfo(string iText)
