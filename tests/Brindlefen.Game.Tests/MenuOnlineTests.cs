@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using Brindlefen.Game.Hosting;
-using Grpc.Core;
 using Brindlefen.Server.Tests;
 using Proto;
 using Rpc;
@@ -82,6 +81,46 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_search_that_reached_no_server_is_left_at_once_by_its_button_or_by_escape(bool iByEscape)
+    {
+        ServerSettings.Current = new ServerSettings("127.0.0.1", FreePort.Next(), TimeSpan.FromSeconds(5));
+        var menu = Online(null);
+        var panel = menu.Menu.OlInfo!;
+        Until(menu, () => panel.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the error");
+
+        Leave(menu, iByEscape);
+        menu.Host.Step(0.1f);
+
+        Assert.False(panel.IsOpen);
+        Assert.False(panel.countFlag);
+        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
+    }
+
+    [Fact]
+    public void A_withdrawal_that_fails_still_closes_the_search_and_tells_the_error_under_the_menu()
+    {
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd switch
+            {
+                Cmd.MatchReq => Envelope.Reply(r, new MatchRes { Uid = Uid }),
+                Cmd.CancelReq => throw new Grpc.Core.RpcException(new Grpc.Core.Status(Grpc.Core.StatusCode.Unavailable, "gone away")),
+                _ => Envelope.Reply(r, new StateRes()),
+            },
+        };
+        var menu = Online(server.Client());
+        Until(menu, () => server.Of(Cmd.StateReq).Any(), "a poll");
+
+        menu.Tap("BtnCancelMatching");
+        Until(menu, () => !menu.Menu.OlInfo!.IsOpen, "the panel to close");
+
+        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
+        Assert.Contains(seen, t => t.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal) && t.Contains("gone away", StringComparison.Ordinal));
+    }
+
     // How the search ends without a match: the panel's cancel button, Escape, or no opponent in 30 polls.
     [Theory]
     [InlineData("button")]
@@ -144,7 +183,8 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.True(Shows(first, MenuCtrler.ClientCreatedText));
         var info = first.Menu.OlInfo!.Info!;
         Until(first, () => info.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the error");
-        Assert.Contains("Unavailable", info.Text, StringComparison.Ordinal);
+        Assert.StartsWith($"{MenuCtrler.ErrorPrefix}The game server at 127.0.0.1:{ServerSettings.Current.Port} cannot be reached: ", info.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", info.Text, StringComparison.Ordinal);
         Assert.True(first.Menu.OlInfo.IsOpen);
 
         var second = Online(GameParameter.Instance.Client);
@@ -179,7 +219,7 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.True(panel.count >= 1f);
         Assert.Equal("1", panel.CountInfo!.Text);
         Until(menu, () => panel.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the deadline");
-        Assert.Contains("DeadlineExceeded", panel.Info!.Text, StringComparison.Ordinal);
+        Assert.Equal($"{MenuCtrler.ErrorPrefix}The game server at 127.0.0.1:{ServerSettings.Current.Port} did not answer within 2 s.", panel.Info!.Text);
         Assert.True(panel.IsOpen);
     }
 
@@ -233,20 +273,14 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.InRange(server.Of(Cmd.StateReq).Count(), polled, polled + 1);
     }
 
-    // A request the server never took (unreachable) or refused has no id: stopping the search has nothing to
-    // withdraw and leads straight back to the menu, even with the server out of reach.
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Stopping_a_search_whose_request_failed_or_was_refused_leads_back_to_the_menu_without_a_withdrawal(bool iUnreachable)
+    // A refused request has no id: stopping the search has nothing to withdraw and leads straight back to the menu.
+    [Fact]
+    public void Stopping_a_search_whose_request_was_refused_leads_back_to_the_menu_without_a_withdrawal()
     {
-        var server = new ScriptedServer
-        {
-            Answer = r => iUnreachable ? throw new RpcException(new Status(StatusCode.Unavailable, "Connection refused")) : Envelope.Fail(r, Code.ReqInvalid),
-        };
+        var server = new ScriptedServer { Answer = r => Envelope.Fail(r, Code.ReqInvalid) };
         var menu = Online(server.Client());
         var panel = menu.Menu.OlInfo!;
-        Until(menu, () => panel.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal) || menu.Host.Log.Lines.Contains("grpc error"), "the failure");
+        Until(menu, () => menu.Host.Log.Lines.Contains("grpc error"), "the refusal");
 
         menu.Tap("BtnCancelMatching");
 
@@ -271,6 +305,18 @@ public sealed class MenuOnlineTests : IDisposable
         menu.Tap("BtnOlGame");
         menu.Menu.StartGame();
         return menu;
+    }
+
+    private static void Leave(MenuScene iMenu, bool iByEscape)
+    {
+        if (iByEscape)
+        {
+            iMenu.Press(Platform.EditKey.Escape);
+        }
+        else
+        {
+            iMenu.Tap("BtnCancelMatching");
+        }
     }
 
     private static bool Shows(MenuScene iMenu, string iText) => Shown(iMenu).Contains(iText);

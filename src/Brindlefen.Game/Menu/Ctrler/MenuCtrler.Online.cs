@@ -112,27 +112,31 @@ public sealed partial class MenuCtrler
 
     /// <summary>
     /// Withdraws the matching request and, once the server has answered, closes the panel and the ready window
-    /// under it: the player is back on the menu, and a buff taken for the search is kept for the next match. A
-    /// failed call leaves the panel open with the error. Before the server has given the request an id (it is
-    /// on its way, or it failed) there is nothing to withdraw, and both close at once.
+    /// under it: the player is back on the menu, and a buff taken for the search is kept for the next match.
+    /// Without a request to withdraw (none got through) they close at once; a failed withdrawal closes them too
+    /// and tells the error under the menu, since the server drops a request nobody polls anyway.
     /// </summary>
     public void CancelOnlineGame()
     {
-        var attempt = ++onlineAttempt;
+        ++onlineAttempt;
         StopPolls();
         var uid = GameParameter.Instance.GameUID;
         if (uid == 0)
         {
-            CloseSearch();
+            CloseOnline();
             return;
         }
 
         var mode = OnlineMode;
-        var matching = Matching(attempt);
+        var matching = Matching(onlineAttempt);
         Host.FrameThread.RunInBackground(
             () => matching.Cancel(uid, mode),
-            _ => CloseSearch(),
-            error => SetInfo(ErrorPrefix + error.Message));
+            _ => CloseOnline(),
+            error =>
+            {
+                CloseOnline();
+                CmnFuncForUI.CreateInfo(ErrorPrefix + Sentence(error), GameObject);
+            });
     }
 
     /// <summary>The online game is not offered from this button: it only says so.</summary>
@@ -197,7 +201,7 @@ public sealed partial class MenuCtrler
     {
         if (iAttempt == onlineAttempt)
         {
-            SetInfo(ErrorPrefix + iError.Message);
+            SetInfo(ErrorPrefix + Sentence(iError));
         }
     }
 
@@ -208,7 +212,11 @@ public sealed partial class MenuCtrler
         polls = new CancellationTokenSource();
     }
 
-    private void CloseSearch()
+    private static string Sentence(Exception iError) => iError is Grpc.Core.RpcException call ? OnlineStart.CallFailure(call) : iError.Message;
+
+    // The search is over without a match: back to the bare menu, where the ready window opens afresh (its
+    // countdown has run out, and a bonus taken for this search is still to be spent).
+    private void CloseOnline()
     {
         if (OlInfo is not null)
         {
