@@ -237,6 +237,59 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.Empty(server.Of(Cmd.CancelReq));
     }
 
+    [Fact]
+    public async Task A_stopped_wait_sends_no_further_poll_and_gives_up_at_once()
+    {
+        var server = new ScriptedServer();
+        var matching = new Brindlefen.Online.OnlineMatching(server.Client(), DebugLog.Silent) { PollInterval = TimeSpan.FromHours(1) };
+        using var stop = new CancellationTokenSource();
+
+        var waiting = matching.StartWaiting(Uid, stop.Token);
+        Assert.True(SpinWait.SpinUntil(() => server.Of(Cmd.StateReq).Any(), Patience));
+        stop.Cancel();
+
+        Assert.Null(await waiting.WaitAsync(Patience));
+        Assert.Single(server.Of(Cmd.StateReq));
+    }
+
+    [Fact]
+    public void Stopping_the_search_stops_its_polls()
+    {
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd == Cmd.MatchReq ? Envelope.Reply(r, new MatchRes { Uid = Uid }) : Envelope.Reply(r, new StateRes()),
+        };
+        OnlineStart.PollInterval = TimeSpan.FromMilliseconds(100);
+        var menu = Online(server.Client());
+        Until(menu, () => server.Of(Cmd.StateReq).Count() >= 2, "the polls");
+
+        menu.Tap("BtnCancelMatching");
+        Until(menu, () => !menu.Menu.OlInfo!.IsOpen, "the panel to close");
+        var polled = server.Of(Cmd.StateReq).Count();
+
+        // Without the stop, ten more polls would come in this second; a poll that was on its way may still land.
+        var quiet = DateTime.UtcNow + TimeSpan.FromSeconds(1);
+        Until(menu, () => DateTime.UtcNow > quiet, "a quiet second");
+        Assert.InRange(server.Of(Cmd.StateReq).Count(), polled, polled + 1);
+    }
+
+    // A refused request has no id: stopping the search has nothing to withdraw and leads straight back to the menu.
+    [Fact]
+    public void Stopping_a_search_whose_request_was_refused_leads_back_to_the_menu_without_a_withdrawal()
+    {
+        var server = new ScriptedServer { Answer = r => Envelope.Fail(r, Code.ReqInvalid) };
+        var menu = Online(server.Client());
+        var panel = menu.Menu.OlInfo!;
+        Until(menu, () => menu.Host.Log.Lines.Contains("grpc error"), "the refusal");
+
+        menu.Tap("BtnCancelMatching");
+
+        Assert.False(panel.IsOpen);
+        Assert.False(panel.countFlag);
+        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
+        Assert.Empty(server.Of(Cmd.CancelReq));
+    }
+
     private static bool IsFlowLine(string iLine) =>
         new[] { "uid:", "game_state:", "查询状态", "轮询状态", "匹配成功", "匹配上了", "grpc error" }.Any(p => iLine.StartsWith(p, StringComparison.Ordinal));
 

@@ -22,6 +22,9 @@ public sealed partial class MenuCtrler
     // Bumped by every start and every withdrawal, so that the answer of an abandoned attempt changes nothing.
     private int onlineAttempt;
 
+    // Cancelled by every start and every withdrawal, so that the polls of an abandoned attempt stop.
+    private CancellationTokenSource polls = new();
+
     /// <summary>The rule mode asked of the server: normal rules or the variant.</summary>
     public GameMode OnlineMode => isNormalMode ? GameMode.GmNormal : GameMode.GmSpBattle;
 
@@ -61,6 +64,7 @@ public sealed partial class MenuCtrler
     public void StartMatching()
     {
         var attempt = ++onlineAttempt;
+        StopPolls();
 
         // Until this attempt's answer names its id, a withdrawal has no request to withdraw (and none of an
         // earlier match to give up).
@@ -104,7 +108,7 @@ public sealed partial class MenuCtrler
     }
 
     /// <summary>Polls for an opponent on a worker thread: the state found, or none after the last poll or a failed one.</summary>
-    public Task<GameState?> StartWaiting(ulong iUid) => Matching(onlineAttempt).StartWaiting(iUid);
+    public Task<GameState?> StartWaiting(ulong iUid) => Matching(onlineAttempt).StartWaiting(iUid, polls.Token);
 
     /// <summary>
     /// Withdraws the matching request and, once the server has answered, closes the panel and the ready window
@@ -115,6 +119,7 @@ public sealed partial class MenuCtrler
     public void CancelOnlineGame()
     {
         ++onlineAttempt;
+        StopPolls();
         var uid = GameParameter.Instance.GameUID;
         if (uid == 0)
         {
@@ -198,6 +203,13 @@ public sealed partial class MenuCtrler
         {
             SetInfo(ErrorPrefix + Sentence(iError));
         }
+    }
+
+    // The worker may still be reading the old token, so it is cancelled and replaced, not disposed.
+    private void StopPolls()
+    {
+        polls.Cancel();
+        polls = new CancellationTokenSource();
     }
 
     private static string Sentence(Exception iError) => iError is Grpc.Core.RpcException call ? OnlineStart.CallFailure(call) : iError.Message;
