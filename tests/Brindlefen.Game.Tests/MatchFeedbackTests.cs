@@ -121,25 +121,32 @@ public sealed class MatchFeedbackTests : IDisposable
         Assert.True(match.Engine.BlackOnAction || match.Engine.GameOver);
     }
 
-    public static TheoryData<string, string> Endings => new()
+    // Black skips the first turn, so that the surrender is White's on one machine and the player's against the computer.
+    public static TheoryData<bool, string, string> Endings => new()
     {
-        { "hit points", "Out of hit points · turn #" },
-        { "surrender", "Surrender · turn #" },
-        { "turns", "All 200 turns used up" },
+        { false, "white hit points", "The opponent ran out of hit points · turn #" },
+        { false, "black hit points", "You ran out of hit points · turn #" },
+        { false, "surrender", "You surrendered · turn #" },
+        { false, "turns", "All 200 turns used up" },
+        { true, "black hit points", "Black ran out of hit points · turn #" },
+        { true, "surrender", "White surrendered · turn #" },
     };
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void The_result_says_how_the_match_ended_and_in_which_turn(string iEnding, string iReason)
+    public void The_result_says_how_the_match_ended_in_which_turn_and_who_lost(bool iLocal, string iEnding, string iReason)
     {
-        var match = new MatchScene(MatchKind.Computer);
+        var match = new MatchScene(iLocal ? MatchKind.Local : MatchKind.Computer);
         match.Settle();
         match.Skip(true);
         match.Settle();
         switch (iEnding)
         {
-            case "hit points":
+            case "white hit points":
                 match.Engine.WhitePlayer.HitPoint = 0;
+                break;
+            case "black hit points":
+                match.Engine.BlackPlayer.HitPoint = 0;
                 break;
             case "surrender":
                 match.Ui.Surrender();

@@ -263,12 +263,12 @@ public sealed class OnlineTimeoutTests(HastyServer server) : IClassFixture<Hasty
         pair.UntilOver();
 
         Assert.Equal(ActionKind.AkTimeout, pair.Record().Actions.Single().Kind);
-        var reason = CmnFuncForUI.GetGameString(GameStringIds.Ending(MatchEnding.MoveTimeout)).Replace("#", silent.Engine.Turn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var turn = silent.Engine.Turn.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var device in new[] { pair.Black, pair.White })
         {
             Assert.Equal(MatchEnding.MoveTimeout, device.Engine.Ending);
             Assert.Equal(CmnFuncForUI.GetGameString(device == silent ? GameStringIds.ClientLost : GameStringIds.ClientWon), device.Ui.GameResult!.Result!.Text);
-            Assert.Equal(reason, device.Ui.GameResult.Reason!.Text);
+            Assert.Equal((device == silent ? "You" : "The opponent") + " made no move in time · turn " + turn, device.Ui.GameResult.Reason!.Text);
         }
     }
 }

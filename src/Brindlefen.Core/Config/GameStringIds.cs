@@ -90,6 +90,10 @@ public static class GameStringIds
 
     public const int Rematch = 303;
 
+    // Who lost, in the "#1" of an ending's text; two people on one machine are named by colour.
+    public const int LoserYou = 326;
+    public const int LoserOpponent = 327;
+
     /// <summary>Online: the connection to the game server broke and is being restored.</summary>
     public const int ConnectionLost = 350;
 
@@ -154,7 +158,7 @@ public static class GameStringIds
     public static IReadOnlyList<PlacementRefusal> ExplainedRefusals { get; } =
         [PlacementRefusal.OwnPiece, PlacementRefusal.NotOvercome, PlacementRefusal.NoElement, PlacementRefusal.NoCaptures];
 
-    /// <summary>How a match ended, for the result screen; "#" stands for the turn.</summary>
+    /// <summary>How a match ended, for the result screen; "#" stands for the turn, "#1" for the side that lost.</summary>
     public static int Ending(MatchEnding iEnding) => EndingBase + (int)iEnding;
 
     /// <summary>The endings a finished match shows.</summary>

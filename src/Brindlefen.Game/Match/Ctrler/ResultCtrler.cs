@@ -32,7 +32,7 @@ public sealed class ResultCtrler : Behaviour
         if (iEngine.Engine is { } engine)
         {
             ShowKind(iEngine, engine.Mode);
-            ShowEnding(engine.Ending, engine.Turn);
+            ShowEnding(engine.Ending, engine.Turn, iLoser);
         }
 
         if (UIEngine.Mode == ClinetMode.LocalPVP)
@@ -70,10 +70,10 @@ public sealed class ResultCtrler : Behaviour
     }
 
     /// <summary>
-    /// Says how the match ended and in which turn. The match's own ending is shown by <see cref="SetResult"/>;
-    /// an online match that ends because the opponent left says so by calling this afterwards.
+    /// Says how the match ended, in which turn and, where the ending is the loser's doing (a surrender, no move
+    /// in time, no hit points left), who that was: "you" or "the opponent", on one machine the colour.
     /// </summary>
-    public void ShowEnding(MatchEnding iEnding, int iTurn)
+    public void ShowEnding(MatchEnding iEnding, int iTurn, Player? iLoser)
     {
         if (Reason is null)
         {
@@ -81,8 +81,14 @@ public sealed class ResultCtrler : Behaviour
         }
 
         Reason.GameObject.SetActive(GameStringIds.ShownEndings.Contains(iEnding));
-        Reason.Text = CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding)).Replace("#", iTurn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Reason.Text = CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding))
+            .Replace("#1", iLoser is null ? "" : CmnFuncForUI.GetGameString(LoserName(iLoser)), StringComparison.Ordinal)
+            .Replace("#", iTurn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
+
+    private static int LoserName(Player iLoser) => UIEngine.Mode == ClinetMode.LocalPVP
+        ? iLoser.IsBlack ? GameStringIds.BlackSide : GameStringIds.WhiteSide
+        : iLoser.IsBlack == UIEngine.ClientIsBlack ? GameStringIds.LoserYou : GameStringIds.LoserOpponent;
 
     // "vs Computer · Standard": the menu's name of the kind of game and the name of the rule mode.
     private void ShowKind(UIEngine iEngine, GameMode iMode)
