@@ -59,7 +59,12 @@ internal static class Program
 
         if (iOptions.DataFolder is { } data)
         {
+            DataFolderCheck.Require(data, "--data");
             PersistentData.Folder = data;
+        }
+        else if (Environment.GetEnvironmentVariable(PersistentData.FolderVariable) is { Length: > 0 } configured)
+        {
+            DataFolderCheck.Require(configured, PersistentData.FolderVariable);
         }
 
         ChessConfigMgr.Instance.Init();

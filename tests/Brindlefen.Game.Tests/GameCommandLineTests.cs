@@ -46,6 +46,9 @@ public class GameCommandLineTests
     [InlineData(new[] { "--match", "remote" }, "--match takes one of pve, local, training, online")]
     [InlineData(new[] { "--server", "host:port" }, "--server takes a server address as HOST or HOST:PORT, not \"host:port\"")]
     [InlineData(new[] { "--server", "http://host/path" }, "--server takes a server address")]
+    [InlineData(new[] { "--server", "127.0.0.1:0" }, "--server takes a port from 1 to 65535, not \"127.0.0.1:0\"")]
+    [InlineData(new[] { "--server", "host:65536" }, "--server takes a port from 1 to 65535, not \"host:65536\"")]
+    [InlineData(new[] { "--server", "[::1]:99999999999" }, "--server takes a port from 1 to 65535")]
     [InlineData(new[] { "--server-deadline", "0" }, "--server-deadline takes a whole number of seconds from 1 to 600")]
     [InlineData(new[] { "--seed", "-1" }, "--seed takes a whole number from 0 to 4294967295")]
     [InlineData(new[] { "--frobnicate" }, "--frobnicate")]
@@ -57,5 +60,29 @@ public class GameCommandLineTests
     {
         var error = Assert.Throws<ArgumentException>(() => GameCommandLine.Parse(iArgs));
         Assert.Contains(iMessage, error.Message);
+    }
+
+    // The profile's folder is checked before anything is read: a file in its place is named with the option.
+    [Theory]
+    [InlineData("", "--data names the file #; it takes a folder for the player's profile.")]
+    [InlineData("sub", "--data names the folder #, which cannot be made: @ is a file.")]
+    public void A_data_folder_that_is_a_file_or_lies_under_one_ends_the_game_with_exit_code_1_and_a_sentence(string iBelow, string iMessage)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brindlefen-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var file = Path.Combine(folder, "profile.txt");
+            File.WriteAllText(file, "");
+            var data = Path.Combine(file, iBelow).TrimEnd('/');
+            using var game = GameProcess.Start(string.Empty, folder, ["--data", data, "--frames", "1"]);
+            var (exitCode, _, errors) = game.WaitForExit(TimeSpan.FromMinutes(1));
+            Assert.Equal(GameCommandLine.Failure, exitCode);
+            Assert.Equal("error: " + iMessage.Replace("#", data, StringComparison.Ordinal).Replace("@", file, StringComparison.Ordinal), errors.Trim());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 }

@@ -34,8 +34,8 @@ internal static class GameCommandLine
           --match KIND       start a match at once: pve (against the computer), local (two people
                              on this machine), training (the training match) or online (through the game
                              server, matched with the profile's set-up; a match kept in the profile is rejoined)
-          --server ADDRESS   the game server as HOST or HOST:PORT (default 127.0.0.1:5010; also: environment
-                             variable BRINDLEFEN_SERVER, or the profile's server_host)
+          --server ADDRESS   the game server as HOST or HOST:PORT, PORT 1 to 65535 (default 127.0.0.1:5010;
+                             also: environment variable BRINDLEFEN_SERVER, or the profile's server_host)
           --server-deadline S  seconds one call to the game server may take (default 5; also: environment
                              variable BRINDLEFEN_SERVER_DEADLINE, or the profile's server_deadline)
           --seed N           seed of the match, 0 to 4294967295 (default: the local date and time)

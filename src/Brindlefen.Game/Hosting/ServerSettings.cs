@@ -57,10 +57,20 @@ internal sealed record ServerSettings(string Host, int Port, TimeSpan Deadline)
         return new ServerSettings(host, port, seconds is { } s ? TimeSpan.FromSeconds(s) : DefaultDeadline);
     }
 
-    /// <summary>"host", "host:port" or "[v6 address]:port"; the port defaults to 5010.</summary>
+    public const int MaxPort = 65535;
+
+    /// <summary>"host", "host:port" or "[v6 address]:port" with a port from 1 to 65535; the port defaults to 5010.</summary>
     public static (string Host, int Port) ParseAddress(string iText, string iSource)
     {
         var text = iText.Trim();
+
+        // Port 0 would make the system pick a port, and a number past 65535 is none; both say what a port may be.
+        if (System.Text.RegularExpressions.Regex.Match(text, @":(\d+)$") is { Success: true } portMatch
+            && !(int.TryParse(portMatch.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var given) && given is >= 1 and <= MaxPort))
+        {
+            throw new FormatException($"{iSource} takes a port from 1 to {MaxPort}, not \"{iText}\".");
+        }
+
         if (Uri.TryCreate("http://" + text, UriKind.Absolute, out var uri) && uri.AbsolutePath == "/" && uri.Query.Length == 0
             && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0 && uri.Host.Length > 0)
         {
