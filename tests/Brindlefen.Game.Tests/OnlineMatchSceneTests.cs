@@ -143,6 +143,54 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
     }
 
     [Fact]
+    public void A_lost_link_is_shown_in_the_match_while_it_lasts_with_one_pop_up_an_outage_and_none_over_a_question()
+    {
+        using var blackLine = new CuttableLink(server.Address);
+        var pair = Start(OnlineMatching.CreateClient("127.0.0.1", blackLine.Port));
+        var black = pair.Black;
+        pair.NextToAct();
+        var reconnecting = CmnFuncForUI.GetGameString(GameStringIds.Reconnecting);
+        var lost = CmnFuncForUI.GetGameString(GameStringIds.ConnectionLost);
+        var popUps = new HashSet<Platform.GameObject>();
+        var normal = Lines(black);
+
+        // Long enough for several retries, whose pauses grow from 0.5 s.
+        void Outage()
+        {
+            blackLine.Cut();
+            pair.Until(() => black.Port.LinkDown, "black to notice the cut");
+            var cutUntil = DateTime.UtcNow.AddSeconds(4);
+            while (DateTime.UtcNow < cutUntil)
+            {
+                black.Step();
+                popUps.UnionWith(black.Host.ActiveScene!.AllObjects().Where(o => o.GetComponent<QuickInfoObj>()?.infoObj?.Text == lost));
+                Thread.Sleep(5);
+            }
+
+            Assert.True(black.Port.LinkDown);
+            var acting = black.Engine.BlackOnAction == black.IsBlack ? black.Ui.PlayerClient! : black.Ui.PlayerOpponent!;
+            Assert.Equal(reconnecting, acting.TurnCueText);
+            Assert.Equal(reconnecting, black.Ui.Board!.WaitingText!.Text);
+            blackLine.Restore();
+            pair.Until(() => !black.Port.LinkDown, "black's link to return");
+            Assert.Equal(normal, Lines(black));
+        }
+
+        Outage();
+        Assert.Single(popUps);
+
+        // A question open when the link breaks gets no pop-up over it.
+        black.TapControl("BtnSurrender");
+        popUps.Clear();
+        Outage();
+        Assert.Empty(popUps);
+        Assert.Contains(black.Host.ActiveScene!.AllObjects(), o => o.GetComponent<ConfirmBoxCtrler>() is not null);
+    }
+
+    private static (string? Client, string? Opponent, string WaitingSign) Lines(OnlineScene iScene) =>
+        (iScene.Ui.PlayerClient!.TurnCueText, iScene.Ui.PlayerOpponent!.TurnCueText, iScene.Ui.Board!.WaitingText!.Text);
+
+    [Fact]
     public void A_device_restarted_during_the_match_rejoins_it_from_the_profile_on_the_same_side()
     {
         var pair = Start();

@@ -97,6 +97,9 @@ public static class GameStringIds
     /// <summary>Online: the connection to the game server broke and is being restored.</summary>
     public const int ConnectionLost = 350;
 
+    /// <summary>Online: what the acting side's line and the waiting sign say while the connection is being restored.</summary>
+    public const int Reconnecting = 356;
+
     /// <summary>Online: the server refused this device's action; the match was brought back in step with it.</summary>
     public const int ActionRefused = 351;
 

@@ -22,6 +22,9 @@ public sealed class BoardCtrler : Behaviour
     public GameObject? Size;
     public Image? BorderImg;
     public Animator? WaitingInfo;
+
+    /// <summary>The waiting sign's text: whose turn it is, or that the link to the server is being restored.</summary>
+    public Label? WaitingText;
     public BowlCtrler? BowlBlack;
     public BowlCtrler? BowlWhite;
 

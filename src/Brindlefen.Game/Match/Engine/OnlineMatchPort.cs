@@ -43,8 +43,14 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         catchUpEnd = iState.Actions.Count == 0 ? 0 : Engine.Events.Count;
     }
 
-    /// <summary>A text for the player (a game string id): a refused action, a lost connection.</summary>
+    /// <summary>A text for the player (a game string id): a refused action, a rejoined or lost match.</summary>
     public event Action<int>? Notice;
+
+    /// <summary>
+    /// Raised on the frame thread when the link to the server breaks (true), and when a call or the stream
+    /// gets through again (false): once for each change, not for every retry.
+    /// </summary>
+    public event Action<bool>? LinkChanged;
 
     /// <summary>
     /// This device's match no longer agrees with the server's record: the scene starts again from the record,
@@ -82,6 +88,9 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
 
     /// <summary>This device and the server's record disagree; the match cannot go on.</summary>
     public bool Diverged { get; private set; }
+
+    /// <summary>The last call or stream to the server failed, and none has got through since.</summary>
+    public bool LinkDown { get; private set; }
 
     /// <summary>The server no longer holds the match: nothing more is sent or asked.</summary>
     public bool IsGone { get; private set; }
@@ -179,8 +188,21 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
 
     private CallOptions Options() => new(deadline: DateTime.UtcNow + deadline, cancellationToken: stop.Token);
 
-    private async Task<GameRsp> CallAsync(Cmd iCmd, Google.Protobuf.IMessage iBody) =>
-        Checked(await client.CallAsync(Envelope.Request(iCmd, Uid, iBody), Options()));
+    private async Task<GameRsp> CallAsync(Cmd iCmd, Google.Protobuf.IMessage iBody)
+    {
+        var answer = await client.CallAsync(Envelope.Request(iCmd, Uid, iBody), Options());
+        SetLinkDown(false);
+        return Checked(answer);
+    }
+
+    private void SetLinkDown(bool iDown)
+    {
+        if (LinkDown != iDown)
+        {
+            LinkDown = iDown;
+            LinkChanged?.Invoke(iDown);
+        }
+    }
 
     // An answer that says the match is gone ends every exchange of this match, once.
     private GameRsp Checked(GameRsp iAnswer)
@@ -214,7 +236,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
                 }
                 catch (Exception fault) when (IsFault(fault))
                 {
-                    Notice?.Invoke(GameStringIds.ConnectionLost);
+                    SetLinkDown(true);
                     if (kind == ActionKind.AkSurrender && !surrenderStallTold)
                     {
                         surrenderStallTold = true;
@@ -307,6 +329,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
                     using var stream = client.Subscribe(Envelope.Request(Cmd.OtherReq, Uid, new OtherReq { Round = Referee.NextRound }), cancellationToken: stop.Token);
                     while (!IsOver && await stream.ResponseStream.MoveNext(stop.Token))
                     {
+                        SetLinkDown(false);
                         var action = Envelope.Body(Checked(stream.ResponseStream.Current), OtherRes.Parser);
                         if (action is null)
                         {
@@ -319,7 +342,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
                 }
                 catch (Exception fault) when (IsFault(fault))
                 {
-                    Notice?.Invoke(GameStringIds.ConnectionLost);
+                    SetLinkDown(true);
                 }
 
                 if (IsOver || Diverged)
@@ -365,6 +388,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         }
         catch (Exception fault) when (IsFault(fault))
         {
+            SetLinkDown(true);
             return false;
         }
     }
@@ -396,6 +420,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         }
         catch (Exception fault) when (IsFault(fault))
         {
+            SetLinkDown(true);
             return false;
         }
 

@@ -39,6 +39,9 @@ public sealed class UIEngine : Behaviour
     private ConfirmBoxCtrler? surrenderBox;
     private bool trainingMatch;
 
+    // The cue last asked for; the link's state decides what the lines show of it.
+    private (bool BlackToAct, int? CueId) turnCue = (true, null);
+
     /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
     public static bool ClientIsBlack { get; set; } = true;
 
@@ -195,14 +198,23 @@ public sealed class UIEngine : Behaviour
 
     /// <summary>
     /// Shows on the acting side's panel what it is doing (<paramref name="iCueId"/>, a game string) and clears the
-    /// other side's. An online match shows <see cref="GameStringIds.WaitingForOpponent"/> on the opponent's turns.
+    /// other side's. An online match shows <see cref="GameStringIds.WaitingForOpponent"/> on the opponent's turns,
+    /// and <see cref="GameStringIds.Reconnecting"/> there and on the waiting sign while the link to the server is down.
     /// </summary>
     public void ShowTurnCue(bool iBlackToAct, int? iCueId)
     {
+        turnCue = (iBlackToAct, iCueId);
+        var reconnecting = match is OnlineMatchPort { LinkDown: true, IsOver: false, IsGone: false };
+        var cueId = reconnecting ? GameStringIds.Reconnecting : iCueId;
         foreach (var isBlack in new[] { true, false })
         {
             var panel = isBlack == ClientIsBlack ? PlayerClient : PlayerOpponent;
-            panel?.ShowTurnCue(isBlack == iBlackToAct && iCueId is { } id ? CmnFuncForUI.GetGameString(id) : null);
+            panel?.ShowTurnCue(isBlack == iBlackToAct && cueId is { } id ? CmnFuncForUI.GetGameString(id) : null);
+        }
+
+        if (Board?.WaitingText is { } waiting)
+        {
+            waiting.Text = CmnFuncForUI.GetGameString(reconnecting ? GameStringIds.Reconnecting : GameStringIds.OpponentsTurn);
         }
     }
 
@@ -261,6 +273,7 @@ public sealed class UIEngine : Behaviour
         if (match is OnlineMatchPort online)
         {
             online.Notice += OnOnlineNotice;
+            online.LinkChanged += OnLinkChanged;
             online.Gone += OnMatchGone;
             online.SurrenderStalled += OnSurrenderStalled;
             online.Restart += record =>
@@ -311,6 +324,18 @@ public sealed class UIEngine : Behaviour
         {
             BowlOf(ClientIsBlack)?.Expand();
         }
+    }
+
+    // The lines say the link's state for as long as it lasts; the pop-up comes once an outage, and never over a
+    // question the player has open.
+    private void OnLinkChanged(bool iDown)
+    {
+        if (iDown && !GameObject.SelfAndDescendants().Any(o => o.GetComponent<ConfirmBoxCtrler>() is not null && !o.IsDestroyPending))
+        {
+            CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.ConnectionLost), GameObject);
+        }
+
+        ShowTurnCue(turnCue.BlackToAct, turnCue.CueId);
     }
 
     // The server no longer holds the match: nothing can be played or rejoined, and the notice leads back to the menu.

@@ -183,8 +183,8 @@ internal static class GameFieldScene
         group.Alpha = 0f;
         Ui.Picture(waiting, null, new Color(0.1f, 0.03f, 0.02f, 0.8f));
         Ui.Picture(Ui.Node(waiting, "Icon", new Vector2(-230f, 0f), new Vector2(110f, 110f)), AssetPaths.Waiting);
-        Ui.Text(Ui.Node(waiting, "Text", new Vector2(60f, 0f), new Vector2(420f, 100f)), 52, Ui.Cream, TextAnchor.MiddleCenter, Ui.Shadow).Text =
-            CmnFuncForUI.GetGameString(GameStringIds.OpponentsTurn);
+        board.WaitingText = Ui.Text(Ui.Node(waiting, "Text", new Vector2(60f, 0f), new Vector2(420f, 100f)), 52, Ui.Cream, TextAnchor.MiddleCenter, Ui.Shadow);
+        board.WaitingText.Text = CmnFuncForUI.GetGameString(GameStringIds.OpponentsTurn);
         board.WaitingInfo = Play(waiting, Toggle(
             "Show",
             Clip("WaitHidden", 0.2f, false, Alpha("", (0f, 0f))),
