@@ -322,6 +322,66 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.Empty(server.Of(Cmd.CancelReq));
     }
 
+    // A game closed during an online match: the menu asks at once whether to go back to it; later, the Online
+    // button goes back to it. Either way without the ready window, and without a matching request.
+    [Theory]
+    [InlineData("rejoin")]
+    [InlineData("later, then the online button")]
+    public void A_menu_opened_with_a_kept_running_match_offers_to_rejoin_it_and_the_online_button_rejoins_it_at_once(string iWay)
+    {
+        var server = new ScriptedServer { Answer = r => Envelope.Reply(r, new StateRes { GameState = ScriptedServer.Match(Uid) }) };
+        var menu = Kept(server.Client());
+        var box = menu.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!;
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.RejoinQuestion), box.Info!.Text);
+        Assert.Equal(("Rejoin", "Later"), (box.BtnConfirm!.BtnText!.Text, box.BtnCancel!.BtnText!.Text));
+        if (iWay == "rejoin")
+        {
+            menu.Tap("BtnConfirm");
+        }
+        else
+        {
+            menu.Tap("BtnCancel");
+            menu.Host.Step(0.1f);
+            Assert.Empty(server.Requests);
+            Assert.Equal(Uid, MenuScene.Profile.OnlineUid);
+            menu.Tap("BtnOlGame");
+        }
+
+        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.Rejoining), menu.Menu.OlInfo!.Info!.Text);
+        Until(menu, () => menu.SceneName == CmnFuncForUI.GameScene, "the match scene");
+        Assert.Equal(Uid, server.Of(Cmd.StateReq).Single().Uid);
+        Assert.Empty(server.Of(Cmd.MatchReq));
+        Assert.Equal((Uid, Uid), (GameParameter.Instance.GameUID, MenuScene.Profile.OnlineUid));
+    }
+
+    [Fact]
+    public void A_kept_match_the_server_no_longer_runs_is_forgotten_said_so_and_the_ready_window_opens()
+    {
+        var server = new ScriptedServer { Answer = r => Envelope.Reply(r, new StateRes { GameState = new GameState(ScriptedServer.Match(Uid)) { Over = true } }) };
+        var menu = Kept(server.Client());
+        menu.Tap("BtnConfirm");
+        Until(menu, () => menu.Menu.ReadyWindow!.IsOpen, "the ready window");
+
+        Assert.Contains(CmnFuncForUI.GetGameString(GameStringIds.MatchGone), seen);
+        Assert.False(menu.Menu.OlInfo!.IsOpen);
+        Assert.Equal(0ul, UserManager.Instance.GetUser().OnlineUid);
+        Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
+        Assert.Empty(server.Of(Cmd.MatchReq));
+    }
+
+    private static MenuScene Kept(Rpc.Game.GameClient iClient)
+    {
+        GameParameter.Instance.Client = iClient;
+        var menu = new MenuScene(profile =>
+        {
+            profile.Trained = true;
+            profile.OnlineUid = Uid;
+        });
+        menu.Host.Step(0.2f);
+        return menu;
+    }
+
     private static bool IsFlowLine(string iLine) =>
         new[] { "uid:", "game_state:", "查询状态", "轮询状态", "匹配成功", "匹配上了", "grpc error" }.Any(p => iLine.StartsWith(p, StringComparison.Ordinal));
 

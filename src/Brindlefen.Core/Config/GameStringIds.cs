@@ -100,6 +100,14 @@ public static class GameStringIds
     /// <summary>Online: what the acting side's line and the waiting sign say while the connection is being restored.</summary>
     public const int Reconnecting = 356;
 
+    /// <summary>Online: the menu's question whether to go back to the match the profile keeps, with its two answers.</summary>
+    public const int RejoinQuestion = 357;
+    public const int RejoinAnswer = 358;
+    public const int LaterAnswer = 359;
+
+    /// <summary>Online: the waiting panel's line while the match the profile keeps is looked up.</summary>
+    public const int Rejoining = 360;
+
     /// <summary>Online: the server refused this device's action; the match was brought back in step with it.</summary>
     public const int ActionRefused = 351;
 

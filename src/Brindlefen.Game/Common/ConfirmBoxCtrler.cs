@@ -44,6 +44,22 @@ public sealed class ConfirmBoxCtrler : Behaviour
     /// <summary>Closes the box unanswered: neither callback runs. For a question that no longer stands.</summary>
     public void Dismiss() => Answer(null);
 
+    /// <summary>Names the two answers after what they do, in place of the plain confirm and cancel.</summary>
+    public ConfirmBoxCtrler WithAnswers(string iConfirm, string iCancel)
+    {
+        if (BtnConfirm?.BtnText is { } confirm)
+        {
+            confirm.Text = iConfirm;
+        }
+
+        if (BtnCancel?.BtnText is { } cancel)
+        {
+            cancel.Text = iCancel;
+        }
+
+        return this;
+    }
+
     /// <summary>Makes the box a notice: it has one answer, the confirm button alone in the middle.</summary>
     public void ShowAsNotice()
     {

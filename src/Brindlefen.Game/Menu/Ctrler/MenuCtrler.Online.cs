@@ -31,67 +31,86 @@ public sealed partial class MenuCtrler
     /// <summary>Opens the waiting panel, creates the process's client of the game server when there is none yet, and starts matching.</summary>
     public void CreateOnlineGame()
     {
-        if (OlInfo is null)
+        if (OpenOnlinePanel(GameStringIds.LookingForOpponent))
         {
-            return;
-        }
-
-        try
-        {
-            OlInfo.GameObject.SetActive(true);
-            SetInfo(CmnFuncForUI.GetGameString(GameStringIds.LookingForOpponent));
-            OlInfo.StartCount();
-            OnlineStart.Client(out var created);
-            if (created)
-            {
-                // No connection is awaited: the first call opens it.
-                CmnFuncForUI.CreateInfo(ClientCreatedText, GameObject);
-            }
-
             StartMatching();
-        }
-        catch (Exception error) when (error is UriFormatException or ArgumentException or InvalidOperationException or OnlineUnavailableException)
-        {
-            SetInfo(ErrorPrefix + error.Message);
         }
     }
 
     /// <summary>
+    /// Goes back to the match the profile keeps, without the ready window: the waiting panel shows while the
+    /// server is asked for it. A match the server no longer runs is forgotten and said so, and the ready window
+    /// opens as for a new match.
+    /// </summary>
+    public void RejoinKeptMatch()
+    {
+        clinetMode = ClinetMode.OLPVP;
+        isNormalMode = Profile.OlpvpIsNormal;
+        if (!OpenOnlinePanel(GameStringIds.Rejoining))
+        {
+            return;
+        }
+
+        var attempt = ++onlineAttempt;
+        StopPolls();
+
+        // No request of this device is open: leaving the panel gives nothing up, least of all the kept match.
+        GameParameter.Instance.GameUID = 0;
+        var matching = Matching(attempt);
+        var keptUid = Profile.OnlineUid;
+        Host.FrameThread.RunInBackground(
+            () => OnlineStart.RunningMatch(matching, keptUid),
+            kept =>
+            {
+                if (attempt != onlineAttempt)
+                {
+                    return;
+                }
+
+                if (kept is not null)
+                {
+                    GameParameter.Instance.GameUID = keptUid;
+                    EnterMatch(matching, keptUid, kept);
+                    return;
+                }
+
+                OnlineStart.ForgetKeptMatch();
+                CloseOnline();
+                CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.MatchGone), GameObject);
+                ReadyWindow?.OnOpenWindow(true);
+                RefreshModeButtons();
+            },
+            error => OnlineError(attempt, error));
+    }
+
+    /// <summary>
     /// The matching flow: one request with the profile's set-up; when no opponent is there at once, the polls
-    /// of <see cref="StartWaiting"/>; the match scene once a match is found, a withdrawal when none is. A rejoin
-    /// of the match the profile keeps comes first, when there is one.
+    /// of <see cref="StartWaiting"/>; the match scene once a match is found, a withdrawal when none is.
     /// </summary>
     public void StartMatching()
     {
         var attempt = ++onlineAttempt;
         StopPolls();
 
-        // Until this attempt's answer names its id, a withdrawal has no request to withdraw (and none of an
-        // earlier match to give up).
+        // Until this attempt's answer names its id, a withdrawal has no request to withdraw.
         GameParameter.Instance.GameUID = 0;
         var matching = Matching(attempt);
         var request = OnlineStart.SetUp(Profile);
         var mode = OnlineMode;
-        var keptUid = Profile.OnlineUid;
         Host.FrameThread.RunInBackground(
-            () => keptUid != 0 && OnlineStart.RunningMatch(matching, keptUid) is { } kept ? (Uid: keptUid, State: (GameState?)kept) : Request(matching, request, mode),
+            () => Request(matching, request, mode),
             found =>
             {
                 if (attempt != onlineAttempt)
                 {
                     // The search was left while its request was on the way: what the server made of it is
                     // withdrawn, and a pairing it made meanwhile given up, so that no opponent waits for this side.
-                    if (found.Uid != 0 && found.Uid != keptUid)
+                    if (found.Uid != 0)
                     {
                         Host.FrameThread.RunInBackground(() => matching.Cancel(found.Uid, mode), _ => { }, _ => { });
                     }
 
                     return;
-                }
-
-                if (found.Uid != keptUid && keptUid != 0)
-                {
-                    OnlineStart.ForgetKeptMatch();
                 }
 
                 if (found.Uid == 0)
@@ -232,6 +251,36 @@ public sealed partial class MenuCtrler
         }
 
         CloseReadyWindow();
+    }
+
+    // The waiting panel opens on its first line, with the process's client at hand; false, with the error on the
+    // panel, when the settings give no client.
+    private bool OpenOnlinePanel(int iFirstLine)
+    {
+        if (OlInfo is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            OlInfo.GameObject.SetActive(true);
+            SetInfo(CmnFuncForUI.GetGameString(iFirstLine));
+            OlInfo.StartCount();
+            OnlineStart.Client(out var created);
+            if (created)
+            {
+                // No connection is awaited: the first call opens it.
+                CmnFuncForUI.CreateInfo(ClientCreatedText, GameObject);
+            }
+
+            return true;
+        }
+        catch (Exception error) when (error is UriFormatException or ArgumentException or InvalidOperationException or OnlineUnavailableException)
+        {
+            SetInfo(ErrorPrefix + error.Message);
+            return false;
+        }
     }
 
     private void SetInfo(string iText)

@@ -53,12 +53,18 @@ public sealed partial class MenuCtrler : Behaviour
 
     private static UserData Profile => GameParameter.Instance.PlayerData;
 
-    /// <summary>A main-menu button was pressed: the ready window opens, or a new player's training match starts.</summary>
+    /// <summary>
+    /// A main-menu button was pressed: the ready window opens, or a new player's training match starts; the
+    /// Online button with a match kept in the profile goes back to that match.
+    /// </summary>
     public void OnClickMenuBtn(BtnMainMenu iBtn)
     {
         clinetMode = iBtn.Mode;
         switch (clinetMode)
         {
+            case ClinetMode.OLPVP when Profile.OnlineUid != 0:
+                RejoinKeptMatch();
+                return;
             case ClinetMode.OLPVP:
                 isNormalMode = Profile.OlpvpIsNormal;
                 break;
@@ -178,7 +184,17 @@ public sealed partial class MenuCtrler : Behaviour
         {
             Invoke(nameof(ShowTrainingGate), TrainingGateDelay);
         }
+        else if (Profile.OnlineUid != 0)
+        {
+            OfferRejoin();
+        }
     }
+
+    // A game closed during an online match finds it kept: the player may go back to it at once, or later through
+    // the Online button.
+    private void OfferRejoin() =>
+        CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.MenuOnline), CmnFuncForUI.GetGameString(GameStringIds.RejoinQuestion), RejoinKeptMatch, null, AudioPlayer)
+            .WithAnswers(CmnFuncForUI.GetGameString(GameStringIds.RejoinAnswer), CmnFuncForUI.GetGameString(GameStringIds.LaterAnswer));
 
     protected override void Update()
     {
