@@ -39,6 +39,9 @@ public sealed class UIEngine : Behaviour
     private ConfirmBoxCtrler? surrenderBox;
     private bool trainingMatch;
 
+    // The hand piece of this device's last accepted placement, which may show only once a server takes it.
+    private CheBowlObj? placedFromHand;
+
     /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
     public static bool ClientIsBlack { get; set; } = true;
 
@@ -129,6 +132,7 @@ public sealed class UIEngine : Behaviour
             return;
         }
 
+        placedFromHand = onSelChe;
         FinishTurn(isBlack);
 
         // Dropping the selection clears the board's marks.
@@ -526,6 +530,7 @@ public sealed class UIEngine : Behaviour
                 break;
             case BtlEvtType.PlaceChess:
                 Board?.PlaceChess(this, iEvent.Source!);
+                BowlOf(iEvent.Source!.Player.IsBlack)?.HidePlaced(iEvent.Source, placedFromHand);
                 break;
             case BtlEvtType.RemoveBoardChe:
                 Board?.GetChess(iEvent.Source!)?.Remove();
