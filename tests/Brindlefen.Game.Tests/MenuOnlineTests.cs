@@ -99,6 +99,38 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.False(menu.Menu.ReadyWindow!.IsOpen);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_request_answered_after_its_search_was_left_is_withdrawn_so_that_no_opponent_waits_for_it(bool iPaired)
+    {
+        using var answer = new ManualResetEventSlim();
+        var server = new ScriptedServer
+        {
+            Answer = r =>
+            {
+                if ((Cmd)r.Cmd != Cmd.MatchReq)
+                {
+                    return Envelope.Reply(r, new CancelRes());
+                }
+
+                answer.Wait(Patience);
+                return Envelope.Reply(r, new MatchRes { Uid = Uid, GameState = iPaired ? ScriptedServer.Match(Uid) : null });
+            },
+        };
+        var menu = Online(server.Client(), iNormal: false);
+        menu.Tap("BtnCancelMatching");
+        Assert.False(menu.Menu.OlInfo!.IsOpen);
+
+        answer.Set();
+        Until(menu, () => server.Of(Cmd.CancelReq).Any(), "the withdrawal");
+
+        var cancel = server.Of(Cmd.CancelReq).Single();
+        Assert.Equal((Uid, GameMode.GmSpBattle), (cancel.Uid, ScriptedServer.Body(cancel, CancelReq.Parser).Mode));
+        Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
+        Assert.Empty(server.Of(Cmd.StateReq));
+    }
+
     [Fact]
     public void A_withdrawal_that_fails_still_closes_the_search_and_tells_the_error_under_the_menu()
     {

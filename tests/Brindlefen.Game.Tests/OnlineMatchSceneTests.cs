@@ -422,6 +422,34 @@ public sealed class OnlineScriptedServerTests
         Assert.Equal(0ul, UserManager.Instance.GetUser().OnlineUid);
     }
 
+    [Fact]
+    public void A_surrender_the_server_cannot_be_told_of_offers_the_way_out_and_keeps_the_match_to_rejoin()
+    {
+        TestProfile.ForOnline();
+        const ulong uid = 9;
+        var server = new ScriptedServer { Answer = _ => throw new Grpc.Core.RpcException(new Grpc.Core.Status(Grpc.Core.StatusCode.Unavailable, "out of reach")) };
+        var scene = new OnlineScene(server.Client(), uid, ScriptedServer.Match(uid));
+        Until(scene, () => scene.Idle && scene.Engine.Events.Count > 0);
+
+        scene.TapControl("BtnSurrender");
+        scene.TapControl("BtnConfirm");
+        var unsent = CmnFuncForUI.GetGameString(GameStringIds.SurrenderUnsent);
+        Until(scene, () => Boxes(scene).Any(b => b.Info!.Text == unsent));
+
+        // Nothing is decided without the server; the surrender goes on being sent behind the question.
+        Assert.False(scene.Engine.GameOver);
+        Assert.Contains(server.Of(Cmd.OperateReq), r => ScriptedServer.Body(r, OperateReq.Parser).Kind == ActionKind.AkSurrender);
+        Assert.Single(Boxes(scene), b => b.Info!.Text == unsent);
+
+        // Without a menu (started from the command line) leaving ends the game; the profile keeps the match.
+        scene.TapControl("BtnConfirm");
+        Assert.True(scene.Host.QuitRequested);
+        Assert.Equal(uid, UserManager.Instance.GetUser().OnlineUid);
+    }
+
+    private static IEnumerable<ConfirmBoxCtrler> Boxes(OnlineScene iScene) =>
+        iScene.Host.ActiveScene!.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<ConfirmBoxCtrler>()).OfType<ConfirmBoxCtrler>();
+
     private static bool ChessOn(GameEngine iEngine, int iRow, int iCol) => iEngine.GetTile(iRow, iCol)!.Chess is not null;
 
     private static void Until(OnlineScene iScene, Func<bool> iDone)

@@ -266,6 +266,7 @@ public sealed class UIEngine : Behaviour
         {
             online.Notice += OnOnlineNotice;
             online.Gone += OnMatchGone;
+            online.SurrenderStalled += OnSurrenderStalled;
             online.Restart += record =>
             {
                 OnlineStart.Prepare(online.Client, online.Uid, record, Host.FrameThread);
@@ -325,6 +326,19 @@ public sealed class UIEngine : Behaviour
         CmnFuncForUI.TrySaveUser();
         var toMenu = new CmnFuncForUI.MethodSimple(() => Host.LoadScene(CmnFuncForUI.MainScene));
         CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.NoticeTitle), CmnFuncForUI.GetGameString(GameStringIds.MatchGone), toMenu, toMenu, AudioPlayer).ShowAsNotice();
+    }
+
+    // The player gave up, but the server cannot be told for now: rather than wait here, the player may leave for
+    // the menu (the match stays kept and can be rejoined) while the surrender is sent again behind the question.
+    private void OnSurrenderStalled()
+    {
+        if (match is { IsOver: true })
+        {
+            return;
+        }
+
+        surrenderBox?.Dismiss();
+        surrenderBox = CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderUnsent), GameOver, null, AudioPlayer);
     }
 
     protected override void OnDestroy() => (match as IDisposable)?.Dispose();

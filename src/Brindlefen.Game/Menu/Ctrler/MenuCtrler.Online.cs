@@ -79,6 +79,13 @@ public sealed partial class MenuCtrler
             {
                 if (attempt != onlineAttempt)
                 {
+                    // The search was left while its request was on the way: what the server made of it is
+                    // withdrawn, and a pairing it made meanwhile given up, so that no opponent waits for this side.
+                    if (found.Uid != 0 && found.Uid != keptUid)
+                    {
+                        Host.FrameThread.RunInBackground(() => matching.Cancel(found.Uid, mode), _ => { }, _ => { });
+                    }
+
                     return;
                 }
 
