@@ -35,8 +35,10 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
             pair.Until(() => mover.Idle && waiter.Engine.Events.Count == mover.Engine.Events.Count, "the refresh on both devices");
             Assert.Equal(ActionKind.AkRefresh, waiter.Port.Referee.Actions[^1].Kind);
 
-            // Only this device's side has controls: the other's refreshes are not the player's to spend.
+            // Only this device's side has controls: the other's refreshes are not the player's to spend. They
+            // take taps only on this device's turns.
             Assert.DoesNotContain(waiter.Host.ActiveScene!.AllObjects(), o => o.Parent?.Name == "PlayerOpponentControls" && o.ActiveInHierarchy);
+            Assert.Equal((true, false), (ControlsLive(mover), ControlsLive(waiter)));
             OnlinePair.PlayComputerMove(mover);
             Assert.Same(waiter, pair.NextToAct());
             waiter.TapControl("BtnSkip");
@@ -98,6 +100,7 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
 
         pair.Until(() => notices.Contains(GameStringIds.ActionRefused) && mover.Idle && pair.ToAct is not null, "the refusal to be settled");
         Assert.NotSame(mover, pair.ToAct);
+        Assert.All(mover.Ui.BowlOf(mover.IsBlack)!.Pieces, p => Assert.True(p.GameObject.ActiveSelf));
         Assert.True(mover.Ui.Board!.WaitingInfo!.GetBool("Show"));
         Assert.Equal(pair.Record().Actions, mover.Port.Referee.Actions);
         Assert.Equal(pair.ServerLog(), mover.Log());
@@ -236,11 +239,14 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
     public void A_device_rejoining_on_the_other_sides_turn_keeps_its_hand_closed_until_its_own_turn()
     {
         var pair = Start();
-        var (_, rejoined) = Rejoin(pair, 3, iOtherMoves: false);
+        var (leaver, rejoined) = Rejoin(pair, 3, iOtherMoves: false);
         pair.Until(() => rejoined.Idle, "the rejoined past to play");
 
+        // The past's last placement of the side left its hand there as it had left the hand on the device that left.
         var hand = rejoined.Ui.BowlOf(rejoined.IsBlack)!;
         Assert.False(hand.IsOpen);
+        Assert.Equal(Placed(leaver.Ui.BowlOf(leaver.IsBlack)!), Placed(hand));
+        Assert.Equal(hand.Pieces.Select(p => p.Source.Cfg.ID), (rejoined.IsBlack ? rejoined.Engine.BlackPlayer : rejoined.Engine.WhitePlayer).GetBowl().Select(p => p.Cfg.ID));
         rejoined.TapBowlPiece(0);
         Assert.Null(rejoined.Ui.OnSelChe);
 
@@ -279,6 +285,12 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
 
         return (leaver, rejoined);
     }
+
+    private static bool ControlsLive(OnlineScene iScene) =>
+        iScene.Host.ActiveScene!.AllObjects().Single(o => o.Name == "PlayerClientControls").GetComponent<Platform.CanvasGroup>()!.BlocksRaycasts;
+
+    // The kinds of the hand's pieces already placed (hidden), in hand order.
+    private static int[] Placed(BowlCtrler iHand) => [.. iHand.Pieces.Where(p => !p.GameObject.ActiveSelf).Select(p => p.Source.Cfg.ID)];
 
     private static string OwnName(OnlineScene iScene) =>
         (iScene.IsBlack ? iScene.Port.Referee.Input.BlackPlayer : iScene.Port.Referee.Input.WhitePlayer).Base.Name;
@@ -344,6 +356,8 @@ public sealed class OnlineScriptedServerTests
         var scene = new OnlineScene(server.Client(), uid, ScriptedServer.Match(uid, iSeed: seed));
         Until(scene, () => scene.OwnTurn);
         var logged = scene.Engine.Events.Count;
+        var hand = scene.Ui.BowlOf(scene.IsBlack)!.Pieces.ToArray();
+        var move = AutoPlayer.ChooseOnCopy(scene.Port.Referee.Input, scene.Port.Referee.Actions.ToArray(), scene.IsBlack);
 
         OnlinePair.PlayComputerMove(scene);
         scene.Step();
@@ -351,6 +365,7 @@ public sealed class OnlineScriptedServerTests
         scene.TapControl("BtnSkip");
         Assert.True(scene.Ui.InputLocked);
         Assert.Equal(logged, scene.Engine.Events.Count);
+        Assert.All(hand, p => Assert.True(p.GameObject.ActiveSelf));
 
         answer.Set();
         Until(scene, () => scene.Idle && server.Of(Cmd.OperateReq).Count() == 2);
@@ -358,6 +373,10 @@ public sealed class OnlineScriptedServerTests
         Assert.Equal([(1u, ActionKind.AkPlace), (2u, ActionKind.AkEndRound)], sent.Select(o => (o.Round, o.Kind)));
         Assert.Contains(scene.Engine.Events.Skip(logged), e => e.Type == BtlEvtType.PlaceChess);
         Assert.False(scene.Engine.BlackOnAction);
+
+        // The placed piece left the closed hand; the hand keeps its order for the engine's indices.
+        Assert.Equal(hand, scene.Ui.BowlOf(scene.IsBlack)!.Pieces);
+        Assert.Equal(hand.Select((_, i) => i != (int)move!.CheIdx), hand.Select(p => p.GameObject.ActiveSelf));
     }
 
     [Fact]

@@ -42,6 +42,9 @@ public sealed class UIEngine : Behaviour
     // The cue last asked for; the link's state decides what the lines show of it.
     private (bool BlackToAct, int? CueId) turnCue = (true, null);
 
+    // The hand piece of this device's last accepted placement, which may show only once a server takes it.
+    private CheBowlObj? placedFromHand;
+
     /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
     public static bool ClientIsBlack { get; set; } = true;
 
@@ -132,6 +135,7 @@ public sealed class UIEngine : Behaviour
             return;
         }
 
+        placedFromHand = onSelChe;
         FinishTurn(isBlack);
 
         // Dropping the selection clears the board's marks.
@@ -565,6 +569,7 @@ public sealed class UIEngine : Behaviour
                 break;
             case BtlEvtType.PlaceChess:
                 Board?.PlaceChess(this, iEvent.Source!);
+                BowlOf(iEvent.Source!.Player.IsBlack)?.HidePlaced(iEvent.Source, placedFromHand);
                 break;
             case BtlEvtType.RemoveBoardChe:
                 Board?.GetChess(iEvent.Source!)?.Remove();
