@@ -44,7 +44,10 @@ public sealed class DesktopWindow : IDisposable
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             // No multisampling: the interface is upright pictures and text whose edges are smooth in their
             // textures already, and a software renderer spends as long again resolving the samples.
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | (iOptions.Uncapped ? 0 : ConfigFlags.VSyncHint));
+            // No vsync (raylib then sets the swap interval to 0): the pacer alone holds the frame rate. A swap
+            // that also waited for the display's refresh would drift against the pacer's deadlines and now and
+            // then wait a whole extra frame.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
             RL.InitWindow(iOptions.Width, iOptions.Height, iOptions.Title);
             if (!RL.IsWindowReady())
             {
