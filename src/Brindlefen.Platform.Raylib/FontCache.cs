@@ -19,10 +19,9 @@ internal sealed unsafe class FontCache : IDisposable
 
     private static readonly int[] SizeSteps = [16, 24, 32, 48, 64, 96, 128];
 
-    // A text up to this much larger than a step is drawn from that step: the stretch does not show (a text that
-    // pops in overshoots its size only for a moment), and a size just above a step, such as a 65-pixel title,
-    // would otherwise take the next atlas, of twice the area.
-    private const float StepStretch = 1.1f;
+    // A text up to a fifth larger than a step is drawn from that step: the stretch barely shows, and a size just
+    // above a step, such as the result's 75-pixel title, would otherwise take the next atlas, of twice the area.
+    private const float StepStretch = 1.2f;
     private const int MeasureSize = 64;
 
     private readonly Dictionary<Font, SortedSet<int>> codepoints = [];
