@@ -297,10 +297,8 @@ internal sealed class RaylibRenderer : IDisposable
     // state), then uploads them here, on the thread that owns the graphics context.
     private void Prepare(IReadOnlyList<(Sprite Sprite, float Scale)> iSprites)
     {
-        // A sprite already prepared about as large or larger stays; one drawn larger than before is prepared again,
-        // at its full size: an animation that grows it would otherwise have it decoded again every few frames.
-        var missing = iSprites.Where(s => !textures.TryGetValue(s.Sprite, out var prepared) || prepared.Scale < s.Scale * 0.95f)
-            .Select(s => textures.ContainsKey(s.Sprite) ? (s.Sprite, Scale: 1f) : s).ToArray();
+        // A sprite already prepared about as large or larger stays; one drawn larger than before is prepared again.
+        var missing = iSprites.Where(s => !textures.TryGetValue(s.Sprite, out var prepared) || prepared.Scale < s.Scale * 0.95f).ToArray();
         if (missing.Length == 0)
         {
             return;
