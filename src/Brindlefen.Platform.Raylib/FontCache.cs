@@ -28,6 +28,8 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly Dictionary<Font, List<HashSet<int>>> offered = [];
     private readonly Dictionary<(Font Font, int Size), RayFont> loaded = [];
     private readonly Dictionary<(Font Font, int Size), (int Count, Task<Rasterised?> Work)> ahead = [];
+    // Sizes rasterising ahead that a frame does not wait for: a nearby step stands in until they are ready.
+    private readonly HashSet<(Font Font, int Size)> unawaited = [];
     private readonly SustainedDemand<(Font Font, int Size)> demand = new(TimeSpan.FromSeconds(0.5), TimeSpan.FromSeconds(0.1));
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
@@ -100,13 +102,29 @@ internal sealed unsafe class FontCache : IDisposable
             return font;
         }
 
-        // A size that is not ready is drawn from the nearest step there is until it has been asked for a while:
-        // a text that pops in larger for a moment then costs neither a frame spent rasterising nor an atlas.
-        if (!ahead.ContainsKey((iFont, step)) && NearestLoaded(iFont, step) is { } standIn && !demand.Ask((iFont, step), clock.Elapsed))
+        // A size that is not ready is drawn from the nearest step there is. Only one asked for a while is
+        // rasterised, on a worker: a text that pops in larger for a moment then costs neither an atlas nor, like
+        // one that stays large, a frame spent rasterising.
+        if (NearestLoaded(iFont, step) is { } standIn)
         {
-            return standIn;
+            if (!ahead.TryGetValue((iFont, step), out var pending))
+            {
+                if (demand.Ask((iFont, step), clock.Elapsed))
+                {
+                    Warm(iFont, [step]);
+                    unawaited.Add((iFont, step));
+                }
+
+                return standIn;
+            }
+
+            if (unawaited.Contains((iFont, step)) && !pending.Work.IsCompleted)
+            {
+                return standIn;
+            }
         }
 
+        unawaited.Remove((iFont, step));
         var points = CodepointsOf(iFont).ToArray();
         var rasterised = ahead.Remove((iFont, step), out var work) ? work.Work.Result : null;
         if (rasterised is not null && work.Count != points.Length)
