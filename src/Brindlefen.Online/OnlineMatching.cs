@@ -125,23 +125,29 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
     /// <summary>
     /// Polls the match state on a worker thread until an opponent is found or the polls run out. A failed
     /// call or an unparsable body ends the wait with no result; a non-zero code counts as a poll without match.
+    /// <paramref name="iStop"/> ends the wait at once with no result (the request was withdrawn): no further
+    /// poll is sent, and an open one is given up.
     /// </summary>
-    public Task<GameState?> StartWaiting(ulong iUid) => Task.Run(() =>
+    public Task<GameState?> StartWaiting(ulong iUid, CancellationToken iStop = default) => Task.Run(() =>
     {
         iLog.Log("查询状态");
         var request = Envelope.Request(Cmd.StateReq, iUid, new StateReq());
         try
         {
-            for (var left = PollCount; left > 0; left--)
+            for (var left = PollCount; left > 0 && !iStop.IsCancellationRequested; left--)
             {
-                var state = Envelope.Body(Client.Call(request, deadline: CallDeadline()), StateRes.Parser)?.GameState;
+                var state = Envelope.Body(Client.Call(request, deadline: CallDeadline(), cancellationToken: iStop), StateRes.Parser)?.GameState;
                 if (state != null)
                 {
                     iLog.Log("匹配成功");
                     return state;
                 }
 
-                Thread.Sleep(PollInterval);
+                if (iStop.WaitHandle.WaitOne(PollInterval))
+                {
+                    break;
+                }
+
                 iLog.Log("轮询状态: " + left.ToString(CultureInfo.InvariantCulture));
             }
         }

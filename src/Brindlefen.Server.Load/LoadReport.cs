@@ -24,6 +24,7 @@ public sealed record LoadReport(
     int TrivialCalls,
     double TrivialSeconds,
     LatencySummary Trivial,
+    ToolCollections OwnCollections,
     long? IdleBytes,
     long? ConnectedBytes,
     long? LiveBytes)
@@ -63,6 +64,7 @@ public sealed record LoadReport(
             rejected moves          {Rejected}
             diverging matches       {Diverging}
             trivial calls           {TrivialCalls} ({TrivialPerSecond:F0}/s), latency median {Trivial.MedianMs:F2} ms, p99 {Trivial.P99Ms:F2} ms
+            this tool's collections {OwnCollections.Count} while the matches ran, pausing it {OwnCollections.Pause.TotalMilliseconds:F0} ms in all
             """);
 
         // Only a run at full speed compares the rates; a paced one sends what its schedule says.

@@ -60,6 +60,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
             using var firstEnd = new CancellationTokenSource();
             var liveBytes = memory == null ? null : SampleWhileAllLive(memory, firstEnd.Token);
             var started = Stopwatch.GetTimestamp();
+            var ownCollections = ToolCollections.Now();
             var played = await Task.WhenAll(players.Select((player, i) => Task.Run(
                 async () =>
                 {
@@ -75,6 +76,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 },
                 iCancel)));
             var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            ownCollections = ToolCollections.Now() - ownCollections;
             var (matches, lost, diverging) = CheckPairs(played);
 
             var trivial = new LatencyLog();
@@ -99,6 +101,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 trivial.Count,
                 trivialSeconds,
                 new LatencySummary(trivial),
+                ownCollections,
                 idleBytes,
                 connectedBytes,
                 liveBytes == null ? null : await liveBytes);
@@ -125,7 +128,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
 
             paired += 2;
             matches++;
-            if (black.EventLog != white.EventLog)
+            if (black.EventLogDigest != white.EventLogDigest)
             {
                 diverging++;
             }

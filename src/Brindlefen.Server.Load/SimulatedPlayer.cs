@@ -8,14 +8,13 @@ namespace Brindlefen.Server.Load;
 /// <summary>
 /// One simulated client: asks for a match, then plays its side of a precomputed match to the end, sending its
 /// actions with OPERATE_REQ when the match clock says they are due and taking the other side's from the
-/// Subscribe stream. It keeps its event log as JSON Lines, written after every action so that pieces print
-/// where they stood at the time.
+/// Subscribe stream. It writes its event log as JSON Lines after every action, so that pieces print where they
+/// stood at the time, and keeps only the log's digest.
 /// </summary>
 public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
 {
-    private readonly StringWriter eventLog = new();
+    private readonly LogDigest eventLog = new();
     private EventLogWriter? writer;
-    private int written;
 
     public string Name { get; } = iName;
 
@@ -72,15 +71,19 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
         }
 
         var opponent = match.IsBlack ? state.GameInput.WhitePlayer.Base.Name : state.GameInput.BlackPlayer.Base.Name;
-        return new PlayedMatch(Name, opponent, match.IsBlack, eventLog.ToString(), rejected, match.Engine.GameOver);
+        return new PlayedMatch(Name, opponent, match.IsBlack, eventLog.Digest(), rejected, match.Engine.GameOver);
     }
 
+    // The events written are dropped: the engine never reads its past events, and a thousand clients' would
+    // stay in memory to the end of the run.
     private void Flush(OnlineMatch iMatch)
     {
         var events = iMatch.Engine.Events;
-        for (; written < events.Count; written++)
+        foreach (var e in events)
         {
-            writer!.WriteEvent(events[written]);
+            writer!.WriteEvent(e);
         }
+
+        events.Clear();
     }
 }

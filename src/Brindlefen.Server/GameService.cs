@@ -125,10 +125,11 @@ public sealed class GameService(
                     break;
                 }
 
-                foreach (var action in batch.Actions.Select(OtherRes.Parser.ParseFrom))
+                // Each action goes out as the match stored it; only its round is read.
+                foreach (var action in batch.Actions)
                 {
-                    await responseStream.WriteAsync(Envelope.Reply(request, action), stop.Token);
-                    from = action.Round + 1;
+                    await responseStream.WriteAsync(Envelope.Reply(request, UnsafeByteOperations.UnsafeWrap(action)), stop.Token);
+                    from = OtherRes.Parser.ParseFrom(action).Round + 1;
                 }
 
                 if (batch.Over)
@@ -275,7 +276,7 @@ public sealed class GameService(
             return Envelope.Fail(request, Unusable(request.Uid, ticket));
         }
 
-        return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).Operate(ticket.IsBlack, body.ToByteArray()), new OperateRes { Round = body.Round });
+        return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).Operate(ticket.IsBlack, request.Data.ToByteArray()), new OperateRes { Round = body.Round });
     }
 
     private async Task<GameRsp> Other(GameReq request)
@@ -288,7 +289,7 @@ public sealed class GameService(
         }
 
         var action = await grains.GetGrain<IMatchGrain>(ticket.MatchId).Other(ticket.IsBlack, body.Round);
-        return Envelope.Reply(request, OtherRes.Parser.ParseFrom(action));
+        return Envelope.Reply(request, UnsafeByteOperations.UnsafeWrap(action));
     }
 
     private async Task<GameRsp> End(GameReq request)

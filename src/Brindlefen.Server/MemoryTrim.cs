@@ -10,8 +10,11 @@ public sealed class MemoryTrim(TimeProvider clock, ILogger<MemoryTrim> log) : Ba
     /// <summary>How often the allocation is looked at.</summary>
     public static readonly TimeSpan Period = TimeSpan.FromSeconds(15);
 
-    /// <summary>Allocated since the last collection that makes a burst worth trimming after.</summary>
-    public const long Burst = 64L << 20;
+    /// <summary>
+    /// Allocated since the last collection that makes a burst worth trimming after: a flood of refused
+    /// matching requests allocates little but still leaves the server collector's heaps grown.
+    /// </summary>
+    public const long Burst = 16L << 20;
 
     /// <summary>Allocated in one period that still counts as quiet.</summary>
     public const long Quiet = 4L << 20;

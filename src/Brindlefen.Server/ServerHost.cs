@@ -29,7 +29,13 @@ public static class ServerHost
         builder.Services.AddSingleton(TimeProvider.System);
 
         builder.WebHost.ConfigureKestrel(kestrel =>
-            kestrel.Listen(IPAddress.Parse(settings.Address), settings.Port, listen => listen.Protocols = HttpProtocols.Http2));
+        {
+            kestrel.Listen(IPAddress.Parse(settings.Address), settings.Port, listen => listen.Protocols = HttpProtocols.Http2);
+
+            // Indexed response headers fill a table of about forty entries on every connection (the Date header
+            // alone adds one a second) to save a few dozen bytes an answer; sent literally, they mean the same.
+            kestrel.AllowResponseHeaderCompression = false;
+        });
 
         builder.Services.AddGrpc();
 

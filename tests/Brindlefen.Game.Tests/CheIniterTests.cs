@@ -1,3 +1,5 @@
+using Brindlefen.Assets;
+using Brindlefen.Game.Match.Scene;
 using Brindlefen.Game.Menu.Scene;
 using Brindlefen.Platform;
 
@@ -23,7 +25,7 @@ public class CheIniterTests
     }
 
     [Fact]
-    public void About_half_the_pieces_are_black_with_a_white_element_and_every_sign_and_element_turns_up()
+    public void About_half_the_pieces_are_black_and_every_sign_and_element_turns_up_on_a_badge_as_in_a_match()
     {
         var kit = new KitScene();
         GalleryPanel.Register(kit.Host.Templates);
@@ -31,12 +33,21 @@ public class CheIniterTests
 
         var cells = Enumerable.Range(0, 600).Select(_ => kit.Host.Instantiate(GalleryPanel.CellTemplate, row).GetComponent<CheIniter>()!).ToArray();
 
-        var black = cells.Where(c => c.CheFace!.Color == Color.Black).ToArray();
-        Assert.InRange(black.Length, 240, 360);
-        Assert.All(black, c => Assert.Equal(Color.White, c.CheWuxing!.Color));
-        Assert.All(cells.Except(black), c => Assert.Equal((Color.White, Color.Black), (c.CheFace!.Color, c.CheWuxing!.Color)));
-        Assert.Equal(CheIniter.WuxingChars.Order(), cells.Select(c => c.CheWuxing!.Text).Distinct().Order());
+        Assert.InRange(cells.Count(c => c.CheFace!.Color == Color.Black), 240, 360);
+        Assert.All(cells, c => Assert.Contains(c.CheFace!.Color, new[] { Color.Black, Color.White }));
+        Assert.Equal(AssetPaths.BadgeElements, cells.Select(c => c.Element).Distinct().Order());
         Assert.Equal(12, cells.Select(c => c.CheImg!.Sprite!.Path).Distinct().Count());
+
+        // The badge of a piece of the same element in a match, dressed by the same code.
+        var reference = MatchTemplates.PieceLooks(kit.Node("MatchPiece"), GalleryPanel.CellSize);
+        Assert.All(cells, c =>
+        {
+            CmnFuncForUI.SetElementBadge(reference.Badge, reference.Mark, c.Element);
+            Assert.True(c.CheWuxingBadge!.GameObject.ActiveInHierarchy);
+            Assert.Equal(AssetPaths.Badge(c.Element), c.CheWuxingBadge.Sprite!.Path);
+            Assert.Equal((reference.Mark.Text, reference.Mark.Color, reference.Mark.OutlineColor), (c.CheWuxing!.Text, c.CheWuxing.Color, c.CheWuxing.OutlineColor));
+            Assert.True(c.CheWuxing.GameObject.IsDescendantOf(c.CheWuxingBadge.GameObject));
+        });
     }
 
     [Fact]

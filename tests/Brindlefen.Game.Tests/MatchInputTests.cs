@@ -49,9 +49,10 @@ public sealed class MatchInputTests : IDisposable
         match.TapCell(6, 6);
         Assert.True(UIEngine.OpLock);
         var events = match.Engine.Events.Count;
+        var hand = match.Board.BowlBlack.Pieces.ToArray();
         match.TapControl("BtnSkip");
         Assert.True(match.Engine.Events.Count <= events);
-        Assert.True(match.Board.BowlBlack.Pieces.All(p => p.GameObject.ActiveInHierarchy));
+        Assert.Equal(hand, match.Board.BowlBlack.Pieces);
     }
 
     [Theory]

@@ -44,14 +44,15 @@ internal sealed class MatchScene
 
     public static UserData Profile => GameParameter.Instance.PlayerData;
 
-    /// <summary>Runs frames until the log has played and no call is pending, or the match is over.</summary>
-    public void Settle(float iFrameTime = BigStep, float iMaxSeconds = 60f)
+    /// <summary>Runs frames until the log has played and no call is pending, or the match is over; <paramref name="iEachFrame"/> looks after every frame.</summary>
+    public void Settle(float iFrameTime = BigStep, float iMaxSeconds = 60f, Action? iEachFrame = null)
     {
         for (var t = 0f; t < iMaxSeconds; t += iFrameTime)
         {
             // The computer thinks on a worker; game time waits for it, as a fast machine would.
             SpinWait.SpinUntil(() => !Ui.ComputerThinking);
             Host.Step(iFrameTime);
+            iEachFrame?.Invoke();
             if (!UIEngine.OpLock && Engine.Events.Count == 0)
             {
                 return;
@@ -72,19 +73,19 @@ internal sealed class MatchScene
         Tap(Host.ActiveScene!.AllObjects().First(o => o.Name == iName && o.ActiveInHierarchy));
 
     /// <summary>Places the first bowl piece of the side to act on the first cell that takes it; false when none does.</summary>
-    public bool PlaceAnywhere()
+    public bool PlaceAnywhere() => Enumerable.Range(0, Ui.BowlOf(Engine.BlackOnAction)!.Pieces.Count()).Any(Place);
+
+    /// <summary>Places the bowl piece at <paramref name="iIndex"/> of the side to act on the first cell that takes it; false when none does.</summary>
+    public bool Place(int iIndex)
     {
         var isBlack = Engine.BlackOnAction;
-        foreach (var index in Enumerable.Range(0, Ui.BowlOf(isBlack)!.Pieces.Count()))
+        foreach (var (row, col) in Cells())
         {
-            foreach (var (row, col) in Cells())
+            TapBowlPiece(isBlack, iIndex);
+            TapCell(row, col);
+            if (Engine.BlackOnAction != isBlack || Engine.GameOver)
             {
-                TapBowlPiece(isBlack, index);
-                TapCell(row, col);
-                if (Engine.BlackOnAction != isBlack || Engine.GameOver)
-                {
-                    return true;
-                }
+                return true;
             }
         }
 
@@ -124,8 +125,11 @@ internal sealed class MatchScene
     }
 
     /// <summary>Taps the skip control of that side.</summary>
-    public void Skip(bool iIsBlack) =>
-        Tap(Host.ActiveScene!.AllObjects().First(o => o.Name == "BtnSkip" && o.ActiveInHierarchy && o.Parent!.Name == (iIsBlack == UIEngine.ClientIsBlack ? "PlayerClientControls" : "PlayerOpponentControls")));
+    public void Skip(bool iIsBlack) => TapSideControl("BtnSkip", iIsBlack);
+
+    /// <summary>Taps the control of that name beside that side's panel.</summary>
+    public void TapSideControl(string iName, bool iIsBlack) =>
+        Tap(Host.ActiveScene!.AllObjects().First(o => o.Name == iName && o.ActiveInHierarchy && o.Parent!.Name == (iIsBlack == UIEngine.ClientIsBlack ? "PlayerClientControls" : "PlayerOpponentControls")));
 
     public static IEnumerable<(int Row, int Col)> Cells() =>
         Enumerable.Range(0, GameEngine.DftRowCnt).SelectMany(r => Enumerable.Range(0, GameEngine.DftColCnt).Select(c => (r, c)));

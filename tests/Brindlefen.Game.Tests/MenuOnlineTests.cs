@@ -81,6 +81,131 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_search_that_reached_no_server_is_left_at_once_by_its_button_or_by_escape(bool iByEscape)
+    {
+        ServerSettings.Current = new ServerSettings("127.0.0.1", FreePort.Next(), TimeSpan.FromSeconds(5));
+        var menu = Online(null);
+        var panel = menu.Menu.OlInfo!;
+        Until(menu, () => panel.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the error");
+
+        Leave(menu, iByEscape);
+        menu.Host.Step(0.1f);
+
+        Assert.False(panel.IsOpen);
+        Assert.False(panel.countFlag);
+        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_request_answered_after_its_search_was_left_is_withdrawn_so_that_no_opponent_waits_for_it(bool iPaired)
+    {
+        using var answer = new ManualResetEventSlim();
+        var server = new ScriptedServer
+        {
+            Answer = r =>
+            {
+                if ((Cmd)r.Cmd != Cmd.MatchReq)
+                {
+                    return Envelope.Reply(r, new CancelRes());
+                }
+
+                answer.Wait(Patience);
+                return Envelope.Reply(r, new MatchRes { Uid = Uid, GameState = iPaired ? ScriptedServer.Match(Uid) : null });
+            },
+        };
+        var menu = Online(server.Client(), iNormal: false);
+        menu.Tap("BtnCancelMatching");
+        Assert.False(menu.Menu.OlInfo!.IsOpen);
+
+        answer.Set();
+        Until(menu, () => server.Of(Cmd.CancelReq).Any(), "the withdrawal");
+
+        var cancel = server.Of(Cmd.CancelReq).Single();
+        Assert.Equal((Uid, GameMode.GmSpBattle), (cancel.Uid, ScriptedServer.Body(cancel, CancelReq.Parser).Mode));
+        Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
+        Assert.Empty(server.Of(Cmd.StateReq));
+    }
+
+    [Fact]
+    public void A_withdrawal_that_fails_still_closes_the_search_and_tells_the_error_under_the_menu()
+    {
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd switch
+            {
+                Cmd.MatchReq => Envelope.Reply(r, new MatchRes { Uid = Uid }),
+                Cmd.CancelReq => throw new Grpc.Core.RpcException(new Grpc.Core.Status(Grpc.Core.StatusCode.Unavailable, "gone away")),
+                _ => Envelope.Reply(r, new StateRes()),
+            },
+        };
+        var menu = Online(server.Client());
+        Until(menu, () => server.Of(Cmd.StateReq).Any(), "a poll");
+
+        menu.Tap("BtnCancelMatching");
+        Until(menu, () => !menu.Menu.OlInfo!.IsOpen, "the panel to close");
+
+        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
+        Assert.Contains(seen, t => t.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal) && t.Contains("gone away", StringComparison.Ordinal));
+    }
+
+    // How the search ends without a match: the panel's cancel button, Escape, or no opponent in 30 polls.
+    [Theory]
+    [InlineData("button")]
+    [InlineData("escape")]
+    [InlineData("no opponent")]
+    public void A_search_that_ends_without_a_match_leaves_the_bare_menu_and_keeps_the_buff_taken_for_it_for_the_next_window_and_match(string iEnd)
+    {
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd == Cmd.MatchReq ? Envelope.Reply(r, new MatchRes { Uid = Uid }) : Envelope.Reply(r, new StateRes()),
+        };
+        if (iEnd != "no opponent")
+        {
+            OnlineStart.PollInterval = TimeSpan.FromSeconds(1);
+        }
+
+        GameParameter.Instance.Client = server.Client();
+        var menu = new MenuScene(profile => profile.Trained = true);
+        menu.Host.Step(0.2f);
+        menu.Tap("BtnOlGame");
+        var ready = menu.Menu.ReadyWindow!;
+        menu.Tap("BtnCheCntPlus");
+
+        // Under the search the window names the buff, and no second offer can be taken.
+        Assert.True(menu.Menu.OlInfo!.IsOpen);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ActiveBuff(1)), ready.BuffInfo!.Text);
+        Assert.True(menu.IsShown("BuffInfo"));
+        Assert.All(ready.AdBtns, offer => Assert.False(offer.ActiveSelf));
+        Until(menu, () => server.Of(Cmd.MatchReq).Any(), "the request");
+        switch (iEnd)
+        {
+            case "button":
+                menu.Tap("BtnCancelMatching");
+                break;
+            case "escape":
+                menu.Press(Platform.EditKey.Escape);
+                break;
+        }
+
+        Until(menu, () => !menu.Menu.OlInfo.IsOpen, "the panel to close");
+        Assert.False(ready.IsOpen);
+        Assert.Equal(MenuCtrler.BuffCheCnt, UserManager.Instance.GetUser().CheCnt);
+
+        menu.Tap("BtnOlGame");
+
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.CountDown).Replace("#", "15", StringComparison.Ordinal), ready.WaitingInfo!.Text);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ActiveBuff(1)), ready.BuffInfo.Text);
+        Assert.True(menu.IsShown("BuffInfo"));
+        Assert.All(ready.AdBtns, offer => Assert.False(offer.ActiveSelf));
+        Until(menu, () => server.Of(Cmd.MatchReq).Count() == 2, "the second request");
+        Assert.All(server.Of(Cmd.MatchReq), r => Assert.Equal(MenuCtrler.BuffCheCnt, ScriptedServer.Body(r, MatchReq.Parser).Info.CheCount));
+    }
+
     [Fact]
     public void The_first_attempt_creates_the_client_and_says_so_and_an_unreachable_server_is_shown_as_the_error()
     {
@@ -90,7 +215,8 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.True(Shows(first, MenuCtrler.ClientCreatedText));
         var info = first.Menu.OlInfo!.Info!;
         Until(first, () => info.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the error");
-        Assert.Contains("Unavailable", info.Text, StringComparison.Ordinal);
+        Assert.StartsWith($"{MenuCtrler.ErrorPrefix}The game server at 127.0.0.1:{ServerSettings.Current.Port} cannot be reached: ", info.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", info.Text, StringComparison.Ordinal);
         Assert.True(first.Menu.OlInfo.IsOpen);
 
         var second = Online(GameParameter.Instance.Client);
@@ -125,7 +251,7 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.True(panel.count >= 1f);
         Assert.Equal("1", panel.CountInfo!.Text);
         Until(menu, () => panel.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the deadline");
-        Assert.Contains("DeadlineExceeded", panel.Info!.Text, StringComparison.Ordinal);
+        Assert.Equal($"{MenuCtrler.ErrorPrefix}The game server at 127.0.0.1:{ServerSettings.Current.Port} did not answer within 2 s.", panel.Info!.Text);
         Assert.True(panel.IsOpen);
     }
 
@@ -140,6 +266,59 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.True(menu.Menu.OlInfo!.IsOpen);
         Assert.True(menu.Menu.OlInfo.countFlag);
         Assert.Empty(server.Of(Cmd.StateReq));
+        Assert.Empty(server.Of(Cmd.CancelReq));
+    }
+
+    [Fact]
+    public async Task A_stopped_wait_sends_no_further_poll_and_gives_up_at_once()
+    {
+        var server = new ScriptedServer();
+        var matching = new Brindlefen.Online.OnlineMatching(server.Client(), DebugLog.Silent) { PollInterval = TimeSpan.FromHours(1) };
+        using var stop = new CancellationTokenSource();
+
+        var waiting = matching.StartWaiting(Uid, stop.Token);
+        Assert.True(SpinWait.SpinUntil(() => server.Of(Cmd.StateReq).Any(), Patience));
+        stop.Cancel();
+
+        Assert.Null(await waiting.WaitAsync(Patience));
+        Assert.Single(server.Of(Cmd.StateReq));
+    }
+
+    [Fact]
+    public void Stopping_the_search_stops_its_polls()
+    {
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd == Cmd.MatchReq ? Envelope.Reply(r, new MatchRes { Uid = Uid }) : Envelope.Reply(r, new StateRes()),
+        };
+        OnlineStart.PollInterval = TimeSpan.FromMilliseconds(100);
+        var menu = Online(server.Client());
+        Until(menu, () => server.Of(Cmd.StateReq).Count() >= 2, "the polls");
+
+        menu.Tap("BtnCancelMatching");
+        Until(menu, () => !menu.Menu.OlInfo!.IsOpen, "the panel to close");
+        var polled = server.Of(Cmd.StateReq).Count();
+
+        // Without the stop, ten more polls would come in this second; a poll that was on its way may still land.
+        var quiet = DateTime.UtcNow + TimeSpan.FromSeconds(1);
+        Until(menu, () => DateTime.UtcNow > quiet, "a quiet second");
+        Assert.InRange(server.Of(Cmd.StateReq).Count(), polled, polled + 1);
+    }
+
+    // A refused request has no id: stopping the search has nothing to withdraw and leads straight back to the menu.
+    [Fact]
+    public void Stopping_a_search_whose_request_was_refused_leads_back_to_the_menu_without_a_withdrawal()
+    {
+        var server = new ScriptedServer { Answer = r => Envelope.Fail(r, Code.ReqInvalid) };
+        var menu = Online(server.Client());
+        var panel = menu.Menu.OlInfo!;
+        Until(menu, () => menu.Host.Log.Lines.Contains("grpc error"), "the refusal");
+
+        menu.Tap("BtnCancelMatching");
+
+        Assert.False(panel.IsOpen);
+        Assert.False(panel.countFlag);
+        Assert.False(menu.Menu.ReadyWindow!.IsOpen);
         Assert.Empty(server.Of(Cmd.CancelReq));
     }
 
@@ -158,6 +337,18 @@ public sealed class MenuOnlineTests : IDisposable
         menu.Tap("BtnOlGame");
         menu.Menu.StartGame();
         return menu;
+    }
+
+    private static void Leave(MenuScene iMenu, bool iByEscape)
+    {
+        if (iByEscape)
+        {
+            iMenu.Press(Platform.EditKey.Escape);
+        }
+        else
+        {
+            iMenu.Tap("BtnCancelMatching");
+        }
     }
 
     private static bool Shows(MenuScene iMenu, string iText) => Shown(iMenu).Contains(iText);

@@ -35,8 +35,10 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
             pair.Until(() => mover.Idle && waiter.Engine.Events.Count == mover.Engine.Events.Count, "the refresh on both devices");
             Assert.Equal(ActionKind.AkRefresh, waiter.Port.Referee.Actions[^1].Kind);
 
-            // Only this device's side has controls: the other's refreshes are not the player's to spend.
+            // Only this device's side has controls: the other's refreshes are not the player's to spend. They
+            // take taps only on this device's turns.
             Assert.DoesNotContain(waiter.Host.ActiveScene!.AllObjects(), o => o.Parent?.Name == "PlayerOpponentControls" && o.ActiveInHierarchy);
+            Assert.Equal((true, false), (ControlsLive(mover), ControlsLive(waiter)));
             OnlinePair.PlayComputerMove(mover);
             Assert.Same(waiter, pair.NextToAct());
             waiter.TapControl("BtnSkip");
@@ -98,6 +100,7 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
 
         pair.Until(() => notices.Contains(GameStringIds.ActionRefused) && mover.Idle && pair.ToAct is not null, "the refusal to be settled");
         Assert.NotSame(mover, pair.ToAct);
+        Assert.All(mover.Ui.BowlOf(mover.IsBlack)!.Pieces, p => Assert.True(p.GameObject.ActiveSelf));
         Assert.True(mover.Ui.Board!.WaitingInfo!.GetBool("Show"));
         Assert.Equal(pair.Record().Actions, mover.Port.Referee.Actions);
         Assert.Equal(pair.ServerLog(), mover.Log());
@@ -184,16 +187,39 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
         Assert.Contains(sounds.Skip(before), s => s.Source != hand.AudioPlayer);
     }
 
-    // Plays the turns, closes the device that is not to act, lets the other side move and starts that device
-    // again from the match the profile kept: the left device and the one that rejoined, which is to act.
-    private static (OnlineScene Leaver, OnlineScene Rejoined) Rejoin(OnlinePair iPair, int iTurns)
+    [Fact]
+    public void A_device_rejoining_on_the_other_sides_turn_keeps_its_hand_closed_until_its_own_turn()
+    {
+        var pair = Start();
+        var (leaver, rejoined) = Rejoin(pair, 3, iOtherMoves: false);
+        pair.Until(() => rejoined.Idle, "the rejoined past to play");
+
+        // The past's last placement of the side left its hand there as it had left the hand on the device that left.
+        var hand = rejoined.Ui.BowlOf(rejoined.IsBlack)!;
+        Assert.False(hand.IsOpen);
+        Assert.Equal(Placed(leaver.Ui.BowlOf(leaver.IsBlack)!), Placed(hand));
+        Assert.Equal(hand.Pieces.Select(p => p.Source.Cfg.ID), (rejoined.IsBlack ? rejoined.Engine.BlackPlayer : rejoined.Engine.WhitePlayer).GetBowl().Select(p => p.Cfg.ID));
+        rejoined.TapBowlPiece(0);
+        Assert.Null(rejoined.Ui.OnSelChe);
+
+        OnlinePair.PlayComputerMove(pair.Other(rejoined));
+        Assert.Same(rejoined, pair.NextToAct());
+        Assert.True(hand.IsOpen);
+    }
+
+    // Plays the turns, closes the device that is not to act, lets the other side move (unless told not to) and
+    // starts that device again from the match the profile kept: the left device and the one that rejoined.
+    private static (OnlineScene Leaver, OnlineScene Rejoined) Rejoin(OnlinePair iPair, int iTurns, bool iOtherMoves = true)
     {
         PlayTurns(iPair, iTurns);
         var leaver = iPair.NextToAct() == iPair.Black ? iPair.White : iPair.Black;
         var leaverUid = leaver == iPair.Black ? iPair.Match.Black : iPair.Match.White;
         leaver.Port.Dispose();
-        OnlinePair.PlayComputerMove(iPair.Other(leaver));
-        iPair.Until(() => iPair.Other(leaver).Idle, "the other side's move");
+        if (iOtherMoves)
+        {
+            OnlinePair.PlayComputerMove(iPair.Other(leaver));
+            iPair.Until(() => iPair.Other(leaver).Idle, "the other side's move");
+        }
 
         // The restarted game finds its match through the id the profile kept.
         GameParameter.Instance.PlayerData.OnlineUid = leaverUid;
@@ -211,6 +237,12 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
 
         return (leaver, rejoined);
     }
+
+    private static bool ControlsLive(OnlineScene iScene) =>
+        iScene.Host.ActiveScene!.AllObjects().Single(o => o.Name == "PlayerClientControls").GetComponent<Platform.CanvasGroup>()!.BlocksRaycasts;
+
+    // The kinds of the hand's pieces already placed (hidden), in hand order.
+    private static int[] Placed(BowlCtrler iHand) => [.. iHand.Pieces.Where(p => !p.GameObject.ActiveSelf).Select(p => p.Source.Cfg.ID)];
 
     private static string OwnName(OnlineScene iScene) =>
         (iScene.IsBlack ? iScene.Port.Referee.Input.BlackPlayer : iScene.Port.Referee.Input.WhitePlayer).Base.Name;
@@ -276,6 +308,8 @@ public sealed class OnlineScriptedServerTests
         var scene = new OnlineScene(server.Client(), uid, ScriptedServer.Match(uid, iSeed: seed));
         Until(scene, () => scene.OwnTurn);
         var logged = scene.Engine.Events.Count;
+        var hand = scene.Ui.BowlOf(scene.IsBlack)!.Pieces.ToArray();
+        var move = AutoPlayer.ChooseOnCopy(scene.Port.Referee.Input, scene.Port.Referee.Actions.ToArray(), scene.IsBlack);
 
         OnlinePair.PlayComputerMove(scene);
         scene.Step();
@@ -283,6 +317,7 @@ public sealed class OnlineScriptedServerTests
         scene.TapControl("BtnSkip");
         Assert.True(scene.Ui.InputLocked);
         Assert.Equal(logged, scene.Engine.Events.Count);
+        Assert.All(hand, p => Assert.True(p.GameObject.ActiveSelf));
 
         answer.Set();
         Until(scene, () => scene.Idle && server.Of(Cmd.OperateReq).Count() == 2);
@@ -290,6 +325,10 @@ public sealed class OnlineScriptedServerTests
         Assert.Equal([(1u, ActionKind.AkPlace), (2u, ActionKind.AkEndRound)], sent.Select(o => (o.Round, o.Kind)));
         Assert.Contains(scene.Engine.Events.Skip(logged), e => e.Type == BtlEvtType.PlaceChess);
         Assert.False(scene.Engine.BlackOnAction);
+
+        // The placed piece left the closed hand; the hand keeps its order for the engine's indices.
+        Assert.Equal(hand, scene.Ui.BowlOf(scene.IsBlack)!.Pieces);
+        Assert.Equal(hand.Select((_, i) => i != (int)move!.CheIdx), hand.Select(p => p.GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -382,6 +421,34 @@ public sealed class OnlineScriptedServerTests
         Assert.Equal(0ul, GameParameter.Instance.PlayerData.OnlineUid);
         Assert.Equal(0ul, UserManager.Instance.GetUser().OnlineUid);
     }
+
+    [Fact]
+    public void A_surrender_the_server_cannot_be_told_of_offers_the_way_out_and_keeps_the_match_to_rejoin()
+    {
+        TestProfile.ForOnline();
+        const ulong uid = 9;
+        var server = new ScriptedServer { Answer = _ => throw new Grpc.Core.RpcException(new Grpc.Core.Status(Grpc.Core.StatusCode.Unavailable, "out of reach")) };
+        var scene = new OnlineScene(server.Client(), uid, ScriptedServer.Match(uid));
+        Until(scene, () => scene.Idle && scene.Engine.Events.Count > 0);
+
+        scene.TapControl("BtnSurrender");
+        scene.TapControl("BtnConfirm");
+        var unsent = CmnFuncForUI.GetGameString(GameStringIds.SurrenderUnsent);
+        Until(scene, () => Boxes(scene).Any(b => b.Info!.Text == unsent));
+
+        // Nothing is decided without the server; the surrender goes on being sent behind the question.
+        Assert.False(scene.Engine.GameOver);
+        Assert.Contains(server.Of(Cmd.OperateReq), r => ScriptedServer.Body(r, OperateReq.Parser).Kind == ActionKind.AkSurrender);
+        Assert.Single(Boxes(scene), b => b.Info!.Text == unsent);
+
+        // Without a menu (started from the command line) leaving ends the game; the profile keeps the match.
+        scene.TapControl("BtnConfirm");
+        Assert.True(scene.Host.QuitRequested);
+        Assert.Equal(uid, UserManager.Instance.GetUser().OnlineUid);
+    }
+
+    private static IEnumerable<ConfirmBoxCtrler> Boxes(OnlineScene iScene) =>
+        iScene.Host.ActiveScene!.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<ConfirmBoxCtrler>()).OfType<ConfirmBoxCtrler>();
 
     private static bool ChessOn(GameEngine iEngine, int iRow, int iCol) => iEngine.GetTile(iRow, iCol)!.Chess is not null;
 

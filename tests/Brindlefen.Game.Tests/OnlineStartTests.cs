@@ -31,6 +31,28 @@ public sealed class OnlineStartTests(OnlineServer server) : IClassFixture<Online
         Assert.Equal(0ul, GameParameter.Instance.PlayerData.OnlineUid);
     }
 
+    [Theory]
+    [InlineData(0ul, false)]
+    [InlineData(5ul, false)]
+    [InlineData(8ul, true)]
+    public void A_new_match_spends_the_bonus_taken_for_it_and_the_rejoined_kept_match_leaves_it(ulong iKept, bool iLeft)
+    {
+        TestProfile.ForOnline();
+        const ulong uid = 8;
+        var profile = GameParameter.Instance.PlayerData;
+        profile.OnlineUid = iKept;
+        profile.RfhCnt = MenuCtrler.BuffRfhCnt;
+
+        OnlineStart.Prepare(new ScriptedServer().Client(), uid, ScriptedServer.Match(uid), new SynchronizationContext());
+        using var match = (OnlineMatchPort)UIEngine.NextMatch!;
+
+        // Saved so: a game closed during the match comes back without a bonus it no longer has.
+        var saved = UserManager.Instance.GetUser();
+        Assert.Equal(iLeft, GameParameter.Instance.CheckBuffID(out _));
+        Assert.Equal(profile.RfhCnt, saved.RfhCnt);
+        Assert.Equal(uid, saved.OnlineUid);
+    }
+
     [Fact]
     public void An_unreachable_server_fails_with_a_sentence_naming_it()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlefen.Assets;
 using Brindlefen.Platform;
 using Proto;
 
@@ -73,6 +74,44 @@ public class SettingsTests
 
         Assert.Equal(iTo, UserManager.Instance.GetUser().Language);
         Assert.Equal(LanguageConfigMgr.Instance.GetGameString(GameStringIds.LanguageName, iTo), Settings(menu).Language!.Text);
+    }
+
+    // The panel's texts by object name and string id; the natal sign is the rat, string 10.
+    public static TheoryData<string, int> PanelTexts => new()
+    {
+        { "Title", GameStringIds.SettingsTitle },
+        { "LanguageLabel", GameStringIds.LanguageLabel },
+        { "Language", GameStringIds.LanguageName },
+        { "SX1Label", GameStringIds.NatalSignLabel },
+        { "SX1Name", GameStringIds.Sign(0) },
+        { "SX2Label", GameStringIds.SecondNatalSignLabel },
+        { "MainVolLabel", GameStringIds.MasterVolume },
+        { "BgmVolLabel", GameStringIds.MusicVolume },
+        { "UIColorLabel", GameStringIds.InterfaceColour },
+        { "TextColorLabel", GameStringIds.TextColour },
+        { "BtnCloseSettings", GameStringIds.Close },
+    };
+
+    [Fact]
+    public void A_new_language_shows_at_once_on_every_text_of_the_panel_in_its_own_font()
+    {
+        var menu = OpenSettings(profile =>
+        {
+            profile.Language = Language.SlEnglish;
+            profile.Base.BenMing = ShengXiao.SxShu;
+        });
+        var panel = Settings(menu).GameObject;
+        Label Text(string iName) => panel.SelfAndDescendants().First(o => o.Name == iName).GetComponentInChildren<Label>()!;
+        var texts = PanelTexts.Select(row => (Name: (string)row[0], Id: (int)row[1])).ToArray();
+        Assert.All(texts, t => Assert.Equal(LanguageConfigMgr.Instance.GetGameString(t.Id, Language.SlEnglish), Text(t.Name).Text));
+
+        // English back to traditional Chinese (the other font), then to simplified Chinese (English's font again).
+        foreach (var (arrow, language, font) in new[] { ("BtnLanguageLeft", Language.SlTchinese, AssetPaths.FontTCN), ("BtnLanguageLeft", Language.SlSchinese, AssetPaths.FontSCN) })
+        {
+            menu.Tap(arrow);
+
+            Assert.All(texts, t => Assert.Equal((LanguageConfigMgr.Instance.GetGameString(t.Id, language), font), (Text(t.Name).Text, Text(t.Name).Font!.Path)));
+        }
     }
 
     [Fact]

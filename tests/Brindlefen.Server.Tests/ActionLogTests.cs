@@ -62,4 +62,23 @@ public sealed class ActionLogTests
         Assert.Empty(history.From(Match.Length));
         Assert.Equal(Match[4], OtherRes.Parser.ParseFrom(history.Bytes(4)));
     }
+
+    [Theory]
+    [InlineData(0, true, new[] { 0, 1, 2 })]
+    [InlineData(1, true, new[] { 1, 2 })]
+    [InlineData(3, true, new int[0])]
+    [InlineData(0, false, new[] { 3, 4 })]
+    [InlineData(4, false, new[] { 4 })]
+    [InlineData(5, false, new int[0])]
+    public void A_history_gives_one_sides_actions_from_an_index_as_they_were_added(int iFrom, bool iIsBlack, int[] iExpected)
+    {
+        var history = new ActionHistory();
+        foreach (var action in Match)
+        {
+            history.Add(action);
+        }
+
+        Assert.Equal(iExpected.Select(i => Match[i]), history.SideFrom(iFrom, iIsBlack).Select(OtherRes.Parser.ParseFrom));
+        Assert.Equal(iExpected.Length > 0, history.HasSideFrom(iFrom, iIsBlack));
+    }
 }

@@ -30,6 +30,21 @@ public sealed class LoadToolTests
     }
 
     [Fact]
+    public void A_log_digest_depends_on_the_whole_text_and_not_on_how_it_was_written()
+    {
+        using var pieces = new LogDigest();
+        pieces.Write('{');
+        pieces.Write("\"type\":".ToCharArray(), 0, 7);
+        pieces.WriteLine("\"Deal\"}".AsSpan());
+        pieces.WriteLine("{}");
+        var text = "{\"type\":\"Deal\"}" + Environment.NewLine + "{}" + Environment.NewLine;
+
+        Assert.Equal(LogDigest.Of(text), pieces.Digest());
+        Assert.NotEqual(LogDigest.Of(text), LogDigest.Of(text.Replace("Deal", "Deaf", StringComparison.Ordinal)));
+        Assert.NotEqual(LogDigest.Of(text), LogDigest.Of(text + "{}"));
+    }
+
+    [Fact]
     public void The_resident_memory_of_a_running_process_is_read_and_of_a_missing_one_is_none()
     {
         Assert.InRange(new ResidentMemory(Environment.ProcessId).Read() ?? 0, 1 << 20, long.MaxValue);

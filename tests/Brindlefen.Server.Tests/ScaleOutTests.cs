@@ -24,7 +24,7 @@ public sealed class ScaleOutTests
         Assert.True(players[0] != null && players[1] != null, one.Output() + "\n---\n" + two.Output());
         Assert.Equal("one", players[1]!.OpponentName);
         Assert.True(players[0]!.Finished && players[1]!.Finished);
-        Assert.Equal(players[0]!.EventLog, players[1]!.EventLog);
+        Assert.Equal(players[0]!.EventLogDigest, players[1]!.EventLogDigest);
     }
 
     [Fact]

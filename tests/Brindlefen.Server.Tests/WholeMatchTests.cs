@@ -21,8 +21,8 @@ public sealed class WholeMatchTests(ServerFixture server)
         Assert.Equal(one.Name, two.OpponentName);
         Assert.True(one.Finished && two.Finished);
         Assert.Equal((0, 0), (one.Rejected, two.Rejected));
-        Assert.Equal(one.EventLog, two.EventLog);
-        Assert.Equal(one.EventLog, ServerLog(name));
+        Assert.Equal(one.EventLogDigest, two.EventLogDigest);
+        Assert.Equal(one.EventLogDigest, LogDigest.Of(ServerLog(name)));
     }
 
     // The server's record of the match, replayed by the replay tool, without the tool's per-op result lines.

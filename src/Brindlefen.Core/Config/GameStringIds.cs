@@ -105,6 +105,9 @@ public static class GameStringIds
     /// <summary>Online: the server no longer holds the match (it was lost or ended long ago).</summary>
     public const int MatchGone = 354;
 
+    /// <summary>Online: a surrender could not reach the server; the question whether to leave the match meanwhile.</summary>
+    public const int SurrenderUnsent = 355;
+
     // Texts of the menus.
     public const int QuitQuestion = 400;
     public const int OffersTitle = 401;

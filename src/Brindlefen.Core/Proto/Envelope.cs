@@ -12,12 +12,15 @@ public static class Envelope
         new() { Uid = iUid, Cmd = (int)iCmd, Data = iBody.ToByteString() };
 
     /// <summary>A successful answer to <paramref name="iRequest"/> with its response body.</summary>
-    public static GameRsp Reply(GameReq iRequest, IMessage iBody) => new()
+    public static GameRsp Reply(GameReq iRequest, IMessage iBody) => Reply(iRequest, iBody.ToByteString());
+
+    /// <summary>A successful answer to <paramref name="iRequest"/> with its response body already serialised.</summary>
+    public static GameRsp Reply(GameReq iRequest, ByteString iBody) => new()
     {
         Uid = iRequest.Uid,
         Seq = iRequest.Seq,
         Cmd = iRequest.Cmd + 1,
-        Data = iBody.ToByteString(),
+        Data = iBody,
     };
 
     /// <summary>A failed answer to <paramref name="iRequest"/>: no body, only the code.</summary>

@@ -151,18 +151,20 @@ public static class CmnFuncForUI
     /// Shows the element on a piece's badge: the disc in the element's colour with the element's mark, dark on
     /// the pale metal and light on the others; a piece without element shows no badge.
     /// </summary>
-    public static void SetElementBadge(Image iBadge, Label iMark, CheBase iChess)
+    public static void SetElementBadge(Image iBadge, Label iMark, CheBase iChess) => SetElementBadge(iBadge, iMark, (Wuxing)iChess.Cfg.Wuxing);
+
+    /// <summary>Shows <paramref name="iWuxing"/> on a piece's badge, as on a piece of a match; <see cref="Wuxing.None"/> hides the badge.</summary>
+    public static void SetElementBadge(Image iBadge, Label iMark, Wuxing iWuxing)
     {
-        var wuxing = (Wuxing)iChess.Cfg.Wuxing;
-        iBadge.GameObject.SetActive(wuxing != Wuxing.None);
-        if (wuxing == Wuxing.None)
+        iBadge.GameObject.SetActive(iWuxing != Wuxing.None);
+        if (iWuxing == Wuxing.None)
         {
             return;
         }
 
-        iBadge.Sprite = iBadge.Host.Assets.TryLoadSprite(AssetPaths.Badge(wuxing));
-        iMark.Text = GetGameString(GameStringIds.ElementMark(wuxing));
-        var onPale = wuxing == Wuxing.Jin;
+        iBadge.Sprite = iBadge.Host.Assets.TryLoadSprite(AssetPaths.Badge(iWuxing));
+        iMark.Text = GetGameString(GameStringIds.ElementMark(iWuxing));
+        var onPale = iWuxing == Wuxing.Jin;
         iMark.Color = onPale ? BadgeInk : Color.White;
         iMark.OutlineColor = onPale ? Color.White : BadgeInk;
     }

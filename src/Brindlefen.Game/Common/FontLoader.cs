@@ -16,6 +16,15 @@ public sealed class FontLoader : Behaviour
         _ => null,
     };
 
+    /// <summary>Gives <paramref name="iText"/> the font of the profile's language now, when the assets hold it.</summary>
+    public static void ApplyProfileFont(Label iText)
+    {
+        if (FontFor(GameParameter.Instance.PlayerData.Language) is { } path && iText.Host.Assets.TryLoadFont(path) is { } font)
+        {
+            iText.Font = font;
+        }
+    }
+
     protected override void Start()
     {
         if (TextObject is not null && FontFor(GameParameter.Instance.PlayerData.Language) is { } path)

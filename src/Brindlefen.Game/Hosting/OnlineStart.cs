@@ -96,18 +96,35 @@ internal static class OnlineStart
         }
         catch (Grpc.Core.RpcException error)
         {
-            throw new OnlineUnavailableException($"The game server at {settings.Host}:{settings.Port} cannot be reached: {error.Status.Detail}");
+            throw new OnlineUnavailableException(CallFailure(error));
         }
+    }
+
+    /// <summary>A failed call to the game server as a sentence for the player, naming the server (and not the transport's internals).</summary>
+    public static string CallFailure(Grpc.Core.RpcException iError)
+    {
+        var settings = ServerSettings.Current;
+        var server = $"The game server at {settings.Host}:{settings.Port}";
+        return iError.StatusCode == Grpc.Core.StatusCode.DeadlineExceeded
+            ? $"{server} did not answer within {settings.Deadline.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s."
+            : $"{server} cannot be reached: {iError.Status.Detail}";
     }
 
     /// <summary>
     /// Hands the match found for <paramref name="iUid"/> to the next match scene: the kind of game, the match
     /// description, the local colour as the server wrote it, and the match itself; the profile keeps the id
-    /// until the match ends.
+    /// until the match ends. A new match spends the one-match buffs: the server holds them in its set-up, so
+    /// they are not left over for the next match when this one ends without a result here (the game closed,
+    /// the match lost by the server).
     /// </summary>
     public static void Prepare(Rpc.Game.GameClient iClient, ulong iUid, GameState iState, SynchronizationContext iFrameThread)
     {
         var parameters = GameParameter.Instance;
+        if (parameters.PlayerData.OnlineUid != iUid)
+        {
+            parameters.ResetBuffs();
+        }
+
         parameters.GameUID = iUid;
         parameters.PlayerData.OnlineUid = iUid;
         UserManager.Instance.SaveUser(parameters.PlayerData);

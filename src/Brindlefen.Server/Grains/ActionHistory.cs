@@ -5,15 +5,17 @@ namespace Brindlefen.Server.Grains;
 
 /// <summary>
 /// The accepted actions of one match in round order (round n at index n - 1), kept as their serialised OtherRes
-/// back to back in one buffer: a few bytes an action, where the messages themselves take over a hundred.
+/// back to back in one buffer: a few bytes an action, where the messages themselves take over a hundred. The
+/// side of each action is kept beside its end, so a side's actions are found and relayed without parsing them.
 /// </summary>
 public sealed class ActionHistory
 {
-    private readonly List<int> ends = [];
+    // Each action's end in the buffer, shifted left by one, with its side in the lowest bit (1: black).
+    private readonly List<int> marks = [];
     private byte[] buffer = [];
     private int length;
 
-    public int Count => ends.Count;
+    public int Count => marks.Count;
 
     public void Add(OtherRes iAction)
     {
@@ -25,14 +27,14 @@ public sealed class ActionHistory
 
         iAction.WriteTo(buffer.AsSpan(length, size));
         length += size;
-        ends.Add(length);
+        marks.Add((length << 1) | (iAction.Input?.Base?.IsBlack == true ? 1 : 0));
     }
 
     /// <summary>The serialised action at <paramref name="iIndex"/>.</summary>
     public ReadOnlySpan<byte> Bytes(int iIndex)
     {
-        var start = iIndex == 0 ? 0 : ends[iIndex - 1];
-        return buffer.AsSpan(start, ends[iIndex] - start);
+        var start = iIndex == 0 ? 0 : marks[iIndex - 1] >> 1;
+        return buffer.AsSpan(start, (marks[iIndex] >> 1) - start);
     }
 
     public OtherRes this[int iIndex] => OtherRes.Parser.ParseFrom(Bytes(iIndex));
@@ -44,5 +46,32 @@ public sealed class ActionHistory
         {
             yield return this[i];
         }
+    }
+
+    /// <summary>The serialised actions of one side from index <paramref name="iFrom"/> on, in round order.</summary>
+    public List<byte[]> SideFrom(int iFrom, bool iIsBlack)
+    {
+        var found = new List<byte[]>();
+        for (var i = NextOfSide(iFrom, iIsBlack); i < Count; i = NextOfSide(i + 1, iIsBlack))
+        {
+            found.Add(Bytes(i).ToArray());
+        }
+
+        return found;
+    }
+
+    /// <summary>True when one side has an action at index <paramref name="iFrom"/> or later.</summary>
+    public bool HasSideFrom(int iFrom, bool iIsBlack) => NextOfSide(iFrom, iIsBlack) < Count;
+
+    private int NextOfSide(int iFrom, bool iIsBlack)
+    {
+        var side = iIsBlack ? 1 : 0;
+        var i = Math.Max(iFrom, 0);
+        while (i < Count && (marks[i] & 1) != side)
+        {
+            i++;
+        }
+
+        return i;
     }
 }

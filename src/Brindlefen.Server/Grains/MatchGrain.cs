@@ -122,8 +122,10 @@ public sealed class MatchGrain(
 
     public Task<byte[]> Other(bool iIsBlack, uint iFromRound)
     {
-        var action = OthersFrom(iIsBlack, iFromRound).FirstOrDefault() ?? new OtherRes();
-        return Task.FromResult(action.ToByteArray());
+        var others = actions.SideFrom(FirstIndex(iFromRound), !iIsBlack);
+
+        // An empty OtherRes, round 0, when the other side has not acted since.
+        return Task.FromResult(others.Count > 0 ? others[0] : []);
     }
 
     public async Task<ActionBatch> WaitActions(bool iIsBlack, uint iFromRound, TimeSpan iWait, Guid iStream)
@@ -134,7 +136,7 @@ public sealed class MatchGrain(
         }
 
         streams[iStream] = iIsBlack;
-        if (!OthersFrom(iIsBlack, iFromRound).Any() && !Referee.Engine.GameOver)
+        if (!actions.HasSideFrom(FirstIndex(iFromRound), !iIsBlack) && !Referee.Engine.GameOver)
         {
             // The wait's timer goes with the wait: an action that wakes it early leaves no timer running behind.
             var signal = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -145,7 +147,7 @@ public sealed class MatchGrain(
             waiters.Remove(signal);
         }
 
-        var others = OthersFrom(iIsBlack, iFromRound).Select(a => a.ToByteArray()).ToList();
+        var others = actions.SideFrom(FirstIndex(iFromRound), !iIsBlack);
         return new ActionBatch(others, Referee.Engine.GameOver, stoppedStreams.Remove(iStream));
     }
 
@@ -184,8 +186,8 @@ public sealed class MatchGrain(
 
     private static int Verdict(bool iAccepted) => (int)(iAccepted ? Code.Ok : Code.Err);
 
-    private IEnumerable<OtherRes> OthersFrom(bool iIsBlack, uint iFromRound) =>
-        actions.From((int)Math.Min(iFromRound, int.MaxValue) - 1).Where(a => a.Input.Base.IsBlack != iIsBlack);
+    // The index of a round's action; round 0 reads from the first.
+    private static int FirstIndex(uint iFromRound) => (int)Math.Min(iFromRound, int.MaxValue) - 1;
 
     private async Task<bool> Apply(uint iRound, ActionKind iKind, OperateInput iInput)
     {

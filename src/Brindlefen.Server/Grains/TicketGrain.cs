@@ -21,8 +21,9 @@ public sealed class TicketGrain(
 
     public Task<TicketView> Get()
     {
-        // A look-up of an id without a request leaves no activation behind.
-        if (state.State.Status == TicketStatus.None)
+        // A look-up of an id without a request leaves no activation behind, and neither does one of a matched
+        // request: its match and side never change, and the service keeps them from this one answer.
+        if (state.State.Status is TicketStatus.None or TicketStatus.Matched)
         {
             DeactivateOnIdle();
         }

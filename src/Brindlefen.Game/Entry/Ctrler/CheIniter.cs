@@ -1,23 +1,29 @@
+using Brindlefen;
 using Brindlefen.Assets;
 using Brindlefen.Platform;
 
 /// <summary>
 /// A decorative board cell with a piece drawn at random: neighbouring cells alternate a grey background and a
-/// grey outline, about half of the pieces are black, and the element character and the sign are drawn with
-/// equal chance.
+/// grey outline, about half of the pieces are black, and the element and the sign are drawn with equal chance.
+/// The element shows on the piece's badge, as on the pieces of a match.
 /// </summary>
 public sealed class CheIniter : Behaviour
 {
     public static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
-    /// <summary>The element characters a cell may show.</summary>
-    public static readonly IReadOnlyList<string> WuxingChars = ["金", "木", "土", "水", "火"];
-
     public Image? BG;
     public Image? Line;
     public Image? CheFace;
     public Image? CheImg;
+
+    /// <summary>The badge in the element's colour that carries <see cref="CheWuxing"/>.</summary>
+    public Image? CheWuxingBadge;
+
+    /// <summary>The element's mark on the badge.</summary>
     public Label? CheWuxing;
+
+    /// <summary>The element drawn for this cell.</summary>
+    public Wuxing Element { get; private set; }
 
     protected override void Awake()
     {
@@ -28,23 +34,15 @@ public sealed class CheIniter : Behaviour
         }
 
         var random = Host.Random;
-        if (random.Range(0, 100) < 50)
+        if (random.Range(0, 100) < 50 && CheFace is not null)
         {
-            if (CheFace is not null)
-            {
-                CheFace.Color = Color.Black;
-            }
-
-            if (CheWuxing is not null)
-            {
-                CheWuxing.Color = Color.White;
-            }
+            CheFace.Color = Color.Black;
         }
 
-        var element = WuxingChars[random.Range(0, WuxingChars.Count)];
-        if (CheWuxing is not null)
+        Element = AssetPaths.BadgeElements[random.Range(0, AssetPaths.BadgeElements.Count)];
+        if (CheWuxingBadge is not null && CheWuxing is not null)
         {
-            CheWuxing.Text = element;
+            CmnFuncForUI.SetElementBadge(CheWuxingBadge, CheWuxing, Element);
         }
 
         var sign = AssetPaths.SignNames[random.Range(0, AssetPaths.SignNames.Count)];

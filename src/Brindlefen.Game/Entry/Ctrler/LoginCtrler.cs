@@ -17,7 +17,7 @@ public sealed class LoginCtrler : Behaviour
     public bool FollowLocale = true;
 
     /// <summary>The gate's texts by string id, shown again in the new language when it changes.</summary>
-    public List<(Label Text, int Id)> Texts = [];
+    public GameTexts Texts = new();
 
     /// <summary>Where pop-ups and the recovery notice are shown.</summary>
     public GameObject? PopUpLayer;
@@ -49,7 +49,7 @@ public sealed class LoginCtrler : Behaviour
         var profile = GameParameter.Instance.PlayerData;
         profile.Language = SystemCtrler.StepLanguage(profile.Language, iToLeft);
         CmnFuncForUI.TrySaveUser();
-        ShowTexts();
+        Texts.Show();
     }
 
     protected override void Awake()
@@ -64,7 +64,7 @@ public sealed class LoginCtrler : Behaviour
             CmnFuncForUI.TrySaveUser();
         }
 
-        ShowTexts();
+        Texts.Show();
     }
 
     /// <summary>Tells the player that a damaged profile was kept aside and replaced; the box's one answer acknowledges it.</summary>
@@ -92,18 +92,5 @@ public sealed class LoginCtrler : Behaviour
     {
         var text = CmnFuncForUI.GetGameString(iTextId).Replace("#", iDetail, StringComparison.Ordinal);
         CmnFuncForUI.CreateConfirmBox(null, PopUpLayer ?? GameObject, CmnFuncForUI.GetGameString(GameStringIds.NoticeTitle), text, iAcknowledge, iAcknowledge, AudioPlayer).ShowAsNotice();
-    }
-
-    private void ShowTexts()
-    {
-        var font = FontLoader.FontFor(GameParameter.Instance.PlayerData.Language) is { } path ? Host.Assets.TryLoadFont(path) : null;
-        foreach (var (label, id) in Texts)
-        {
-            label.Text = CmnFuncForUI.GetGameString(id);
-            if (font is not null)
-            {
-                label.Font = font;
-            }
-        }
     }
 }

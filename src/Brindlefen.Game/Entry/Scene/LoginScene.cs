@@ -29,11 +29,7 @@ internal static class LoginScene
         login.AudioPlayer = Ui.Node(canvas, "AudioPlayer", Vector2.Zero, Vector2.Zero).AddComponent<AudioSource>();
         var player = login.AudioPlayer;
 
-        Label Shown(Label iLabel, int iId)
-        {
-            login.Texts.Add((iLabel, iId));
-            return iLabel;
-        }
+        Label Shown(Label iLabel, int iId) => login.Texts.Add(iLabel, iId);
 
         var title = Shown(Ui.Text(Ui.Node(canvas, "Title", new Vector2(0f, 800f), new Vector2(980f, 200f)), 130, Ui.Gold, TextAnchor.MiddleCenter, Ui.Shadow), GameStringIds.GameTitle);
         title.OutlineWidth = 5f;

@@ -2,21 +2,31 @@ using System.Numerics;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
 
-/// <summary>One side's hand: its pieces in the order of the engine's hand, its refresh control, opened for the side to act.</summary>
+/// <summary>
+/// One side's hand: its pieces in the order of the engine's hand, its refresh control, opened for the side to
+/// act; the side's skip and refresh controls take taps exactly while it is open.
+/// </summary>
 public sealed class BowlCtrler : Behaviour
 {
     /// <summary>Distance between the centres of two neighbouring pieces of a hand.</summary>
     public const float PieceSpacing = 150f;
 
+    /// <summary>How visible a closed hand and the controls of a side that waits are.</summary>
+    public const float ClosedAlpha = 0.45f;
+
     public Template? Chess;
     public GameObject? BtnRfh;
+    public CanvasGroup? SideControls;
     public GameObject? Bowl;
     public Animator? AnimeCtrler;
     public AudioSource? AudioPlayer;
 
     public bool IsOpen => AnimeCtrler?.GetBool("Show") ?? false;
 
-    /// <summary>The pieces of the hand, in hand order; pieces waiting for destruction no longer count.</summary>
+    /// <summary>
+    /// The pieces of the hand, in hand order; pieces waiting for destruction no longer count, a piece already
+    /// placed (hidden) still does.
+    /// </summary>
     public IEnumerable<CheBowlObj> Pieces =>
         Bowl?.Children.Where(c => !c.IsDestroyPending && !c.IsDestroyed).Select(c => c.GetComponent<CheBowlObj>()).OfType<CheBowlObj>() ?? [];
 
@@ -48,16 +58,45 @@ public sealed class BowlCtrler : Behaviour
         }
     }
 
+    /// <summary>
+    /// Hides the piece of this hand that <paramref name="iPlaced"/> was placed from: <paramref name="iChosen"/>
+    /// when it is a shown piece of this hand of that kind, else the first shown piece of that kind (pieces of one
+    /// kind are alike); a piece of a kind the hand does not hold (one the lessons put down) hides none. It stays
+    /// a child until the next <see cref="Clear"/>, so that every other piece's index still names its place in the
+    /// engine's hand, where the placed piece stays until the hand is replaced.
+    /// </summary>
+    public void HidePlaced(CheBase iPlaced, CheBowlObj? iChosen)
+    {
+        var shown = Pieces.Where(p => p.GameObject.ActiveSelf && p.Source.Cfg.ID == iPlaced.Cfg.ID).ToArray();
+        var piece = iChosen is not null && shown.Contains(iChosen) ? iChosen : shown.FirstOrDefault();
+        piece?.GameObject.SetActive(false);
+    }
+
     public void Expand()
     {
         AnimeCtrler?.SetBool("Show", true);
+        SetControlsLive(true);
         if (AudioPlayer is not null)
         {
             CmnFuncForUI.PlayUIAudio(AudioPlayer);
         }
     }
 
-    public void PackUp() => AnimeCtrler?.SetBool("Show", false);
+    public void PackUp()
+    {
+        AnimeCtrler?.SetBool("Show", false);
+        SetControlsLive(false);
+    }
+
+    /// <summary>Lit and taking taps while the side acts, dimmed and passed through by the pointer while it waits.</summary>
+    public void SetControlsLive(bool iLive)
+    {
+        if (SideControls is not null)
+        {
+            SideControls.Alpha = iLive ? 1f : ClosedAlpha;
+            SideControls.BlocksRaycasts = iLive;
+        }
+    }
 
     // The hand is centred in the bowl, in child order from the left.
     private void LayOut()

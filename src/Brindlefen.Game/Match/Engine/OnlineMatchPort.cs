@@ -25,6 +25,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     private int cursor;
     private bool sending;
     private bool endReported;
+    private bool surrenderStallTold;
 
     /// <summary>
     /// The match of <paramref name="iState"/> as the side of <paramref name="iUid"/> plays it; the actions the
@@ -53,6 +54,9 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
 
     /// <summary>Raised once, on the frame thread, when the server answers that it no longer holds the match; every call stops.</summary>
     public event Action? Gone;
+
+    /// <summary>Raised once, on the frame thread, when a surrender failed to reach the server; it is sent again meanwhile.</summary>
+    public event Action? SurrenderStalled;
 
     public Game.GameClient Client => client;
 
@@ -211,6 +215,12 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
                 catch (Exception fault) when (IsFault(fault))
                 {
                     Notice?.Invoke(GameStringIds.ConnectionLost);
+                    if (kind == ActionKind.AkSurrender && !surrenderStallTold)
+                    {
+                        surrenderStallTold = true;
+                        SurrenderStalled?.Invoke();
+                    }
+
                     await Task.Delay(pause, stop.Token);
                     pause = Grown(pause);
                     if (await CatchUpAsync())

@@ -39,6 +39,9 @@ public sealed class UIEngine : Behaviour
     private ConfirmBoxCtrler? surrenderBox;
     private bool trainingMatch;
 
+    // The hand piece of this device's last accepted placement, which may show only once a server takes it.
+    private CheBowlObj? placedFromHand;
+
     /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
     public static bool ClientIsBlack { get; set; } = true;
 
@@ -129,6 +132,7 @@ public sealed class UIEngine : Behaviour
             return;
         }
 
+        placedFromHand = onSelChe;
         FinishTurn(isBlack);
 
         // Dropping the selection clears the board's marks.
@@ -262,6 +266,7 @@ public sealed class UIEngine : Behaviour
         {
             online.Notice += OnOnlineNotice;
             online.Gone += OnMatchGone;
+            online.SurrenderStalled += OnSurrenderStalled;
             online.Restart += record =>
             {
                 OnlineStart.Prepare(online.Client, online.Uid, record, Host.FrameThread);
@@ -321,6 +326,19 @@ public sealed class UIEngine : Behaviour
         CmnFuncForUI.TrySaveUser();
         var toMenu = new CmnFuncForUI.MethodSimple(() => Host.LoadScene(CmnFuncForUI.MainScene));
         CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.NoticeTitle), CmnFuncForUI.GetGameString(GameStringIds.MatchGone), toMenu, toMenu, AudioPlayer).ShowAsNotice();
+    }
+
+    // The player gave up, but the server cannot be told for now: rather than wait here, the player may leave for
+    // the menu (the match stays kept and can be rejoined) while the surrender is sent again behind the question.
+    private void OnSurrenderStalled()
+    {
+        if (match is { IsOver: true })
+        {
+            return;
+        }
+
+        surrenderBox?.Dismiss();
+        surrenderBox = CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderUnsent), GameOver, null, AudioPlayer);
     }
 
     protected override void OnDestroy() => (match as IDisposable)?.Dispose();
@@ -526,6 +544,7 @@ public sealed class UIEngine : Behaviour
                 break;
             case BtlEvtType.PlaceChess:
                 Board?.PlaceChess(this, iEvent.Source!);
+                BowlOf(iEvent.Source!.Player.IsBlack)?.HidePlaced(iEvent.Source, placedFromHand);
                 break;
             case BtlEvtType.RemoveBoardChe:
                 Board?.GetChess(iEvent.Source!)?.Remove();
@@ -586,6 +605,12 @@ public sealed class UIEngine : Behaviour
                 if (clientActs)
                 {
                     BowlOf(iBlackToAct)?.Expand();
+                }
+                else
+                {
+                    // A rejoined match plays this side's past actions without its taps, which close the hand otherwise.
+                    DropSelectionIn(BowlOf(ClientIsBlack));
+                    BowlOf(ClientIsBlack)?.PackUp();
                 }
 
                 break;

@@ -159,9 +159,10 @@ internal static class GameFieldScene
         cue.SetActive(false);
 
         var side = Ui.Node(iCanvas, iName + "Controls", new Vector2(388f, iY), new Vector2(250f, 210f));
+        var controls = side.AddComponent<CanvasGroup>();
         var skip = Ui.Button(side, "BtnSkip", new Vector2(0f, 52f), new Vector2(250f, 100f), CmnFuncForUI.GetGameString(GameStringIds.SkipTurn), () => iControls.Skip(iIsClient), iPlayer);
         var refresh = Ui.Button(side, "BtnRfh", new Vector2(0f, -54f), new Vector2(250f, 100f), CmnFuncForUI.GetGameString(GameStringIds.RefreshBowl), () => iControls.Refresh(iIsClient), iPlayer);
-        return new SidePanel(panel, skip.GameObject, refresh.GameObject);
+        return new SidePanel(panel, controls, skip.GameObject, refresh.GameObject);
     }
 
     private static BoardCtrler BuildBoard(GameObject iShakeRoot, GameHost iHost)
@@ -195,7 +196,7 @@ internal static class GameFieldScene
     private static BowlCtrler BuildBowl(GameObject iCanvas, string iName, float iY, GameHost iHost)
     {
         var root = Ui.Node(iCanvas, iName, new Vector2(0f, iY), new Vector2(640f, 170f));
-        root.AddComponent<CanvasGroup>().Alpha = 0.45f;
+        root.AddComponent<CanvasGroup>().Alpha = BowlCtrler.ClosedAlpha;
         var bowl = root.AddComponent<BowlCtrler>();
         var frame = Ui.Picture(Ui.Node(root, "Frame", Vector2.Zero, new Vector2(680f, 200f)), AssetPaths.Border, Ui.Gold.WithAlpha(0f));
         frame.SliceBorder = new Vector4(48f, 48f, 48f, 48f);
@@ -207,12 +208,13 @@ internal static class GameFieldScene
         bowl.AudioPlayer.Clip = iHost.Assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.BowlOpen));
         bowl.AnimeCtrler = Play(root, Toggle(
             "Show",
-            Clip("BowlClosed", 0.25f, false, Alpha("", (0f, 1f), (0.25f, 0.45f)), Alpha("Frame", (0f, 0f))),
+            Clip("BowlClosed", 0.25f, false, Alpha("", (0f, 1f), (0.25f, BowlCtrler.ClosedAlpha)), Alpha("Frame", (0f, 0f))),
             Clip("BowlOpen", 1.2f, true, Alpha("", (0f, 1f)), Alpha("Frame", (0f, 0.45f), (0.6f, 1f), (1.2f, 0.45f)))));
         return bowl;
     }
 
-    // Each side's skip and refresh controls sit beside its panel; the opponent's are the player's only on one machine.
+    // Each side's skip and refresh controls sit beside its panel and go with its hand, waiting while it is closed;
+    // the opponent's are the player's only on one machine.
     private static void BindSideControls(BoardCtrler iBoard, SidePanel iOpponent, SidePanel iClient, Controls iControls)
     {
         iControls.Board = iBoard;
@@ -220,6 +222,10 @@ internal static class GameFieldScene
         var opponentBowl = UIEngine.ClientIsBlack ? iBoard.BowlWhite! : iBoard.BowlBlack!;
         clientBowl.BtnRfh = iClient.Refresh;
         opponentBowl.BtnRfh = UIEngine.Mode == ClinetMode.LocalPVP ? iOpponent.Refresh : null;
+        clientBowl.SideControls = iClient.Controls;
+        opponentBowl.SideControls = iOpponent.Controls;
+        clientBowl.SetControlsLive(false);
+        opponentBowl.SetControlsLive(false);
         iClient.Refresh.SetActive(false);
         iOpponent.Refresh.SetActive(false);
         iOpponent.Skip.SetActive(UIEngine.Mode == ClinetMode.LocalPVP);
@@ -240,7 +246,7 @@ internal static class GameFieldScene
         return text;
     }
 
-    private sealed record SidePanel(PlayerCtrler Panel, GameObject Skip, GameObject Refresh);
+    private sealed record SidePanel(PlayerCtrler Panel, CanvasGroup Controls, GameObject Skip, GameObject Refresh);
 
     /// <summary>What the scene's controls call; the match controller is filled in once it exists.</summary>
     internal sealed class Controls

@@ -22,6 +22,9 @@ public sealed partial class MenuCtrler
     // Bumped by every start and every withdrawal, so that the answer of an abandoned attempt changes nothing.
     private int onlineAttempt;
 
+    // Cancelled by every start and every withdrawal, so that the polls of an abandoned attempt stop.
+    private CancellationTokenSource polls = new();
+
     /// <summary>The rule mode asked of the server: normal rules or the variant.</summary>
     public GameMode OnlineMode => isNormalMode ? GameMode.GmNormal : GameMode.GmSpBattle;
 
@@ -61,6 +64,7 @@ public sealed partial class MenuCtrler
     public void StartMatching()
     {
         var attempt = ++onlineAttempt;
+        StopPolls();
 
         // Until this attempt's answer names its id, a withdrawal has no request to withdraw (and none of an
         // earlier match to give up).
@@ -75,6 +79,13 @@ public sealed partial class MenuCtrler
             {
                 if (attempt != onlineAttempt)
                 {
+                    // The search was left while its request was on the way: what the server made of it is
+                    // withdrawn, and a pairing it made meanwhile given up, so that no opponent waits for this side.
+                    if (found.Uid != 0 && found.Uid != keptUid)
+                    {
+                        Host.FrameThread.RunInBackground(() => matching.Cancel(found.Uid, mode), _ => { }, _ => { });
+                    }
+
                     return;
                 }
 
@@ -104,26 +115,35 @@ public sealed partial class MenuCtrler
     }
 
     /// <summary>Polls for an opponent on a worker thread: the state found, or none after the last poll or a failed one.</summary>
-    public Task<GameState?> StartWaiting(ulong iUid) => Matching(onlineAttempt).StartWaiting(iUid);
+    public Task<GameState?> StartWaiting(ulong iUid) => Matching(onlineAttempt).StartWaiting(iUid, polls.Token);
 
-    /// <summary>Withdraws the matching request and closes the panel once the server has answered; a failed call leaves the panel open with the error.</summary>
+    /// <summary>
+    /// Withdraws the matching request and, once the server has answered, closes the panel and the ready window
+    /// under it: the player is back on the menu, and a buff taken for the search is kept for the next match.
+    /// Without a request to withdraw (none got through) they close at once; a failed withdrawal closes them too
+    /// and tells the error under the menu, since the server drops a request nobody polls anyway.
+    /// </summary>
     public void CancelOnlineGame()
     {
-        var attempt = ++onlineAttempt;
+        ++onlineAttempt;
+        StopPolls();
         var uid = GameParameter.Instance.GameUID;
+        if (uid == 0)
+        {
+            CloseOnline();
+            return;
+        }
+
         var mode = OnlineMode;
-        var matching = Matching(attempt);
+        var matching = Matching(onlineAttempt);
         Host.FrameThread.RunInBackground(
             () => matching.Cancel(uid, mode),
-            _ =>
+            _ => CloseOnline(),
+            error =>
             {
-                if (OlInfo is not null)
-                {
-                    OlInfo.GameObject.SetActive(false);
-                    OlInfo.StopCount();
-                }
-            },
-            error => SetInfo(ErrorPrefix + error.Message));
+                CloseOnline();
+                CmnFuncForUI.CreateInfo(ErrorPrefix + Sentence(error), GameObject);
+            });
     }
 
     /// <summary>The online game is not offered from this button: it only says so.</summary>
@@ -188,8 +208,30 @@ public sealed partial class MenuCtrler
     {
         if (iAttempt == onlineAttempt)
         {
-            SetInfo(ErrorPrefix + iError.Message);
+            SetInfo(ErrorPrefix + Sentence(iError));
         }
+    }
+
+    // The worker may still be reading the old token, so it is cancelled and replaced, not disposed.
+    private void StopPolls()
+    {
+        polls.Cancel();
+        polls = new CancellationTokenSource();
+    }
+
+    private static string Sentence(Exception iError) => iError is Grpc.Core.RpcException call ? OnlineStart.CallFailure(call) : iError.Message;
+
+    // The search is over without a match: back to the bare menu, where the ready window opens afresh (its
+    // countdown has run out, and a bonus taken for this search is still to be spent).
+    private void CloseOnline()
+    {
+        if (OlInfo is not null)
+        {
+            OlInfo.GameObject.SetActive(false);
+            OlInfo.StopCount();
+        }
+
+        CloseReadyWindow();
     }
 
     private void SetInfo(string iText)

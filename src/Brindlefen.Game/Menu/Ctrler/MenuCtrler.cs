@@ -226,6 +226,9 @@ public sealed partial class MenuCtrler : Behaviour
         ReadyWindow?.StopCountDown();
         iGrant(Profile);
         CmnFuncForUI.TrySaveUser();
+
+        // Online the window stays under the search: it names the buff taken, which no second offer can join.
+        ReadyWindow?.ShowBuff();
         StartGame();
     }
 

@@ -29,6 +29,15 @@ public sealed class ReadyWindowCtrler : Behaviour
         GameObject.SetActive(isOpen);
         cntDown = isOpen;
         cntDownValue = CountDownSeconds;
+
+        // The line left from the window's last use never shows, not even on the frame it opens.
+        ShowCountDown();
+        ShowBuff();
+    }
+
+    /// <summary>Names the buff taken and hides the offers, or shows the offers when no buff is active.</summary>
+    public void ShowBuff()
+    {
         var hasBuff = GameParameter.Instance.CheckBuffID(out var buffId);
         if (BuffInfo is not null)
         {
@@ -49,6 +58,23 @@ public sealed class ReadyWindowCtrler : Behaviour
 
     protected override void Update()
     {
+        ShowCountDown();
+        if (!cntDown)
+        {
+            return;
+        }
+
+        cntDownValue -= Host.Time.DeltaTime;
+        if (cntDownValue <= 0f)
+        {
+            cntDown = false;
+            MainCtrler?.StartGame();
+        }
+    }
+
+    // The seconds left while the countdown runs; once it has stopped, that the match is about to start.
+    private void ShowCountDown()
+    {
         if (!cntDown)
         {
             SetWaitingInfo(CmnFuncForUI.GetGameString(GameStringIds.GettingReady));
@@ -57,12 +83,6 @@ public sealed class ReadyWindowCtrler : Behaviour
 
         var seconds = MathF.Round(cntDownValue).ToString(CultureInfo.InvariantCulture);
         SetWaitingInfo(CmnFuncForUI.GetGameString(GameStringIds.CountDown).Replace("#", seconds, StringComparison.Ordinal));
-        cntDownValue -= Host.Time.DeltaTime;
-        if (cntDownValue <= 0f)
-        {
-            cntDown = false;
-            MainCtrler?.StartGame();
-        }
     }
 
     private void SetWaitingInfo(string iText)

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brindlefen.Assets;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Scene;
 using Brindlefen.Platform;
-using Color = Brindlefen.Platform.Color;
 
 namespace Brindlefen.Game.Menu.Scene;
 
@@ -57,12 +57,9 @@ internal static class GalleryPanel
         cell.BG.RaycastTarget = false;
         cell.Line = Ui.Picture(Ui.Node(root, "Line", Vector2.Zero, new Vector2(CellSize, CellSize)), AssetPaths.TileLine);
         cell.Line.RaycastTarget = false;
-        cell.CheFace = Ui.Picture(Ui.Node(root, "Face", Vector2.Zero, new Vector2(CellSize * 0.86f, CellSize * 0.86f)), AssetPaths.ChessPlate);
+        // The piece looks as it does in a match: plate, face and the element's badge.
+        (cell.CheFace, cell.CheImg, cell.CheWuxingBadge, cell.CheWuxing) = MatchTemplates.PieceLooks(root, CellSize);
         cell.CheFace.RaycastTarget = false;
-        cell.CheImg = Ui.Picture(Ui.Node(root, "Body", Vector2.Zero, new Vector2(CellSize * 0.7f, CellSize * 0.7f)), null);
-        cell.CheImg.PreserveAspect = true;
-        cell.CheImg.RaycastTarget = false;
-        cell.CheWuxing = Ui.Text(Ui.Node(root, "Wuxing", new Vector2(CellSize * 0.3f, -CellSize * 0.3f), new Vector2(CellSize * 0.34f, CellSize * 0.34f)), 38, Color.Black);
         return root;
     }
 }

@@ -6,8 +6,9 @@ using Proto;
 
 /// <summary>
 /// The settings panel: language, natal sign and second natal sign with arrows that go round, and the interface
-/// tint and text colour as three sliders each. Every change is saved at once; closing the panel after a change
-/// of language or colour reloads the menu so that every text and tint is rebuilt.
+/// tint and text colour as three sliders each. Every change is saved at once; a new language shows on the panel's
+/// own texts at once, and closing the panel after a change of language or colour reloads the menu so that every
+/// text and tint of the menu is rebuilt.
 /// </summary>
 public sealed class SystemCtrler : Behaviour
 {
@@ -33,6 +34,10 @@ public sealed class SystemCtrler : Behaviour
     public HorCtrler? GCtrler2;
     public HorCtrler? BCtrler2;
     public UserData? data;
+
+    /// <summary>The panel's captions by string id, shown again in the new language when it changes.</summary>
+    public GameTexts Texts = new();
+
     public bool lanChanged;
     public bool rgbChanged;
 
@@ -53,7 +58,7 @@ public sealed class SystemCtrler : Behaviour
     public void SetLanguage(bool iToLeft)
     {
         Data.Language = StepLanguage(Data.Language, iToLeft);
-        ShowLanguage();
+        ShowTexts();
         CmnFuncForUI.TrySaveUser();
         lanChanged = true;
     }
@@ -134,9 +139,7 @@ public sealed class SystemCtrler : Behaviour
         ShowComponent(RVal2, RCtrler2, Data.CustomColorR2);
         ShowComponent(GVal2, GCtrler2, Data.CustomColorG2);
         ShowComponent(BVal2, BCtrler2, Data.CustomColorB2);
-        ShowLanguage();
-        ShowSign(SX1, SX1Name, Data.Base.BenMing);
-        ShowSign(SX2, SX2Name, Data.ScdBenMing);
+        ShowTexts();
     }
 
     // The slider's object name, "R", "G" or "B", selects the component; another name selects none.
@@ -175,12 +178,18 @@ public sealed class SystemCtrler : Behaviour
         iCtrler?.SetHandleX(HorCtrler.ColorToPosition(value, iCtrler.BarLength));
     }
 
-    private void ShowLanguage()
+    // Every text of the panel in the profile's language and its font: the captions, the language's name and the signs' names.
+    private void ShowTexts()
     {
+        Texts.Show();
         if (Language is not null)
         {
             Language.Text = CmnFuncForUI.GetGameString(GameStringIds.LanguageName);
+            FontLoader.ApplyProfileFont(Language);
         }
+
+        ShowSign(SX1, SX1Name, Data.Base.BenMing);
+        ShowSign(SX2, SX2Name, Data.ScdBenMing);
     }
 
     // A sign out of range is shown as the nearest one.
@@ -195,6 +204,7 @@ public sealed class SystemCtrler : Behaviour
         if (iName is not null)
         {
             iName.Text = CmnFuncForUI.GetGameString(GameStringIds.Sign(sign));
+            FontLoader.ApplyProfileFont(iName);
         }
     }
 }

@@ -26,8 +26,14 @@ internal static class SettingsPanel
     public static SystemCtrler Build(GameObject iCanvas, MenuCtrler iMenu, ColorLoader iColors)
     {
         var player = iMenu.AudioPlayer;
-        var (root, panel) = MenuUi.Window(iCanvas, "Settings", Vector2.Zero, new Vector2(1000f, 1860f), CmnFuncForUI.GetGameString(GameStringIds.SettingsTitle));
+        var (root, panel) = MenuUi.Window(iCanvas, "Settings", Vector2.Zero, new Vector2(1000f, 1860f), "");
         var settings = root.AddComponent<SystemCtrler>();
+        settings.Texts.Add(panel.Find("Title")!.GetComponent<Label>()!, GameStringIds.SettingsTitle);
+
+        // A caption shows its string in the profile's language, and again in the new one when the language changes.
+        Label Caption(string iName, Vector2 iPosition, Vector2 iSize, int iText) =>
+            settings.Texts.Add(MenuUi.Caption(panel, iName, iPosition, iSize, 48, "", TextAnchor.MiddleLeft), iText);
+
         settings.ColorLoader = iColors;
         var click = root.Host.Assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.SliderClick));
 
@@ -37,13 +43,13 @@ internal static class SettingsPanel
             Ui.IconButton(panel, iName + "Right", new Vector2(arrowRightX, iY), new Vector2(100f, 100f), AssetPaths.ArrowRight, () => iStep(false), player);
         }
 
-        MenuUi.Caption(panel, "LanguageLabel", new Vector2(captionX, 740f), captionSize, 48, CmnFuncForUI.GetGameString(GameStringIds.LanguageLabel), TextAnchor.MiddleLeft);
+        Caption("LanguageLabel", new Vector2(captionX, 740f), captionSize, GameStringIds.LanguageLabel);
         settings.Language = MenuUi.Caption(panel, "Language", new Vector2(215f, 740f), new Vector2(240f, 80f), 48, "");
         Arrows(740f, "BtnLanguage", settings.SetLanguage);
 
         (Image Face, Label Name) SignRow(float iY, string iName, int iCaption, Action<bool> iStep)
         {
-            MenuUi.Caption(panel, iName + "Label", new Vector2(captionX, iY), captionSize, 48, CmnFuncForUI.GetGameString(iCaption), TextAnchor.MiddleLeft);
+            Caption(iName + "Label", new Vector2(captionX, iY), captionSize, iCaption);
             Ui.Picture(Ui.Node(panel, iName + "Plate", new Vector2(160f, iY), new Vector2(120f, 120f)), AssetPaths.ChessPlate, Color.Black).RaycastTarget = false;
             var face = Ui.Picture(Ui.Node(panel, iName, new Vector2(160f, iY), new Vector2(100f, 100f)), null);
             face.PreserveAspect = true;
@@ -58,7 +64,7 @@ internal static class SettingsPanel
 
         void VolumeRow(float iY, string iName, int iCaption, bool iMain)
         {
-            MenuUi.Caption(panel, iName + "Label", new Vector2(captionX, iY), captionSize, 48, CmnFuncForUI.GetGameString(iCaption), TextAnchor.MiddleLeft);
+            Caption(iName + "Label", new Vector2(captionX, iY), captionSize, iCaption);
             var (slider, input) = Slider(panel, iName, new Vector2(165f, iY), VolumeBarLength, Ui.Gold, click);
             var volume = slider.GameObject.AddComponent<VolCtrler>();
             volume.Ctrler = slider;
@@ -75,7 +81,7 @@ internal static class SettingsPanel
         VolumeRow(150f, "BgmVol", GameStringIds.MusicVolume, false);
 
         // The interface tint: a sample swatch and three sliders.
-        MenuUi.Caption(panel, "UIColorLabel", new Vector2(-130f, 20f), new Vector2(620f, 80f), 48, CmnFuncForUI.GetGameString(GameStringIds.InterfaceColour), TextAnchor.MiddleLeft);
+        Caption("UIColorLabel", new Vector2(-130f, 20f), new Vector2(620f, 80f), GameStringIds.InterfaceColour);
         var swatch = Ui.Picture(Ui.Node(panel, "UIColorSample", new Vector2(320f, 20f), new Vector2(180f, 70f)), null);
         swatch.RaycastTarget = false;
         iColors.TgtImgs.Add(swatch);
@@ -85,7 +91,7 @@ internal static class SettingsPanel
         (settings.BCtrler, settings.BVal) = tint[2];
 
         // The text colour: a sample word on a dark swatch and three sliders.
-        MenuUi.Caption(panel, "TextColorLabel", new Vector2(-130f, -390f), new Vector2(620f, 80f), 48, CmnFuncForUI.GetGameString(GameStringIds.TextColour), TextAnchor.MiddleLeft);
+        Caption("TextColorLabel", new Vector2(-130f, -390f), new Vector2(620f, 80f), GameStringIds.TextColour);
         var sampleGround = Ui.Node(panel, "TextColorSample", new Vector2(320f, -390f), new Vector2(180f, 70f));
         Ui.Picture(sampleGround, null, Color.FromBytes(120, 30, 22)).RaycastTarget = false;
         var sample = Ui.Text(Ui.Node(sampleGround, "Sample", Vector2.Zero, new Vector2(170f, 64f)), 44, Color.White, TextAnchor.MiddleCenter, Ui.Shadow);
@@ -97,7 +103,8 @@ internal static class SettingsPanel
         (settings.GCtrler2, settings.GVal2) = text[1];
         (settings.BCtrler2, settings.BVal2) = text[2];
 
-        var close = Ui.Button(panel, "BtnCloseSettings", new Vector2(0f, -810f), new Vector2(420f, 120f), CmnFuncForUI.GetGameString(GameStringIds.Close), settings.ClosePanel, player);
+        var close = Ui.Button(panel, "BtnCloseSettings", new Vector2(0f, -810f), new Vector2(420f, 120f), "", settings.ClosePanel, player);
+        settings.Texts.Add(close.BtnText!, GameStringIds.Close);
         iColors.TgtTexts.Add(close.BtnText!);
         return settings;
     }
