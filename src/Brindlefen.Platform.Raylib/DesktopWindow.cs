@@ -16,8 +16,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The log line of a machine without a sound device.</summary>
     public const string NoSoundDevice = "No sound device was found: the game runs without sound.";
 
-    // Prepared glyphs are rasterised ahead at the sizes texts take at the window's usual size, up to this one.
-    private const int WarmedFontSize = 96;
+    // Prepared glyphs are rasterised ahead at the pixel sizes texts take at the window's usual size (and at the
+    // size texts are measured in); others are rasterised when a text first needs them.
+    private static readonly int[] WarmedFontSizes = [16, 22, 27, 33, 64, 65];
 
     // Longest frame the game is stepped by, so that a stalled window does not make animations jump.
     private const float LongestFrame = 0.1f;
@@ -44,7 +45,10 @@ public sealed class DesktopWindow : IDisposable
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             // No multisampling: the interface is upright pictures and text whose edges are smooth in their
             // textures already, and a software renderer spends as long again resolving the samples.
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | (iOptions.Uncapped ? 0 : ConfigFlags.VSyncHint));
+            // No vsync (raylib then sets the swap interval to 0): the pacer alone holds the frame rate. A swap
+            // that also waited for the display's refresh would drift against the pacer's deadlines and now and
+            // then wait a whole extra frame.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
             RL.InitWindow(iOptions.Width, iOptions.Height, iOptions.Title);
             if (!RL.IsWindowReady())
             {
@@ -95,7 +99,7 @@ public sealed class DesktopWindow : IDisposable
             fonts.Require(iFont, text);
         }
 
-        fonts.Warm(iFont, WarmedFontSize);
+        fonts.Warm(iFont, WarmedFontSizes);
     }
 
     /// <summary>

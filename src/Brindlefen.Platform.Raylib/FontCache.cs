@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using RL = Raylib_cs.Raylib;
 using RayFont = Raylib_cs.Font;
@@ -7,9 +8,9 @@ namespace Brindlefen.Platform.Raylib;
 /// <summary>
 /// Rasterised fonts by file and pixel size. A font is rasterised only with the characters that texts have asked
 /// for (a CJK font holds tens of thousands); when a text needs a new character, that font is rasterised again
-/// with it. Sizes are rounded up to a few steps so that text stays crisp without a font per size. The steps a
-/// screen usually needs can be rasterised ahead on worker threads (<see cref="Warm"/>); only the upload of the
-/// glyph atlas waits for the frame thread.
+/// with it. Sizes are rounded up to a few steps (or down by a few per cent) so that text stays crisp without a
+/// font per size. The steps a screen usually needs can be rasterised ahead on worker threads (<see cref="Warm"/>);
+/// only the upload of the glyph atlas waits for the frame thread.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
@@ -17,12 +18,20 @@ internal sealed unsafe class FontCache : IDisposable
     private const int GlyphPadding = 4;
 
     private static readonly int[] SizeSteps = [16, 24, 32, 48, 64, 96, 128];
+
+    // A text up to a fifth larger than a step is drawn from that step: the stretch barely shows, and a size just
+    // above a step, such as the result's 75-pixel title, would otherwise take the next atlas, of twice the area.
+    private const float StepStretch = 1.2f;
     private const int MeasureSize = 64;
 
     private readonly Dictionary<Font, SortedSet<int>> codepoints = [];
     private readonly Dictionary<Font, List<HashSet<int>>> offered = [];
     private readonly Dictionary<(Font Font, int Size), RayFont> loaded = [];
     private readonly Dictionary<(Font Font, int Size), (int Count, Task<Rasterised?> Work)> ahead = [];
+    // Sizes rasterising ahead that a frame does not wait for: a nearby step stands in until they are ready.
+    private readonly HashSet<(Font Font, int Size)> unawaited = [];
+    private readonly SustainedDemand<(Font Font, int Size)> demand = new(TimeSpan.FromSeconds(0.5), TimeSpan.FromSeconds(0.1));
+    private readonly Stopwatch clock = Stopwatch.StartNew();
 
     /// <summary>
     /// Keeps the characters of <paramref name="iTexts"/> for later: once a text needs one of them in
@@ -66,14 +75,14 @@ internal sealed unsafe class FontCache : IDisposable
     }
 
     /// <summary>
-    /// Starts rasterising <paramref name="iFont"/> with its characters so far at the sizes up to
-    /// <paramref name="iLargestSize"/> on worker threads; a size asked for later takes the result, unless new
+    /// Starts rasterising <paramref name="iFont"/> with its characters so far at the steps that the pixel sizes
+    /// <paramref name="iSizes"/> take, on worker threads; a size asked for later takes the result, unless new
     /// characters came in between.
     /// </summary>
-    public void Warm(Font iFont, int iLargestSize)
+    public void Warm(Font iFont, IEnumerable<int> iSizes)
     {
         var points = CodepointsOf(iFont).ToArray();
-        foreach (var step in SizeSteps.Where(s => s <= iLargestSize && !loaded.ContainsKey((iFont, s)) && !ahead.ContainsKey((iFont, s))))
+        foreach (var step in iSizes.Select(s => StepFor(s)).Distinct().Where(s => !loaded.ContainsKey((iFont, s)) && !ahead.ContainsKey((iFont, s))))
         {
             ahead[(iFont, step)] = (points.Length, Task.Run(() => Rasterise(iFont.Encoded, step, points)));
         }
@@ -87,12 +96,35 @@ internal sealed unsafe class FontCache : IDisposable
             return RL.GetFontDefault();
         }
 
-        var step = SizeSteps.FirstOrDefault(s => s >= iPixelSize, SizeSteps[^1]);
+        var step = StepFor(iPixelSize);
         if (loaded.TryGetValue((iFont, step), out var font))
         {
             return font;
         }
 
+        // A size that is not ready is drawn from the nearest step there is. Only one asked for a while is
+        // rasterised, on a worker: a text that pops in larger for a moment then costs neither an atlas nor, like
+        // one that stays large, a frame spent rasterising.
+        if (NearestLoaded(iFont, step) is { } standIn)
+        {
+            if (!ahead.TryGetValue((iFont, step), out var pending))
+            {
+                if (demand.Ask((iFont, step), clock.Elapsed))
+                {
+                    Warm(iFont, [step]);
+                    unawaited.Add((iFont, step));
+                }
+
+                return standIn;
+            }
+
+            if (unawaited.Contains((iFont, step)) && !pending.Work.IsCompleted)
+            {
+                return standIn;
+            }
+        }
+
+        unawaited.Remove((iFont, step));
         var points = CodepointsOf(iFont).ToArray();
         var rasterised = ahead.Remove((iFont, step), out var work) ? work.Work.Result : null;
         if (rasterised is not null && work.Count != points.Length)
@@ -128,6 +160,21 @@ internal sealed unsafe class FontCache : IDisposable
     }
 
     public static float Spacing(float iPixelSize) => iPixelSize / 32f;
+
+    // The smallest rasterised step above, or else the largest below.
+    private RayFont? NearestLoaded(Font iFont, int iStep)
+    {
+        var steps = loaded.Keys.Where(k => k.Font == iFont).Select(k => k.Size).ToArray();
+        if (steps.Length == 0)
+        {
+            return null;
+        }
+
+        var nearest = steps.Where(s => s > iStep).DefaultIfEmpty(steps.Max()).Min();
+        return loaded[(iFont, nearest)];
+    }
+
+    private static int StepFor(float iPixelSize) => SizeSteps.FirstOrDefault(s => s * StepStretch >= iPixelSize, SizeSteps[^1]);
 
     public void Dispose()
     {

@@ -33,7 +33,8 @@ internal sealed class OutlinedTextCache : IDisposable
     /// </summary>
     public Texture2D Get(RayFont iFont, object? iFontKey, float iPixelSize, float iSpacing, IReadOnlyList<(string Text, Vector2 Offset)> iLines, Vector2 iBlockSize, float iPad, RayColor iFill, RayColor iOutline, float iOutlineOffset)
     {
-        var key = new Key(iFontKey, iPixelSize, string.Join('\n', iLines.Select(l => $"{l.Offset.X:F2},{l.Offset.Y:F2}:{l.Text}")), iFill, iOutline, iOutlineOffset);
+        // The atlas is part of the key: a size drawn from a nearby step for a while is made again from its own.
+        var key = new Key(iFontKey, iFont.Texture.Id, iPixelSize, string.Join('\n', iLines.Select(l => $"{l.Offset.X:F2},{l.Offset.Y:F2}:{l.Text}")), iFill, iOutline, iOutlineOffset);
         if (entries.TryGetValue(key, out var kept))
         {
             entries[key] = kept with { LastFrame = frame };
@@ -93,7 +94,7 @@ internal sealed class OutlinedTextCache : IDisposable
         entries.Clear();
     }
 
-    private readonly record struct Key(object? Font, float PixelSize, string Lines, RayColor Fill, RayColor Outline, float OutlineOffset);
+    private readonly record struct Key(object? Font, uint Atlas, float PixelSize, string Lines, RayColor Fill, RayColor Outline, float OutlineOffset);
 
     private readonly record struct Entry(RenderTexture2D Texture, int LastFrame);
 }

@@ -16,6 +16,7 @@ public class GameHost
     private readonly List<Behaviour> awakeQueue = [];
     private readonly List<GameObject> destroyQueue = [];
     private readonly PointerRouter router = new();
+    private int liveCount;
     private int buildDepth;
     private string? pendingScene;
 
@@ -141,9 +142,9 @@ public class GameHost
             router.Route(this, Input);
             RunUpdates();
             Scheduler.RunDue();
-            foreach (var animator in LiveBehaviours().OfType<Animator>().ToArray())
+            foreach (var behaviour in LiveBehaviours())
             {
-                if (animator.IsActiveAndEnabled)
+                if (behaviour is Animator { IsActiveAndEnabled: true } animator)
                 {
                     animator.Advance(iDeltaSeconds);
                 }
@@ -217,12 +218,35 @@ public class GameHost
         }
     }
 
-    private IEnumerable<Behaviour> LiveBehaviours() =>
-        ActiveScene is null ? [] : ActiveScene.AllObjects().Where(o => o.ActiveInHierarchy).SelectMany(o => o.ComponentList.OfType<Behaviour>());
+    // The behaviours of the active objects in tree order, collected before any of them runs. Plain loops: the
+    // host walks the tree several times a frame, and queries would allocate an iterator per object.
+    private List<Behaviour> LiveBehaviours()
+    {
+        var live = new List<Behaviour>(liveCount);
+        foreach (var node in ActiveScene?.AllObjects() ?? [])
+        {
+            if (!node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = node.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour behaviour)
+                {
+                    live.Add(behaviour);
+                }
+            }
+        }
+
+        liveCount = live.Count;
+        return live;
+    }
 
     private void RunUpdates()
     {
-        var behaviours = LiveBehaviours().Where(b => b.Awoken && b.Enabled).ToArray();
+        var behaviours = LiveBehaviours().FindAll(b => b.Awoken && b.Enabled);
         foreach (var behaviour in behaviours.Where(b => !b.Started))
         {
             if (behaviour.IsActiveAndEnabled && !behaviour.GameObject.IsDestroyPending)

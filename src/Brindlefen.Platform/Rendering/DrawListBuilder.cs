@@ -54,8 +54,14 @@ internal static class DrawListBuilder
         }
 
         var world = iNode.WorldMatrix;
-        foreach (var graphic in iNode.GetComponents<Graphic>().Where(g => g.Enabled))
+        var components = iNode.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            if (components[i] is not Graphic { Enabled: true } graphic)
+            {
+                continue;
+            }
+
             var tint = graphic.Color.WithAlpha(graphic.Color.A * iAlpha);
             var catches = graphic.RaycastTarget && iBlocks;
             if (iCatchingOnly && !catches)
@@ -75,9 +81,10 @@ internal static class DrawListBuilder
             }
         }
 
-        foreach (var child in iNode.Children)
+        var children = iNode.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Walk(iHost, child, iAlpha, iBlocks, iCatchingOnly, oItems);
+            Walk(iHost, children[i], iAlpha, iBlocks, iCatchingOnly, oItems);
         }
     }
 }

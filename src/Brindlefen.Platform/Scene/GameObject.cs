@@ -195,8 +195,20 @@ public sealed class GameObject
         return component;
     }
 
+    // A loop instead of a query: the host and the game look components up many times a frame.
     public T? GetComponent<T>()
-        where T : class => components.OfType<T>().FirstOrDefault();
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     public IEnumerable<T> GetComponents<T>()
         where T : class => components.OfType<T>();
