@@ -363,7 +363,7 @@ public sealed class MenuOnlineTests : IDisposable
         menu.Tap("BtnConfirm");
         Until(menu, () => menu.Menu.ReadyWindow!.IsOpen, "the ready window");
 
-        Assert.Contains(CmnFuncForUI.GetGameString(GameStringIds.MatchGone), seen);
+        Assert.Contains(CmnFuncForUI.GetGameString(GameStringIds.KeptMatchOver), seen);
         Assert.False(menu.Menu.OlInfo!.IsOpen);
         Assert.Equal(0ul, UserManager.Instance.GetUser().OnlineUid);
         Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);

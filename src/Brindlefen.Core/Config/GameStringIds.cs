@@ -108,6 +108,9 @@ public static class GameStringIds
     /// <summary>Online: the waiting panel's line while the match the profile keeps is looked up.</summary>
     public const int Rejoining = 360;
 
+    /// <summary>Online: the match the profile kept has ended (or the server no longer knows it) by the time the player would rejoin it.</summary>
+    public const int KeptMatchOver = 361;
+
     /// <summary>Online: the server refused this device's action; the match was brought back in step with it.</summary>
     public const int ActionRefused = 351;
 

@@ -76,7 +76,7 @@ public sealed partial class MenuCtrler
 
                 OnlineStart.ForgetKeptMatch();
                 CloseOnline();
-                CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.MatchGone), GameObject);
+                CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.KeptMatchOver), GameObject);
                 ReadyWindow?.OnOpenWindow(true);
                 RefreshModeButtons();
             },
