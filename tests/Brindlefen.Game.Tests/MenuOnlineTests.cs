@@ -349,6 +349,7 @@ public sealed class MenuOnlineTests : IDisposable
 
         Assert.False(menu.Menu.ReadyWindow!.IsOpen);
         Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.Rejoining), menu.Menu.OlInfo!.Info!.Text);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.Cancel), menu.Menu.OlInfo.BtnCancel!.BtnText!.Text);
         Until(menu, () => menu.SceneName == CmnFuncForUI.GameScene, "the match scene");
         Assert.Equal(Uid, server.Of(Cmd.StateReq).Single().Uid);
         Assert.Empty(server.Of(Cmd.MatchReq));
@@ -368,6 +369,10 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.Equal(0ul, UserManager.Instance.GetUser().OnlineUid);
         Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
         Assert.Empty(server.Of(Cmd.MatchReq));
+
+        // The search started from that ready window stops a search again, not a rejoin.
+        menu.Menu.StartGame();
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.CancelMatching), menu.Menu.OlInfo.BtnCancel!.BtnText!.Text);
     }
 
     private static MenuScene Kept(Rpc.Game.GameClient iClient)

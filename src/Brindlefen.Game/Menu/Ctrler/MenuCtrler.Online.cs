@@ -31,7 +31,7 @@ public sealed partial class MenuCtrler
     /// <summary>Opens the waiting panel, creates the process's client of the game server when there is none yet, and starts matching.</summary>
     public void CreateOnlineGame()
     {
-        if (OpenOnlinePanel(GameStringIds.LookingForOpponent))
+        if (OpenOnlinePanel(GameStringIds.LookingForOpponent, GameStringIds.CancelMatching))
         {
             StartMatching();
         }
@@ -46,7 +46,7 @@ public sealed partial class MenuCtrler
     {
         clinetMode = ClinetMode.OLPVP;
         isNormalMode = Profile.OlpvpIsNormal;
-        if (!OpenOnlinePanel(GameStringIds.Rejoining))
+        if (!OpenOnlinePanel(GameStringIds.Rejoining, GameStringIds.Cancel))
         {
             return;
         }
@@ -255,7 +255,7 @@ public sealed partial class MenuCtrler
 
     // The waiting panel opens on its first line, with the process's client at hand; false, with the error on the
     // panel, when the settings give no client.
-    private bool OpenOnlinePanel(int iFirstLine)
+    private bool OpenOnlinePanel(int iFirstLine, int iButtonText)
     {
         if (OlInfo is null)
         {
@@ -266,6 +266,11 @@ public sealed partial class MenuCtrler
         {
             OlInfo.GameObject.SetActive(true);
             SetInfo(CmnFuncForUI.GetGameString(iFirstLine));
+            if (OlInfo.BtnCancel?.BtnText is { } buttonText)
+            {
+                buttonText.Text = CmnFuncForUI.GetGameString(iButtonText);
+            }
+
             OlInfo.StartCount();
             OnlineStart.Client(out var created);
             if (created)

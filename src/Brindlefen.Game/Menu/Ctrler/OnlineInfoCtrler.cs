@@ -7,6 +7,9 @@ public sealed class OnlineInfoCtrler : Behaviour
     public Label? Info;
     public Label? CountInfo;
 
+    /// <summary>The panel's one button: it stops a search, or leaves a rejoin before the match is back.</summary>
+    public BtnBaseCtrler? BtnCancel;
+
     /// <summary>The counter runs.</summary>
     public bool countFlag;
 

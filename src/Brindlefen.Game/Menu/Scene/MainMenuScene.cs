@@ -99,7 +99,7 @@ internal static class MainMenuScene
         info.Info = MenuUi.Caption(panel, "Info", new Vector2(0f, 120f), new Vector2(780f, 150f), 50, "");
         Ui.Picture(Ui.Node(panel, "Icon", new Vector2(-120f, -40f), new Vector2(110f, 110f)), AssetPaths.Waiting).RaycastTarget = false;
         info.CountInfo = MenuUi.Caption(panel, "CountInfo", new Vector2(60f, -40f), new Vector2(240f, 110f), 80, "0");
-        Ui.Button(panel, "BtnCancelMatching", new Vector2(0f, -200f), new Vector2(460f, 120f), CmnFuncForUI.GetGameString(GameStringIds.CancelMatching), iMenu.CancelOnlineGame, iMenu.AudioPlayer);
+        info.BtnCancel = Ui.Button(panel, "BtnCancelMatching", new Vector2(0f, -200f), new Vector2(460f, 120f), CmnFuncForUI.GetGameString(GameStringIds.CancelMatching), iMenu.CancelOnlineGame, iMenu.AudioPlayer);
         return info;
     }
 }
