@@ -39,6 +39,9 @@ public sealed class MatchPlaybackTests : IDisposable
         Assert.True(MatchScene.Profile.Trained);
         Assert.Equal(1u, MatchScene.Profile.NpcLevel);
         Assert.False(GameEngine.Trainning);
+
+        // Played again at the risen level its lessons would stall: the result leads back to the menu only.
+        Assert.False(match.Ui.GameResult.BtnRematch!.ActiveInHierarchy);
     }
 
     [Theory]

@@ -27,8 +27,10 @@ public sealed class ResultCtrler : Behaviour
     {
         GameObject.SetActive(true);
 
-        // An online rematch would need a new opponent; the way back to the menu finds one.
-        BtnRematch?.SetActive(UIEngine.Mode != ClinetMode.OLPVP);
+        // An online rematch would need a new opponent; the way back to the menu finds one. The training match is
+        // not played again from here: once won, the computer's level has risen and its lessons would no longer
+        // come out as they teach; lost, the menu offers it again.
+        BtnRematch?.SetActive(UIEngine.Mode != ClinetMode.OLPVP && !iEngine.TrainingMatch);
         if (iEngine.Engine is { } engine)
         {
             ShowKind(iEngine, engine.Mode);

@@ -193,8 +193,7 @@ public sealed class UIEngine : Behaviour
             return;
         }
 
-        var kind = Mode == ClinetMode.LocalPVP ? MatchKind.Local
-            : trainingMatch ? MatchKind.Training : MatchKind.Computer;
+        var kind = Mode == ClinetMode.LocalPVP ? MatchKind.Local : MatchKind.Computer;
         var seed = MatchStart.SeedFrom(DateTime.Now);
         MatchStart.Prepare(kind, Input.Mode, seed == Input.RandSeed ? seed + 1 : seed);
         Host.LoadScene(CmnFuncForUI.GameScene);
