@@ -168,6 +168,7 @@ public sealed class MatchFeedbackTests : IDisposable
         Assert.Equal(iReason.Replace("#", match.Engine.Turn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), result.Reason!.Text);
         Assert.True(result.Reason.GameObject.ActiveInHierarchy);
         Assert.True(result.BtnRematch!.ActiveInHierarchy);
+        Assert.Equal(ResultCtrler.ButtonOffset, result.BtnBack!.LocalPosition.X);
         Assert.Equal((null, null), (match.Ui.PlayerClient!.TurnCueText, match.Ui.PlayerOpponent!.TurnCueText));
     }
 

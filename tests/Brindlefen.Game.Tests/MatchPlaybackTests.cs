@@ -42,6 +42,7 @@ public sealed class MatchPlaybackTests : IDisposable
 
         // Played again at the risen level its lessons would stall: the result leads back to the menu only.
         Assert.False(match.Ui.GameResult.BtnRematch!.ActiveInHierarchy);
+        Assert.Equal(0f, match.Ui.GameResult.BtnBack!.LocalPosition.X);
     }
 
     [Theory]

@@ -23,6 +23,12 @@ public sealed class ResultCtrler : Behaviour
     public Label? Reason;
     public GameObject? BtnRematch;
 
+    /// <summary>The way back to the menu: beside the rematch button, or alone in the middle.</summary>
+    public GameObject? BtnBack;
+
+    /// <summary>How far the two buttons stand either side of the window's middle.</summary>
+    public const float ButtonOffset = 215f;
+
     public void SetResult(Player? iLoser, UIEngine iEngine)
     {
         GameObject.SetActive(true);
@@ -30,7 +36,13 @@ public sealed class ResultCtrler : Behaviour
         // An online rematch would need a new opponent; the way back to the menu finds one. The training match is
         // not played again from here: once won, the computer's level has risen and its lessons would no longer
         // come out as they teach; lost, the menu offers it again.
-        BtnRematch?.SetActive(UIEngine.Mode != ClinetMode.OLPVP && !iEngine.TrainingMatch);
+        var rematch = UIEngine.Mode != ClinetMode.OLPVP && !iEngine.TrainingMatch;
+        BtnRematch?.SetActive(rematch);
+        if (BtnBack is not null)
+        {
+            BtnBack.LocalPosition = BtnBack.LocalPosition with { X = rematch ? ButtonOffset : 0f };
+        }
+
         if (iEngine.Engine is { } engine)
         {
             ShowKind(iEngine, engine.Mode);

@@ -65,8 +65,8 @@ internal static class ResultScreen
         result.Result.BestFit = true;
         result.Reason = Ui.Text(Ui.Node(window, "Reason", new Vector2(0f, -45f), new Vector2(840f, 80f)), 50, Ui.Ink);
         result.Reason.BestFit = true;
-        result.BtnRematch = Ui.Button(window, "BtnRematch", new Vector2(-215f, -210f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.Rematch), () => iControls.Engine?.Rematch(), iPlayer).GameObject;
-        Ui.Button(window, "BtnBack", new Vector2(215f, -210f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.BackToMenu), () => iControls.Engine?.GameOver(), iPlayer);
+        result.BtnRematch = Ui.Button(window, "BtnRematch", new Vector2(-ResultCtrler.ButtonOffset, -210f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.Rematch), () => iControls.Engine?.Rematch(), iPlayer).GameObject;
+        result.BtnBack = Ui.Button(window, "BtnBack", new Vector2(ResultCtrler.ButtonOffset, -210f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.BackToMenu), () => iControls.Engine?.GameOver(), iPlayer).GameObject;
         root.SetActive(false);
         return result;
     }
