@@ -30,8 +30,8 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
         Click(-210, -485, Gate, "a new player's menu with the training button alone", NewPlayersMenu);
 
         // The taught moves are made for the player; the result screen offers the way back.
-        Click(0, 330, NewPlayersMenu, "the training match's result", Result);
-        Click(215, -170, Result, "the full menu after training", FullMenu);
+        Click(0, 330, NewPlayersMenu, "the training match's result", TrainingResult);
+        Click(0, -170, TrainingResult, "the full menu after training", FullMenu);
         Click(0, 330, FullMenu, "the ready window", Ready);
 
         // The larger bowl starts the match at once; surrendering ends it.
@@ -84,7 +84,12 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
     private static bool Settings(PngReader iShot) => Cream(iShot, -300, 740);
 
     // The result window with its back button, over a veil that darkens the board, under the bright stripes.
-    private static bool Result(PngReader iShot) => Red(iShot, 370, -170) && Dark(iShot, 0, -380) && Brightest(iShot, 490) > 160;
+    private static bool Result(PngReader iShot) => Red(iShot, 370, -170) && ResultWindow(iShot);
+
+    // The training match's result has the way back alone, in the middle.
+    private static bool TrainingResult(PngReader iShot) => Red(iShot, 170, -170) && ResultWindow(iShot);
+
+    private static bool ResultWindow(PngReader iShot) => Dark(iShot, 0, -380) && Brightest(iShot, 490) > 160;
 
     // The brightest channel along a row of the interface, from x −500 to 500.
     private static int Brightest(PngReader iShot, float iY) =>
