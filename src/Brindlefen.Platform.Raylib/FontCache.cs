@@ -174,7 +174,19 @@ internal sealed unsafe class FontCache : IDisposable
         return loaded[(iFont, nearest)];
     }
 
-    private static int StepFor(float iPixelSize) => SizeSteps.FirstOrDefault(s => s * StepStretch >= iPixelSize, SizeSteps[^1]);
+    // Asked for every text of every frame: a loop, not a query with a capturing lambda.
+    private static int StepFor(float iPixelSize)
+    {
+        foreach (var step in SizeSteps)
+        {
+            if (step * StepStretch >= iPixelSize)
+            {
+                return step;
+            }
+        }
+
+        return SizeSteps[^1];
+    }
 
     public void Dispose()
     {
