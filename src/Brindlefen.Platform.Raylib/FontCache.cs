@@ -235,6 +235,14 @@ internal sealed unsafe class FontCache : IDisposable
                 glyphs[i].Image = default;
             }
 
+            // Of the atlas's grey and alpha only the alpha (the coverage) varies.
+            if (CoverageTexture.Supported)
+            {
+                var coverage = RL.ImageFromChannel(atlas, 1);
+                RL.UnloadImage(atlas);
+                atlas = coverage;
+            }
+
             return new Rasterised(iSize, iCodepoints.Length, glyphs, recs, atlas);
         }
     }
@@ -252,6 +260,11 @@ internal sealed unsafe class FontCache : IDisposable
                 Recs = iRecs,
                 Glyphs = iGlyphs,
             };
+            if (iAtlas.Format == Raylib_cs.PixelFormat.UncompressedGrayscale)
+            {
+                CoverageTexture.ReadAsAlpha(font.Texture.Id);
+            }
+
             RL.UnloadImage(iAtlas);
             return font;
         }
