@@ -29,6 +29,9 @@ public sealed class GameService(
     private const uint MaxCheCount = 3;
     private const uint MaxRfhCount = 1;
     private const uint MaxBenMingRate = 25;
+
+    // A stream that hears nothing from its match for this long asks it again, which also finds a match that is
+    // gone or a server that fails.
     private static readonly TimeSpan StreamWait = TimeSpan.FromSeconds(5);
 
     private readonly System.Threading.RateLimiting.PartitionedRateLimiter<string> matchRequests = MatchRateLimit.Create(settings.Value.MatchRequestsPerMinute);
