@@ -127,6 +127,7 @@ public sealed class DesktopWindow : IDisposable
 
     private void Loop(int? iFrames, bool iUncapped, bool iStopOnQuit)
     {
+        long? previousPresent = null;
         for (var frame = 1; !RL.WindowShouldClose() && !(iStopOnQuit && Host.QuitRequested); frame++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -152,17 +153,26 @@ public sealed class DesktopWindow : IDisposable
             }
 
             var drawn = Stopwatch.GetTimestamp();
+            var rendered = drawn;
+            if (!iUncapped)
+            {
+                // The frame is rendered to the end before the wait, so that the swap at the deadline only hands the
+                // finished picture over and frames are shown at an even pace, however long each took to draw.
+                Rlgl.DrawRenderBatchActive();
+                GlFinish.Wait();
+                rendered = Stopwatch.GetTimestamp();
+                pacer.Wait();
+            }
+
+            var swapping = Stopwatch.GetTimestamp();
             RL.EndDrawing();
             var presented = Stopwatch.GetTimestamp();
             FrameMeasured?.Invoke(new FrameTiming(
                 Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds));
-            if (!iUncapped)
-            {
-                pacer.Wait();
-            }
-
+                Stopwatch.GetElapsedTime(drawn, rendered).TotalMilliseconds + Stopwatch.GetElapsedTime(swapping, presented).TotalMilliseconds,
+                previousPresent is { } previous ? Stopwatch.GetElapsedTime(previous, presented).TotalMilliseconds : 0));
+            previousPresent = presented;
             if (last)
             {
                 break;

@@ -29,6 +29,9 @@ public sealed class GameService(
     private const uint MaxCheCount = 3;
     private const uint MaxRfhCount = 1;
     private const uint MaxBenMingRate = 25;
+
+    // A stream that hears nothing from its match for this long asks it again, which also finds a match that is
+    // gone or a server that fails.
     private static readonly TimeSpan StreamWait = TimeSpan.FromSeconds(5);
 
     private readonly System.Threading.RateLimiting.PartitionedRateLimiter<string> matchRequests = MatchRateLimit.Create(settings.Value.MatchRequestsPerMinute);
@@ -103,6 +106,9 @@ public sealed class GameService(
 
     public void Dispose() => matchRequests.Dispose();
 
+    // The stream watches its match: the match tells it each action as it is stored. It asks the match again
+    // after a quiet spell (which also finds a match that is gone or a server that fails), after a notice that
+    // says to, and when a notice shows it missed an action.
     private async Task Stream(GameReq request, IServerStreamWriter<GameRsp> responseStream, ServerCallContext context)
     {
         var (side, from, refusal) = await SubscriptionStart(request);
@@ -113,26 +119,33 @@ public sealed class GameService(
         }
 
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.CancellationToken, lifetime.ApplicationStopping);
+        using var feed = new ActionFeed(stop.Token);
+        var watcher = grains.CreateObjectReference<IActionWatcher>(feed);
         var stream = Guid.NewGuid();
+        var match = grains.GetGrain<IMatchGrain>(side.MatchId);
         try
         {
-            var match = grains.GetGrain<IMatchGrain>(side.MatchId);
             while (!stop.IsCancellationRequested)
             {
-                var batch = await match.WaitActions(side.IsBlack, from, StreamWait, stream).WaitAsync(stop.Token);
+                var batch = await match.Watch(side.IsBlack, from, stream, watcher).WaitAsync(stop.Token);
                 if (batch.Stopped)
                 {
                     break;
                 }
 
-                // Each action goes out as the match stored it; only its round is read.
                 foreach (var action in batch.Actions)
                 {
-                    await responseStream.WriteAsync(Envelope.Reply(request, UnsafeByteOperations.UnsafeWrap(action)), stop.Token);
-                    from = OtherRes.Parser.ParseFrom(action).Round + 1;
+                    from = await Relay(request, responseStream, action, stop.Token);
                 }
 
                 if (batch.Over)
+                {
+                    break;
+                }
+
+                bool over;
+                (from, over) = await RelayNotices(request, responseStream, feed, from, stop.Token);
+                if (over)
                 {
                     break;
                 }
@@ -146,6 +159,42 @@ public sealed class GameService(
                 await responseStream.WriteAsync(Envelope.Fail(request, Code.RetryLater));
             }
         }
+        finally
+        {
+            grains.DeleteObjectReference<IActionWatcher>(watcher);
+            match.Unwatch(stream).Ignore();
+        }
+    }
+
+    // Relays the notices that follow on from what the stream has sent (an action already sent comes again when it
+    // was stored while the match was being asked, and is passed over); the next round and whether the match ended.
+    private static async Task<(uint From, bool Over)> RelayNotices(GameReq iRequest, IServerStreamWriter<GameRsp> iStream, ActionFeed iFeed, uint iFrom, CancellationToken iStop)
+    {
+        var from = iFrom;
+        var notice = await iFeed.Next(StreamWait);
+        while (notice != null && notice.PreviousRound < from && (notice.Action != null || notice.Over))
+        {
+            if (notice.Action != null && notice.Round >= from)
+            {
+                from = await Relay(iRequest, iStream, notice.Action, iStop);
+            }
+
+            if (notice.Over)
+            {
+                return (from, true);
+            }
+
+            notice = await iFeed.Next(StreamWait);
+        }
+
+        return (from, false);
+    }
+
+    // Each action goes out as the match stored it; only its round is read, giving the next round to relay.
+    private static async Task<uint> Relay(GameReq iRequest, IServerStreamWriter<GameRsp> iStream, byte[] iAction, CancellationToken iStop)
+    {
+        await iStream.WriteAsync(Envelope.Reply(iRequest, UnsafeByteOperations.UnsafeWrap(iAction)), iStop);
+        return OtherRes.Parser.ParseFrom(iAction).Round + 1;
     }
 
     private async Task<GameRsp> Handle(GameReq request, ServerCallContext context)

@@ -79,6 +79,25 @@ public sealed class ActionLogTests
         }
 
         Assert.Equal(iExpected.Select(i => Match[i]), history.SideFrom(iFrom, iIsBlack).Select(OtherRes.Parser.ParseFrom));
-        Assert.Equal(iExpected.Length > 0, history.HasSideFrom(iFrom, iIsBlack));
+    }
+
+    // A watching stream learns from this whether it missed an action of the side it relays.
+    [Theory]
+    [InlineData(0, true, -1)]
+    [InlineData(2, true, 1)]
+    [InlineData(5, true, 2)]
+    [InlineData(3, false, -1)]
+    [InlineData(4, false, 3)]
+    [InlineData(9, false, 4)]
+    public void A_history_finds_one_sides_last_action_before_an_index(int iBefore, bool iIsBlack, int iExpected)
+    {
+        var history = new ActionHistory();
+        foreach (var action in Match)
+        {
+            history.Add(action);
+        }
+
+        Assert.Equal(iExpected, history.LastOfSide(iBefore, iIsBlack));
+        Assert.Equal(Match.Select(a => a.Input.Base.IsBlack), Enumerable.Range(0, Match.Length).Select(history.IsBlack));
     }
 }

@@ -99,6 +99,32 @@ public sealed class RefereeTests(ServerFixture server)
     }
 
     [Fact]
+    public async Task A_stream_relays_what_the_match_holds_then_each_action_as_it_comes_and_ends_when_its_own_side_ends_the_match()
+    {
+        var pair = server.MatchPair(GameMode.GmNormal);
+        var side = new BaseInput { IsBlack = pair.BlackMovesFirst };
+        Assert.Equal(Code.Ok, pair.Send(pair.Mover, 1, ActionKind.AkRefresh, new OperateInput { Base = side }));
+        using var stream = pair.Client.Subscribe(Envelope.Request(Cmd.OtherReq, pair.Waiter, new OtherReq { Round = 1 }));
+        var received = new List<uint>();
+        var reading = Task.Run(async () =>
+        {
+            while (await stream.ResponseStream.MoveNext(CancellationToken.None))
+            {
+                received.Add(OtherRes.Parser.ParseFrom(stream.ResponseStream.Current.Data).Round);
+            }
+        });
+        await Task.Delay(200);
+
+        Assert.Equal(Code.Ok, pair.Send(pair.Mover, 2, ActionKind.AkPlace, MatchedPair.Place(side.IsBlack, 0, 3, 3)));
+        Assert.Equal(Code.Ok, pair.Send(pair.Mover, 3, ActionKind.AkEndRound, new OperateInput { Base = side }));
+        Assert.Equal(Code.Ok, pair.Send(pair.Waiter, 4, ActionKind.AkSurrender, new OperateInput { Base = new BaseInput { IsBlack = !side.IsBlack } }));
+
+        // Sooner than a quiet stream would ask the match again: the match itself told the stream of the end.
+        await reading.WaitAsync(TimeSpan.FromSeconds(3));
+        Assert.Equal([1u, 2u, 3u], received);
+    }
+
+    [Fact]
     public async Task A_side_that_stays_silent_past_the_move_timeout_loses_and_the_other_side_is_told()
     {
         var pair = server.MatchPair(GameMode.GmNormal);

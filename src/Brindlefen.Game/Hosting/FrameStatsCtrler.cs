@@ -5,25 +5,26 @@ using Brindlefen.Platform;
 namespace Brindlefen.Game.Hosting;
 
 /// <summary>
-/// Measures the wall-clock time between frames and reports it: mean, 99th percentile and longest frame of the
-/// whole run, the longest frame while the computer searched its move, and the longest while attack lights were
-/// flying; where each frame's time went (the game's own work, the drawing calls, the renderer's present); the
-/// draw floor measured by a probe scene in the same window; the time to the first frame and the peak memory.
+/// Measures the wall-clock time from one frame's present to the next (how long each picture stays on the screen)
+/// and reports it: mean, 99th percentile and longest frame of the whole run, the longest frame while the computer
+/// searched its move, and the longest while attack lights were flying; where each frame's time went (the game's
+/// own work, the drawing calls, the renderer's present); the draw floor measured by a probe scene in the same
+/// window; the time to the first frame and the peak memory.
 /// </summary>
 internal sealed class FrameStatsCtrler : Behaviour
 {
     /// <summary>Frames left out at the start, while textures and glyphs reach the graphics card for the first time.</summary>
     public const int WarmUpFrames = 30;
 
-    private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<double> frames = [];
     private readonly List<FrameTiming> timings = [];
     private readonly List<FrameTiming> floor = [];
-    private double previous = -1;
     private int computerMoves;
     private double longestComputerFrame;
     private int computerFrames;
     private double longestAttackFrame;
+    private bool duringComputerMove;
+    private bool duringAttack;
     private int attackFrames;
     private int measuredFrames;
     private TimeSpan? firstFrameShown;
@@ -35,7 +36,7 @@ internal sealed class FrameStatsCtrler : Behaviour
     /// <summary>Takes where a frame of the match went; the first one also marks when the first frame was shown.</summary>
     public void AddTiming(FrameTiming iTiming)
     {
-        var total = iTiming.Game + iTiming.Draw + iTiming.Present;
+        var total = iTiming.Total;
         if (firstFrameShown is null)
         {
             firstFrameShown = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -49,6 +50,23 @@ internal sealed class FrameStatsCtrler : Behaviour
         if (++measuredFrames > WarmUpFrames)
         {
             timings.Add(iTiming);
+            AddInterval(iTiming.Interval);
+        }
+    }
+
+    private void AddInterval(double iFrame)
+    {
+        frames.Add(iFrame);
+        if (duringComputerMove)
+        {
+            computerFrames++;
+            longestComputerFrame = Math.Max(longestComputerFrame, iFrame);
+        }
+
+        if (duringAttack)
+        {
+            attackFrames++;
+            longestAttackFrame = Math.Max(longestAttackFrame, iFrame);
         }
     }
 
@@ -80,7 +98,7 @@ internal sealed class FrameStatsCtrler : Behaviour
 
         if (floor.Count > 0)
         {
-            var totals = floor.Select(t => t.Game + t.Draw + t.Present).ToList();
+            var totals = floor.Select(t => t.Total).ToList();
             report += string.Create(
                 CultureInfo.InvariantCulture,
                 $"\ndraw floor ({DrawFloorScene.Cells} cells, {DrawFloorScene.Cells} pieces and {DrawFloorScene.Cells} labels, {floor.Count} frames as fast as they go): {Summary(totals)}; the match's p99 frame is {p99 / Percentile99(totals):F2} × the floor's p99");
@@ -88,40 +106,22 @@ internal sealed class FrameStatsCtrler : Behaviour
 
         report += string.Create(
             CultureInfo.InvariantCulture,
-            $"\nstart and memory: the first frame was shown {firstFrameShown?.TotalMilliseconds ?? 0:F0} ms after the process started (it took {firstFrame.Game + firstFrame.Draw + firstFrame.Present:F0} ms, {firstFrame.Draw:F0} ms of them preparing and drawing; the longest of the next {WarmUpFrames - 1} took {longestEarlyFrame:F0} ms); peak resident memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
+            $"\nstart and memory: the first frame was shown {firstFrameShown?.TotalMilliseconds ?? 0:F0} ms after the process started (it took {firstFrame.Total:F0} ms, {firstFrame.Draw:F0} ms of them preparing and drawing; the longest of the next {WarmUpFrames - 1} took {longestEarlyFrame:F0} ms); peak resident memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
         return report;
     }
 
-    // The interval up to this frame's update covers the previous frame's delayed calls (where the computer moves),
-    // its animation and its drawing.
+    // Notes what this frame's interval (from the previous frame's present to this one's) goes through: the delayed
+    // calls of this frame, where the computer moves, and the attack lights in flight.
     protected override void Update()
     {
-        var now = clock.Elapsed.TotalMilliseconds;
-        if (Host.Time.FrameCount <= WarmUpFrames)
+        if (Match is not { } match)
         {
-            previous = now;
             return;
         }
 
-        if (previous >= 0)
-        {
-            var frame = now - previous;
-            frames.Add(frame);
-            if (Match is { } match && (match.ComputerMoves != computerMoves || match.ComputerThinking))
-            {
-                computerMoves = match.ComputerMoves;
-                computerFrames++;
-                longestComputerFrame = Math.Max(longestComputerFrame, frame);
-            }
-
-            if (Match?.Board?.Lights().Any(l => l.Attacking || l.Sending) == true)
-            {
-                attackFrames++;
-                longestAttackFrame = Math.Max(longestAttackFrame, frame);
-            }
-        }
-
-        previous = now;
+        duringComputerMove = match.ComputerMoves != computerMoves || match.ComputerThinking;
+        computerMoves = match.ComputerMoves;
+        duringAttack = match.Board?.Lights().Any(l => l.Attacking || l.Sending) == true;
     }
 
     private static double Percentile99(IEnumerable<double> iValues)

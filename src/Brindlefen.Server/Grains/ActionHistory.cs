@@ -60,8 +60,20 @@ public sealed class ActionHistory
         return found;
     }
 
-    /// <summary>True when one side has an action at index <paramref name="iFrom"/> or later.</summary>
-    public bool HasSideFrom(int iFrom, bool iIsBlack) => NextOfSide(iFrom, iIsBlack) < Count;
+    /// <summary>Whether the action at <paramref name="iIndex"/> is black's.</summary>
+    public bool IsBlack(int iIndex) => (marks[iIndex] & 1) == 1;
+
+    /// <summary>The index of one side's last action before index <paramref name="iBefore"/>; -1 when it has none.</summary>
+    public int LastOfSide(int iBefore, bool iIsBlack)
+    {
+        var i = Math.Min(iBefore, Count) - 1;
+        while (i >= 0 && IsBlack(i) != iIsBlack)
+        {
+            i--;
+        }
+
+        return i;
+    }
 
     private int NextOfSide(int iFrom, bool iIsBlack)
     {

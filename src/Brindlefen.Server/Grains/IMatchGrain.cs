@@ -23,11 +23,19 @@ public interface IMatchGrain : IGrainWithGuidKey
     /// <summary>The other side's first action from <paramref name="iFromRound"/> on, as OtherRes; round 0 when none yet.</summary>
     Task<byte[]> Other(bool iIsBlack, uint iFromRound);
 
-    /// <summary>The other side's actions from a round on; waits up to <paramref name="iWait"/> when there are none yet.</summary>
+    /// <summary>
+    /// The other side's actions from a round on, at once; from then on <paramref name="iWatcher"/> is told each
+    /// action as it is stored (see <see cref="ActionNotice"/>). Asking again renews the watch and fills any gap.
+    /// </summary>
     [AlwaysInterleave]
-    Task<ActionBatch> WaitActions(bool iIsBlack, uint iFromRound, TimeSpan iWait, Guid iStream);
+    Task<ActionBatch> Watch(bool iIsBlack, uint iFromRound, Guid iStream, IActionWatcher iWatcher);
 
-    /// <summary>Stops every stream of the named side that has asked for actions, on whichever server it runs.</summary>
+    /// <summary>Forgets the watcher of a stream that has ended.</summary>
+    [AlwaysInterleave]
+    [OneWay]
+    Task Unwatch(Guid iStream);
+
+    /// <summary>Stops every stream of the named side that watches the match, on whichever server it runs.</summary>
     Task StopStreams(bool iIsBlack);
 
     /// <summary>A side that withdraws after being matched gives the match up; a Code value.</summary>

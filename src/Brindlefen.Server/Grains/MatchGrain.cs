@@ -19,10 +19,8 @@ public sealed class MatchGrain(
     TimeProvider clock,
     ILogger<MatchGrain> log) : Grain, IMatchGrain
 {
-    private readonly List<TaskCompletionSource> waiters = [];
-
-    // The streams that have asked for actions, by the side they serve, and those Unsubscribe has stopped.
-    private readonly Dictionary<Guid, bool> streams = [];
+    // The streams watching the match, with the side each serves, and those Unsubscribe has stopped.
+    private readonly Dictionary<Guid, (bool IsBlack, IActionWatcher Watcher)> watchers = [];
     private readonly HashSet<Guid> stoppedStreams = [];
     private readonly ActionHistory actions = new();
     private MatchReferee? referee;
@@ -128,38 +126,33 @@ public sealed class MatchGrain(
         return Task.FromResult(others.Count > 0 ? others[0] : []);
     }
 
-    public async Task<ActionBatch> WaitActions(bool iIsBlack, uint iFromRound, TimeSpan iWait, Guid iStream)
+    public Task<ActionBatch> Watch(bool iIsBlack, uint iFromRound, Guid iStream, IActionWatcher iWatcher)
     {
         if (stoppedStreams.Remove(iStream))
         {
-            return new ActionBatch([], Referee.Engine.GameOver, true);
+            return Task.FromResult(new ActionBatch([], Referee.Engine.GameOver, true));
         }
 
-        streams[iStream] = iIsBlack;
-        if (!actions.HasSideFrom(FirstIndex(iFromRound), !iIsBlack) && !Referee.Engine.GameOver)
-        {
-            // The wait's timer goes with the wait: an action that wakes it early leaves no timer running behind.
-            var signal = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            using var timeout = new CancellationTokenSource(iWait, clock);
-            using var expiry = timeout.Token.Register(() => signal.TrySetResult());
-            waiters.Add(signal);
-            await signal.Task;
-            waiters.Remove(signal);
-        }
+        var over = Referee.Engine.GameOver;
+        watchers[iStream] = (iIsBlack, iWatcher);
+        return Task.FromResult(new ActionBatch(actions.SideFrom(FirstIndex(iFromRound), !iIsBlack), over));
+    }
 
-        var others = actions.SideFrom(FirstIndex(iFromRound), !iIsBlack);
-        return new ActionBatch(others, Referee.Engine.GameOver, stoppedStreams.Remove(iStream));
+    public Task Unwatch(Guid iStream)
+    {
+        watchers.Remove(iStream);
+        return Task.CompletedTask;
     }
 
     public Task StopStreams(bool iIsBlack)
     {
-        foreach (var stream in streams.Where(s => s.Value == iIsBlack).Select(s => s.Key).ToList())
+        foreach (var (stream, watch) in watchers.Where(w => w.Value.IsBlack == iIsBlack).ToList())
         {
-            streams.Remove(stream);
+            watchers.Remove(stream);
             stoppedStreams.Add(stream);
+            watch.Watcher.OnAction(ActionNotice.AskAgain).Ignore();
         }
 
-        WakeWaiters();
         if (referee == null)
         {
             // Asked of a match that is gone: nothing to stop, and no activation to keep.
@@ -205,13 +198,18 @@ public sealed class MatchGrain(
         }
         catch
         {
+            // The watchers ask again and learn that this activation no longer serves.
             unsaved = true;
             DeactivateOnIdle();
-            WakeWaiters();
+            foreach (var watch in watchers.Values)
+            {
+                watch.Watcher.OnAction(ActionNotice.AskAgain).Ignore();
+            }
+
             throw;
         }
 
-        WakeWaiters();
+        TellWatchers();
         if (Referee.Engine.GameOver)
         {
             await Finish();
@@ -220,13 +218,30 @@ public sealed class MatchGrain(
         return true;
     }
 
-    private void WakeWaiters()
+    // Each watcher of the other side is given the action just stored; those of the acting side hear only of the end.
+    private void TellWatchers()
     {
-        foreach (var waiter in waiters)
+        var last = actions.Count - 1;
+        var byBlack = actions.IsBlack(last);
+        var over = Referee.Engine.GameOver;
+        ActionNotice? relayed = null;
+        ActionNotice? ended = null;
+        foreach (var watch in watchers.Values)
         {
-            waiter.TrySetResult();
+            if (watch.IsBlack != byBlack)
+            {
+                relayed ??= new ActionNotice(actions.Bytes(last).ToArray(), (uint)last + 1, RoundOf(actions.LastOfSide(last, byBlack)), over);
+                watch.Watcher.OnAction(relayed).Ignore();
+            }
+            else if (over)
+            {
+                ended ??= new ActionNotice(null, 0, RoundOf(actions.LastOfSide(last, !byBlack)), true);
+                watch.Watcher.OnAction(ended).Ignore();
+            }
         }
     }
+
+    private static uint RoundOf(int iIndex) => (uint)(iIndex + 1);
 
     // The one line a match leaves in the log at information level; the replay only when both sides acted.
     private async Task Finish()
