@@ -366,8 +366,6 @@ internal sealed class RaylibRenderer : IDisposable
             RL.SetTextureFilter(texture, TextureFilter.Bilinear);
             textures[sprite] = new Prepared(texture, scale, opaque);
         }
-
-        NativeHeap.Trim();
     }
 
     private static Raylib_cs.Image Decode(Sprite iSprite, float iScale)
