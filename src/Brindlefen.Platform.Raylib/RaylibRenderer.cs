@@ -33,14 +33,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Draw(IReadOnlyList<DrawItem> iItems, int iScreenHeight)
     {
-        // Pictures new to this frame are decoded on worker threads while this thread readies the texts' atlases
-        // and outlined textures, which need the graphics context (the first frame waits for both).
-        if (StartDecoding(NeededSprites(iItems)) is { } decoding)
-        {
-            PrepareTexts(iItems);
-            Upload(decoding);
-        }
-
+        PrepareTextures(iItems);
         foreach (var item in iItems)
         {
             switch (item)
@@ -182,24 +175,6 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private void PrepareTexts(IReadOnlyList<DrawItem> iItems)
-    {
-        foreach (var item in iItems)
-        {
-            if (item is TextDraw { Color.A: > 0f } text)
-            {
-                var scale = PixelScale(text.World).Y;
-                var font = fonts.Get(text.Label.Font ?? DefaultFont, text.Layout.FontSize * scale);
-                if (IsOutlined(text))
-                {
-                    OutlinedTexture(text, font, LineCorners(text.Label, text.Layout, text.Size), scale);
-                }
-            }
-        }
-    }
-
-    private static bool IsOutlined(TextDraw iText) => iText.Outline is not null && iText.Label.Color.A > 0f;
-
     private void DrawText(TextDraw iText, int iScreenHeight)
     {
         if (iText.Color.A <= 0f)
@@ -209,14 +184,15 @@ internal sealed class RaylibRenderer : IDisposable
 
         var label = iText.Label;
         var layout = iText.Layout;
+        var fontFile = label.Font ?? DefaultFont;
         var scale = PixelScale(iText.World).Y;
         var pixelSize = layout.FontSize * scale;
-        var font = fonts.Get(label.Font ?? DefaultFont, pixelSize);
+        var font = fonts.Get(fontFile, pixelSize);
         var rotation = WindowRotation(iText.World);
         var corners = LineCorners(label, layout, iText.Size);
-        if (IsOutlined(iText))
+        if (iText.Outline is not null && label.Color.A > 0f)
         {
-            DrawOutlined(iText, font, corners, scale, rotation, iScreenHeight);
+            DrawOutlined(iText, font, fontFile, corners, scale, rotation, iScreenHeight);
             return;
         }
 
@@ -257,24 +233,7 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     // The outlined text comes from its texture, drawn with the group's fade; the label's own colours made it.
-    private void DrawOutlined(TextDraw iText, RayFont iFont, Vector2[] iCorners, float iScale, float iRotation, int iScreenHeight)
-    {
-        var label = iText.Label;
-        var (texture, topLeft) = OutlinedTexture(iText, iFont, iCorners, iScale);
-        var corner = ToWindow(Vector2.Transform(topLeft, iText.World), iScreenHeight);
-        if (iRotation == 0f)
-        {
-            corner = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y));
-        }
-
-        var fade = (byte)Math.Clamp(MathF.Round(iText.Color.A / label.Color.A * 255f), 0f, 255f);
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(corner.X, corner.Y, texture.Width, texture.Height), Vector2.Zero, iRotation, new RayColor(fade, fade, fade, fade));
-        RL.EndBlendMode();
-    }
-
-    // The texture of an outlined text and its top left corner in the label's own units.
-    private (Texture2D Texture, Vector2 TopLeft) OutlinedTexture(TextDraw iText, RayFont iFont, Vector2[] iCorners, float iScale)
+    private void DrawOutlined(TextDraw iText, RayFont iFont, Font? iFontFile, Vector2[] iCorners, float iScale, float iRotation, int iScreenHeight)
     {
         var label = iText.Label;
         var layout = iText.Layout;
@@ -286,8 +245,18 @@ internal sealed class RaylibRenderer : IDisposable
         var outlineOffset = MathF.Max(1f, label.OutlineWidth * iScale);
         var pad = MathF.Ceiling(outlineOffset) + 2f;
         var block = new Vector2((right - left) * iScale, layout.Lines.Count * layout.LineHeight * iScale);
-        var texture = outlinedTexts.Get(iFont, label.Font ?? DefaultFont, pixelSize, FontCache.Spacing(pixelSize), lines, block, pad, ToRay(label.Color), ToRay(label.OutlineColor), outlineOffset);
-        return (texture, new Vector2(left - pad / iScale, top + pad / iScale));
+        var texture = outlinedTexts.Get(iFont, iFontFile, pixelSize, FontCache.Spacing(pixelSize), lines, block, pad, ToRay(label.Color), ToRay(label.OutlineColor), outlineOffset);
+
+        var corner = ToWindow(Vector2.Transform(new Vector2(left - pad / iScale, top + pad / iScale), iText.World), iScreenHeight);
+        if (iRotation == 0f)
+        {
+            corner = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y));
+        }
+
+        var fade = (byte)Math.Clamp(MathF.Round(iText.Color.A / label.Color.A * 255f), 0f, 255f);
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(corner.X, corner.Y, texture.Width, texture.Height), Vector2.Zero, iRotation, new RayColor(fade, fade, fade, fade));
+        RL.EndBlendMode();
     }
 
     // How many texture pixels a sprite pixel needs where the item is drawn: the stretch of its rectangle, or for a
@@ -309,7 +278,7 @@ internal sealed class RaylibRenderer : IDisposable
     private static float PreparedScale(Sprite iSprite, float iNeeded) =>
         Math.Max(iSprite.Width, iSprite.Height) < LargeSprite || iNeeded >= ShrinkBelow ? 1f : MathF.Max(iNeeded, 1f / Math.Max(iSprite.Width, iSprite.Height));
 
-    private static (Sprite Sprite, float Scale)[] NeededSprites(IReadOnlyList<DrawItem> iItems)
+    private void PrepareTextures(IReadOnlyList<DrawItem> iItems)
     {
         var needed = new Dictionary<Sprite, float>();
         foreach (var image in iItems.OfType<ImageDraw>())
@@ -321,37 +290,22 @@ internal sealed class RaylibRenderer : IDisposable
             }
         }
 
-        return needed.Select(n => (n.Key, PreparedScale(n.Key, n.Value))).ToArray();
+        Prepare(needed.Select(n => (n.Key, PreparedScale(n.Key, n.Value))).ToArray());
     }
 
+    // Decodes and sizes the pictures side by side on worker threads (the library's image code touches no shared
+    // state), then uploads them here, on the thread that owns the graphics context.
     private void Prepare(IReadOnlyList<(Sprite Sprite, float Scale)> iSprites)
     {
-        if (StartDecoding(iSprites) is { } decoding)
-        {
-            Upload(decoding);
-        }
-    }
-
-    // Starts decoding and sizing the pictures not prepared yet side by side on worker threads (the library's image
-    // code touches no shared state); none when every one is ready. A sprite already prepared about as large or
-    // larger stays; one drawn larger than before is prepared again.
-    private Decoding? StartDecoding(IReadOnlyList<(Sprite Sprite, float Scale)> iSprites)
-    {
+        // A sprite already prepared about as large or larger stays; one drawn larger than before is prepared again.
         var missing = iSprites.Where(s => !textures.TryGetValue(s.Sprite, out var prepared) || prepared.Scale < s.Scale * 0.95f).ToArray();
         if (missing.Length == 0)
         {
-            return null;
+            return;
         }
 
         var images = new Raylib_cs.Image[missing.Length];
-        return new Decoding(missing, images, Task.Run(() => Parallel.For(0, missing.Length, i => images[i] = Decode(missing[i].Sprite, missing[i].Scale))));
-    }
-
-    // Uploads the decoded pictures here, on the thread that owns the graphics context.
-    private void Upload(Decoding iDecoding)
-    {
-        var (missing, images, work) = iDecoding;
-        work.GetAwaiter().GetResult();
+        Parallel.For(0, missing.Length, i => images[i] = Decode(missing[i].Sprite, missing[i].Scale));
         for (var i = 0; i < missing.Length; i++)
         {
             var (sprite, scale) = missing[i];
@@ -418,9 +372,6 @@ internal sealed class RaylibRenderer : IDisposable
                 return false;
         }
     }
-
-    /// <summary>Pictures being decoded on worker threads for the sizes they are prepared at.</summary>
-    private sealed record Decoding((Sprite Sprite, float Scale)[] Missing, Raylib_cs.Image[] Images, Task Work);
 
     /// <summary>A sprite's texture, how many of its pixels stand for one pixel of the sprite, and whether every pixel is opaque.</summary>
     private readonly record struct Prepared(Texture2D Texture, float Scale, bool Opaque);
