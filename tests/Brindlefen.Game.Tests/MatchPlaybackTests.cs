@@ -95,6 +95,19 @@ public sealed class MatchPlaybackTests : IDisposable
         Assert.Equal(2u, MatchScene.Profile.NpcLevel);
     }
 
+    [Fact]
+    public void A_panel_shows_its_portrait_and_sign_only_once_the_match_has_introduced_its_player()
+    {
+        var match = new MatchScene(MatchKind.Computer);
+        Image[] Pictures() => [.. new[] { match.Ui.PlayerClient!, match.Ui.PlayerOpponent! }.SelectMany(p => new[] { p.PlayerImg!, p.BenMing! })];
+
+        match.Host.Step(1f / 60f);
+        Assert.All(Pictures(), picture => Assert.False(picture.Enabled));
+
+        match.Settle();
+        Assert.All(Pictures(), picture => Assert.True(picture.Enabled && picture.Sprite is not null));
+    }
+
     [Theory]
     [InlineData(4u, "UI/Head/4", "UI/Head/5")]
     [InlineData(7u, "UI/Head/7", "UI/Head/0")]

@@ -41,11 +41,13 @@ public sealed class PlayerCtrler : Behaviour
             // The second player on one machine takes the next portrait, and a remote player may name any: past
             // the last picture the portraits start again.
             PlayerImg.Sprite = assets.TryLoadSprite(AssetPaths.Head(iPlayer.Base.HeadId % AssetPaths.HeadCount));
+            PlayerImg.Enabled = PlayerImg.Sprite is not null;
         }
 
         if (BenMing is not null)
         {
             BenMing.Sprite = assets.TryLoadSprite(AssetPaths.FacePrefix + CmnFuncForUI.SignName((int)iPlayer.Base.BenMing));
+            BenMing.Enabled = BenMing.Sprite is not null;
         }
 
         if (InfoBG is not null)

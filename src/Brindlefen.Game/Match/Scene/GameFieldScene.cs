@@ -125,8 +125,11 @@ internal static class GameFieldScene
         panel.InfoBG = Ui.Picture(root, AssetPaths.PanelWhite);
         panel.InfoBG.SliceBorder = new Vector4(40f, 40f, 40f, 40f);
 
+        // Portrait and sign are shown once the match introduces its players: until then the portrait would be
+        // somebody else's and the sign, which has no picture yet, a white square.
         panel.PlayerImg = Ui.Picture(Ui.Node(root, "PlayerImg", new Vector2(-272f, 16f), new Vector2(150f, 150f)), AssetPaths.Head(0));
         panel.PlayerImg.PreserveAspect = true;
+        panel.PlayerImg.Enabled = false;
         panel.PlayerName = Ui.Text(Ui.Node(root, "PlayerName", new Vector2(-40f, 50f), new Vector2(260f, 64f)), PlayerNameSize, ink, TextAnchor.MiddleLeft, shadow);
         panel.PlayerName.BestFit = true;
         panel.IsBlackInfo = Ui.Text(Ui.Node(root, "IsBlackInfo", new Vector2(-272f, -80f), new Vector2(150f, 40f)), 32, Color.White, TextAnchor.MiddleCenter);
@@ -147,6 +150,7 @@ internal static class GameFieldScene
         panel.CheFace = Ui.Picture(Ui.Node(root, "CheFace", new Vector2(305f, 38f), new Vector2(100f, 100f)), AssetPaths.ChessPlate);
         panel.BenMing = Ui.Picture(Ui.Node(root, "BenMing", new Vector2(305f, 38f), new Vector2(82f, 82f)), null);
         panel.BenMing.PreserveAspect = true;
+        panel.BenMing.Enabled = false;
         panel.SxName = Ui.Text(Ui.Node(root, "SxName", new Vector2(265f, -48f), new Vector2(80f, 40f)), 30, Color.White, TextAnchor.MiddleCenter);
         panel.SxName.BestFit = true;
         panel.SxRate = Ui.Text(Ui.Node(root, "SxRate", new Vector2(330f, -48f), new Vector2(80f, 40f)), 28, ink, TextAnchor.MiddleCenter, shadow);
