@@ -159,7 +159,7 @@ public sealed class DesktopWindow : IDisposable
                 // The frame is rendered to the end before the wait, so that the swap at the deadline only hands the
                 // finished picture over and frames are shown at an even pace, however long each took to draw.
                 Rlgl.DrawRenderBatchActive();
-                GlFinish.Wait();
+                OpenGl.Finish();
                 rendered = Stopwatch.GetTimestamp();
                 pacer.Wait();
             }

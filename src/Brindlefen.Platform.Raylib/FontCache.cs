@@ -236,7 +236,7 @@ internal sealed unsafe class FontCache : IDisposable
             }
 
             // Of the atlas's grey and alpha only the alpha (the coverage) varies.
-            if (CoverageTexture.Supported)
+            if (OpenGl.Supported)
             {
                 var coverage = RL.ImageFromChannel(atlas, 1);
                 RL.UnloadImage(atlas);
@@ -262,7 +262,7 @@ internal sealed unsafe class FontCache : IDisposable
             };
             if (iAtlas.Format == Raylib_cs.PixelFormat.UncompressedGrayscale)
             {
-                CoverageTexture.ReadAsAlpha(font.Texture.Id);
+                OpenGl.ReadAsAlpha(font.Texture.Id);
             }
 
             RL.UnloadImage(iAtlas);

@@ -3,18 +3,18 @@ using System.Runtime.InteropServices;
 namespace Brindlefen.Platform.Raylib;
 
 /// <summary>
-/// Glyph atlases kept as one byte of coverage a pixel instead of raylib's two (a grey that is always white, and
-/// alpha): the texture is told to read as white with its one channel as alpha, which raylib cannot say itself.
-/// Half the memory of every rasterised font size, drawn the same.
+/// What the window needs of its OpenGL library that raylib does not say itself: glyph atlases kept as one byte of
+/// coverage a pixel (raylib keeps two: a grey that is always white, and alpha), read as white with that byte as
+/// alpha; and waiting until the commands given so far are carried out.
 /// </summary>
-internal static partial class CoverageTexture
+internal static partial class OpenGl
 {
     private const int GlTexture2D = 0x0DE1;
     private const int GlTextureSwizzleRgba = 0x8E46;
     private const int GlOne = 1;
     private const int GlRed = 0x1903;
 
-    /// <summary>Whether the window's OpenGL library can be reached for it (the X11 window links it).</summary>
+    /// <summary>Whether the window's OpenGL library can be reached (the X11 window links it).</summary>
     public static bool Supported => OperatingSystem.IsLinux();
 
     /// <summary>Makes the one-channel texture <paramref name="iTexture"/> draw as white, its channel as alpha.</summary>
@@ -26,9 +26,21 @@ internal static partial class CoverageTexture
         glBindTexture(GlTexture2D, 0);
     }
 
+    /// <summary>Waits until the frame's drawing is done; does nothing where the library cannot be reached.</summary>
+    public static void Finish()
+    {
+        if (Supported)
+        {
+            glFinish();
+        }
+    }
+
     [LibraryImport("libGL.so.1")]
     private static partial void glBindTexture(int iTarget, uint iTexture);
 
     [LibraryImport("libGL.so.1")]
     private static unsafe partial void glTexParameteriv(int iTarget, int iName, int* iValues);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glFinish();
 }
