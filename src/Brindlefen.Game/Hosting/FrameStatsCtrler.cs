@@ -16,7 +16,6 @@ internal sealed class FrameStatsCtrler : Behaviour
     /// <summary>Frames left out at the start, while textures and glyphs reach the graphics card for the first time.</summary>
     public const int WarmUpFrames = 30;
 
-    private readonly List<double> frames = [];
     private readonly List<FrameTiming> timings = [];
     private readonly List<FrameTiming> floor = [];
     private int computerMoves;
@@ -50,13 +49,12 @@ internal sealed class FrameStatsCtrler : Behaviour
         if (++measuredFrames > WarmUpFrames)
         {
             timings.Add(iTiming);
-            AddInterval(iTiming.Interval);
+            Classify(iTiming.Interval);
         }
     }
 
-    private void AddInterval(double iFrame)
+    private void Classify(double iFrame)
     {
-        frames.Add(iFrame);
         if (duringComputerMove)
         {
             computerFrames++;
@@ -76,11 +74,12 @@ internal sealed class FrameStatsCtrler : Behaviour
     /// <summary>The figures in milliseconds, one line each.</summary>
     public string Report()
     {
-        if (frames.Count == 0)
+        if (timings.Count == 0)
         {
             return "frame times: no frames were measured after the warm-up";
         }
 
+        var frames = timings.Select(t => t.Interval).ToList();
         var p99 = Percentile99(frames);
         var report = string.Create(
             CultureInfo.InvariantCulture,
@@ -89,12 +88,9 @@ internal sealed class FrameStatsCtrler : Behaviour
             frames during a computer move: {computerFrames}, longest {longestComputerFrame:F2} ms; the longest move took {Match?.LongestComputerMove.TotalMilliseconds ?? 0:F2} ms on its worker
             frames with an attack light in flight: {attackFrames}, longest {longestAttackFrame:F2} ms
             """);
-        if (timings.Count > 0)
-        {
-            report += string.Create(
-                CultureInfo.InvariantCulture,
-                $"\nper frame: the game's own work {Summary(timings.Select(t => t.Game))}; drawing calls {Summary(timings.Select(t => t.Draw))}; the renderer's present {Summary(timings.Select(t => t.Present))}");
-        }
+        report += string.Create(
+            CultureInfo.InvariantCulture,
+            $"\nper frame: the game's own work {Summary(timings.Select(t => t.Game))}; drawing calls {Summary(timings.Select(t => t.Draw))}; the renderer's present {Summary(timings.Select(t => t.Present))}");
 
         if (floor.Count > 0)
         {

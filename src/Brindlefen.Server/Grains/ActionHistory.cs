@@ -77,9 +77,8 @@ public sealed class ActionHistory
 
     private int NextOfSide(int iFrom, bool iIsBlack)
     {
-        var side = iIsBlack ? 1 : 0;
         var i = Math.Max(iFrom, 0);
-        while (i < Count && (marks[i] & 1) != side)
+        while (i < Count && IsBlack(i) != iIsBlack)
         {
             i++;
         }
