@@ -19,6 +19,7 @@ namespace Brindlefen.Server;
 public sealed class GameService(
     IGrainFactory grains,
     MatchedTickets matched,
+    LocalWatchers localWatchers,
     IHostApplicationLifetime lifetime,
     IOptions<GameSettings> settings,
     MatchIds ids,
@@ -119,10 +120,11 @@ public sealed class GameService(
         }
 
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.CancellationToken, lifetime.ApplicationStopping);
-        using var feed = new ActionFeed(stop.Token);
+        using var feed = new ActionFeed(StreamWait, stop.Token);
         var watcher = grains.CreateObjectReference<IActionWatcher>(feed);
         var stream = Guid.NewGuid();
         var match = grains.GetGrain<IMatchGrain>(side.MatchId);
+        localWatchers.Add(stream, feed);
         try
         {
             while (!stop.IsCancellationRequested)
@@ -135,7 +137,8 @@ public sealed class GameService(
 
                 foreach (var action in batch.Actions)
                 {
-                    from = await Relay(request, responseStream, action, stop.Token);
+                    await Relay(request, responseStream, action, stop.Token);
+                    from = OtherRes.Parser.ParseFrom(action).Round + 1;
                 }
 
                 if (batch.Over)
@@ -161,6 +164,7 @@ public sealed class GameService(
         }
         finally
         {
+            localWatchers.Remove(stream);
             grains.DeleteObjectReference<IActionWatcher>(watcher);
             match.Unwatch(stream).Ignore();
         }
@@ -171,12 +175,13 @@ public sealed class GameService(
     private static async Task<(uint From, bool Over)> RelayNotices(GameReq iRequest, IServerStreamWriter<GameRsp> iStream, ActionFeed iFeed, uint iFrom, CancellationToken iStop)
     {
         var from = iFrom;
-        var notice = await iFeed.Next(StreamWait);
+        var notice = await iFeed.Next();
         while (notice != null && notice.PreviousRound < from && (notice.Action != null || notice.Over))
         {
             if (notice.Action != null && notice.Round >= from)
             {
-                from = await Relay(iRequest, iStream, notice.Action, iStop);
+                await Relay(iRequest, iStream, notice.Action, iStop);
+                from = notice.Round + 1;
             }
 
             if (notice.Over)
@@ -184,18 +189,15 @@ public sealed class GameService(
                 return (from, true);
             }
 
-            notice = await iFeed.Next(StreamWait);
+            notice = await iFeed.Next();
         }
 
         return (from, false);
     }
 
-    // Each action goes out as the match stored it; only its round is read, giving the next round to relay.
-    private static async Task<uint> Relay(GameReq iRequest, IServerStreamWriter<GameRsp> iStream, byte[] iAction, CancellationToken iStop)
-    {
-        await iStream.WriteAsync(Envelope.Reply(iRequest, UnsafeByteOperations.UnsafeWrap(iAction)), iStop);
-        return OtherRes.Parser.ParseFrom(iAction).Round + 1;
-    }
+    // Each action goes out as the match stored it.
+    private static Task Relay(GameReq iRequest, IServerStreamWriter<GameRsp> iStream, byte[] iAction, CancellationToken iStop) =>
+        iStream.WriteAsync(Envelope.Reply(iRequest, UnsafeByteOperations.UnsafeWrap(iAction)), iStop);
 
     private async Task<GameRsp> Handle(GameReq request, ServerCallContext context)
     {
