@@ -42,6 +42,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
     public async Task<LoadReport> RunAsync(CancellationToken iCancel = default)
     {
         var memory = ServerProcessId is { } pid ? new ResidentMemory(pid) : null;
+        var processor = ServerProcessId is { } server ? new ProcessorTime(server) : null;
         var idleBytes = memory?.Read();
         var channels = Enumerable.Range(0, iClients).Select(_ => GrpcChannel.ForAddress(iServer)).ToList();
         try
@@ -56,18 +57,20 @@ public sealed class LoadRun(Uri iServer, int iClients)
             var warmUpFaults = 0;
             for (var round = 0; round < WarmUpRounds; round++)
             {
-                var warmUp = await PlayRound(channels, new MoveTiming(), null, iCancel);
+                var warmUp = await PlayRound(channels, new MoveTiming(), null, null, iCancel);
                 warmUpFaults += warmUp.Lost + warmUp.Rejected + warmUp.Diverging;
                 await CallAllTrivially(channels, new LatencyLog(), TrivialCallsPerClient, iCancel);
                 connectedBytes = memory?.Read();
             }
 
             var timing = new MoveTiming();
-            var measured = await PlayRound(channels, timing, memory, iCancel);
+            var measured = await PlayRound(channels, timing, memory, processor, iCancel);
             var trivial = new LatencyLog();
             var started = Stopwatch.GetTimestamp();
+            var trivialProcessor = processor?.Read();
             await CallAllTrivially(channels, trivial, TrivialCallsPerClient, iCancel);
             var trivialSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            trivialProcessor = processor?.Read() - trivialProcessor;
 
             return new LoadReport(
                 iClients,
@@ -92,6 +95,8 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 measured.LiveBytes)
             {
                 PlannedMoves = measured.PlannedMoves,
+                ServerPlayTime = measured.ServerTime,
+                ServerTrivialTime = trivialProcessor,
                 WarmUpRounds = WarmUpRounds,
                 WarmUpFaults = warmUpFaults,
             };
@@ -103,8 +108,9 @@ public sealed class LoadRun(Uri iServer, int iClients)
     }
 
     // One round: fresh players on the given connections ask for a match and pair, the matches are planned, then
-    // all are played at once, their moves timed by the given interceptor.
-    private async Task<PlayedRound> PlayRound(IReadOnlyList<GrpcChannel> iChannels, MoveTiming iTiming, ResidentMemory? iMemory, CancellationToken iCancel)
+    // all are played at once, their moves timed by the given interceptor, with the server's memory and processor
+    // time read when given.
+    private async Task<PlayedRound> PlayRound(IReadOnlyList<GrpcChannel> iChannels, MoveTiming iTiming, ResidentMemory? iMemory, ProcessorTime? iProcessor, CancellationToken iCancel)
     {
         var players = iChannels
             .Select((channel, i) => new SimulatedPlayer(new Game.GameClient(channel.Intercept(iTiming)), "load" + i) { Mode = Mode, PollInterval = PollInterval })
@@ -120,6 +126,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
         using var firstEnd = new CancellationTokenSource();
         var liveBytes = iMemory == null ? null : SampleWhileAllLive(iMemory, firstEnd.Token);
         var started = Stopwatch.GetTimestamp();
+        var serverTime = iProcessor?.Read();
         var ownCollections = ToolCollections.Now();
         var played = await Task.WhenAll(players.Select((player, i) => Task.Run(
             async () =>
@@ -136,6 +143,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
             },
             iCancel)));
         var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        serverTime = iProcessor?.Read() - serverTime;
         ownCollections = ToolCollections.Now() - ownCollections;
         var (matches, lost, diverging) = CheckPairs(played);
         return new PlayedRound(
@@ -150,7 +158,8 @@ public sealed class LoadRun(Uri iServer, int iClients)
             diverging,
             ownCollections,
             liveBytes == null ? null : await liveBytes,
-            plans.Values.Sum(p => p.Count));
+            plans.Values.Sum(p => p.Count),
+            serverTime);
     }
 
     /// <summary>Whole matches, lost clients (no match, no end, or no partner among the clients) and diverging pairs.</summary>

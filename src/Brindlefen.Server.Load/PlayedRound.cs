@@ -1,6 +1,6 @@
 namespace Brindlefen.Server.Load;
 
-/// <summary>What one round of matches gave: the pairs checked, how long the play took, and the memory while all were live.</summary>
+/// <summary>What one round of matches gave: the pairs checked, how long the play took, the memory while all were live and the server's processor time for the play.</summary>
 internal sealed record PlayedRound(
     int Matches,
     int LiveMatches,
@@ -13,4 +13,5 @@ internal sealed record PlayedRound(
     int Diverging,
     ToolCollections OwnCollections,
     long? LiveBytes,
-    int PlannedMoves);
+    int PlannedMoves,
+    TimeSpan? ServerTime);
