@@ -94,7 +94,7 @@ public sealed class GameService(
             // Only a matched side has streams; the match stops them on every server.
             if (ticket.Status == TicketStatus.Matched)
             {
-                await grains.GetGrain<IMatchGrain>(ticket.MatchId).StopStreams(ticket.IsBlack);
+                await MatchOf(ticket).StopStreams(ticket.IsBlack);
             }
 
             return Envelope.Reply(request, new OtherRes());
@@ -123,7 +123,7 @@ public sealed class GameService(
         using var feed = new ActionFeed(StreamWait, stop.Token);
         var watcher = grains.CreateObjectReference<IActionWatcher>(feed);
         var stream = Guid.NewGuid();
-        var match = grains.GetGrain<IMatchGrain>(side.MatchId);
+        var match = MatchOf(side);
         localWatchers.Add(stream, feed);
         try
         {
@@ -307,7 +307,7 @@ public sealed class GameService(
         // Withdrawing after the pairing was made gives the match up, so the opponent is not left waiting.
         if (ticket.Status == TicketStatus.Matched)
         {
-            return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).Resign(ticket.IsBlack), new CancelRes());
+            return Answer(request, await MatchOf(ticket).Resign(ticket.IsBlack), new CancelRes());
         }
 
         return Envelope.Reply(request, new CancelRes());
@@ -327,7 +327,7 @@ public sealed class GameService(
             return Envelope.Fail(request, Unusable(request.Uid, ticket));
         }
 
-        return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).Operate(ticket.IsBlack, request.Data.ToByteArray()), new OperateRes { Round = body.Round });
+        return Answer(request, await MatchOf(ticket).Operate(ticket.IsBlack, request.Data.ToByteArray()), new OperateRes { Round = body.Round });
     }
 
     private async Task<GameRsp> Other(GameReq request)
@@ -339,7 +339,7 @@ public sealed class GameService(
             return Envelope.Fail(request, Unusable(request.Uid, ticket));
         }
 
-        var action = await grains.GetGrain<IMatchGrain>(ticket.MatchId).Other(ticket.IsBlack, body.Round);
+        var action = await MatchOf(ticket).Other(ticket.IsBlack, body.Round);
         return Envelope.Reply(request, UnsafeByteOperations.UnsafeWrap(action));
     }
 
@@ -352,7 +352,7 @@ public sealed class GameService(
             return Envelope.Fail(request, Unusable(request.Uid, ticket));
         }
 
-        return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).ReportEnd(body.Bwin), new EndRes());
+        return Answer(request, await MatchOf(ticket).ReportEnd(body.Bwin), new EndRes());
     }
 
     // A match grain answers with a Code value; only OK carries the body.
@@ -391,7 +391,7 @@ public sealed class GameService(
     // Each side is shown only its own id, in its own cid: the other side's would let it act for that side.
     private async Task<GameState> MatchState(ulong iUid, TicketView iTicket)
     {
-        var state = GameState.Parser.ParseFrom(await grains.GetGrain<IMatchGrain>(iTicket.MatchId).GetState());
+        var state = GameState.Parser.ParseFrom(await MatchOf(iTicket).GetState());
         var own = iTicket.IsBlack ? state.GameInput.BlackPlayer : state.GameInput.WhitePlayer;
         own.Base.Cid = iUid.ToString(CultureInfo.InvariantCulture);
         return state;
@@ -414,6 +414,8 @@ public sealed class GameService(
 
         throw new InvalidOperationException($"No free match id was found in {attempts} draws; the random source is broken.");
     }
+
+    private IMatchGrain MatchOf(TicketView iTicket) => matched.Match(iTicket.MatchId, grains);
 
     // Id 0 is never handed out, so it is answered at once without a lookup; a matched id is looked up once.
     private async Task<TicketView> Ticket(ulong iUid)
