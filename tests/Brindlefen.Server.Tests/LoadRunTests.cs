@@ -11,7 +11,13 @@ public sealed class LoadRunTests(ServerFixture server)
     public async Task A_small_run_plays_every_match_whole_and_times_each_move_on_both_ends(double iPace)
     {
         ChessConfigMgr.Instance.Init();
-        var report = await new LoadRun(server.Address, 4) { Pace = iPace, TrivialCallsPerClient = 3, ServerProcessId = Environment.ProcessId }.RunAsync();
+        var report = await new LoadRun(server.Address, 4)
+        {
+            Pace = iPace,
+            TrivialCallsPerClient = 3,
+            ServerProcessId = Environment.ProcessId,
+            Settle = TimeSpan.FromMilliseconds(300),
+        }.RunAsync();
 
         Assert.True(report.Clean, report.ToString());
         Assert.Equal((2, 2), (report.Matches, report.LiveMatches));
@@ -20,5 +26,9 @@ public sealed class LoadRunTests(ServerFixture server)
         Assert.Equal(iPace > 0 ? report.Moves.Count : 0, report.Lateness.Count);
         Assert.Equal(12, report.TrivialCalls);
         Assert.NotNull(report.ConnectedBytes);
+
+        // Both matches were held live at once, and went on to their ends after the hold.
+        Assert.NotNull(report.LiveBytes);
+        Assert.InRange(report.HeldRound ?? 0, 2u, uint.MaxValue);
     }
 }
