@@ -6,7 +6,8 @@ namespace Brindlefen.Server.Load;
 /// The figures of one load run. The requests timed are the moves (OPERATE_REQ), both on the client and by the
 /// server itself; the matching and the planning are not timed, nor the hold in which the server's memory is
 /// read. Memory figures are there only when the server's process was given; each is read after the server
-/// was left alone to settle.
+/// was left alone to settle. Warm-up rounds are not in any figure; a fault in one (a match lost, a move
+/// refused, a diverging pair) makes the run unclean all the same.
 /// </summary>
 public sealed record LoadReport(
     int Clients,
@@ -43,15 +44,25 @@ public sealed record LoadReport(
     /// <summary>The same without the clients' connections: less the server with every client connected but none matched.</summary>
     public double? MatchBytesPerLiveMatch => PerMatch(ConnectedBytes);
 
-    public bool Clean => Lost == 0 && Rejected == 0 && Diverging == 0;
+    /// <summary>The actions of the measured round's plans: a clean run sends every one of them once.</summary>
+    public int PlannedMoves { get; init; }
+
+    /// <summary>Unmeasured rounds of matches and bare calls played before the measured one.</summary>
+    public int WarmUpRounds { get; init; }
+
+    /// <summary>Lost matches, refused moves and diverging pairs of the warm-up rounds.</summary>
+    public int WarmUpFaults { get; init; }
+
+    public bool Clean => Lost == 0 && Rejected == 0 && Diverging == 0 && WarmUpFaults == 0;
 
     public override string ToString()
     {
         var pace = Pace > 0 ? string.Create(CultureInfo.InvariantCulture, $"pace {Pace:0.###} a client a second") : "as fast as the server answers";
         var text = string.Create(CultureInfo.InvariantCulture, $"""
             clients                 {Clients}, {pace}
+            warm-up rounds          {WarmUpRounds} of the same matches and trivial calls before the measured one, not measured; {WarmUpFaults} faults
             matches played          {Matches} in {Seconds:F1} s ({MatchesPerSecond:F1} matches/s); planned beforehand in {PlanSeconds:F1} s
-            move requests           {Moves.Count} ({MovesPerSecond:F0}/s)
+            move requests           {Moves.Count} ({MovesPerSecond:F0}/s) of {PlannedMoves} planned
               latency on the client median {Moves.MedianMs:F2} ms, p99 {Moves.P99Ms:F2} ms
               latency in the server median {ServerMoves.MedianMs:F3} ms, p99 {ServerMoves.P99Ms:F3} ms ({ServerMoves.Count} answers timed)
             """);
@@ -81,7 +92,7 @@ public sealed record LoadReport(
 
         if (IdleBytes is { } idle)
         {
-            text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB, all {Clients} clients connected {ConnectedBytes / 1048576.0:F1} MB");
+            text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB, all {Clients} clients connected {ConnectedBytes / 1048576.0:F1} MB{(WarmUpRounds > 0 ? " after the warm-up" : string.Empty)}");
             text += LiveBytes is { } live
                 ? string.Create(CultureInfo.InvariantCulture, $"""
                     , all {LiveMatches} matches live (held before round {HeldRound}) {live / 1048576.0:F1} MB

@@ -14,9 +14,11 @@ namespace Brindlefen.Server.Load;
 /// pairs play their matches against the server at once, at the pace asked for. Every pair is checked: both
 /// must finish, none of their actions may be refused, and both event logs must be equal. Then the bare cost
 /// of a request is measured: the same connections calling a Call the server answers at once (a state poll for
-/// id 0, which is never handed out). With the server's process, its resident memory is read idle, with all
-/// clients connected, and with every match live: the play is held before the last round of the shortest match
-/// while the server settles, and that time is left out of the play's.
+/// id 0, which is never handed out). Warm-up rounds before the measured one run the same steps unmeasured, so
+/// that the code the server runs for both is compiled before either is timed. With the server's process, its
+/// resident memory is read idle, with all clients connected (after the warm-up), and with every match of the
+/// measured round live: its play is held before the last round of the shortest match while the server
+/// settles, and that time is left out of the play's.
 /// </summary>
 public sealed class LoadRun(Uri iServer, int iClients)
 {
@@ -31,6 +33,11 @@ public sealed class LoadRun(Uri iServer, int iClients)
 
     /// <summary>Actions per client per second; 0 sends each action as soon as the one before it is answered.</summary>
     public double Pace { get; init; } = 1;
+
+    /// <summary>
+    /// Rounds of matches and bare calls played before the measured round, as it plays them, and not measured.
+    /// </summary>
+    public int WarmUpRounds { get; init; }
 
     /// <summary>The server's process on this machine, whose resident memory is read; null reads none.</summary>
     public int? ServerProcessId { get; init; }
@@ -47,87 +54,123 @@ public sealed class LoadRun(Uri iServer, int iClients)
     {
         var memory = ServerProcessId is { } pid ? new ResidentMemory(pid) : null;
         var idleBytes = await SettledReading(memory, iCancel);
-        var timing = new MoveTiming();
         var channels = Enumerable.Range(0, iClients).Select(_ => GrpcChannel.ForAddress(iServer)).ToList();
         try
         {
-            var players = channels
-                .Select((channel, i) => new SimulatedPlayer(new Game.GameClient(channel.Intercept(timing)), "load" + i) { Mode = Mode, PollInterval = PollInterval })
-                .ToList();
-
             // Every connection is opened with one bare call first, so the memory of the connections themselves
             // is there before the matches' is measured.
-            await Task.WhenAll(channels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), new LatencyLog(), 1), iCancel)));
+            await CallAllTrivially(channels, new LatencyLog(), 1, iCancel);
+
+            // The warm-up plays the moves and the bare calls as the measured rounds do, so that both are
+            // measured on code the server has already compiled; what it leaves behind is in the connected figure.
+            var warmUpFaults = 0;
+            for (var round = 0; round < WarmUpRounds; round++)
+            {
+                var warmUp = await PlayRound(channels, new MoveTiming(), null, iCancel);
+                warmUpFaults += warmUp.Lost + warmUp.Rejected + warmUp.Diverging;
+                await CallAllTrivially(channels, new LatencyLog(), TrivialCallsPerClient, iCancel);
+            }
+
             var connectedBytes = await SettledReading(memory, iCancel);
-            var outcomes = await MatchAll(players, iCancel);
 
-            var planning = Stopwatch.StartNew();
-            var plans = PlanMatches(outcomes);
-            planning.Stop();
-
-            var lateness = new LatencyLog();
-            var hold = memory == null || plans.Count == 0 ? null : new LiveHold((uint)plans.Values.Min(p => p.Count), plans.Count);
-            var clocks = plans.Keys.ToDictionary(input => input, _ => NewClock(lateness, hold));
-            var firstEnd = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            var started = Stopwatch.GetTimestamp();
-            var ownCollections = ToolCollections.Now();
-            var playing = Task.WhenAll(players.Select((player, i) => Task.Run(
-                async () =>
-                {
-                    if (outcomes[i].State is not { } state)
-                    {
-                        return null;
-                    }
-
-                    var input = MatchReferee.WithoutIds(state.GameInput);
-                    try
-                    {
-                        return await player.PlayAsync(outcomes[i], plans[input], clocks[input], iCancel);
-                    }
-                    finally
-                    {
-                        firstEnd.TrySetResult();
-                    }
-                },
-                iCancel)));
-            var liveBytes = hold == null ? null : await ReadWhileHeld(memory!, hold, firstEnd.Task, iCancel);
-            var played = await playing;
-            var seconds = (Stopwatch.GetElapsedTime(started) - (hold?.Held ?? TimeSpan.Zero)).TotalSeconds;
-            ownCollections = ToolCollections.Now() - ownCollections;
-            var (matches, lost, diverging) = CheckPairs(played);
-
+            var timing = new MoveTiming();
+            var measured = await PlayRound(channels, timing, memory, iCancel);
             var trivial = new LatencyLog();
-            started = Stopwatch.GetTimestamp();
-            await Task.WhenAll(channels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), trivial, TrivialCallsPerClient), iCancel)));
+            var started = Stopwatch.GetTimestamp();
+            await CallAllTrivially(channels, trivial, TrivialCallsPerClient, iCancel);
             var trivialSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
 
             return new LoadReport(
                 iClients,
                 Pace,
-                matches,
-                plans.Count,
-                planning.Elapsed.TotalSeconds,
-                seconds,
+                measured.Matches,
+                measured.LiveMatches,
+                measured.PlanSeconds,
+                measured.Seconds,
                 new LatencySummary(timing.Client),
                 new LatencySummary(timing.Server),
-                new LatencySummary(lateness),
-                lost,
-                outcomes.Count(o => o.RefusedCode != null),
-                played.Sum(p => p?.Rejected ?? 0),
-                diverging,
+                new LatencySummary(measured.Lateness),
+                measured.Lost,
+                measured.MatchingRefused,
+                measured.Rejected,
+                measured.Diverging,
                 trivial.Count,
                 trivialSeconds,
                 new LatencySummary(trivial),
-                ownCollections,
+                measured.OwnCollections,
                 idleBytes,
                 connectedBytes,
-                liveBytes,
-                hold?.Round);
+                measured.LiveBytes,
+                measured.HeldRound)
+            {
+                PlannedMoves = measured.PlannedMoves,
+                WarmUpRounds = WarmUpRounds,
+                WarmUpFaults = warmUpFaults,
+            };
         }
         finally
         {
             channels.ForEach(c => c.Dispose());
         }
+    }
+
+    // One round: fresh players on the given connections ask for a match and pair, the matches are planned, then
+    // all are played at once, their moves timed by the given interceptor.
+    private async Task<PlayedRound> PlayRound(IReadOnlyList<GrpcChannel> iChannels, MoveTiming iTiming, ResidentMemory? iMemory, CancellationToken iCancel)
+    {
+        var players = iChannels
+            .Select((channel, i) => new SimulatedPlayer(new Game.GameClient(channel.Intercept(iTiming)), "load" + i) { Mode = Mode, PollInterval = PollInterval })
+            .ToList();
+        var outcomes = await MatchAll(players, iCancel);
+
+        var planning = Stopwatch.StartNew();
+        var plans = PlanMatches(outcomes);
+        planning.Stop();
+
+        var lateness = new LatencyLog();
+        var hold = iMemory == null || plans.Count == 0 ? null : new LiveHold((uint)plans.Values.Min(p => p.Count), plans.Count);
+        var clocks = plans.Keys.ToDictionary(input => input, _ => NewClock(lateness, hold));
+        var firstEnd = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var started = Stopwatch.GetTimestamp();
+        var ownCollections = ToolCollections.Now();
+        var playing = Task.WhenAll(players.Select((player, i) => Task.Run(
+            async () =>
+            {
+                if (outcomes[i].State is not { } state)
+                {
+                    return null;
+                }
+
+                var input = MatchReferee.WithoutIds(state.GameInput);
+                try
+                {
+                    return await player.PlayAsync(outcomes[i], plans[input], clocks[input], iCancel);
+                }
+                finally
+                {
+                    firstEnd.TrySetResult();
+                }
+            },
+            iCancel)));
+        var liveBytes = hold == null ? null : await ReadWhileHeld(iMemory!, hold, firstEnd.Task, iCancel);
+        var played = await playing;
+        var seconds = (Stopwatch.GetElapsedTime(started) - (hold?.Held ?? TimeSpan.Zero)).TotalSeconds;
+        ownCollections = ToolCollections.Now() - ownCollections;
+        var (matches, lost, diverging) = CheckPairs(played);
+        return new PlayedRound(
+            matches,
+            plans.Count,
+            planning.Elapsed.TotalSeconds,
+            seconds,
+            lateness,
+            lost,
+            outcomes.Count(o => o.RefusedCode != null),
+            played.Sum(p => p?.Rejected ?? 0),
+            diverging,
+            ownCollections,
+            liveBytes,
+            hold?.Round,
+            plans.Values.Sum(p => p.Count));
     }
 
     /// <summary>Whole matches, lost clients (no match, no end, or no partner among the clients) and diverging pairs.</summary>
@@ -240,6 +283,9 @@ public sealed class LoadRun(Uri iServer, int iClients)
             iHold.Release();
         }
     }
+
+    private static Task CallAllTrivially(IEnumerable<GrpcChannel> iChannels, LatencyLog iLatency, int iCalls, CancellationToken iCancel) =>
+        Task.WhenAll(iChannels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), iLatency, iCalls), iCancel)));
 
     private static async Task CallTrivially(Game.GameClient iClient, LatencyLog iLatency, int iCalls)
     {

@@ -5,16 +5,19 @@ namespace Brindlefen.Server.Tests;
 [Collection(ServerCollection.Name)]
 public sealed class LoadRunTests(ServerFixture server)
 {
+    // A warm-up round plays as many matches and calls again, none of which may show in the figures.
     [Theory]
-    [InlineData(0)]
-    [InlineData(40)]
-    public async Task A_small_run_plays_every_match_whole_and_times_each_move_on_both_ends(double iPace)
+    [InlineData(0, 0)]
+    [InlineData(40, 0)]
+    [InlineData(0, 1)]
+    public async Task A_small_run_plays_every_match_whole_and_times_each_move_of_the_measured_round_on_both_ends(double iPace, int iWarmUpRounds)
     {
         ChessConfigMgr.Instance.Init();
         var report = await new LoadRun(server.Address, 4)
         {
             Pace = iPace,
             TrivialCallsPerClient = 3,
+            WarmUpRounds = iWarmUpRounds,
             ServerProcessId = Environment.ProcessId,
             Settle = TimeSpan.FromMilliseconds(300),
         }.RunAsync();
@@ -22,6 +25,8 @@ public sealed class LoadRunTests(ServerFixture server)
         Assert.True(report.Clean, report.ToString());
         Assert.Equal((2, 2), (report.Matches, report.LiveMatches));
         Assert.InRange(report.Moves.Count, 4, int.MaxValue);
+        Assert.Equal(report.PlannedMoves, report.Moves.Count);
+        Assert.Equal((iWarmUpRounds, 0), (report.WarmUpRounds, report.WarmUpFaults));
         Assert.Equal(report.Moves.Count, report.ServerMoves.Count);
         Assert.Equal(iPace > 0 ? report.Moves.Count : 0, report.Lateness.Count);
         Assert.Equal(12, report.TrivialCalls);
