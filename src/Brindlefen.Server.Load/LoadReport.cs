@@ -4,8 +4,9 @@ namespace Brindlefen.Server.Load;
 
 /// <summary>
 /// The figures of one load run. The requests timed are the moves (OPERATE_REQ), both on the client and by the
-/// server itself; the matching and the planning are not timed. Memory figures are there only when the
-/// server's process was given. Warm-up rounds are not in any figure; a fault in one (a match lost, a move
+/// server itself; the matching and the planning are not timed, nor the hold in which the server's memory is
+/// read. Memory figures are there only when the server's process was given; each is read after the server
+/// was left alone to settle. Warm-up rounds are not in any figure; a fault in one (a match lost, a move
 /// refused, a diverging pair) makes the run unclean all the same.
 /// </summary>
 public sealed record LoadReport(
@@ -28,7 +29,8 @@ public sealed record LoadReport(
     ToolCollections OwnCollections,
     long? IdleBytes,
     long? ConnectedBytes,
-    long? LiveBytes)
+    long? LiveBytes,
+    uint? HeldRound)
 {
     public double MatchesPerSecond => Seconds > 0 ? Matches / Seconds : 0;
 
@@ -104,10 +106,10 @@ public sealed record LoadReport(
             text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB, all {Clients} clients connected {ConnectedBytes / 1048576.0:F1} MB{(WarmUpRounds > 0 ? " after the warm-up" : string.Empty)}");
             text += LiveBytes is { } live
                 ? string.Create(CultureInfo.InvariantCulture, $"""
-                    , all {LiveMatches} matches live {live / 1048576.0:F1} MB
+                    , all {LiveMatches} matches live (held before round {HeldRound}) {live / 1048576.0:F1} MB
                       per live match {BytesPerLiveMatch / 1024:F1} KB with its two connections, {MatchBytesPerLiveMatch / 1024:F1} KB without them
                     """)
-                : ", not sampled while all matches were live";
+                : ", not read: a match ended before all were live";
         }
 
         return text;

@@ -15,7 +15,10 @@ namespace Brindlefen.Server.Load;
 /// must finish, none of their actions may be refused, and both event logs must be equal. Then the bare cost
 /// of a request is measured: the same connections calling a Call the server answers at once (a state poll for
 /// id 0, which is never handed out). Warm-up rounds before the measured one run the same steps unmeasured, so
-/// that the code the server runs for both is compiled before either is timed.
+/// that the code the server runs for both is compiled before either is timed. With the server's process, its
+/// resident memory is read idle, with all clients connected (after the warm-up), and with every match of the
+/// measured round live: its play is held before the last round of the shortest match while the server
+/// settles, and that time is left out of the play's.
 /// </summary>
 public sealed class LoadRun(Uri iServer, int iClients)
 {
@@ -39,18 +42,25 @@ public sealed class LoadRun(Uri iServer, int iClients)
     /// <summary>The server's process on this machine, whose resident memory is read; null reads none.</summary>
     public int? ServerProcessId { get; init; }
 
+    /// <summary>
+    /// How long the server is left alone for each reading of its resident memory (idle, all clients connected,
+    /// all matches live and held), so that it goes quiet and runs its collection after a busy stretch; the
+    /// reading is the least resident set seen meanwhile: what the server holds, not the garbage it has not yet
+    /// collected. Its collection comes within two of its 15 s periods of the quiet's start.
+    /// </summary>
+    public TimeSpan Settle { get; init; } = TimeSpan.FromSeconds(35);
+
     public async Task<LoadReport> RunAsync(CancellationToken iCancel = default)
     {
         var memory = ServerProcessId is { } pid ? new ResidentMemory(pid) : null;
         var processor = ServerProcessId is { } server ? new ProcessorTime(server) : null;
-        var idleBytes = memory?.Read();
+        var idleBytes = await SettledReading(memory, iCancel);
         var channels = Enumerable.Range(0, iClients).Select(_ => GrpcChannel.ForAddress(iServer)).ToList();
         try
         {
             // Every connection is opened with one bare call first, so the memory of the connections themselves
             // is there before the matches' is measured.
             await CallAllTrivially(channels, new LatencyLog(), 1, iCancel);
-            var connectedBytes = memory?.Read();
 
             // The warm-up plays the moves and the bare calls as the measured rounds do, so that both are
             // measured on code the server has already compiled; what it leaves behind is in the connected figure.
@@ -60,8 +70,9 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 var warmUp = await PlayRound(channels, new MoveTiming(), null, null, iCancel);
                 warmUpFaults += warmUp.Lost + warmUp.Rejected + warmUp.Diverging;
                 await CallAllTrivially(channels, new LatencyLog(), TrivialCallsPerClient, iCancel);
-                connectedBytes = memory?.Read();
             }
+
+            var connectedBytes = await SettledReading(memory, iCancel);
 
             var timing = new MoveTiming();
             var measured = await PlayRound(channels, timing, memory, processor, iCancel);
@@ -92,7 +103,8 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 measured.OwnCollections,
                 idleBytes,
                 connectedBytes,
-                measured.LiveBytes)
+                measured.LiveBytes,
+                measured.HeldRound)
             {
                 PlannedMoves = measured.PlannedMoves,
                 ServerPlayTime = measured.ServerTime,
@@ -122,13 +134,13 @@ public sealed class LoadRun(Uri iServer, int iClients)
         planning.Stop();
 
         var lateness = new LatencyLog();
-        var clocks = plans.Keys.ToDictionary(input => input, _ => NewClock(lateness));
-        using var firstEnd = new CancellationTokenSource();
-        var liveBytes = iMemory == null ? null : SampleWhileAllLive(iMemory, firstEnd.Token);
+        var hold = iMemory == null || plans.Count == 0 ? null : new LiveHold((uint)plans.Values.Min(p => p.Count), plans.Count);
+        var clocks = plans.Keys.ToDictionary(input => input, _ => NewClock(lateness, hold));
+        var firstEnd = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var started = Stopwatch.GetTimestamp();
         var serverTime = iProcessor?.Read();
         var ownCollections = ToolCollections.Now();
-        var played = await Task.WhenAll(players.Select((player, i) => Task.Run(
+        var playing = Task.WhenAll(players.Select((player, i) => Task.Run(
             async () =>
             {
                 if (outcomes[i].State is not { } state)
@@ -137,13 +149,20 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 }
 
                 var input = MatchReferee.WithoutIds(state.GameInput);
-                var result = await player.PlayAsync(outcomes[i], plans[input], clocks[input], iCancel);
-                await firstEnd.CancelAsync();
-                return result;
+                try
+                {
+                    return await player.PlayAsync(outcomes[i], plans[input], clocks[input], iCancel);
+                }
+                finally
+                {
+                    firstEnd.TrySetResult();
+                }
             },
             iCancel)));
-        var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-        serverTime = iProcessor?.Read() - serverTime;
+        var (liveBytes, heldTime) = hold == null ? (null, null) : await ReadWhileHeld(iMemory!, iProcessor, hold, firstEnd.Task, iCancel);
+        var played = await playing;
+        var seconds = (Stopwatch.GetElapsedTime(started) - (hold?.Held ?? TimeSpan.Zero)).TotalSeconds;
+        serverTime = iProcessor?.Read() - serverTime - (heldTime ?? TimeSpan.Zero);
         ownCollections = ToolCollections.Now() - ownCollections;
         var (matches, lost, diverging) = CheckPairs(played);
         return new PlayedRound(
@@ -157,7 +176,8 @@ public sealed class LoadRun(Uri iServer, int iClients)
             played.Sum(p => p?.Rejected ?? 0),
             diverging,
             ownCollections,
-            liveBytes == null ? null : await liveBytes,
+            liveBytes,
+            hold?.Round,
             plans.Values.Sum(p => p.Count),
             serverTime);
     }
@@ -218,38 +238,61 @@ public sealed class LoadRun(Uri iServer, int iClients)
     }
 
     // Matches start a little apart, spread over one spacing, so the server sees a steady stream, not bursts.
-    private MatchClock NewClock(LatencyLog iLateness)
+    private MatchClock NewClock(LatencyLog iLateness, LiveHold? iHold)
     {
         if (Pace <= 0)
         {
-            return MatchClock.Unpaced(iLateness);
+            return new MatchClock(Stopwatch.GetTimestamp(), TimeSpan.Zero, iLateness) { Hold = iHold };
         }
 
         var spacing = TimeSpan.FromSeconds(1 / (2 * Pace));
         var lead = TimeSpan.FromMilliseconds(200) + (spacing * Random.Shared.NextDouble());
-        return new MatchClock(Stopwatch.GetTimestamp() + (long)(lead.TotalSeconds * Stopwatch.Frequency), spacing, iLateness);
+        return new MatchClock(Stopwatch.GetTimestamp() + (long)(lead.TotalSeconds * Stopwatch.Frequency), spacing, iLateness) { Hold = iHold };
     }
 
-    // The largest resident set seen while every match is still running.
-    private static async Task<long?> SampleWhileAllLive(ResidentMemory iMemory, CancellationToken iFirstEnd)
+    // The least resident set seen while the server is left alone for the settle time: after a busy stretch that
+    // is the moment right after its collection, before the little that quiet streams allocate adds up again.
+    private async Task<long?> SettledReading(ResidentMemory? iMemory, CancellationToken iCancel)
     {
-        long? largest = null;
-        using var timer = new PeriodicTimer(MemorySampling);
-        try
+        if (iMemory == null)
         {
-            while (await timer.WaitForNextTickAsync(iFirstEnd))
-            {
-                if (iMemory.Read() is { } bytes && !iFirstEnd.IsCancellationRequested)
-                {
-                    largest = Math.Max(largest ?? 0, bytes);
-                }
-            }
-        }
-        catch (OperationCanceledException)
-        {
+            return null;
         }
 
-        return largest;
+        var least = iMemory.Read();
+        var end = Stopwatch.GetTimestamp() + (long)(Settle.TotalSeconds * Stopwatch.Frequency);
+        using var timer = new PeriodicTimer(MemorySampling);
+        while (Stopwatch.GetTimestamp() < end && await timer.WaitForNextTickAsync(iCancel))
+        {
+            if (iMemory.Read() is { } bytes)
+            {
+                least = Math.Min(least ?? bytes, bytes);
+            }
+        }
+
+        return least;
+    }
+
+    // The resident set once every match waits at the hold and the server has settled; none when a match ended
+    // first (it was then not live). Beside it the server's processor time while all were held, when its
+    // processor time is read. The hold is released whatever happens, so the play goes on.
+    private async Task<(long? Bytes, TimeSpan? ProcessorHeld)> ReadWhileHeld(ResidentMemory iMemory, ProcessorTime? iProcessor, LiveHold iHold, Task iFirstEnd, CancellationToken iCancel)
+    {
+        try
+        {
+            if (await Task.WhenAny(iHold.AllHeld, iFirstEnd) != iHold.AllHeld)
+            {
+                return (null, null);
+            }
+
+            var processor = iProcessor?.Read();
+            var bytes = await SettledReading(iMemory, iCancel);
+            return (iFirstEnd.IsCompleted ? null : bytes, iProcessor?.Read() - processor);
+        }
+        finally
+        {
+            iHold.Release();
+        }
     }
 
     private static Task CallAllTrivially(IEnumerable<GrpcChannel> iChannels, LatencyLog iLatency, int iCalls, CancellationToken iCancel) =>

@@ -1,6 +1,9 @@
 namespace Brindlefen.Server.Load;
 
-/// <summary>What one round of matches gave: the pairs checked, how long the play took, the memory while all were live and the server's processor time for the play.</summary>
+/// <summary>
+/// What one round of matches gave: the pairs checked, how long the play took, the memory while all were live
+/// and held (before which round), and the server's processor time for the play, the hold left out.
+/// </summary>
 internal sealed record PlayedRound(
     int Matches,
     int LiveMatches,
@@ -13,5 +16,6 @@ internal sealed record PlayedRound(
     int Diverging,
     ToolCollections OwnCollections,
     long? LiveBytes,
+    uint? HeldRound,
     int PlannedMoves,
     TimeSpan? ServerTime);

@@ -8,7 +8,8 @@ const string usage = """
 
     Usage:
       brindlefen-load [--server URL] [--clients N] [--pace N] [--mode normal|spbattle|onlywuxing|onlychess]
-                      [--poll-ms MS] [--trivial-calls N] [--warm-up N] [--server-pid PID] [--assets DIR]
+                      [--poll-ms MS] [--trivial-calls N] [--warm-up N] [--server-pid PID] [--settle-seconds S]
+                      [--assets DIR]
 
       --server URL        the game server (default http://127.0.0.1:5010)
       --clients N         simulated clients, paired two by two (default 100)
@@ -20,7 +21,9 @@ const string usage = """
       --warm-up N         unmeasured rounds of the same matches and trivial calls before the measured one,
                           so that both are measured on code the server has compiled (default 2 with --pace 0,
                           else 0)
-      --server-pid PID    the server's process on this machine: report its resident memory per live match
+      --server-pid PID    the server's process on this machine: report its resident memory per live match,
+                          read idle, with all clients connected, and with all matches live and held
+      --settle-seconds S  how long the server is left alone for each reading (default 35)
       --assets DIR        read the piece table from DIR
 
     Exit codes: 0 every match whole and equal on both sides, 1 a match lost, refused or diverging, 2 bad usage.
@@ -33,6 +36,7 @@ var pollMs = 100;
 var trivialCalls = 50;
 var pace = 1.0;
 int? serverPid = null;
+var settle = TimeSpan.FromSeconds(35);
 int? warmUp = null;
 try
 {
@@ -67,6 +71,9 @@ try
                 break;
             case "--server-pid":
                 serverPid = PositiveNumber(args[i], value);
+                break;
+            case "--settle-seconds":
+                settle = TimeSpan.FromSeconds(PositiveNumber(args[i], value));
                 break;
             case "--poll-ms":
                 pollMs = PositiveNumber(args[i], value);
@@ -114,6 +121,7 @@ try
         Pace = pace,
         WarmUpRounds = warmUp ?? (pace > 0 ? 0 : 2),
         ServerProcessId = serverPid,
+        Settle = settle,
     }.RunAsync();
     Console.WriteLine(report);
     return report.Clean ? 0 : 1;

@@ -13,7 +13,14 @@ public sealed class LoadRunTests(ServerFixture server)
     public async Task A_small_run_plays_every_match_whole_and_times_each_move_of_the_measured_round_on_both_ends(double iPace, int iWarmUpRounds)
     {
         ChessConfigMgr.Instance.Init();
-        var report = await new LoadRun(server.Address, 4) { Pace = iPace, TrivialCallsPerClient = 3, WarmUpRounds = iWarmUpRounds, ServerProcessId = Environment.ProcessId }.RunAsync();
+        var report = await new LoadRun(server.Address, 4)
+        {
+            Pace = iPace,
+            TrivialCallsPerClient = 3,
+            WarmUpRounds = iWarmUpRounds,
+            ServerProcessId = Environment.ProcessId,
+            Settle = TimeSpan.FromMilliseconds(300),
+        }.RunAsync();
 
         Assert.True(report.Clean, report.ToString());
         Assert.Equal((2, 2), (report.Matches, report.LiveMatches));
@@ -26,5 +33,9 @@ public sealed class LoadRunTests(ServerFixture server)
         Assert.NotNull(report.ConnectedBytes);
         Assert.NotNull(report.ServerPlayTime);
         Assert.NotNull(report.ServerTrivialTime);
+
+        // Both matches were held live at once, and went on to their ends after the hold.
+        Assert.NotNull(report.LiveBytes);
+        Assert.InRange(report.HeldRound ?? 0, 2u, uint.MaxValue);
     }
 }
