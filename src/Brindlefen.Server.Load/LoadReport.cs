@@ -109,7 +109,7 @@ public sealed record LoadReport(
                     , all {LiveMatches} matches live (held before round {HeldRound}) {live / 1048576.0:F1} MB
                       per live match {BytesPerLiveMatch / 1024:F1} KB with its two connections, {MatchBytesPerLiveMatch / 1024:F1} KB without them
                     """)
-                : ", not read: a match ended before all were live";
+                : Pace > 0 ? ", not read: a match ended before all were live" : ", not read with all matches live: a play at full speed is not held";
         }
 
         return text;

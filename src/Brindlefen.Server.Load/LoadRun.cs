@@ -16,9 +16,9 @@ namespace Brindlefen.Server.Load;
 /// of a request is measured: the same connections calling a Call the server answers at once (a state poll for
 /// id 0, which is never handed out). Warm-up rounds before the measured one run the same steps unmeasured, so
 /// that the code the server runs for both is compiled before either is timed. With the server's process, its
-/// resident memory is read idle, with all clients connected (after the warm-up), and with every match of the
-/// measured round live: its play is held before the last round of the shortest match while the server
-/// settles, and that time is left out of the play's.
+/// resident memory is read idle, with all clients connected (after the warm-up), and, at a pace, with every
+/// match of the measured round live: its play is held before the last round of the shortest match while the
+/// server settles, and that time is left out of the play's.
 /// </summary>
 public sealed class LoadRun(Uri iServer, int iClients)
 {
@@ -75,7 +75,9 @@ public sealed class LoadRun(Uri iServer, int iClients)
             var connectedBytes = await SettledReading(memory, iCancel);
 
             var timing = new MoveTiming();
-            var measured = await PlayRound(channels, timing, memory, processor, iCancel);
+            // A play at full speed is not held for the memory reading: the pause and the matches straggling to it
+            // would count in the moves per second.
+            var measured = await PlayRound(channels, timing, Pace > 0 ? memory : null, processor, iCancel);
             var trivial = new LatencyLog();
             var started = Stopwatch.GetTimestamp();
             var trivialProcessor = processor?.Read();

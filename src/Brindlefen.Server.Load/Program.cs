@@ -21,8 +21,10 @@ const string usage = """
       --warm-up N         unmeasured rounds of the same matches and trivial calls before the measured one,
                           so that both are measured on code the server has compiled (default 2 with --pace 0,
                           else 0)
-      --server-pid PID    the server's process on this machine: report its resident memory per live match,
-                          read idle, with all clients connected, and with all matches live and held
+      --server-pid PID    the server's process on this machine: report its processor time a move and a
+                          trivial call, and its resident memory per live match, read idle, with all clients
+                          connected, and with all matches live and held (at a pace; a play at full speed is
+                          not held)
       --settle-seconds S  how long the server is left alone for each reading (default 35)
       --assets DIR        read the piece table from DIR
 
