@@ -17,6 +17,7 @@ internal sealed class RaylibRenderer : IDisposable
     // Sprites at least this many pixels across are prepared at the size they are drawn when that is clearly smaller.
     private const int LargeSprite = 96;
     private const float ShrinkBelow = 0.8f;
+    private const float GrowthHeadroom = 1.25f;
 
     private readonly Dictionary<Sprite, Prepared> textures = [];
     private readonly Dictionary<Shader, RayShader?> shaders = [];
@@ -325,8 +326,12 @@ internal sealed class RaylibRenderer : IDisposable
     // state), then uploads them here, on the thread that owns the graphics context.
     private void Prepare(IReadOnlyList<(Sprite Sprite, float Scale)> iSprites)
     {
-        // A sprite already prepared about as large or larger stays; one drawn larger than before is prepared again.
-        var missing = iSprites.Where(s => !textures.TryGetValue(s.Sprite, out var prepared) || prepared.Scale < s.Scale * 0.95f).ToArray();
+        // A sprite already prepared about as large or larger stays. One drawn larger than before is prepared again a
+        // quarter larger still, so that a sprite that grows in an animation is decoded again every quarter of its
+        // growth instead of every few frames.
+        var missing = iSprites.Where(s => !textures.TryGetValue(s.Sprite, out var prepared) || prepared.Scale < s.Scale * 0.95f)
+            .Select(s => textures.ContainsKey(s.Sprite) ? (s.Sprite, Scale: MathF.Min(1f, s.Scale * GrowthHeadroom)) : s)
+            .ToArray();
         if (missing.Length == 0)
         {
             return;
