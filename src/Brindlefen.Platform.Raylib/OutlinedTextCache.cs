@@ -30,6 +30,9 @@ internal sealed class OutlinedTextCache : IDisposable
     private readonly Dictionary<Key, Entry> entries = [];
     private int frame;
 
+    /// <summary>How many textures have been made so far.</summary>
+    public int Made { get; private set; }
+
     /// <summary>
     /// The texture of the lines, each drawn at its offset (pixels, y downwards) from the texture's top left
     /// corner less <paramref name="iPad"/>, made when it is not kept yet.
@@ -72,6 +75,7 @@ internal sealed class OutlinedTextCache : IDisposable
 
         RL.EndBlendMode();
         RL.EndTextureMode();
+        Made++;
         entries[key] = new Entry(target, frame);
         return target.Texture;
     }

@@ -40,12 +40,20 @@ internal sealed class RaylibRenderer : IDisposable
     public void Prepare(IReadOnlyList<DrawItem> iItems)
     {
         PrepareTextures(iItems);
+        var made = outlinedTexts.Made;
         foreach (var item in iItems)
         {
             if (item is TextDraw text && IsOutlined(text))
             {
                 OutlinedTexture(text, Typeset(text));
             }
+        }
+
+        // New text textures are finished here, while they are all there is to draw: left to run beside the frame,
+        // the software renderer kept the memory of every such pass, some 20 MB over a match.
+        if (outlinedTexts.Made != made)
+        {
+            OpenGl.Finish();
         }
     }
 
