@@ -4,8 +4,10 @@ namespace Brindlefen.Server.Load;
 
 /// <summary>
 /// The figures of one load run. The requests timed are the moves (OPERATE_REQ), both on the client and by the
-/// server itself; the matching and the planning are not timed. Memory figures are there only when the
-/// server's process was given.
+/// server itself; the matching and the planning are not timed, nor the hold in which the server's memory is
+/// read. Memory figures are there only when the server's process was given; each is read after the server
+/// was left alone to settle. Warm-up rounds are not in any figure; a fault in one (a match lost, a move
+/// refused, a diverging pair) makes the run unclean all the same.
 /// </summary>
 public sealed record LoadReport(
     int Clients,
@@ -27,7 +29,8 @@ public sealed record LoadReport(
     ToolCollections OwnCollections,
     long? IdleBytes,
     long? ConnectedBytes,
-    long? LiveBytes)
+    long? LiveBytes,
+    uint? HeldRound)
 {
     public double MatchesPerSecond => Seconds > 0 ? Matches / Seconds : 0;
 
@@ -41,15 +44,31 @@ public sealed record LoadReport(
     /// <summary>The same without the clients' connections: less the server with every client connected but none matched.</summary>
     public double? MatchBytesPerLiveMatch => PerMatch(ConnectedBytes);
 
-    public bool Clean => Lost == 0 && Rejected == 0 && Diverging == 0;
+    /// <summary>The actions of the measured round's plans: a clean run sends every one of them once.</summary>
+    public int PlannedMoves { get; init; }
+
+    /// <summary>The server's processor time while the measured matches ran, when its process was given.</summary>
+    public TimeSpan? ServerPlayTime { get; init; }
+
+    /// <summary>The server's processor time for the trivial calls, when its process was given.</summary>
+    public TimeSpan? ServerTrivialTime { get; init; }
+
+    /// <summary>Unmeasured rounds of matches and bare calls played before the measured one.</summary>
+    public int WarmUpRounds { get; init; }
+
+    /// <summary>Lost matches, refused moves and diverging pairs of the warm-up rounds.</summary>
+    public int WarmUpFaults { get; init; }
+
+    public bool Clean => Lost == 0 && Rejected == 0 && Diverging == 0 && WarmUpFaults == 0;
 
     public override string ToString()
     {
         var pace = Pace > 0 ? string.Create(CultureInfo.InvariantCulture, $"pace {Pace:0.###} a client a second") : "as fast as the server answers";
         var text = string.Create(CultureInfo.InvariantCulture, $"""
             clients                 {Clients}, {pace}
+            warm-up rounds          {WarmUpRounds} of the same matches and trivial calls before the measured one, not measured; {WarmUpFaults} faults
             matches played          {Matches} in {Seconds:F1} s ({MatchesPerSecond:F1} matches/s); planned beforehand in {PlanSeconds:F1} s
-            move requests           {Moves.Count} ({MovesPerSecond:F0}/s)
+            move requests           {Moves.Count} ({MovesPerSecond:F0}/s) of {PlannedMoves} planned
               latency on the client median {Moves.MedianMs:F2} ms, p99 {Moves.P99Ms:F2} ms
               latency in the server median {ServerMoves.MedianMs:F3} ms, p99 {ServerMoves.P99Ms:F3} ms ({ServerMoves.Count} answers timed)
             """);
@@ -72,6 +91,11 @@ public sealed record LoadReport(
         {
             text += string.Create(CultureInfo.InvariantCulture, $"\nmove requests/s as a share of trivial calls/s: {(TrivialPerSecond > 0 ? MovesPerSecond / TrivialPerSecond : 0):P0}");
         }
+        if (ServerPlayTime is { } play && ServerTrivialTime is { } bare && Moves.Count > 0 && TrivialCalls > 0)
+        {
+            text += string.Create(CultureInfo.InvariantCulture, $"\nserver processor time   {play.TotalMicroseconds / Moves.Count:F0} µs a move, {bare.TotalMicroseconds / TrivialCalls:F0} µs a trivial call");
+        }
+
         if (MatchingRefused > 0)
         {
             text += "\n  (a server limits the matching requests of one address: start it with --Game:MatchRequestsPerMinute=0)";
@@ -79,13 +103,13 @@ public sealed record LoadReport(
 
         if (IdleBytes is { } idle)
         {
-            text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB, all {Clients} clients connected {ConnectedBytes / 1048576.0:F1} MB");
+            text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB, all {Clients} clients connected {ConnectedBytes / 1048576.0:F1} MB{(WarmUpRounds > 0 ? " after the warm-up" : string.Empty)}");
             text += LiveBytes is { } live
                 ? string.Create(CultureInfo.InvariantCulture, $"""
-                    , all {LiveMatches} matches live {live / 1048576.0:F1} MB
+                    , all {LiveMatches} matches live (held before round {HeldRound}) {live / 1048576.0:F1} MB
                       per live match {BytesPerLiveMatch / 1024:F1} KB with its two connections, {MatchBytesPerLiveMatch / 1024:F1} KB without them
                     """)
-                : ", not sampled while all matches were live";
+                : ", not read: a match ended before all were live";
         }
 
         return text;

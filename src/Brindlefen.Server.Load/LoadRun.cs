@@ -14,7 +14,11 @@ namespace Brindlefen.Server.Load;
 /// pairs play their matches against the server at once, at the pace asked for. Every pair is checked: both
 /// must finish, none of their actions may be refused, and both event logs must be equal. Then the bare cost
 /// of a request is measured: the same connections calling a Call the server answers at once (a state poll for
-/// id 0, which is never handed out).
+/// id 0, which is never handed out). Warm-up rounds before the measured one run the same steps unmeasured, so
+/// that the code the server runs for both is compiled before either is timed. With the server's process, its
+/// resident memory is read idle, with all clients connected (after the warm-up), and with every match of the
+/// measured round live: its play is held before the last round of the shortest match while the server
+/// settles, and that time is left out of the play's.
 /// </summary>
 public sealed class LoadRun(Uri iServer, int iClients)
 {
@@ -30,86 +34,152 @@ public sealed class LoadRun(Uri iServer, int iClients)
     /// <summary>Actions per client per second; 0 sends each action as soon as the one before it is answered.</summary>
     public double Pace { get; init; } = 1;
 
+    /// <summary>
+    /// Rounds of matches and bare calls played before the measured round, as it plays them, and not measured.
+    /// </summary>
+    public int WarmUpRounds { get; init; }
+
     /// <summary>The server's process on this machine, whose resident memory is read; null reads none.</summary>
     public int? ServerProcessId { get; init; }
+
+    /// <summary>
+    /// How long the server is left alone for each reading of its resident memory (idle, all clients connected,
+    /// all matches live and held), so that it goes quiet and runs its collection after a busy stretch; the
+    /// reading is the least resident set seen meanwhile: what the server holds, not the garbage it has not yet
+    /// collected. Its collection comes within two of its 15 s periods of the quiet's start.
+    /// </summary>
+    public TimeSpan Settle { get; init; } = TimeSpan.FromSeconds(35);
 
     public async Task<LoadReport> RunAsync(CancellationToken iCancel = default)
     {
         var memory = ServerProcessId is { } pid ? new ResidentMemory(pid) : null;
-        var idleBytes = memory?.Read();
-        var timing = new MoveTiming();
+        var processor = ServerProcessId is { } server ? new ProcessorTime(server) : null;
+        var idleBytes = await SettledReading(memory, iCancel);
         var channels = Enumerable.Range(0, iClients).Select(_ => GrpcChannel.ForAddress(iServer)).ToList();
         try
         {
-            var players = channels
-                .Select((channel, i) => new SimulatedPlayer(new Game.GameClient(channel.Intercept(timing)), "load" + i) { Mode = Mode, PollInterval = PollInterval })
-                .ToList();
-
             // Every connection is opened with one bare call first, so the memory of the connections themselves
             // is there before the matches' is measured.
-            await Task.WhenAll(channels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), new LatencyLog(), 1), iCancel)));
-            var connectedBytes = memory?.Read();
-            var outcomes = await MatchAll(players, iCancel);
+            await CallAllTrivially(channels, new LatencyLog(), 1, iCancel);
 
-            var planning = Stopwatch.StartNew();
-            var plans = PlanMatches(outcomes);
-            planning.Stop();
+            // The warm-up plays the moves and the bare calls as the measured rounds do, so that both are
+            // measured on code the server has already compiled; what it leaves behind is in the connected figure.
+            var warmUpFaults = 0;
+            for (var round = 0; round < WarmUpRounds; round++)
+            {
+                var warmUp = await PlayRound(channels, new MoveTiming(), null, null, iCancel);
+                warmUpFaults += warmUp.Lost + warmUp.Rejected + warmUp.Diverging;
+                await CallAllTrivially(channels, new LatencyLog(), TrivialCallsPerClient, iCancel);
+            }
 
-            var lateness = new LatencyLog();
-            var clocks = plans.Keys.ToDictionary(input => input, _ => NewClock(lateness));
-            using var firstEnd = new CancellationTokenSource();
-            var liveBytes = memory == null ? null : SampleWhileAllLive(memory, firstEnd.Token);
-            var started = Stopwatch.GetTimestamp();
-            var ownCollections = ToolCollections.Now();
-            var played = await Task.WhenAll(players.Select((player, i) => Task.Run(
-                async () =>
-                {
-                    if (outcomes[i].State is not { } state)
-                    {
-                        return null;
-                    }
+            var connectedBytes = await SettledReading(memory, iCancel);
 
-                    var input = MatchReferee.WithoutIds(state.GameInput);
-                    var result = await player.PlayAsync(outcomes[i], plans[input], clocks[input], iCancel);
-                    await firstEnd.CancelAsync();
-                    return result;
-                },
-                iCancel)));
-            var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-            ownCollections = ToolCollections.Now() - ownCollections;
-            var (matches, lost, diverging) = CheckPairs(played);
-
+            var timing = new MoveTiming();
+            var measured = await PlayRound(channels, timing, memory, processor, iCancel);
             var trivial = new LatencyLog();
-            started = Stopwatch.GetTimestamp();
-            await Task.WhenAll(channels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), trivial, TrivialCallsPerClient), iCancel)));
+            var started = Stopwatch.GetTimestamp();
+            var trivialProcessor = processor?.Read();
+            await CallAllTrivially(channels, trivial, TrivialCallsPerClient, iCancel);
             var trivialSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            trivialProcessor = processor?.Read() - trivialProcessor;
 
             return new LoadReport(
                 iClients,
                 Pace,
-                matches,
-                plans.Count,
-                planning.Elapsed.TotalSeconds,
-                seconds,
+                measured.Matches,
+                measured.LiveMatches,
+                measured.PlanSeconds,
+                measured.Seconds,
                 new LatencySummary(timing.Client),
                 new LatencySummary(timing.Server),
-                new LatencySummary(lateness),
-                lost,
-                outcomes.Count(o => o.RefusedCode != null),
-                played.Sum(p => p?.Rejected ?? 0),
-                diverging,
+                new LatencySummary(measured.Lateness),
+                measured.Lost,
+                measured.MatchingRefused,
+                measured.Rejected,
+                measured.Diverging,
                 trivial.Count,
                 trivialSeconds,
                 new LatencySummary(trivial),
-                ownCollections,
+                measured.OwnCollections,
                 idleBytes,
                 connectedBytes,
-                liveBytes == null ? null : await liveBytes);
+                measured.LiveBytes,
+                measured.HeldRound)
+            {
+                PlannedMoves = measured.PlannedMoves,
+                ServerPlayTime = measured.ServerTime,
+                ServerTrivialTime = trivialProcessor,
+                WarmUpRounds = WarmUpRounds,
+                WarmUpFaults = warmUpFaults,
+            };
         }
         finally
         {
             channels.ForEach(c => c.Dispose());
         }
+    }
+
+    // One round: fresh players on the given connections ask for a match and pair, the matches are planned, then
+    // all are played at once, their moves timed by the given interceptor, with the server's memory and processor
+    // time read when given.
+    private async Task<PlayedRound> PlayRound(IReadOnlyList<GrpcChannel> iChannels, MoveTiming iTiming, ResidentMemory? iMemory, ProcessorTime? iProcessor, CancellationToken iCancel)
+    {
+        var players = iChannels
+            .Select((channel, i) => new SimulatedPlayer(new Game.GameClient(channel.Intercept(iTiming)), "load" + i) { Mode = Mode, PollInterval = PollInterval })
+            .ToList();
+        var outcomes = await MatchAll(players, iCancel);
+
+        var planning = Stopwatch.StartNew();
+        var plans = PlanMatches(outcomes);
+        planning.Stop();
+
+        var lateness = new LatencyLog();
+        var hold = iMemory == null || plans.Count == 0 ? null : new LiveHold((uint)plans.Values.Min(p => p.Count), plans.Count);
+        var clocks = plans.Keys.ToDictionary(input => input, _ => NewClock(lateness, hold));
+        var firstEnd = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var started = Stopwatch.GetTimestamp();
+        var serverTime = iProcessor?.Read();
+        var ownCollections = ToolCollections.Now();
+        var playing = Task.WhenAll(players.Select((player, i) => Task.Run(
+            async () =>
+            {
+                if (outcomes[i].State is not { } state)
+                {
+                    return null;
+                }
+
+                var input = MatchReferee.WithoutIds(state.GameInput);
+                try
+                {
+                    return await player.PlayAsync(outcomes[i], plans[input], clocks[input], iCancel);
+                }
+                finally
+                {
+                    firstEnd.TrySetResult();
+                }
+            },
+            iCancel)));
+        var (liveBytes, heldTime) = hold == null ? (null, null) : await ReadWhileHeld(iMemory!, iProcessor, hold, firstEnd.Task, iCancel);
+        var played = await playing;
+        var seconds = (Stopwatch.GetElapsedTime(started) - (hold?.Held ?? TimeSpan.Zero)).TotalSeconds;
+        serverTime = iProcessor?.Read() - serverTime - (heldTime ?? TimeSpan.Zero);
+        ownCollections = ToolCollections.Now() - ownCollections;
+        var (matches, lost, diverging) = CheckPairs(played);
+        return new PlayedRound(
+            matches,
+            plans.Count,
+            planning.Elapsed.TotalSeconds,
+            seconds,
+            lateness,
+            lost,
+            outcomes.Count(o => o.RefusedCode != null),
+            played.Sum(p => p?.Rejected ?? 0),
+            diverging,
+            ownCollections,
+            liveBytes,
+            hold?.Round,
+            plans.Values.Sum(p => p.Count),
+            serverTime);
     }
 
     /// <summary>Whole matches, lost clients (no match, no end, or no partner among the clients) and diverging pairs.</summary>
@@ -168,39 +238,65 @@ public sealed class LoadRun(Uri iServer, int iClients)
     }
 
     // Matches start a little apart, spread over one spacing, so the server sees a steady stream, not bursts.
-    private MatchClock NewClock(LatencyLog iLateness)
+    private MatchClock NewClock(LatencyLog iLateness, LiveHold? iHold)
     {
         if (Pace <= 0)
         {
-            return MatchClock.Unpaced(iLateness);
+            return new MatchClock(Stopwatch.GetTimestamp(), TimeSpan.Zero, iLateness) { Hold = iHold };
         }
 
         var spacing = TimeSpan.FromSeconds(1 / (2 * Pace));
         var lead = TimeSpan.FromMilliseconds(200) + (spacing * Random.Shared.NextDouble());
-        return new MatchClock(Stopwatch.GetTimestamp() + (long)(lead.TotalSeconds * Stopwatch.Frequency), spacing, iLateness);
+        return new MatchClock(Stopwatch.GetTimestamp() + (long)(lead.TotalSeconds * Stopwatch.Frequency), spacing, iLateness) { Hold = iHold };
     }
 
-    // The largest resident set seen while every match is still running.
-    private static async Task<long?> SampleWhileAllLive(ResidentMemory iMemory, CancellationToken iFirstEnd)
+    // The least resident set seen while the server is left alone for the settle time: after a busy stretch that
+    // is the moment right after its collection, before the little that quiet streams allocate adds up again.
+    private async Task<long?> SettledReading(ResidentMemory? iMemory, CancellationToken iCancel)
     {
-        long? largest = null;
-        using var timer = new PeriodicTimer(MemorySampling);
-        try
+        if (iMemory == null)
         {
-            while (await timer.WaitForNextTickAsync(iFirstEnd))
+            return null;
+        }
+
+        var least = iMemory.Read();
+        var end = Stopwatch.GetTimestamp() + (long)(Settle.TotalSeconds * Stopwatch.Frequency);
+        using var timer = new PeriodicTimer(MemorySampling);
+        while (Stopwatch.GetTimestamp() < end && await timer.WaitForNextTickAsync(iCancel))
+        {
+            if (iMemory.Read() is { } bytes)
             {
-                if (iMemory.Read() is { } bytes && !iFirstEnd.IsCancellationRequested)
-                {
-                    largest = Math.Max(largest ?? 0, bytes);
-                }
+                least = Math.Min(least ?? bytes, bytes);
             }
         }
-        catch (OperationCanceledException)
-        {
-        }
 
-        return largest;
+        return least;
     }
+
+    // The resident set once every match waits at the hold and the server has settled; none when a match ended
+    // first (it was then not live). Beside it the server's processor time while all were held, when its
+    // processor time is read. The hold is released whatever happens, so the play goes on.
+    private async Task<(long? Bytes, TimeSpan? ProcessorHeld)> ReadWhileHeld(ResidentMemory iMemory, ProcessorTime? iProcessor, LiveHold iHold, Task iFirstEnd, CancellationToken iCancel)
+    {
+        try
+        {
+            if (await Task.WhenAny(iHold.AllHeld, iFirstEnd) != iHold.AllHeld)
+            {
+                return (null, null);
+            }
+
+            var processor = iProcessor?.Read();
+            var bytes = await SettledReading(iMemory, iCancel);
+            return (iFirstEnd.IsCompleted ? null : bytes, iProcessor?.Read() - processor);
+        }
+        finally
+        {
+            iHold.Release();
+        }
+    }
+
+    private static Task CallAllTrivially(IEnumerable<GrpcChannel> iChannels, LatencyLog iLatency, int iCalls, CancellationToken iCancel) =>
+        Task.WhenAll(iChannels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), iLatency, iCalls), iCancel)));
 
     private static async Task CallTrivially(Game.GameClient iClient, LatencyLog iLatency, int iCalls)
     {

@@ -8,7 +8,8 @@ const string usage = """
 
     Usage:
       brindlefen-load [--server URL] [--clients N] [--pace N] [--mode normal|spbattle|onlywuxing|onlychess]
-                      [--poll-ms MS] [--trivial-calls N] [--server-pid PID] [--assets DIR]
+                      [--poll-ms MS] [--trivial-calls N] [--warm-up N] [--server-pid PID] [--settle-seconds S]
+                      [--assets DIR]
 
       --server URL        the game server (default http://127.0.0.1:5010)
       --clients N         simulated clients, paired two by two (default 100)
@@ -17,7 +18,12 @@ const string usage = """
       --mode MODE         rule mode every client asks for (default normal)
       --poll-ms MS        pause between state polls while waiting for an opponent (default 100)
       --trivial-calls N   trivial calls per client for the bare cost of a request (default 50)
-      --server-pid PID    the server's process on this machine: report its resident memory per live match
+      --warm-up N         unmeasured rounds of the same matches and trivial calls before the measured one,
+                          so that both are measured on code the server has compiled (default 2 with --pace 0,
+                          else 0)
+      --server-pid PID    the server's process on this machine: report its resident memory per live match,
+                          read idle, with all clients connected, and with all matches live and held
+      --settle-seconds S  how long the server is left alone for each reading (default 35)
       --assets DIR        read the piece table from DIR
 
     Exit codes: 0 every match whole and equal on both sides, 1 a match lost, refused or diverging, 2 bad usage.
@@ -30,6 +36,8 @@ var pollMs = 100;
 var trivialCalls = 50;
 var pace = 1.0;
 int? serverPid = null;
+var settle = TimeSpan.FromSeconds(35);
+int? warmUp = null;
 try
 {
     for (var i = 0; i < args.Length; i++)
@@ -64,11 +72,19 @@ try
             case "--server-pid":
                 serverPid = PositiveNumber(args[i], value);
                 break;
+            case "--settle-seconds":
+                settle = TimeSpan.FromSeconds(PositiveNumber(args[i], value));
+                break;
             case "--poll-ms":
                 pollMs = PositiveNumber(args[i], value);
                 break;
             case "--trivial-calls":
                 trivialCalls = PositiveNumber(args[i], value);
+                break;
+            case "--warm-up":
+                warmUp = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var rounds) && rounds <= 10
+                    ? rounds
+                    : throw new ArgumentException($"--warm-up must be a whole number from 0 to 10, not \"{value}\".");
                 break;
             case "--assets":
                 AssetSource.Default = new AssetSource(value);
@@ -103,7 +119,9 @@ try
         PollInterval = TimeSpan.FromMilliseconds(pollMs),
         TrivialCallsPerClient = trivialCalls,
         Pace = pace,
+        WarmUpRounds = warmUp ?? (pace > 0 ? 0 : 2),
         ServerProcessId = serverPid,
+        Settle = settle,
     }.RunAsync();
     Console.WriteLine(report);
     return report.Clean ? 0 : 1;
