@@ -138,6 +138,7 @@ public sealed class DesktopWindow : IDisposable
             var last = frame == iFrames;
             var stepped = Stopwatch.GetTimestamp();
 
+            renderer.Prepare(items);
             RL.BeginDrawing();
             RL.ClearBackground(new RayColor(18, 20, 28, 255));
             renderer.Draw(items, Host.ScreenHeight);

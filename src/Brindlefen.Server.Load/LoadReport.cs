@@ -47,6 +47,12 @@ public sealed record LoadReport(
     /// <summary>The actions of the measured round's plans: a clean run sends every one of them once.</summary>
     public int PlannedMoves { get; init; }
 
+    /// <summary>The server's processor time while the measured matches ran, when its process was given.</summary>
+    public TimeSpan? ServerPlayTime { get; init; }
+
+    /// <summary>The server's processor time for the trivial calls, when its process was given.</summary>
+    public TimeSpan? ServerTrivialTime { get; init; }
+
     /// <summary>Unmeasured rounds of matches and bare calls played before the measured one.</summary>
     public int WarmUpRounds { get; init; }
 
@@ -85,6 +91,11 @@ public sealed record LoadReport(
         {
             text += string.Create(CultureInfo.InvariantCulture, $"\nmove requests/s as a share of trivial calls/s: {(TrivialPerSecond > 0 ? MovesPerSecond / TrivialPerSecond : 0):P0}");
         }
+        if (ServerPlayTime is { } play && ServerTrivialTime is { } bare && Moves.Count > 0 && TrivialCalls > 0)
+        {
+            text += string.Create(CultureInfo.InvariantCulture, $"\nserver processor time   {play.TotalMicroseconds / Moves.Count:F0} µs a move, {bare.TotalMicroseconds / TrivialCalls:F0} µs a trivial call");
+        }
+
         if (MatchingRefused > 0)
         {
             text += "\n  (a server limits the matching requests of one address: start it with --Game:MatchRequestsPerMinute=0)";

@@ -53,6 +53,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
     public async Task<LoadReport> RunAsync(CancellationToken iCancel = default)
     {
         var memory = ServerProcessId is { } pid ? new ResidentMemory(pid) : null;
+        var processor = ServerProcessId is { } server ? new ProcessorTime(server) : null;
         var idleBytes = await SettledReading(memory, iCancel);
         var channels = Enumerable.Range(0, iClients).Select(_ => GrpcChannel.ForAddress(iServer)).ToList();
         try
@@ -70,19 +71,21 @@ public sealed class LoadRun(Uri iServer, int iClients)
             PlayedRound? first = null;
             for (var round = 0; round < WarmUpRounds; round++)
             {
-                var warmUp = await PlayRound(channels, new MoveTiming(), first == null ? memory : null, iCancel);
+                var warmUp = await PlayRound(channels, new MoveTiming(), first == null ? memory : null, null, iCancel);
                 first ??= warmUp;
                 warmUpFaults += warmUp.Lost + warmUp.Rejected + warmUp.Diverging;
                 await CallAllTrivially(channels, new LatencyLog(), TrivialCallsPerClient, iCancel);
             }
 
             var timing = new MoveTiming();
-            var measured = await PlayRound(channels, timing, first == null ? memory : null, iCancel);
+            var measured = await PlayRound(channels, timing, first == null ? memory : null, processor, iCancel);
             first ??= measured;
             var trivial = new LatencyLog();
             var started = Stopwatch.GetTimestamp();
+            var trivialProcessor = processor?.Read();
             await CallAllTrivially(channels, trivial, TrivialCallsPerClient, iCancel);
             var trivialSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            trivialProcessor = processor?.Read() - trivialProcessor;
 
             return new LoadReport(
                 iClients,
@@ -108,6 +111,8 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 first.HeldRound)
             {
                 PlannedMoves = measured.PlannedMoves,
+                ServerPlayTime = measured.ServerTime,
+                ServerTrivialTime = trivialProcessor,
                 WarmUpRounds = WarmUpRounds,
                 WarmUpFaults = warmUpFaults,
             };
@@ -119,8 +124,9 @@ public sealed class LoadRun(Uri iServer, int iClients)
     }
 
     // One round: fresh players on the given connections ask for a match and pair, the matches are planned, then
-    // all are played at once, their moves timed by the given interceptor.
-    private async Task<PlayedRound> PlayRound(IReadOnlyList<GrpcChannel> iChannels, MoveTiming iTiming, ResidentMemory? iMemory, CancellationToken iCancel)
+    // all are played at once, their moves timed by the given interceptor, with the server's memory and processor
+    // time read when given.
+    private async Task<PlayedRound> PlayRound(IReadOnlyList<GrpcChannel> iChannels, MoveTiming iTiming, ResidentMemory? iMemory, ProcessorTime? iProcessor, CancellationToken iCancel)
     {
         var players = iChannels
             .Select((channel, i) => new SimulatedPlayer(new Game.GameClient(channel.Intercept(iTiming)), "load" + i) { Mode = Mode, PollInterval = PollInterval })
@@ -136,6 +142,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
         var clocks = plans.Keys.ToDictionary(input => input, _ => NewClock(lateness, hold));
         var firstEnd = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var started = Stopwatch.GetTimestamp();
+        var serverTime = iProcessor?.Read();
         var ownCollections = ToolCollections.Now();
         var playing = Task.WhenAll(players.Select((player, i) => Task.Run(
             async () =>
@@ -156,9 +163,10 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 }
             },
             iCancel)));
-        var liveBytes = hold == null ? null : await ReadWhileHeld(iMemory!, hold, firstEnd.Task, iCancel);
+        var (liveBytes, heldTime) = hold == null ? (null, null) : await ReadWhileHeld(iMemory!, iProcessor, hold, firstEnd.Task, iCancel);
         var played = await playing;
         var seconds = (Stopwatch.GetElapsedTime(started) - (hold?.Held ?? TimeSpan.Zero)).TotalSeconds;
+        serverTime = iProcessor?.Read() - serverTime - (heldTime ?? TimeSpan.Zero);
         ownCollections = ToolCollections.Now() - ownCollections;
         var (matches, lost, diverging) = CheckPairs(played);
         return new PlayedRound(
@@ -174,7 +182,8 @@ public sealed class LoadRun(Uri iServer, int iClients)
             ownCollections,
             liveBytes,
             hold?.Round,
-            plans.Values.Sum(p => p.Count));
+            plans.Values.Sum(p => p.Count),
+            serverTime);
     }
 
     /// <summary>Whole matches, lost clients (no match, no end, or no partner among the clients) and diverging pairs.</summary>
@@ -269,18 +278,20 @@ public sealed class LoadRun(Uri iServer, int iClients)
     }
 
     // The resident set once every match waits at the hold and the server has settled; none when a match ended
-    // first (it was then not live). The hold is released whatever happens, so the play goes on.
-    private async Task<long?> ReadWhileHeld(ResidentMemory iMemory, LiveHold iHold, Task iFirstEnd, CancellationToken iCancel)
+    // first (it was then not live). Beside it the server's processor time while all were held, when its
+    // processor time is read. The hold is released whatever happens, so the play goes on.
+    private async Task<(long? Bytes, TimeSpan? ProcessorHeld)> ReadWhileHeld(ResidentMemory iMemory, ProcessorTime? iProcessor, LiveHold iHold, Task iFirstEnd, CancellationToken iCancel)
     {
         try
         {
             if (await Task.WhenAny(iHold.AllHeld, iFirstEnd) != iHold.AllHeld)
             {
-                return null;
+                return (null, null);
             }
 
+            var processor = iProcessor?.Read();
             var bytes = await SettledReading(iMemory, iCancel);
-            return iFirstEnd.IsCompleted ? null : bytes;
+            return (iFirstEnd.IsCompleted ? null : bytes, iProcessor?.Read() - processor);
         }
         finally
         {

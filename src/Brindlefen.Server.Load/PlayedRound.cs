@@ -1,6 +1,9 @@
 namespace Brindlefen.Server.Load;
 
-/// <summary>What one round of matches gave: the pairs checked, how long the play took, and the memory while all were live and held (before which round).</summary>
+/// <summary>
+/// What one round of matches gave: the pairs checked, how long the play took, the memory while all were live
+/// and held (before which round), and the server's processor time for the play, the hold left out.
+/// </summary>
 internal sealed record PlayedRound(
     int Matches,
     int LiveMatches,
@@ -14,4 +17,5 @@ internal sealed record PlayedRound(
     ToolCollections OwnCollections,
     long? LiveBytes,
     uint? HeldRound,
-    int PlannedMoves);
+    int PlannedMoves,
+    TimeSpan? ServerTime);

@@ -1,101 +1,78 @@
+using System.Diagnostics;
+using System.Threading.Channels;
 using Brindlefen.Server.Grains;
 
 namespace Brindlefen.Server;
 
 /// <summary>
-/// The notices a match sends one stream, in the order they come, for that stream's loop to read. A stream
-/// lives as long as its match and mostly waits, so the feed holds little while it does: a queue that is empty
-/// until a notice comes while the loop is busy, and the one pending wait.
+/// The notices a match sends one stream, in the order they come, for that stream's loop to read. A wait that
+/// hears nothing for the quiet spell ends empty. A notice costs one write to the queue: the one timer of the
+/// feed looks at the time the current wait began, rather than being set again for every wait.
 /// </summary>
 public sealed class ActionFeed : IActionWatcher, IDisposable
 {
-    private readonly Lock gate = new();
-    private readonly Queue<ActionNotice> notices = new();
-    private readonly CancellationToken stop;
-    private CancellationTokenSource quiet;
-    private TaskCompletionSource<ActionNotice?>? reader;
-    private CancellationTokenRegistration readerEnd;
+    // Put in the queue by the timer when the current wait has lasted the quiet spell; never sent by a match.
+    private static readonly ActionNotice QuietSpell = new(null, 0, 0, false);
 
-    public ActionFeed(CancellationToken iStop)
+    private readonly Channel<ActionNotice> notices = Channel.CreateUnbounded<ActionNotice>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly TimeSpan quiet;
+    private readonly CancellationToken stop;
+    private readonly CancellationTokenRegistration stopping;
+    private readonly ITimer timer;
+    private long waitBegan = Stopwatch.GetTimestamp();
+
+    public ActionFeed(TimeSpan iQuiet, CancellationToken iStop)
     {
+        quiet = iQuiet;
         stop = iStop;
-        quiet = CancellationTokenSource.CreateLinkedTokenSource(iStop);
+        timer = TimeProvider.System.CreateTimer(_ => OnTimer(), null, iQuiet, Timeout.InfiniteTimeSpan);
+        stopping = iStop.Register(() => notices.Writer.TryComplete());
     }
 
     public Task OnAction(ActionNotice iNotice)
     {
-        TaskCompletionSource<ActionNotice?>? waiting;
-        lock (gate)
-        {
-            waiting = reader;
-            reader = null;
-            if (waiting == null)
-            {
-                notices.Enqueue(iNotice);
-            }
-        }
-
-        waiting?.TrySetResult(iNotice);
+        notices.Writer.TryWrite(iNotice);
         return Task.CompletedTask;
     }
 
-    /// <summary>The next notice; null when none came for <paramref name="iQuiet"/>. Throws when the stream stops.</summary>
-    public ValueTask<ActionNotice?> Next(TimeSpan iQuiet)
+    /// <summary>The next notice; null when none came for the quiet spell. Throws when the stream stops.</summary>
+    public async ValueTask<ActionNotice?> Next()
     {
-        // The last wait's spell ends before this one is published, so it cannot end this one. One source serves
-        // every wait until a quiet spell cancels it.
-        readerEnd.Dispose();
-        if (!quiet.TryReset())
+        Volatile.Write(ref waitBegan, Stopwatch.GetTimestamp());
+        try
         {
-            quiet.Dispose();
-            quiet = CancellationTokenSource.CreateLinkedTokenSource(stop);
+            var notice = await notices.Reader.ReadAsync();
+            return ReferenceEquals(notice, QuietSpell) ? null : notice;
         }
-
-        TaskCompletionSource<ActionNotice?> waiting;
-        lock (gate)
+        catch (ChannelClosedException)
         {
-            if (notices.TryDequeue(out var notice))
-            {
-                return new ValueTask<ActionNotice?>(notice);
-            }
-
-            if (reader != null)
-            {
-                throw new InvalidOperationException("A feed has one reader, which waits for one notice at a time.");
-            }
-
-            waiting = new TaskCompletionSource<ActionNotice?>(TaskCreationOptions.RunContinuationsAsynchronously);
-            reader = waiting;
+            throw new OperationCanceledException(stop);
         }
-
-        quiet.CancelAfter(iQuiet);
-        readerEnd = quiet.Token.UnsafeRegister(static (state, _) => ((ActionFeed)state!).EndWait(), this);
-        return new ValueTask<ActionNotice?>(waiting.Task);
     }
 
     public void Dispose()
     {
-        readerEnd.Dispose();
-        quiet.Dispose();
+        stopping.Dispose();
+        timer.Dispose();
     }
 
-    // A quiet spell ends the wait with no notice; the stream's stop ends it with the cancellation.
-    private void EndWait()
+    // A wait that began a quiet spell ago ends; otherwise the timer comes back when the current one would.
+    private void OnTimer()
     {
-        TaskCompletionSource<ActionNotice?>? waiting;
-        lock (gate)
+        var waited = Stopwatch.GetElapsedTime(Volatile.Read(ref waitBegan));
+        if (waited >= quiet)
         {
-            waiting = reader;
-            reader = null;
+            notices.Writer.TryWrite(QuietSpell);
+            waited = TimeSpan.Zero;
         }
 
-        if (stop.IsCancellationRequested)
+        try
         {
-            waiting?.TrySetCanceled(stop);
+            timer.Change(quiet - waited, Timeout.InfiniteTimeSpan);
         }
-        else
+        catch (ObjectDisposedException)
         {
-            waiting?.TrySetResult(null);
+            // The stream ended while the timer ran.
         }
     }
 }

@@ -7,26 +7,35 @@ namespace Brindlefen.Server;
 /// <summary>
 /// Reads request envelopes without failing the call: a payload that does not parse becomes one shared
 /// placeholder, which the service answers with REQ_INVALID, as the protocol promises an answer to every request.
+/// Messages are read from the received frames and written into the frames sent, without a byte array of
+/// their own in between.
 /// </summary>
 public static class GameRequestMarshaller
 {
     private static readonly GameReq Malformed = new();
 
-    public static Marshaller<GameReq> Requests { get; } = Marshallers.Create(r => r.ToByteArray(), Parse);
+    public static Marshaller<GameReq> Requests { get; } = new(Write, Parse);
 
-    public static Marshaller<GameRsp> Responses { get; } = Marshallers.Create(r => r.ToByteArray(), GameRsp.Parser.ParseFrom);
+    public static Marshaller<GameRsp> Responses { get; } = new(Write, c => GameRsp.Parser.ParseFrom(c.PayloadAsReadOnlySequence()));
 
     public static bool IsMalformed(GameReq iRequest) => ReferenceEquals(iRequest, Malformed);
 
-    private static GameReq Parse(byte[] iPayload)
+    private static GameReq Parse(DeserializationContext iPayload)
     {
         try
         {
-            return GameReq.Parser.ParseFrom(iPayload);
+            return GameReq.Parser.ParseFrom(iPayload.PayloadAsReadOnlySequence());
         }
         catch (InvalidProtocolBufferException)
         {
             return Malformed;
         }
+    }
+
+    private static void Write(IMessage iMessage, SerializationContext iPayload)
+    {
+        iPayload.SetPayloadLength(iMessage.CalculateSize());
+        iMessage.WriteTo(iPayload.GetBufferWriter());
+        iPayload.Complete();
     }
 }

@@ -19,6 +19,7 @@ namespace Brindlefen.Server;
 public sealed class GameService(
     IGrainFactory grains,
     MatchedTickets matched,
+    LocalWatchers localWatchers,
     IHostApplicationLifetime lifetime,
     IOptions<GameSettings> settings,
     MatchIds ids,
@@ -93,7 +94,7 @@ public sealed class GameService(
             // Only a matched side has streams; the match stops them on every server.
             if (ticket.Status == TicketStatus.Matched)
             {
-                await grains.GetGrain<IMatchGrain>(ticket.MatchId).StopStreams(ticket.IsBlack);
+                await MatchOf(ticket).StopStreams(ticket.IsBlack);
             }
 
             return Envelope.Reply(request, new OtherRes());
@@ -119,10 +120,11 @@ public sealed class GameService(
         }
 
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.CancellationToken, lifetime.ApplicationStopping);
-        using var feed = new ActionFeed(stop.Token);
+        using var feed = new ActionFeed(StreamWait, stop.Token);
         var watcher = grains.CreateObjectReference<IActionWatcher>(feed);
         var stream = Guid.NewGuid();
-        var match = grains.GetGrain<IMatchGrain>(side.MatchId);
+        var match = MatchOf(side);
+        localWatchers.Add(stream, feed);
         try
         {
             while (!stop.IsCancellationRequested)
@@ -135,7 +137,8 @@ public sealed class GameService(
 
                 foreach (var action in batch.Actions)
                 {
-                    from = await Relay(request, responseStream, action, stop.Token);
+                    await Relay(request, responseStream, action, stop.Token);
+                    from = OtherRes.Parser.ParseFrom(action).Round + 1;
                 }
 
                 if (batch.Over)
@@ -161,6 +164,7 @@ public sealed class GameService(
         }
         finally
         {
+            localWatchers.Remove(stream);
             grains.DeleteObjectReference<IActionWatcher>(watcher);
             match.Unwatch(stream).Ignore();
         }
@@ -171,12 +175,13 @@ public sealed class GameService(
     private static async Task<(uint From, bool Over)> RelayNotices(GameReq iRequest, IServerStreamWriter<GameRsp> iStream, ActionFeed iFeed, uint iFrom, CancellationToken iStop)
     {
         var from = iFrom;
-        var notice = await iFeed.Next(StreamWait);
+        var notice = await iFeed.Next();
         while (notice != null && notice.PreviousRound < from && (notice.Action != null || notice.Over))
         {
             if (notice.Action != null && notice.Round >= from)
             {
-                from = await Relay(iRequest, iStream, notice.Action, iStop);
+                await Relay(iRequest, iStream, notice.Action, iStop);
+                from = notice.Round + 1;
             }
 
             if (notice.Over)
@@ -184,18 +189,15 @@ public sealed class GameService(
                 return (from, true);
             }
 
-            notice = await iFeed.Next(StreamWait);
+            notice = await iFeed.Next();
         }
 
         return (from, false);
     }
 
-    // Each action goes out as the match stored it; only its round is read, giving the next round to relay.
-    private static async Task<uint> Relay(GameReq iRequest, IServerStreamWriter<GameRsp> iStream, byte[] iAction, CancellationToken iStop)
-    {
-        await iStream.WriteAsync(Envelope.Reply(iRequest, UnsafeByteOperations.UnsafeWrap(iAction)), iStop);
-        return OtherRes.Parser.ParseFrom(iAction).Round + 1;
-    }
+    // Each action goes out as the match stored it.
+    private static Task Relay(GameReq iRequest, IServerStreamWriter<GameRsp> iStream, byte[] iAction, CancellationToken iStop) =>
+        iStream.WriteAsync(Envelope.Reply(iRequest, UnsafeByteOperations.UnsafeWrap(iAction)), iStop);
 
     private async Task<GameRsp> Handle(GameReq request, ServerCallContext context)
     {
@@ -305,7 +307,7 @@ public sealed class GameService(
         // Withdrawing after the pairing was made gives the match up, so the opponent is not left waiting.
         if (ticket.Status == TicketStatus.Matched)
         {
-            return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).Resign(ticket.IsBlack), new CancelRes());
+            return Answer(request, await MatchOf(ticket).Resign(ticket.IsBlack), new CancelRes());
         }
 
         return Envelope.Reply(request, new CancelRes());
@@ -325,7 +327,7 @@ public sealed class GameService(
             return Envelope.Fail(request, Unusable(request.Uid, ticket));
         }
 
-        return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).Operate(ticket.IsBlack, request.Data.ToByteArray()), new OperateRes { Round = body.Round });
+        return Answer(request, await MatchOf(ticket).Operate(ticket.IsBlack, request.Data.ToByteArray()), new OperateRes { Round = body.Round });
     }
 
     private async Task<GameRsp> Other(GameReq request)
@@ -337,7 +339,7 @@ public sealed class GameService(
             return Envelope.Fail(request, Unusable(request.Uid, ticket));
         }
 
-        var action = await grains.GetGrain<IMatchGrain>(ticket.MatchId).Other(ticket.IsBlack, body.Round);
+        var action = await MatchOf(ticket).Other(ticket.IsBlack, body.Round);
         return Envelope.Reply(request, UnsafeByteOperations.UnsafeWrap(action));
     }
 
@@ -350,7 +352,7 @@ public sealed class GameService(
             return Envelope.Fail(request, Unusable(request.Uid, ticket));
         }
 
-        return Answer(request, await grains.GetGrain<IMatchGrain>(ticket.MatchId).ReportEnd(body.Bwin), new EndRes());
+        return Answer(request, await MatchOf(ticket).ReportEnd(body.Bwin), new EndRes());
     }
 
     // A match grain answers with a Code value; only OK carries the body.
@@ -389,7 +391,7 @@ public sealed class GameService(
     // Each side is shown only its own id, in its own cid: the other side's would let it act for that side.
     private async Task<GameState> MatchState(ulong iUid, TicketView iTicket)
     {
-        var state = GameState.Parser.ParseFrom(await grains.GetGrain<IMatchGrain>(iTicket.MatchId).GetState());
+        var state = GameState.Parser.ParseFrom(await MatchOf(iTicket).GetState());
         var own = iTicket.IsBlack ? state.GameInput.BlackPlayer : state.GameInput.WhitePlayer;
         own.Base.Cid = iUid.ToString(CultureInfo.InvariantCulture);
         return state;
@@ -412,6 +414,8 @@ public sealed class GameService(
 
         throw new InvalidOperationException($"No free match id was found in {attempts} draws; the random source is broken.");
     }
+
+    private IMatchGrain MatchOf(TicketView iTicket) => matched.Match(iTicket.MatchId, grains);
 
     // Id 0 is never handed out, so it is answered at once without a lookup; a matched id is looked up once.
     private async Task<TicketView> Ticket(ulong iUid)

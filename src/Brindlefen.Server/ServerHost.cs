@@ -42,6 +42,7 @@ public static class ServerHost
         // One instance for all calls: it holds the open streams that Unsubscribe ends.
         builder.Services.AddSingleton<GameService>();
         builder.Services.AddSingleton<MatchedTickets>();
+        builder.Services.AddSingleton<LocalWatchers>();
         builder.Services.AddSingleton<FaultLog>();
         builder.Services.AddHostedService<MemoryTrim>();
         builder.Services.AddSingleton(MatchIds.FromKeyFile(settings.IdKeyFile));

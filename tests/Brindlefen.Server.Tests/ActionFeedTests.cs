@@ -4,52 +4,72 @@ namespace Brindlefen.Server.Tests;
 
 public sealed class ActionFeedTests
 {
-    private static readonly TimeSpan Long = TimeSpan.FromMinutes(5);
+    private static readonly TimeSpan LongQuiet = TimeSpan.FromMinutes(10);
 
     [Fact]
-    public async Task Notices_come_out_in_the_order_they_came_in_whether_the_reader_waited_or_not()
-    {
-        using var feed = new ActionFeed(CancellationToken.None);
-        var first = Notice(1);
-        var second = Notice(3);
-        var third = Notice(5);
-
-        var waiting = feed.Next(Long);
-        Assert.False(waiting.IsCompleted);
-        await feed.OnAction(first);
-        await feed.OnAction(second);
-        await feed.OnAction(third);
-
-        Assert.Same(first, await waiting);
-        Assert.Same(second, await feed.Next(Long));
-        Assert.Same(third, await feed.Next(Long));
-    }
-
-    [Fact]
-    public async Task A_quiet_spell_ends_a_wait_with_nothing_and_the_next_notice_still_comes()
-    {
-        using var feed = new ActionFeed(CancellationToken.None);
-
-        Assert.Null(await feed.Next(TimeSpan.FromMilliseconds(20)));
-
-        var waiting = feed.Next(Long);
-        var notice = Notice(2);
-        await feed.OnAction(notice);
-        Assert.Same(notice, await waiting);
-    }
-
-    [Fact]
-    public async Task The_stream_stopping_ends_the_wait_with_its_cancellation()
+    public async Task Notices_come_out_in_the_order_the_match_sent_them_and_a_stop_ends_the_wait()
     {
         using var stop = new CancellationTokenSource();
-        using var feed = new ActionFeed(stop.Token);
+        using var feed = new ActionFeed(LongQuiet, stop.Token);
+        var first = new ActionNotice([1], 3, 1, false);
+        var second = new ActionNotice([2], 5, 3, true);
 
-        var waiting = feed.Next(Long);
+        await feed.OnAction(first);
+        await feed.OnAction(second);
+
+        Assert.Same(first, await feed.Next());
+        Assert.Same(second, await feed.Next());
+        var waiting = feed.Next().AsTask();
         await stop.CancelAsync();
-
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(async () => await waiting);
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(async () => await feed.Next(Long));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiting);
     }
 
-    private static ActionNotice Notice(uint iRound) => new([(byte)iRound], iRound, iRound - 1, false);
+    [Fact]
+    public async Task A_wait_that_hears_nothing_for_the_quiet_spell_ends_empty_and_the_next_one_hears_the_match_again()
+    {
+        using var feed = new ActionFeed(TimeSpan.FromMilliseconds(20), CancellationToken.None);
+
+        Assert.Null(await feed.Next());
+        Assert.Null(await feed.Next());
+        var notice = new ActionNotice([1], 1, 0, false);
+        await feed.OnAction(notice);
+
+        // A quiet spell may end once more before the notice is read; nothing else comes out.
+        ActionNotice? heard;
+        do
+        {
+            heard = await feed.Next();
+        }
+        while (heard == null);
+
+        Assert.Same(notice, heard);
+    }
+
+    [Fact]
+    public void A_stream_of_this_server_is_told_directly_and_one_elsewhere_through_its_reference()
+    {
+        var watchers = new LocalWatchers();
+        var local = new RecordingWatcher();
+        var reference = new RecordingWatcher();
+        var here = Guid.NewGuid();
+        watchers.Add(here, local);
+
+        watchers.Tell(here, reference, ActionNotice.AskAgain);
+        watchers.Tell(Guid.NewGuid(), reference, ActionNotice.AskAgain);
+        watchers.Remove(here);
+        watchers.Tell(here, reference, ActionNotice.AskAgain);
+
+        Assert.Equal((1, 2), (local.Told, reference.Told));
+    }
+
+    private sealed class RecordingWatcher : IActionWatcher
+    {
+        public int Told { get; private set; }
+
+        public Task OnAction(ActionNotice iNotice)
+        {
+            Told++;
+            return Task.CompletedTask;
+        }
+    }
 }

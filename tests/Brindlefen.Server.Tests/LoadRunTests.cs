@@ -31,6 +31,8 @@ public sealed class LoadRunTests(ServerFixture server)
         Assert.Equal(iPace > 0 ? report.Moves.Count : 0, report.Lateness.Count);
         Assert.Equal(12, report.TrivialCalls);
         Assert.NotNull(report.ConnectedBytes);
+        Assert.NotNull(report.ServerPlayTime);
+        Assert.NotNull(report.ServerTrivialTime);
 
         // Both matches were held live at once, and went on to their ends after the hold.
         Assert.NotNull(report.LiveBytes);

@@ -52,4 +52,24 @@ public sealed class LoadToolTests
         gone.WaitForExit();
         Assert.Null(new ResidentMemory(gone.Id).Read());
     }
+
+    [Fact]
+    public void The_processor_time_of_a_running_process_is_the_one_the_system_reports_and_of_a_missing_one_is_none()
+    {
+        var time = new ProcessorTime(Environment.ProcessId);
+        using var self = Process.GetCurrentProcess();
+
+        var before = time.Read();
+        var reported = self.TotalProcessorTime;
+        var after = time.Read();
+
+        // The readings count whole clock ticks (10 ms) of user and of system time; the system's finer figure lies
+        // between them, less than a tick of each above the later one.
+        Assert.NotNull(before);
+        Assert.InRange(reported, before.Value - TimeSpan.FromMilliseconds(10), after!.Value + TimeSpan.FromMilliseconds(30));
+        Assert.InRange(reported, TimeSpan.FromMilliseconds(1), TimeSpan.MaxValue);
+        using var gone = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
+        gone.WaitForExit();
+        Assert.Null(new ProcessorTime(gone.Id).Read());
+    }
 }

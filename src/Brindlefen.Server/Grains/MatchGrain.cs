@@ -15,6 +15,7 @@ namespace Brindlefen.Server.Grains;
 public sealed class MatchGrain(
     [PersistentState("match", ServerHost.StorageName)] IPersistentState<MatchState> state,
     IActionLog actionLog,
+    LocalWatchers localWatchers,
     IOptions<GameSettings> settings,
     TimeProvider clock,
     ILogger<MatchGrain> log) : Grain, IMatchGrain
@@ -150,7 +151,7 @@ public sealed class MatchGrain(
         {
             watchers.Remove(stream);
             stoppedStreams.Add(stream);
-            watch.Watcher.OnAction(ActionNotice.AskAgain).Ignore();
+            localWatchers.Tell(stream, watch.Watcher, ActionNotice.AskAgain);
         }
 
         if (referee == null)
@@ -201,9 +202,9 @@ public sealed class MatchGrain(
             // The watchers ask again and learn that this activation no longer serves.
             unsaved = true;
             DeactivateOnIdle();
-            foreach (var watch in watchers.Values)
+            foreach (var (stream, watch) in watchers)
             {
-                watch.Watcher.OnAction(ActionNotice.AskAgain).Ignore();
+                localWatchers.Tell(stream, watch.Watcher, ActionNotice.AskAgain);
             }
 
             throw;
@@ -226,17 +227,17 @@ public sealed class MatchGrain(
         var over = Referee.Engine.GameOver;
         ActionNotice? relayed = null;
         ActionNotice? ended = null;
-        foreach (var watch in watchers.Values)
+        foreach (var (stream, watch) in watchers)
         {
             if (watch.IsBlack != byBlack)
             {
                 relayed ??= new ActionNotice(actions.Bytes(last).ToArray(), (uint)last + 1, RoundOf(actions.LastOfSide(last, byBlack)), over);
-                watch.Watcher.OnAction(relayed).Ignore();
+                localWatchers.Tell(stream, watch.Watcher, relayed);
             }
             else if (over)
             {
                 ended ??= new ActionNotice(null, 0, RoundOf(actions.LastOfSide(last, !byBlack)), true);
-                watch.Watcher.OnAction(ended).Ignore();
+                localWatchers.Tell(stream, watch.Watcher, ended);
             }
         }
     }
