@@ -19,6 +19,10 @@ internal sealed class RaylibRenderer : IDisposable
     private const float ShrinkBelow = 0.8f;
     private const float GrowthHeadroom = 1.25f;
 
+    // Every so many items the draws so far are handed over to be carried out: a software renderer fills them on
+    // its own threads while the rest of the frame is drawn, instead of filling the whole frame at the swap.
+    private const int ItemsPerHandOver = 80;
+
     private readonly Dictionary<Sprite, Prepared> textures = [];
     private readonly Dictionary<Shader, RayShader?> shaders = [];
     private readonly FontCache fonts;
@@ -60,8 +64,15 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>Draws a draw list whose textures <see cref="Prepare"/> made.</summary>
     public void Draw(IReadOnlyList<DrawItem> iItems, int iScreenHeight)
     {
-        foreach (var item in iItems)
+        for (var i = 0; i < iItems.Count; i++)
         {
+            var item = iItems[i];
+            if (i > 0 && i % ItemsPerHandOver == 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                OpenGl.Flush();
+            }
+
             switch (item)
             {
                 case ImageDraw image:
