@@ -67,8 +67,12 @@ internal static class Program
             DataFolderCheck.Require(configured, PersistentData.FolderVariable);
         }
 
-        ChessConfigMgr.Instance.Init();
-        LanguageConfigMgr.Instance.Init();
+        // The tables are read while the window opens, which takes the main thread some 150 ms.
+        var tables = Task.Run(() =>
+        {
+            ChessConfigMgr.Instance.Init();
+            LanguageConfigMgr.Instance.Init();
+        });
         var profile = GameParameter.Instance.PlayerData;
         if (iOptions.Language is { } language)
         {
@@ -90,6 +94,7 @@ internal static class Program
             Uncapped = iOptions.Uncapped,
         });
         var host = window.Host;
+        tables.GetAwaiter().GetResult();
         window.FrameMeasured = timing => stats?.AddTiming(timing);
         AssetCheck.LoadAll(host.Assets);
         window.DefaultFont = host.Assets.TryLoadFont(FontLoader.FontFor(profile.Language) ?? AssetPaths.FontSCN);

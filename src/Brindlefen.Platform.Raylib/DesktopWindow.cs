@@ -128,16 +128,20 @@ public sealed class DesktopWindow : IDisposable
     private void Loop(int? iFrames, bool iUncapped, bool iStopOnQuit)
     {
         long? previousPresent = null;
+        long? previousStart = null;
         for (var frame = 1; !RL.WindowShouldClose() && !(iStopOnQuit && Host.QuitRequested); frame++)
         {
             var start = Stopwatch.GetTimestamp();
+            var sincePrevious = previousStart is { } before ? (float)Stopwatch.GetElapsedTime(before, start).TotalSeconds : 0f;
+            previousStart = start;
             Host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             ReadInput();
-            Host.Step(options.FixedFrameTime ?? MathF.Min(RL.GetFrameTime(), LongestFrame));
+            Host.Step(options.FixedFrameTime ?? MathF.Min(sincePrevious, LongestFrame));
             var items = Host.BuildDrawList();
             var last = frame == iFrames;
             var stepped = Stopwatch.GetTimestamp();
 
+            renderer.Prepare(items);
             RL.BeginDrawing();
             RL.ClearBackground(new RayColor(18, 20, 28, 255));
             renderer.Draw(items, Host.ScreenHeight);
@@ -164,9 +168,13 @@ public sealed class DesktopWindow : IDisposable
                 pacer.Wait();
             }
 
+            // The frame ends here instead of in raylib's EndDrawing, which also reads the window's events between the
+            // swap and its return: the picture is on the screen once the swap returns, and its time is taken then.
             var swapping = Stopwatch.GetTimestamp();
-            RL.EndDrawing();
+            Rlgl.DrawRenderBatchActive();
+            RL.SwapScreenBuffer();
             var presented = Stopwatch.GetTimestamp();
+            RL.PollInputEvents();
             FrameMeasured?.Invoke(new FrameTiming(
                 Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds,

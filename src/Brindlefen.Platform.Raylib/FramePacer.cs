@@ -5,7 +5,8 @@ namespace Brindlefen.Platform.Raylib;
 /// <summary>
 /// Holds a loop to a frame rate: each frame ends at its own deadline, one frame period after the previous one,
 /// by sleeping most of the way and spinning the last millisecond. A loop that falls more than a frame behind
-/// starts counting afresh instead of rushing to catch up.
+/// starts counting afresh instead of rushing to catch up. The first frame is not held: it is shown as soon as it
+/// is ready, and the deadlines count from it.
 /// </summary>
 internal sealed class FramePacer(int iFramesPerSecond)
 {
@@ -18,7 +19,7 @@ internal sealed class FramePacer(int iFramesPerSecond)
     public void Wait()
     {
         var now = clock.Elapsed.TotalMilliseconds;
-        deadline = deadline < 0 ? now + period : deadline + period;
+        deadline = deadline < 0 ? now : deadline + period;
         if (now > deadline + period)
         {
             deadline = now;

@@ -5,7 +5,7 @@ namespace Brindlefen.Platform.Raylib;
 /// <summary>
 /// What the window needs of its OpenGL library that raylib does not say itself: glyph atlases kept as one byte of
 /// coverage a pixel (raylib keeps two: a grey that is always white, and alpha), read as white with that byte as
-/// alpha; and waiting until the commands given so far are carried out.
+/// alpha; and handing over the commands given so far, or waiting until they are carried out.
 /// </summary>
 internal static partial class OpenGl
 {
@@ -41,6 +41,18 @@ internal static partial class OpenGl
     [LibraryImport("libGL.so.1")]
     private static unsafe partial void glTexParameteriv(int iTarget, int iName, int* iValues);
 
+    /// <summary>Hands the commands given so far over to be carried out, without waiting for them.</summary>
+    public static void Flush()
+    {
+        if (Supported)
+        {
+            glFlush();
+        }
+    }
+
     [LibraryImport("libGL.so.1")]
     private static partial void glFinish();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glFlush();
 }

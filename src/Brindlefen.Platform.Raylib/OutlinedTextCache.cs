@@ -9,7 +9,9 @@ namespace Brindlefen.Platform.Raylib;
 /// <summary>
 /// Outlined texts drawn once into a texture and reused until their text, size, font or colours change: an
 /// outline is the text drawn at eight offsets under it, nine draws of every glyph each frame otherwise. The
-/// texture holds premultiplied colour, so that it fades with its group like the text itself would.
+/// texture holds plain colour and alpha, so that it is drawn in the window's usual blend mode like the pictures
+/// around it: a change of blend mode ends the batch of draws, and on a software renderer that costs more than
+/// drawing the text.
 /// </summary>
 internal sealed class OutlinedTextCache : IDisposable
 {
@@ -17,6 +19,7 @@ internal sealed class OutlinedTextCache : IDisposable
     private const int FramesKept = 120;
     private const int MostKept = 256;
 
+    private const int GlZero = 0;
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -26,6 +29,9 @@ internal sealed class OutlinedTextCache : IDisposable
 
     private readonly Dictionary<Key, Entry> entries = [];
     private int frame;
+
+    /// <summary>How many textures have been made so far.</summary>
+    public int Made { get; private set; }
 
     /// <summary>
     /// The texture of the lines, each drawn at its offset (pixels, y downwards) from the texture's top left
@@ -44,24 +50,32 @@ internal sealed class OutlinedTextCache : IDisposable
         var target = RL.LoadRenderTexture(Math.Max(1, (int)MathF.Ceiling(iBlockSize.X + 2 * iPad)), Math.Max(1, (int)MathF.Ceiling(iBlockSize.Y + 2 * iPad)));
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         RL.BeginTextureMode(target);
-        RL.ClearBackground(new RayColor(0, 0, 0, 0));
+        // Uncovered pixels keep the outline's colour, the colour at every edge, so that filtering blends in no black.
+        RL.ClearBackground(iOutline with { A = 0 });
 
-        // Colour goes in premultiplied; coverage adds up as it would on the screen.
+        // Coverage adds up as it would on the screen. The outline is one colour, so its copies set the colour and
+        // add only coverage; the fill then blends over the outline's colour by its own coverage. All the outlines
+        // go first, so that no line's outline takes the colour from under another line's fill.
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (var (text, offset) in iLines)
+        {
+            foreach (var direction in OutlineOffsets)
+            {
+                RL.DrawTextEx(iFont, text, offset + new Vector2(iPad, iPad) + direction * iOutlineOffset, iPixelSize, iSpacing, iOutline);
+            }
+        }
+
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         foreach (var (text, offset) in iLines)
         {
-            var at = offset + new Vector2(iPad, iPad);
-            foreach (var direction in OutlineOffsets)
-            {
-                RL.DrawTextEx(iFont, text, at + direction * iOutlineOffset, iPixelSize, iSpacing, iOutline);
-            }
-
-            RL.DrawTextEx(iFont, text, at, iPixelSize, iSpacing, iFill);
+            RL.DrawTextEx(iFont, text, offset + new Vector2(iPad, iPad), iPixelSize, iSpacing, iFill);
         }
 
         RL.EndBlendMode();
         RL.EndTextureMode();
+        Made++;
         entries[key] = new Entry(target, frame);
         return target.Texture;
     }

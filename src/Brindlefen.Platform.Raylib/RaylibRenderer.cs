@@ -17,6 +17,11 @@ internal sealed class RaylibRenderer : IDisposable
     // Sprites at least this many pixels across are prepared at the size they are drawn when that is clearly smaller.
     private const int LargeSprite = 96;
     private const float ShrinkBelow = 0.8f;
+    private const float GrowthHeadroom = 1.25f;
+
+    // Every so many items the draws so far are handed over to be carried out: a software renderer fills them on
+    // its own threads while the rest of the frame is drawn, instead of filling the whole frame at the swap.
+    private const int ItemsPerHandOver = 80;
 
     private readonly Dictionary<Sprite, Prepared> textures = [];
     private readonly Dictionary<Shader, RayShader?> shaders = [];
@@ -31,11 +36,43 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>The font of labels that name none.</summary>
     public Font? DefaultFont { get; set; }
 
-    public void Draw(IReadOnlyList<DrawItem> iItems, int iScreenHeight)
+    /// <summary>
+    /// Makes the textures a draw list needs, its sprites' and its outlined texts', before the frame's drawing
+    /// begins: drawing into a texture in the middle of a frame makes a software renderer first finish everything
+    /// drawn so far, which costs as much as a whole frame.
+    /// </summary>
+    public void Prepare(IReadOnlyList<DrawItem> iItems)
     {
         PrepareTextures(iItems);
+        var made = outlinedTexts.Made;
         foreach (var item in iItems)
         {
+            if (item is TextDraw text && IsOutlined(text))
+            {
+                OutlinedTexture(text, Typeset(text));
+            }
+        }
+
+        // New text textures are finished here, while they are all there is to draw: left to run beside the frame,
+        // the software renderer kept the memory of every such pass, some 20 MB over a match.
+        if (outlinedTexts.Made != made)
+        {
+            OpenGl.Finish();
+        }
+    }
+
+    /// <summary>Draws a draw list whose textures <see cref="Prepare"/> made.</summary>
+    public void Draw(IReadOnlyList<DrawItem> iItems, int iScreenHeight)
+    {
+        for (var i = 0; i < iItems.Count; i++)
+        {
+            var item = iItems[i];
+            if (i > 0 && i % ItemsPerHandOver == 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                OpenGl.Flush();
+            }
+
             switch (item)
             {
                 case ImageDraw image:
@@ -182,20 +219,16 @@ internal sealed class RaylibRenderer : IDisposable
             return;
         }
 
-        var label = iText.Label;
-        var layout = iText.Layout;
-        var fontFile = label.Font ?? DefaultFont;
-        var scale = PixelScale(iText.World).Y;
-        var pixelSize = layout.FontSize * scale;
-        var font = fonts.Get(fontFile, pixelSize);
+        var typeset = Typeset(iText);
         var rotation = WindowRotation(iText.World);
-        var corners = LineCorners(label, layout, iText.Size);
-        if (iText.Outline is not null && label.Color.A > 0f)
+        if (IsOutlined(iText))
         {
-            DrawOutlined(iText, font, fontFile, corners, scale, rotation, iScreenHeight);
+            DrawOutlined(iText, typeset, rotation, iScreenHeight);
             return;
         }
 
+        var (font, _, pixelSize, corners) = typeset;
+        var layout = iText.Layout;
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var position = ToWindow(Vector2.Transform(corners[i], iText.World), iScreenHeight);
@@ -232,31 +265,46 @@ internal sealed class RaylibRenderer : IDisposable
         return corners;
     }
 
-    // The outlined text comes from its texture, drawn with the group's fade; the label's own colours made it.
-    private void DrawOutlined(TextDraw iText, RayFont iFont, Font? iFontFile, Vector2[] iCorners, float iScale, float iRotation, int iScreenHeight)
+    private static bool IsOutlined(TextDraw iText) => iText.Color.A > 0f && iText.Outline is not null && iText.Label.Color.A > 0f;
+
+    // The font at the size the text takes in the window, and the top left corner of each line in the label's units.
+    private Typesetting Typeset(TextDraw iText)
     {
+        var scale = PixelScale(iText.World).Y;
+        var pixelSize = iText.Layout.FontSize * scale;
+        return new Typesetting(fonts.Get(iText.Label.Font ?? DefaultFont, pixelSize), scale, pixelSize, LineCorners(iText.Label, iText.Layout, iText.Size));
+    }
+
+    // The outlined text's texture, made from the label's own colours, and where its top left corner is in the
+    // label's units.
+    private (Texture2D Texture, Vector2 Corner) OutlinedTexture(TextDraw iText, Typesetting iTypeset)
+    {
+        var (font, scale, pixelSize, corners) = iTypeset;
         var label = iText.Label;
         var layout = iText.Layout;
-        var pixelSize = layout.FontSize * iScale;
-        var left = iCorners.Min(c => c.X);
-        var right = iCorners.Select((c, i) => c.X + layout.LineWidths[i]).Max();
-        var top = iCorners[0].Y;
-        var lines = iCorners.Select((c, i) => (layout.Lines[i], new Vector2((c.X - left) * iScale, (top - c.Y) * iScale))).ToArray();
-        var outlineOffset = MathF.Max(1f, label.OutlineWidth * iScale);
+        var left = corners.Min(c => c.X);
+        var right = corners.Select((c, i) => c.X + layout.LineWidths[i]).Max();
+        var top = corners[0].Y;
+        var lines = corners.Select((c, i) => (layout.Lines[i], new Vector2((c.X - left) * scale, (top - c.Y) * scale))).ToArray();
+        var outlineOffset = MathF.Max(1f, label.OutlineWidth * scale);
         var pad = MathF.Ceiling(outlineOffset) + 2f;
-        var block = new Vector2((right - left) * iScale, layout.Lines.Count * layout.LineHeight * iScale);
-        var texture = outlinedTexts.Get(iFont, iFontFile, pixelSize, FontCache.Spacing(pixelSize), lines, block, pad, ToRay(label.Color), ToRay(label.OutlineColor), outlineOffset);
+        var block = new Vector2((right - left) * scale, layout.Lines.Count * layout.LineHeight * scale);
+        var texture = outlinedTexts.Get(font, label.Font ?? DefaultFont, pixelSize, FontCache.Spacing(pixelSize), lines, block, pad, ToRay(label.Color), ToRay(label.OutlineColor), outlineOffset);
+        return (texture, new Vector2(left - pad / scale, top + pad / scale));
+    }
 
-        var corner = ToWindow(Vector2.Transform(new Vector2(left - pad / iScale, top + pad / iScale), iText.World), iScreenHeight);
+    // The outlined text comes from its texture, drawn with the group's fade.
+    private void DrawOutlined(TextDraw iText, Typesetting iTypeset, float iRotation, int iScreenHeight)
+    {
+        var (texture, topLeft) = OutlinedTexture(iText, iTypeset);
+        var corner = ToWindow(Vector2.Transform(topLeft, iText.World), iScreenHeight);
         if (iRotation == 0f)
         {
             corner = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y));
         }
 
-        var fade = (byte)Math.Clamp(MathF.Round(iText.Color.A / label.Color.A * 255f), 0f, 255f);
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(corner.X, corner.Y, texture.Width, texture.Height), Vector2.Zero, iRotation, new RayColor(fade, fade, fade, fade));
-        RL.EndBlendMode();
+        var fade = (byte)Math.Clamp(MathF.Round(iText.Color.A / iText.Label.Color.A * 255f), 0f, 255f);
+        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(corner.X, corner.Y, texture.Width, texture.Height), Vector2.Zero, iRotation, new RayColor((byte)255, (byte)255, (byte)255, fade));
     }
 
     // How many texture pixels a sprite pixel needs where the item is drawn: the stretch of its rectangle, or for a
@@ -297,8 +345,12 @@ internal sealed class RaylibRenderer : IDisposable
     // state), then uploads them here, on the thread that owns the graphics context.
     private void Prepare(IReadOnlyList<(Sprite Sprite, float Scale)> iSprites)
     {
-        // A sprite already prepared about as large or larger stays; one drawn larger than before is prepared again.
-        var missing = iSprites.Where(s => !textures.TryGetValue(s.Sprite, out var prepared) || prepared.Scale < s.Scale * 0.95f).ToArray();
+        // A sprite already prepared about as large or larger stays. One drawn larger than before is prepared again a
+        // quarter larger still, so that a sprite that grows in an animation is decoded again every quarter of its
+        // growth instead of every few frames.
+        var missing = iSprites.Where(s => !textures.TryGetValue(s.Sprite, out var prepared) || prepared.Scale < s.Scale * 0.95f)
+            .Select(s => textures.ContainsKey(s.Sprite) ? (s.Sprite, Scale: MathF.Min(1f, s.Scale * GrowthHeadroom)) : s)
+            .ToArray();
         if (missing.Length == 0)
         {
             return;
@@ -372,6 +424,8 @@ internal sealed class RaylibRenderer : IDisposable
                 return false;
         }
     }
+
+    private readonly record struct Typesetting(RayFont Font, float Scale, float PixelSize, Vector2[] Corners);
 
     /// <summary>A sprite's texture, how many of its pixels stand for one pixel of the sprite, and whether every pixel is opaque.</summary>
     private readonly record struct Prepared(Texture2D Texture, float Scale, bool Opaque);

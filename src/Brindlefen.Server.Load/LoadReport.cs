@@ -103,13 +103,13 @@ public sealed record LoadReport(
 
         if (IdleBytes is { } idle)
         {
-            text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB, all {Clients} clients connected {ConnectedBytes / 1048576.0:F1} MB{(WarmUpRounds > 0 ? " after the warm-up" : string.Empty)}");
+            text += string.Create(CultureInfo.InvariantCulture, $"\nserver resident memory  idle {idle / 1048576.0:F1} MB, all {Clients} clients connected {ConnectedBytes / 1048576.0:F1} MB");
             text += LiveBytes is { } live
                 ? string.Create(CultureInfo.InvariantCulture, $"""
-                    , all {LiveMatches} matches live (held before round {HeldRound}) {live / 1048576.0:F1} MB
+                    , all {LiveMatches} matches live (held before round {HeldRound}{(WarmUpRounds > 0 ? " of the first warm-up round" : string.Empty)}) {live / 1048576.0:F1} MB
                       per live match {BytesPerLiveMatch / 1024:F1} KB with its two connections, {MatchBytesPerLiveMatch / 1024:F1} KB without them
                     """)
-                : Pace > 0 ? ", not read: a match ended before all were live" : ", not read with all matches live: a play at full speed is not held";
+                : ", not read: a match ended before all were live";
         }
 
         return text;

@@ -16,9 +16,9 @@ namespace Brindlefen.Server.Load;
 /// of a request is measured: the same connections calling a Call the server answers at once (a state poll for
 /// id 0, which is never handed out). Warm-up rounds before the measured one run the same steps unmeasured, so
 /// that the code the server runs for both is compiled before either is timed. With the server's process, its
-/// resident memory is read idle, with all clients connected (after the warm-up), and, at a pace, with every
-/// match of the measured round live: its play is held before the last round of the shortest match while the
-/// server settles, and that time is left out of the play's.
+/// resident memory is read idle, with all clients connected, and with every match of the first round live:
+/// its play is held before the last round of the shortest match while the server settles, and that time is
+/// left out of the play's.
 /// </summary>
 public sealed class LoadRun(Uri iServer, int iClients)
 {
@@ -61,23 +61,25 @@ public sealed class LoadRun(Uri iServer, int iClients)
             // Every connection is opened with one bare call first, so the memory of the connections themselves
             // is there before the matches' is measured.
             await CallAllTrivially(channels, new LatencyLog(), 1, iCancel);
+            var connectedBytes = await SettledReading(memory, iCancel);
 
             // The warm-up plays the moves and the bare calls as the measured rounds do, so that both are
-            // measured on code the server has already compiled; what it leaves behind is in the connected figure.
+            // measured on code the server has already compiled. The live memory is read in the first round
+            // played, held: later ones would find the finished matches of the rounds before still lingering on
+            // the server, and the measured round then runs without a pause.
             var warmUpFaults = 0;
+            PlayedRound? first = null;
             for (var round = 0; round < WarmUpRounds; round++)
             {
-                var warmUp = await PlayRound(channels, new MoveTiming(), null, null, iCancel);
+                var warmUp = await PlayRound(channels, new MoveTiming(), first == null ? memory : null, null, iCancel);
+                first ??= warmUp;
                 warmUpFaults += warmUp.Lost + warmUp.Rejected + warmUp.Diverging;
                 await CallAllTrivially(channels, new LatencyLog(), TrivialCallsPerClient, iCancel);
             }
 
-            var connectedBytes = await SettledReading(memory, iCancel);
-
             var timing = new MoveTiming();
-            // A play at full speed is not held for the memory reading: the pause and the matches straggling to it
-            // would count in the moves per second.
-            var measured = await PlayRound(channels, timing, Pace > 0 ? memory : null, processor, iCancel);
+            var measured = await PlayRound(channels, timing, first == null ? memory : null, processor, iCancel);
+            first ??= measured;
             var trivial = new LatencyLog();
             var started = Stopwatch.GetTimestamp();
             var trivialProcessor = processor?.Read();
@@ -89,7 +91,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 iClients,
                 Pace,
                 measured.Matches,
-                measured.LiveMatches,
+                first.LiveMatches,
                 measured.PlanSeconds,
                 measured.Seconds,
                 new LatencySummary(timing.Client),
@@ -105,8 +107,8 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 measured.OwnCollections,
                 idleBytes,
                 connectedBytes,
-                measured.LiveBytes,
-                measured.HeldRound)
+                first.LiveBytes,
+                first.HeldRound)
             {
                 PlannedMoves = measured.PlannedMoves,
                 ServerPlayTime = measured.ServerTime,

@@ -23,9 +23,8 @@ const string usage = """
                           else 0)
       --server-pid PID    the server's process on this machine: report its processor time a move and a
                           trivial call, and its resident memory per live match, read idle, with all clients
-                          connected, and with all matches live and held (at a pace; a play at full speed is
-                          not held)
-      --settle-seconds S  how long the server is left alone for each reading (default 35)
+                          connected, and with all matches of the first round live and held
+      --settle-seconds S  how long the server is left alone for each reading, 1 to 90 (default 35)
       --assets DIR        read the piece table from DIR
 
     Exit codes: 0 every match whole and equal on both sides, 1 a match lost, refused or diverging, 2 bad usage.
@@ -75,7 +74,9 @@ try
                 serverPid = PositiveNumber(args[i], value);
                 break;
             case "--settle-seconds":
-                settle = TimeSpan.FromSeconds(PositiveNumber(args[i], value));
+                settle = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds is >= 1 and <= 90
+                    ? TimeSpan.FromSeconds(seconds)
+                    : throw new ArgumentException($"--settle-seconds must be a whole number from 1 to 90 (a held match must not reach the server's move timeout), not \"{value}\".");
                 break;
             case "--poll-ms":
                 pollMs = PositiveNumber(args[i], value);

@@ -34,9 +34,8 @@ public sealed class LoadRunTests(ServerFixture server)
         Assert.NotNull(report.ServerPlayTime);
         Assert.NotNull(report.ServerTrivialTime);
 
-        // At a pace both matches were held live at once, and went on to their ends after the hold; a play at full
-        // speed is never held.
-        Assert.Equal(iPace > 0, report.LiveBytes != null);
-        Assert.InRange(report.HeldRound ?? 0, iPace > 0 ? 2u : 0u, iPace > 0 ? uint.MaxValue : 0u);
+        // Both matches were held live at once, and went on to their ends after the hold.
+        Assert.NotNull(report.LiveBytes);
+        Assert.InRange(report.HeldRound ?? 0, 2u, uint.MaxValue);
     }
 }

@@ -1,15 +1,21 @@
+using System.Collections.Concurrent;
+
 namespace Brindlefen.Assets;
 
 /// <summary>
 /// Reads the application's assets by path without extension ("Csv/Chess" is assets/Csv/Chess.csv).
 /// The folder is the environment variable BRINDLEFEN_ASSETS when set, otherwise the assets folder
 /// copied next to the program; programs with a command line may point it elsewhere.
+/// Each folder is listed once, at its first asset: the assets do not change while a program runs.
 /// </summary>
 public sealed class AssetSource
 {
     public const string FolderVariable = "BRINDLEFEN_ASSETS";
 
     private static AssetSource? defaultSource;
+
+    // The files of each folder by name without extension; threads that read the tables and pictures share it.
+    private readonly ConcurrentDictionary<string, ILookup<string, string>> folders = new(StringComparer.Ordinal);
 
     public AssetSource(string iRootFolder)
     {
@@ -45,15 +51,7 @@ public sealed class AssetSource
         file = "";
         ValidatePath(iPath);
         var full = Path.GetFullPath(Path.Combine(RootFolder, iPath));
-        var folder = Path.GetDirectoryName(full)!;
-        if (!Directory.Exists(folder))
-        {
-            return false;
-        }
-
-        var name = Path.GetFileName(full);
-        var matches = Directory.GetFiles(folder, name + ".*")
-            .Where(f => Path.GetFileNameWithoutExtension(f) == name)
+        var matches = folders.GetOrAdd(Path.GetDirectoryName(full)!, ListFolder)[Path.GetFileName(full)]
             .Order(StringComparer.Ordinal)
             .ToArray();
         if (matches.Length > 1)
@@ -69,6 +67,9 @@ public sealed class AssetSource
         file = matches[0];
         return true;
     }
+
+    private static ILookup<string, string> ListFolder(string iFolder) =>
+        (Directory.Exists(iFolder) ? Directory.GetFiles(iFolder) : []).ToLookup(file => Path.GetFileNameWithoutExtension(file), StringComparer.Ordinal);
 
     // Asset paths come from tables and messages; none may leave the assets folder.
     private static void ValidatePath(string iPath)
