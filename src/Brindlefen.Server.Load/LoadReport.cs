@@ -93,7 +93,7 @@ public sealed record LoadReport(
         }
         if (ServerPlayTime is { } play && ServerTrivialTime is { } bare && Moves.Count > 0 && TrivialCalls > 0)
         {
-            text += string.Create(CultureInfo.InvariantCulture, $"\nserver processor time   {play.TotalMicroseconds / Moves.Count:F0} µs a move, {bare.TotalMicroseconds / TrivialCalls:F0} µs a trivial call");
+            text += string.Create(CultureInfo.InvariantCulture, $"\nserver processor time   {play.TotalMicroseconds / Moves.Count:F0} microseconds a move, {bare.TotalMicroseconds / TrivialCalls:F0} a trivial call");
         }
 
         if (MatchingRefused > 0)
