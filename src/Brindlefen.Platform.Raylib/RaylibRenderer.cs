@@ -28,6 +28,11 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly FontCache fonts;
     private readonly OutlinedTextCache outlinedTexts = new();
 
+    // The list Prepare last saw, and the texture of each of its outlined texts by the item's place in it, so that
+    // drawing the list does not look each one up again.
+    private readonly List<OutlinedText?> preparedOutlines = [];
+    private IReadOnlyList<DrawItem>? preparedItems;
+
     public RaylibRenderer(FontCache iFonts)
     {
         fonts = iFonts;
@@ -45,12 +50,11 @@ internal sealed class RaylibRenderer : IDisposable
     {
         PrepareTextures(iItems);
         var made = outlinedTexts.Made;
+        preparedItems = iItems;
+        preparedOutlines.Clear();
         foreach (var item in iItems)
         {
-            if (item is TextDraw text && IsOutlined(text))
-            {
-                OutlinedTexture(text, Typeset(text));
-            }
+            preparedOutlines.Add(item is TextDraw text && IsOutlined(text) ? OutlinedTexture(text, Typeset(text)) : null);
         }
 
         // New text textures are finished here, while they are all there is to draw: left to run beside the frame,
@@ -61,9 +65,10 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws a draw list whose textures <see cref="Prepare"/> made.</summary>
+    /// <summary>Draws a draw list: with the textures <see cref="Prepare"/> made for it, or made here for a list it was not given.</summary>
     public void Draw(IReadOnlyList<DrawItem> iItems, int iScreenHeight)
     {
+        var prepared = ReferenceEquals(iItems, preparedItems);
         for (var i = 0; i < iItems.Count; i++)
         {
             var item = iItems[i];
@@ -79,7 +84,7 @@ internal sealed class RaylibRenderer : IDisposable
                     DrawImage(image, iScreenHeight);
                     break;
                 case TextDraw text:
-                    DrawText(text, iScreenHeight);
+                    DrawText(text, prepared ? preparedOutlines[i] : null, iScreenHeight);
                     break;
             }
         }
@@ -212,22 +217,22 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawText(TextDraw iText, int iScreenHeight)
+    // An outlined text draws the texture made for it (made here when the list was not prepared).
+    private void DrawText(TextDraw iText, OutlinedText? iOutlined, int iScreenHeight)
     {
         if (iText.Color.A <= 0f)
         {
             return;
         }
 
-        var typeset = Typeset(iText);
         var rotation = WindowRotation(iText.World);
         if (IsOutlined(iText))
         {
-            DrawOutlined(iText, typeset, rotation, iScreenHeight);
+            DrawOutlined(iText, iOutlined ?? OutlinedTexture(iText, Typeset(iText)), rotation, iScreenHeight);
             return;
         }
 
-        var (font, _, pixelSize, corners) = typeset;
+        var (font, _, pixelSize, corners) = Typeset(iText);
         var layout = iText.Layout;
         for (var i = 0; i < layout.Lines.Count; i++)
         {
@@ -277,7 +282,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     // The outlined text's texture, made from the label's own colours, and where its top left corner is in the
     // label's units.
-    private (Texture2D Texture, Vector2 Corner) OutlinedTexture(TextDraw iText, Typesetting iTypeset)
+    private OutlinedText OutlinedTexture(TextDraw iText, Typesetting iTypeset)
     {
         var (font, scale, pixelSize, corners) = iTypeset;
         var label = iText.Label;
@@ -290,13 +295,13 @@ internal sealed class RaylibRenderer : IDisposable
         var pad = MathF.Ceiling(outlineOffset) + 2f;
         var block = new Vector2((right - left) * scale, layout.Lines.Count * layout.LineHeight * scale);
         var texture = outlinedTexts.Get(font, label.Font ?? DefaultFont, pixelSize, FontCache.Spacing(pixelSize), lines, block, pad, ToRay(label.Color), ToRay(label.OutlineColor), outlineOffset);
-        return (texture, new Vector2(left - pad / scale, top + pad / scale));
+        return new OutlinedText(texture, new Vector2(left - pad / scale, top + pad / scale));
     }
 
     // The outlined text comes from its texture, drawn with the group's fade.
-    private void DrawOutlined(TextDraw iText, Typesetting iTypeset, float iRotation, int iScreenHeight)
+    private void DrawOutlined(TextDraw iText, OutlinedText iOutlined, float iRotation, int iScreenHeight)
     {
-        var (texture, topLeft) = OutlinedTexture(iText, iTypeset);
+        var (texture, topLeft) = iOutlined;
         var corner = ToWindow(Vector2.Transform(topLeft, iText.World), iScreenHeight);
         if (iRotation == 0f)
         {
@@ -426,6 +431,9 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     private readonly record struct Typesetting(RayFont Font, float Scale, float PixelSize, Vector2[] Corners);
+
+    /// <summary>An outlined text's texture and its top left corner in the label's units.</summary>
+    private readonly record struct OutlinedText(Texture2D Texture, Vector2 Corner);
 
     /// <summary>A sprite's texture, how many of its pixels stand for one pixel of the sprite, and whether every pixel is opaque.</summary>
     private readonly record struct Prepared(Texture2D Texture, float Scale, bool Opaque);
