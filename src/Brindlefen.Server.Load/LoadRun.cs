@@ -246,7 +246,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
     {
         if (Pace <= 0)
         {
-            return new MatchClock(Stopwatch.GetTimestamp(), TimeSpan.Zero, iLateness) { Hold = iHold };
+            return MatchClock.Unpaced(iLateness, iHold);
         }
 
         var spacing = TimeSpan.FromSeconds(1 / (2 * Pace));

@@ -13,8 +13,8 @@ public sealed class MatchClock(long iStartTimestamp, TimeSpan iSpacing, LatencyL
 {
     private long heldTicks;
 
-    /// <summary>A clock that never waits: actions go out as fast as the server takes them.</summary>
-    public static MatchClock Unpaced(LatencyLog iLateness) => new(Stopwatch.GetTimestamp(), TimeSpan.Zero, iLateness);
+    /// <summary>A clock that never waits (but at the hold, when given): actions go out as fast as the server takes them.</summary>
+    public static MatchClock Unpaced(LatencyLog iLateness, LiveHold? iHold = null) => new(Stopwatch.GetTimestamp(), TimeSpan.Zero, iLateness) { Hold = iHold };
 
     /// <summary>The hold all matches wait at, or none.</summary>
     public LiveHold? Hold { get; init; }
