@@ -56,7 +56,7 @@ public sealed partial class GameEngine
             chessBoard[row] = new ChessTile[DftColCnt];
             for (var col = 0; col < DftColCnt; col++)
             {
-                chessBoard[row][col] = new ChessTile(this, row, col);
+                chessBoard[row][col] = new ChessTile(row, col);
             }
         }
 
