@@ -90,6 +90,20 @@ internal static class GameFieldScene
         engine.GameResult = result;
         engine.Shaker = shaker;
         engine.Help = help;
+        WarmPieceTemplates(canvas);
+    }
+
+    // The pieces' building code is bound and compiled the first time a piece is built, which was in the frame where
+    // the match introduces its players and deals their hands: one piece of each kind is built here instead, unseen
+    // under an inactive node, and thrown away.
+    private static void WarmPieceTemplates(GameObject iCanvas)
+    {
+        var host = iCanvas.Host;
+        var unseen = Ui.Node(iCanvas, "UnseenPieces", Vector2.Zero, Vector2.Zero);
+        unseen.SetActive(false);
+        host.Instantiate(MatchTemplates.ChessPath, unseen);
+        host.Instantiate(MatchTemplates.BowlChessPath, unseen);
+        host.Destroy(unseen);
     }
 
     private static (Label Mode, Label RestStep) BuildTopBar(GameObject iCanvas)
