@@ -17,6 +17,12 @@ public sealed class UserManager
 
     public const string NewPlayerName = "NewPlayer";
 
+    /// <summary>
+    /// The largest file taken for a profile: a profile holds a few hundred bytes, so a larger file is not one,
+    /// and reading it whole would cost memory (or fail past 2 GB) for nothing.
+    /// </summary>
+    public const long MaxProfileBytes = 1 << 20;
+
     private static readonly Lazy<UserManager> instance = new(
         () => new UserManager(PersistentData.Folder, ReadDeviceName(), TimeProvider.System),
         LazyThreadSafetyMode.PublicationOnly);
@@ -37,7 +43,7 @@ public sealed class UserManager
         playerName = PlayerNameFor(iDeviceName);
         clock = iClock;
         writeBytes = iWriteBytes ?? ((stream, bytes) => stream.Write(bytes));
-        Directory.CreateDirectory(userDataDir);
+        CreateFolder();
     }
 
     public static UserManager Instance => instance.Value;
@@ -62,21 +68,29 @@ public sealed class UserManager
 
     /// <summary>
     /// The profile read from the file. A missing file is first written with the default profile. A file
-    /// that is not a profile is kept under a "damaged" name (see <see cref="LastRecovery"/>) and replaced
-    /// by the default profile. Errors of the file system reach the caller.
+    /// that is not a profile is kept under a "damaged" name (see <see cref="LastRecovery"/>) and replaced by
+    /// what could be read of it, when that holds the player, else by the default profile. A file that cannot
+    /// be read at all, or a folder in its place, is reported as an <see cref="IOException"/> naming the path.
     /// </summary>
     public UserData GetUser()
     {
         LastRecovery = null;
         LastCorrections = [];
         var path = ProfilePath;
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"The profile {path} is a folder, not a file: move or rename that folder and the game will make a new profile in its place.");
+        }
+
         LastCreated = !File.Exists(path);
         if (LastCreated)
         {
             SaveUser(CreateDefaultUser());
         }
 
-        var damage = FindDamage(File.ReadAllBytes(path), out var data);
+        var bytes = ReadProfileBytes(path, out var damage);
+        var data = new UserData();
+        damage ??= FindDamage(bytes!, out data);
         if (damage is null)
         {
             LastCorrections = ProfileLimits.Clamp(data);
@@ -84,11 +98,12 @@ public sealed class UserManager
         }
 
         var kept = KeepDamagedFile(path);
-        LastRecovery = new ProfileRecovery(kept, damage);
-        LastCreated = true;
+        var salvaged = bytes is null ? null : Salvage(bytes, CreateDefaultUser());
+        LastRecovery = new ProfileRecovery(kept, damage, salvaged is not null);
+        LastCreated = salvaged is null;
         try
         {
-            SaveUser(CreateDefaultUser());
+            SaveUser(salvaged ?? CreateDefaultUser());
         }
         catch (IOException e)
         {
@@ -116,7 +131,7 @@ public sealed class UserManager
         var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(userDataDir);
+            CreateFolder();
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 writeBytes(stream, bytes);
@@ -162,6 +177,95 @@ public sealed class UserManager
         {
             return UnknownDeviceName;
         }
+    }
+
+    // Makes the profile's folder; the system's own error for a file in its way names neither the profile nor the cause.
+    private void CreateFolder()
+    {
+        if (File.Exists(userDataDir))
+        {
+            throw new IOException($"The profile folder {userDataDir} cannot be made: a file of that name is in its place. Move or rename that file and start the game again.");
+        }
+
+        try
+        {
+            Directory.CreateDirectory(userDataDir);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"The profile folder {userDataDir} cannot be made: {e.Message}", e);
+        }
+    }
+
+    // The profile file's bytes; null with the damage when the file is too large to be a profile.
+    private static byte[]? ReadProfileBytes(string iPath, out string? oDamage)
+    {
+        oDamage = null;
+        try
+        {
+            var length = new FileInfo(iPath).Length;
+            if (length > MaxProfileBytes)
+            {
+                oDamage = $"the file holds {length} bytes, far more than a profile";
+                return null;
+            }
+
+            return File.ReadAllBytes(iPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The profile {iPath} cannot be read: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// What can be kept of a damaged profile file: the whole fields before the first that cannot be read, when
+    /// they hold the player. Fields are written in the order of their numbers and zeros are left out, so a field
+    /// numbered below the last one read is rightly zero, while every field after it was lost with the rest of
+    /// the file and takes its value from <paramref name="iDefaults"/>. Null when nothing worth keeping is there.
+    /// </summary>
+    internal static UserData? Salvage(byte[] iBytes, UserData iDefaults)
+    {
+        var input = new CodedInputStream(iBytes);
+        var end = 0;
+        var lastField = 0;
+        try
+        {
+            while (!input.IsAtEnd)
+            {
+                var field = WireFormat.GetTagFieldNumber(input.ReadTag());
+                input.SkipLastField();
+                end = (int)input.Position;
+                lastField = Math.Max(lastField, field);
+            }
+        }
+        catch (InvalidProtocolBufferException)
+        {
+            // The rest of the file is lost; what was read before it stands.
+        }
+
+        UserData salvaged;
+        try
+        {
+            salvaged = UserData.Parser.ParseFrom(iBytes, 0, end);
+        }
+        catch (InvalidProtocolBufferException)
+        {
+            return null;
+        }
+
+        if (salvaged.Base is null)
+        {
+            return null;
+        }
+
+        foreach (var field in UserData.Descriptor.Fields.InFieldNumberOrder().Where(f => f.FieldNumber > lastField))
+        {
+            field.Accessor.SetValue(salvaged, field.Accessor.GetValue(iDefaults));
+        }
+
+        ProfileLimits.Clamp(salvaged);
+        return salvaged;
     }
 
     // What makes the bytes unusable as a profile, or null when they are a profile.
