@@ -123,11 +123,11 @@ public sealed class UserManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(11, "npc_level")]
-    [InlineData(20, "language")]
-    [InlineData(30, "custom_color_r")]
-    [InlineData(35, "custom_color_b_2")]
-    public void AProfileCutShortKeepsThePlayerAndProgressBeforeTheCutAndDefaultsAfterIt(int iCutField, string iFirstLost)
+    [InlineData(11, "npc_level", true)]
+    [InlineData(20, "language", true)]
+    [InlineData(30, "custom_color_r", false)]
+    [InlineData(35, "custom_color_b_2", false)]
+    public void AProfileCutShortKeepsThePlayerAndProgressBeforeTheCutAndDefaultsAfterIt(int iCutField, string iFirstLost, bool iLanguageLost)
     {
         var store = Store("Workbench");
         var whole = store.GetUser();
@@ -154,7 +154,9 @@ public sealed class UserManagerTests : IDisposable
         Assert.Equal(expected, user);
         Assert.NotNull(store.LastRecovery);
         Assert.True(store.LastRecovery.Salvaged);
-        Assert.False(store.LastCreated);
+
+        // The entry screen offers the language again exactly when the player's choice was lost.
+        Assert.Equal(iLanguageLost, store.LastCreated);
         Assert.Equal(cut, File.ReadAllBytes(store.LastRecovery.DamagedFile));
         Assert.Equal(user, Store().GetUser());
     }

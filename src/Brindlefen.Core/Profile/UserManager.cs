@@ -63,7 +63,11 @@ public sealed class UserManager
     /// </summary>
     public IReadOnlyList<string> LastCorrections { get; private set; } = [];
 
-    /// <summary>Set when the last <see cref="GetUser"/> wrote a new default profile: none was there, or it was damaged.</summary>
+    /// <summary>
+    /// Set when the last <see cref="GetUser"/> wrote a profile whose language is not the player's choice: a new
+    /// default profile (none was there, or it was damaged past saving), or one saved from a damaged file that
+    /// ends before its language.
+    /// </summary>
     public bool LastCreated { get; private set; }
 
     /// <summary>
@@ -98,9 +102,10 @@ public sealed class UserManager
         }
 
         var kept = KeepDamagedFile(path);
-        var salvaged = bytes is null ? null : Salvage(bytes, CreateDefaultUser());
+        var languageLost = true;
+        var salvaged = bytes is null ? null : Salvage(bytes, CreateDefaultUser(), out languageLost);
         LastRecovery = new ProfileRecovery(kept, damage, salvaged is not null);
-        LastCreated = salvaged is null;
+        LastCreated = languageLost;
         try
         {
             SaveUser(salvaged ?? CreateDefaultUser());
@@ -223,8 +228,9 @@ public sealed class UserManager
     /// they hold the player. Fields are written in the order of their numbers and zeros are left out, so a field
     /// numbered below the last one read is rightly zero, while every field after it was lost with the rest of
     /// the file and takes its value from <paramref name="iDefaults"/>. Null when nothing worth keeping is there.
+    /// <paramref name="oLanguageLost"/> tells whether the language is among the fields taken from the defaults.
     /// </summary>
-    internal static UserData? Salvage(byte[] iBytes, UserData iDefaults)
+    internal static UserData? Salvage(byte[] iBytes, UserData iDefaults, out bool oLanguageLost)
     {
         var input = new CodedInputStream(iBytes);
         var end = 0;
@@ -244,6 +250,7 @@ public sealed class UserManager
             // The rest of the file is lost; what was read before it stands.
         }
 
+        oLanguageLost = lastField < UserData.LanguageFieldNumber;
         UserData salvaged;
         try
         {
@@ -256,6 +263,7 @@ public sealed class UserManager
 
         if (salvaged.Base is null)
         {
+            oLanguageLost = true;
             return null;
         }
 
