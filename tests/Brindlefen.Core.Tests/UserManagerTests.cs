@@ -162,6 +162,35 @@ public sealed class UserManagerTests : IDisposable
     }
 
     [Fact]
+    public void AProfileWithItsColoursOfTheWrongTypeKeepsTheRestAndIsWholeAtTheNextLaunch()
+    {
+        var store = Store();
+        var profile = store.GetUser();
+        (profile.Trained, profile.NpcLevel, profile.MainVol) = (true, 5, 40);
+        (profile.CustomColorR, profile.CustomColorG, profile.CustomColorB) = (0, 0, 0);
+        (profile.CustomColorR2, profile.CustomColorG2, profile.CustomColorB2) = (0, 0, 0);
+        var colours = new MemoryStream();
+        var output = new CodedOutputStream(colours);
+        for (var field = 30; field <= 35; field++)
+        {
+            output.WriteTag(field, WireFormat.WireType.LengthDelimited);
+            output.WriteString("255");
+        }
+
+        output.Flush();
+        File.WriteAllBytes(store.ProfilePath, [.. profile.ToByteArray(), .. colours.ToArray()]);
+
+        var user = store.GetUser();
+
+        Assert.True(store.LastRecovery?.Salvaged);
+        Assert.Equal((true, 5u, 40u), (user.Trained, user.NpcLevel, user.MainVol));
+        Assert.Equal((66u, 150u, 219u, 255u, 255u, 255u), (user.CustomColorR, user.CustomColorG, user.CustomColorB, user.CustomColorR2, user.CustomColorG2, user.CustomColorB2));
+        var next = Store();
+        Assert.Equal(user, next.GetUser());
+        Assert.Null(next.LastRecovery);
+    }
+
+    [Fact]
     public void AFileFarLargerThanAProfileIsKeptAsideUnreadAndReplacedByTheDefault()
     {
         var store = Store();

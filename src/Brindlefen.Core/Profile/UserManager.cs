@@ -272,6 +272,14 @@ public sealed class UserManager
             field.Accessor.SetValue(salvaged, field.Accessor.GetValue(iDefaults));
         }
 
+        // Colours that were there but unreadable (of another type) read as zeros, which would be taken for damage
+        // again at every start; they take the defaults too.
+        if (AllColoursZero(salvaged))
+        {
+            (salvaged.CustomColorR, salvaged.CustomColorG, salvaged.CustomColorB) = (iDefaults.CustomColorR, iDefaults.CustomColorG, iDefaults.CustomColorB);
+            (salvaged.CustomColorR2, salvaged.CustomColorG2, salvaged.CustomColorB2) = (iDefaults.CustomColorR2, iDefaults.CustomColorG2, iDefaults.CustomColorB2);
+        }
+
         ProfileLimits.Clamp(salvaged);
         return salvaged;
     }
@@ -299,9 +307,11 @@ public sealed class UserManager
         // Fields are written in order and zeros are left out, so a file cut between two fields still parses,
         // with zeros (no sound, no bowl) for everything after the cut. The six colours come last: all of them
         // zero is black text on a black tint, which nobody chooses, so such a file ends before its colours.
-        var colours = new[] { oData.CustomColorR, oData.CustomColorG, oData.CustomColorB, oData.CustomColorR2, oData.CustomColorG2, oData.CustomColorB2 };
-        return colours.All(v => v == 0) ? "the file ends before its colour settings" : null;
+        return AllColoursZero(oData) ? "the file ends before its colour settings" : null;
     }
+
+    private static bool AllColoursZero(UserData iData) =>
+        (iData.CustomColorR | iData.CustomColorG | iData.CustomColorB | iData.CustomColorR2 | iData.CustomColorG2 | iData.CustomColorB2) == 0;
 
     // Moves the damaged file to a new name that says when it was found; an existing file is never replaced.
     private string KeepDamagedFile(string iPath)
