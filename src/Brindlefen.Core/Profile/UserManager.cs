@@ -94,7 +94,11 @@ public sealed class UserManager
 
         var bytes = ReadProfileBytes(path, out var damage);
         var data = new UserData();
-        damage ??= FindDamage(bytes!, out data);
+        if (bytes is not null)
+        {
+            damage = FindDamage(bytes, out data);
+        }
+
         if (damage is null)
         {
             LastCorrections = ProfileLimits.Clamp(data);
