@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Threading.Channels;
+using System.Threading.Tasks.Sources;
 using Brindlefen.Server.Grains;
 
 namespace Brindlefen.Server;
@@ -8,17 +8,25 @@ namespace Brindlefen.Server;
 /// The notices a match sends one stream, in the order they come, for that stream's loop to read. A wait that
 /// hears nothing for the quiet spell ends empty. A notice costs one write to the queue: the one timer of the
 /// feed looks at the time the current wait began, rather than being set again for every wait.
+/// The queue is a plain one under a lock with the loop's one pending wait beside it, where a channel would
+/// keep a segment of slots, its reader, writer and wait objects for every stream a server holds open.
 /// </summary>
-public sealed class ActionFeed : IActionWatcher, IDisposable
+public sealed class ActionFeed : IActionWatcher, IValueTaskSource<ActionNotice?>, IDisposable
 {
     // Put in the queue by the timer when the current wait has lasted the quiet spell; never sent by a match.
     private static readonly ActionNotice QuietSpell = new(null, 0, 0, false);
 
-    private readonly Channel<ActionNotice> notices = Channel.CreateUnbounded<ActionNotice>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Lock gate = new();
+    private readonly Queue<ActionNotice> queued = new();
     private readonly TimeSpan quiet;
     private readonly CancellationToken stop;
     private readonly CancellationTokenRegistration stopping;
     private readonly ITimer timer;
+
+    // The loop's wait; its continuation runs on the thread pool, never on the thread of the match that wrote.
+    private ManualResetValueTaskSourceCore<ActionNotice?> wait = new() { RunContinuationsAsynchronously = true };
+    private bool waiting;
+    private bool stopped;
     private long waitBegan = Stopwatch.GetTimestamp();
 
     public ActionFeed(TimeSpan iQuiet, CancellationToken iStop)
@@ -26,27 +34,37 @@ public sealed class ActionFeed : IActionWatcher, IDisposable
         quiet = iQuiet;
         stop = iStop;
         timer = TimeProvider.System.CreateTimer(_ => OnTimer(), null, iQuiet, Timeout.InfiniteTimeSpan);
-        stopping = iStop.Register(() => notices.Writer.TryComplete());
+        stopping = iStop.Register(Stop);
     }
 
     public Task OnAction(ActionNotice iNotice)
     {
-        notices.Writer.TryWrite(iNotice);
+        Put(iNotice);
         return Task.CompletedTask;
     }
 
-    /// <summary>The next notice; null when none came for the quiet spell. Throws when the stream stops.</summary>
-    public async ValueTask<ActionNotice?> Next()
+    /// <summary>
+    /// The next notice; null when none came for the quiet spell. Throws when the stream stops, once the notices
+    /// that came before are read. One wait at a time.
+    /// </summary>
+    public ValueTask<ActionNotice?> Next()
     {
         Volatile.Write(ref waitBegan, Stopwatch.GetTimestamp());
-        try
+        lock (gate)
         {
-            var notice = await notices.Reader.ReadAsync();
-            return ReferenceEquals(notice, QuietSpell) ? null : notice;
-        }
-        catch (ChannelClosedException)
-        {
-            throw new OperationCanceledException(stop);
+            if (queued.TryDequeue(out var notice))
+            {
+                return new ValueTask<ActionNotice?>(Heard(notice));
+            }
+
+            if (stopped)
+            {
+                return ValueTask.FromException<ActionNotice?>(new OperationCanceledException(stop));
+            }
+
+            wait.Reset();
+            waiting = true;
+            return new ValueTask<ActionNotice?>(this, wait.Version);
         }
     }
 
@@ -56,13 +74,61 @@ public sealed class ActionFeed : IActionWatcher, IDisposable
         timer.Dispose();
     }
 
+    ActionNotice? IValueTaskSource<ActionNotice?>.GetResult(short token) => wait.GetResult(token);
+
+    ValueTaskSourceStatus IValueTaskSource<ActionNotice?>.GetStatus(short token) => wait.GetStatus(token);
+
+    void IValueTaskSource<ActionNotice?>.OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags) =>
+        wait.OnCompleted(continuation, state, token, flags);
+
+    private static ActionNotice? Heard(ActionNotice iNotice) => ReferenceEquals(iNotice, QuietSpell) ? null : iNotice;
+
+    // A notice goes to the pending wait when there is one, else to the queue; after the stop it is dropped.
+    private void Put(ActionNotice iNotice)
+    {
+        lock (gate)
+        {
+            if (stopped)
+            {
+                return;
+            }
+
+            if (!waiting)
+            {
+                queued.Enqueue(iNotice);
+                return;
+            }
+
+            waiting = false;
+        }
+
+        // The loop cannot wait again before this result, so the wait is set outside the lock.
+        wait.SetResult(Heard(iNotice));
+    }
+
+    private void Stop()
+    {
+        lock (gate)
+        {
+            stopped = true;
+            if (!waiting)
+            {
+                return;
+            }
+
+            waiting = false;
+        }
+
+        wait.SetException(new OperationCanceledException(stop));
+    }
+
     // A wait that began a quiet spell ago ends; otherwise the timer comes back when the current one would.
     private void OnTimer()
     {
         var waited = Stopwatch.GetElapsedTime(Volatile.Read(ref waitBegan));
         if (waited >= quiet)
         {
-            notices.Writer.TryWrite(QuietSpell);
+            Put(QuietSpell);
             waited = TimeSpan.Zero;
         }
 

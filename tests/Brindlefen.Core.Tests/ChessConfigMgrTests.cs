@@ -102,6 +102,20 @@ public class ChessConfigMgrTests
     }
 
     [Fact]
+    public void ASelectionAskedForBeforeTheLoadDoesNotStayEmpty()
+    {
+        var table = new ChessConfigMgr(_ => CmnFuncForGame.ParseCsv(Encoding.UTF8.GetBytes("9/1/1/2/0\n3/1/1/2/4")));
+        Assert.Empty(table.GetNone());
+        Assert.Empty(table.GetBenMing(2));
+
+        table.Init();
+
+        Assert.Equal(new[] { 9 }, table.GetNone().Select(c => c.ID));
+        Assert.Equal(new[] { 3 }, table.GetBenMing(2).Select(c => c.ID));
+        Assert.Same(table.GetAllWuxing(), table.GetAllWuxing());
+    }
+
+    [Fact]
     public void AnUnknownIdIsAnError()
     {
         Assert.Throws<KeyNotFoundException>(() => Load("1/1/1/0/0").Get(2));

@@ -6,6 +6,26 @@ namespace Brindlefen.Core.Tests;
 public class GameEngineTests
 {
     [Fact]
+    public void TheComputerOpponentsCentreIsFixedAtTheStartWhenEverItIsFirstAskedFor()
+    {
+        for (uint seed = 0; seed < 20; seed++)
+        {
+            var early = new GameEngine(TestMatches.Input(seed));
+            var centre = (early.NPC.BestRow, early.NPC.BestCol);
+            var late = new GameEngine(TestMatches.Input(seed));
+            for (var turn = 0; turn < 4; turn++)
+            {
+                var side = new BaseInput { IsBlack = late.BlackOnAction };
+                late.EndRound(side);
+                early.EndRound(side);
+            }
+
+            Assert.Equal(centre, (late.NPC.BestRow, late.NPC.BestCol));
+            Assert.Equal(early.Random(0, 1_000_000), late.Random(0, 1_000_000));
+        }
+    }
+
+    [Fact]
     public void AMatchOpensWithBoardSidesFirstBowlAndTurn()
     {
         var engine = TestMatches.Create(seed: 1);

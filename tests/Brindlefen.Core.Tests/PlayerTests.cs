@@ -22,6 +22,34 @@ public class PlayerTests
         }
     }
 
+    [Theory]
+    [InlineData(GameMode.GmNormal)]
+    [InlineData(GameMode.GmOnlyWuxing)]
+    public void AKindDrawnAgainIsTheSamePieceOfTheSameSide(GameMode mode)
+    {
+        var engine = new GameEngine(TestMatches.Input(5, mode, cheCount: 3));
+        var seen = new Dictionary<(bool IsBlack, int Kind), CheBase>();
+        var again = 0;
+        for (var refill = 0; refill < 200; refill++)
+        {
+            var side = new BaseInput { IsBlack = refill % 2 == 0 };
+            engine.RefreshBowl(side);
+            foreach (var piece in (side.IsBlack ? engine.BlackPlayer : engine.WhitePlayer).GetBowl())
+            {
+                Assert.Equal(side.IsBlack, piece.Player.IsBlack);
+                if (seen.TryGetValue((side.IsBlack, piece.Cfg.ID), out var earlier))
+                {
+                    Assert.Same(earlier, piece);
+                    again++;
+                }
+
+                seen[(side.IsBlack, piece.Cfg.ID)] = piece;
+            }
+        }
+
+        Assert.True(again > 100, $"Only {again} kinds came again.");
+    }
+
     [Fact]
     public void ACertainNatalPickAlwaysGivesTheFirstPieceOfTheNatalSign()
     {

@@ -46,6 +46,41 @@ public sealed class ActionFeedTests
     }
 
     [Fact]
+    public async Task Notices_written_at_once_from_many_threads_each_come_out_once_in_each_writers_order_before_the_stop()
+    {
+        const int Writers = 8;
+        const int PerWriter = 2000;
+        using var stop = new CancellationTokenSource();
+        using var feed = new ActionFeed(LongQuiet, stop.Token);
+        using var go = new ManualResetEventSlim();
+        var writers = Enumerable.Range(0, Writers).Select(w => Task.Run(() =>
+        {
+            go.Wait();
+            for (uint i = 0; i < PerWriter; i++)
+            {
+                feed.OnAction(new ActionNotice(null, i, (uint)w, false));
+            }
+        })).ToArray();
+
+        go.Set();
+        var next = new uint[Writers];
+        for (var read = 0; read < Writers * PerWriter; read++)
+        {
+            // A notice lost between a writer and the wait would leave the read waiting: it fails rather than hangs.
+            var notice = await feed.Next().AsTask().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.NotNull(notice);
+            Assert.Equal(next[notice.PreviousRound]++, notice.Round);
+        }
+
+        await Task.WhenAll(writers);
+        await feed.OnAction(ActionNotice.AskAgain);
+        await stop.CancelAsync();
+        Assert.Same(ActionNotice.AskAgain, await feed.Next());
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(async () => await feed.Next());
+        Assert.All(next, n => Assert.Equal((uint)PerWriter, n));
+    }
+
+    [Fact]
     public void A_stream_of_this_server_is_told_directly_and_one_elsewhere_through_its_reference()
     {
         var watchers = new LocalWatchers();

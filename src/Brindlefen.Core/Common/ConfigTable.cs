@@ -11,6 +11,7 @@ internal sealed class ConfigTable<T>(string iAssetPath, Func<string, List<string
     private readonly List<int> allKeys = [];
     private readonly Lock initLock = new();
     private bool inited;
+    private volatile bool loaded;
 
     /// <summary>The ids in file order.</summary>
     public IReadOnlyList<int> AllKeys => allKeys;
@@ -20,6 +21,9 @@ internal sealed class ConfigTable<T>(string iAssetPath, Func<string, List<string
 
     /// <summary>True once <see cref="Init"/> has started.</summary>
     public bool Inited => inited;
+
+    /// <summary>True once <see cref="Init"/> has ended, loaded or failed: the rows no longer change.</summary>
+    public bool Loaded => loaded;
 
     /// <summary>
     /// Loads the table once. The first row that does not parse or repeats an id stops the load with an
@@ -36,27 +40,39 @@ internal sealed class ConfigTable<T>(string iAssetPath, Func<string, List<string
             }
 
             inited = true;
-            var rows = iReadCsv(iAssetPath);
-            for (var i = 0; i < rows.Count; i++)
+            try
             {
-                try
-                {
-                    var config = iCreate(rows[i]);
-                    var id = iId(config);
-                    if (!idMap.TryAdd(id, config))
-                    {
-                        throw new InvalidDataException($"the id {id} appears twice");
-                    }
-
-                    allKeys.Add(id);
-                }
-                catch (Exception e) when (e is FormatException or InvalidDataException)
-                {
-                    throw new InvalidDataException($"{iAssetPath}, line {i + 1}: {e.Message}", e);
-                }
+                Load();
+            }
+            finally
+            {
+                loaded = true;
             }
 
             return true;
+        }
+    }
+
+    private void Load()
+    {
+        var rows = iReadCsv(iAssetPath);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            try
+            {
+                var config = iCreate(rows[i]);
+                var id = iId(config);
+                if (!idMap.TryAdd(id, config))
+                {
+                    throw new InvalidDataException($"the id {id} appears twice");
+                }
+
+                allKeys.Add(id);
+            }
+            catch (Exception e) when (e is FormatException or InvalidDataException)
+            {
+                throw new InvalidDataException($"{iAssetPath}, line {i + 1}: {e.Message}", e);
+            }
         }
     }
 

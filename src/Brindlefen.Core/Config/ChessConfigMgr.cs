@@ -7,7 +7,14 @@ public sealed class ChessConfigMgr
 
     private static readonly Lazy<ChessConfigMgr> instance = new(() => new ChessConfigMgr(CmnFuncForGame.Instance.ReadCSV));
 
+    private const int SignCount = 12;
+
     private readonly ConfigTable<ChessConfig> table;
+
+    // The selections every match's sides draw from, made once the table is loaded and shared by all of them.
+    private readonly IReadOnlyList<ChessConfig>?[] withElementOfSign = new IReadOnlyList<ChessConfig>?[SignCount];
+    private IReadOnlyList<ChessConfig>? none;
+    private IReadOnlyList<ChessConfig>? withElement;
 
     internal ChessConfigMgr(Func<string, List<string[]>> iReadCsv)
     {
@@ -44,13 +51,21 @@ public sealed class ChessConfigMgr
         table.TryGet(id, out var config) ? config : throw new KeyNotFoundException($"The piece table has no piece {id}.");
 
     /// <summary>Every row without element, in file order.</summary>
-    public List<ChessConfig> GetNone() => Select(c => c.Wuxing == (int)Wuxing.None);
+    public IReadOnlyList<ChessConfig> GetNone() => Shared(ref none, c => c.Wuxing == (int)Wuxing.None);
 
     /// <summary>Every row with an element, in file order.</summary>
-    public List<ChessConfig> GetAllWuxing() => Select(c => c.Wuxing != (int)Wuxing.None);
+    public IReadOnlyList<ChessConfig> GetAllWuxing() => Shared(ref withElement, c => c.Wuxing != (int)Wuxing.None);
 
     /// <summary>Every row of sign <paramref name="iBenMing"/> that has an element, in file order.</summary>
-    public List<ChessConfig> GetBenMing(int iBenMing) => Select(c => c.Shengxiao == iBenMing && c.Wuxing != (int)Wuxing.None);
+    public IReadOnlyList<ChessConfig> GetBenMing(int iBenMing)
+    {
+        bool OfSign(ChessConfig c) => c.Shengxiao == iBenMing && c.Wuxing != (int)Wuxing.None;
+        return iBenMing is >= 0 and < SignCount ? Shared(ref withElementOfSign[iBenMing], OfSign) : Select(OfSign);
+    }
 
-    private List<ChessConfig> Select(Func<ChessConfig, bool> iFilter) => table.Rows.Where(iFilter).ToList();
+    // A selection is kept only once the table is done loading; before, the rows may still be coming in.
+    private IReadOnlyList<ChessConfig> Shared(ref IReadOnlyList<ChessConfig>? rCache, Func<ChessConfig, bool> iFilter) =>
+        table.Loaded ? rCache ??= Select(iFilter) : Select(iFilter);
+
+    private IReadOnlyList<ChessConfig> Select(Func<ChessConfig, bool> iFilter) => table.Rows.Where(iFilter).ToList().AsReadOnly();
 }

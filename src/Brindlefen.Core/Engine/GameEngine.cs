@@ -39,6 +39,8 @@ public sealed partial class GameEngine
     private bool blackOnAction;
     private int trainningStep;
     private int turn;
+    private readonly (int Row, int Col) npcCentre;
+    private SmartAI? npc;
 
     public GameEngine(GameInput input)
     {
@@ -54,7 +56,7 @@ public sealed partial class GameEngine
             chessBoard[row] = new ChessTile[DftColCnt];
             for (var col = 0; col < DftColCnt; col++)
             {
-                chessBoard[row][col] = new ChessTile(this, row, col);
+                chessBoard[row][col] = new ChessTile(row, col);
             }
         }
 
@@ -77,7 +79,9 @@ public sealed partial class GameEngine
         blackOnAction = !BlackFirstAction;
         EndRound();
 
-        NPC = new SmartAI(this);
+        // The computer opponent's preferred centre cell is drawn now, as it always was, but the opponent itself is
+        // built on first use: a match that only judges (the game server's) never needs its search state.
+        npcCentre = SmartAI.DrawCentre(this);
     }
 
     /// <summary>True while the scripted training match is played; one flag for the whole process.</summary>
@@ -99,7 +103,7 @@ public sealed partial class GameEngine
     public Player WhitePlayer { get; }
 
     /// <summary>The computer opponent bound to this match.</summary>
-    public SmartAI NPC { get; }
+    public SmartAI NPC => npc ??= new SmartAI(this, npcCentre);
 
     public GameMode Mode { get; }
 

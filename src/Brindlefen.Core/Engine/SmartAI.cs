@@ -15,14 +15,27 @@ public sealed partial class SmartAI
     private readonly int[] powers;
 
     public SmartAI(GameEngine iEngine)
+        : this(iEngine, DrawCentre(iEngine))
+    {
+    }
+
+    /// <summary>An opponent whose preferred centre cell was drawn before, by <see cref="DrawCentre"/>.</summary>
+    internal SmartAI(GameEngine iEngine, (int Row, int Col) iCentre)
     {
         eatPoint = 5000;
         maxPosPoint = 100;
         connectPoint = 10;
         powers = PowerTable(connectPoint);
         engine = iEngine;
-        bestRow = (GameEngine.DftRowCnt / 2) - (iEngine.Random(1, 101) <= 50 ? 1 : 0);
-        bestCol = (GameEngine.DftColCnt / 2) - (iEngine.Random(1, 101) <= 50 ? 1 : 0);
+        (bestRow, bestCol) = iCentre;
+    }
+
+    /// <summary>The two draws that fix an opponent's preferred centre cell, row first.</summary>
+    internal static (int Row, int Col) DrawCentre(GameEngine iEngine)
+    {
+        var row = (GameEngine.DftRowCnt / 2) - (iEngine.Random(1, 101) <= 50 ? 1 : 0);
+        var col = (GameEngine.DftColCnt / 2) - (iEngine.Random(1, 101) <= 50 ? 1 : 0);
+        return (row, col);
     }
 
     public int BestRow => bestRow;

@@ -3,19 +3,14 @@ namespace Brindlefen.Gobang;
 /// <summary>One cell of a match's board.</summary>
 public sealed class ChessTile
 {
-    private readonly GameEngine engine;
-
-    public ChessTile(GameEngine iEngine, int iRowIdx, int iColIdx)
+    public ChessTile(int iRowIdx, int iColIdx)
     {
-        engine = iEngine;
         RowIdx = iRowIdx;
         ColIdx = iColIdx;
     }
 
     /// <summary>The piece on the cell, or null when it is empty.</summary>
     public CheBase? Chess { get; set; }
-
-    public GameEngine Engine => engine;
 
     public int RowIdx { get; }
 

@@ -3,8 +3,8 @@ namespace Brindlefen.Gobang;
 /// <summary>One side of a match: hit points, base damage, natal sign and the bowl it places from.</summary>
 public sealed class Player
 {
-    private readonly List<CheBase> allChesses;
-    private readonly List<CheBase> allNoneChesses;
+    private readonly PiecePool allChesses;
+    private readonly PiecePool allNoneChesses;
     private readonly List<CheBase> cheBowl;
     private readonly int rfhCnt;
     private readonly int cheCnt;
@@ -16,8 +16,6 @@ public sealed class Player
 
     public Player(bool isBlack, Proto.Player iPlayer, GameEngine iEngine)
     {
-        allChesses = [];
-        allNoneChesses = [];
         cheBowl = [];
         initDmg = 1;
         IsBlack = isBlack;
@@ -32,8 +30,8 @@ public sealed class Player
 
         var table = ChessConfigMgr.Instance;
         var withElement = iEngine.Mode == Proto.GameMode.GmOnlyWuxing ? table.GetBenMing(benMing) : table.GetAllWuxing();
-        allChesses.AddRange(withElement.Select(c => new CheBase(c, this)));
-        allNoneChesses.AddRange(table.GetNone().Select(c => new CheBase(c, this)));
+        allChesses = new PiecePool(withElement, this);
+        allNoneChesses = new PiecePool(table.GetNone(), this);
     }
 
     public int InitDmg => initDmg;
@@ -128,7 +126,7 @@ public sealed class Player
     /// One draw from <paramref name="iList"/>: the first piece of the natal sign when the natal-sign chance hits
     /// or the pick is compulsory, otherwise a uniform pick. Null when the natal sign has no piece in the list.
     /// </summary>
-    internal CheBase? GetBenMing(List<CheBase> iList, bool iMustBenMing)
+    private CheBase? GetBenMing(PiecePool iList, bool iMustBenMing)
     {
         var natal = Engine.Rate(benMingRate);
         if (!natal && !iMustBenMing)
@@ -136,7 +134,7 @@ public sealed class Player
             return iList.Count > 0 ? iList[Engine.Random(0, iList.Count)] : DrawFromEmptyList();
         }
 
-        return iList.Find(c => c.Cfg.Shengxiao == benMing);
+        return iList.FirstOfSign(benMing);
     }
 
     /// <summary>Empties the bowl without an event; with <see cref="AddChessToBowl"/> it sets up a chosen bowl.</summary>
