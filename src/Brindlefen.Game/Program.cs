@@ -158,6 +158,9 @@ internal static class Program
             host.LoadScene(LoginScene.Name);
         }
 
+        // What the start left behind (the tables' text, the fonts' and the scene's building) is collected before the
+        // first frame, in some 5 ms: left to the first collection of play, it took as long in one of the first frames.
+        GC.Collect();
         window.Run();
         if (stats is not null)
         {

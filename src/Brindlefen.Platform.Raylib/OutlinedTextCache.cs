@@ -11,7 +11,9 @@ namespace Brindlefen.Platform.Raylib;
 /// outline is the text drawn at eight offsets under it, nine draws of every glyph each frame otherwise. The
 /// texture holds plain colour and alpha, so that it is drawn in the window's usual blend mode like the pictures
 /// around it: a change of blend mode ends the batch of draws, and on a software renderer that costs more than
-/// drawing the text.
+/// drawing the text. A text whose size changes from frame to frame, as one that grows and shrinks in an
+/// animation, is drawn stretched from the texture of a nearby size (<see cref="NearbyScale"/>), and a texture
+/// of its own is made once it keeps a size for two frames.
 /// </summary>
 internal sealed class OutlinedTextCache : IDisposable
 {
@@ -28,26 +30,46 @@ internal sealed class OutlinedTextCache : IDisposable
     private static readonly Vector2[] OutlineOffsets = [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
     private readonly Dictionary<Key, Entry> entries = [];
+
+    // The keys asked for in this frame and in the one before: a size asked for in both is made.
+    private HashSet<Key> askedNow = [];
+    private HashSet<Key> askedBefore = [];
     private int frame;
 
     /// <summary>How many textures have been made so far.</summary>
     public int Made { get; private set; }
 
     /// <summary>
-    /// The texture of the lines, each drawn at its offset (pixels, y downwards) from the texture's top left
-    /// corner less <paramref name="iPad"/>, made when it is not kept yet.
+    /// The texture of the lines, at <paramref name="iScale"/> window pixels per label unit or a kept nearby scale,
+    /// made when neither is kept. Each line's offset and the block's size are in label units, from the block's top
+    /// left corner (y downwards).
     /// </summary>
-    public Texture2D Get(RayFont iFont, object? iFontKey, float iPixelSize, float iSpacing, IReadOnlyList<(string Text, Vector2 Offset)> iLines, Vector2 iBlockSize, float iPad, RayColor iFill, RayColor iOutline, float iOutlineOffset)
+    public Kept Get(RayFont iFont, object? iFontKey, float iFontSize, float iScale, IReadOnlyList<(string Text, Vector2 Offset)> iLines, Vector2 iBlockSize, RayColor iFill, RayColor iOutline, float iOutlineWidth)
     {
+        var look = new Look(iFontKey, iFontSize, string.Join('\n', iLines.Select(l => $"{l.Offset.X:F2},{l.Offset.Y:F2}:{l.Text}")), iFill, iOutline, iOutlineWidth);
+
         // The atlas is part of the key: a size drawn from a nearby step for a while is made again from its own.
-        var key = new Key(iFontKey, iFont.Texture.Id, iPixelSize, string.Join('\n', iLines.Select(l => $"{l.Offset.X:F2},{l.Offset.Y:F2}:{l.Text}")), iFill, iOutline, iOutlineOffset);
+        var key = new Key(look, iFont.Texture.Id, iScale);
+        askedNow.Add(key);
         if (entries.TryGetValue(key, out var kept))
         {
             entries[key] = kept with { LastFrame = frame };
-            return kept.Texture.Texture;
+            return kept.Kept;
         }
 
-        var target = RL.LoadRenderTexture(Math.Max(1, (int)MathF.Ceiling(iBlockSize.X + 2 * iPad)), Math.Max(1, (int)MathF.Ceiling(iBlockSize.Y + 2 * iPad)));
+        if (NearbyScale.StandIn(iScale, entries.Keys.Where(k => k.Look == look).Select(k => k.Scale), askedBefore.Contains(key)) is { } nearby)
+        {
+            var standIn = entries.Keys.First(k => k.Look == look && k.Scale == nearby);
+            entries[standIn] = entries[standIn] with { LastFrame = frame };
+            return entries[standIn].Kept;
+        }
+
+        var pixelSize = iFontSize * iScale;
+        var spacing = FontCache.Spacing(pixelSize);
+        var outlineOffset = MathF.Max(1f, iOutlineWidth * iScale);
+        var pad = MathF.Ceiling(outlineOffset) + 2f;
+        var blockSize = iBlockSize * iScale;
+        var target = RL.LoadRenderTexture(Math.Max(1, (int)MathF.Ceiling(blockSize.X + 2 * pad)), Math.Max(1, (int)MathF.Ceiling(blockSize.Y + 2 * pad)));
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         RL.BeginTextureMode(target);
         // Uncovered pixels keep the outline's colour, the colour at every edge, so that filtering blends in no black.
@@ -62,7 +84,7 @@ internal sealed class OutlinedTextCache : IDisposable
         {
             foreach (var direction in OutlineOffsets)
             {
-                RL.DrawTextEx(iFont, text, offset + new Vector2(iPad, iPad) + direction * iOutlineOffset, iPixelSize, iSpacing, iOutline);
+                RL.DrawTextEx(iFont, text, offset * iScale + new Vector2(pad, pad) + direction * outlineOffset, pixelSize, spacing, iOutline);
             }
         }
 
@@ -70,20 +92,23 @@ internal sealed class OutlinedTextCache : IDisposable
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         foreach (var (text, offset) in iLines)
         {
-            RL.DrawTextEx(iFont, text, offset + new Vector2(iPad, iPad), iPixelSize, iSpacing, iFill);
+            RL.DrawTextEx(iFont, text, offset * iScale + new Vector2(pad, pad), pixelSize, spacing, iFill);
         }
 
         RL.EndBlendMode();
         RL.EndTextureMode();
         Made++;
-        entries[key] = new Entry(target, frame);
-        return target.Texture;
+        var made = new Entry(target, new Kept(target.Texture, iScale, pad), frame);
+        entries[key] = made;
+        return made.Kept;
     }
 
     /// <summary>Ends a frame: gives back the textures of texts that have not been drawn for a while.</summary>
     public void EndFrame()
     {
         frame++;
+        (askedBefore, askedNow) = (askedNow, askedBefore);
+        askedNow.Clear();
         var stale = entries.Where(e => frame - e.Value.LastFrame > FramesKept).Select(e => e.Key).ToList();
         if (entries.Count - stale.Count > MostKept)
         {
@@ -93,7 +118,7 @@ internal sealed class OutlinedTextCache : IDisposable
 
         foreach (var key in stale)
         {
-            RL.UnloadRenderTexture(entries[key].Texture);
+            RL.UnloadRenderTexture(entries[key].Target);
             entries.Remove(key);
         }
     }
@@ -102,13 +127,19 @@ internal sealed class OutlinedTextCache : IDisposable
     {
         foreach (var entry in entries.Values)
         {
-            RL.UnloadRenderTexture(entry.Texture);
+            RL.UnloadRenderTexture(entry.Target);
         }
 
         entries.Clear();
     }
 
-    private readonly record struct Key(object? Font, uint Atlas, float PixelSize, string Lines, RayColor Fill, RayColor Outline, float OutlineOffset);
+    /// <summary>A kept texture, made at <see cref="Scale"/> pixels per label unit with its text <see cref="Pad"/> pixels in from its edges.</summary>
+    public readonly record struct Kept(Texture2D Texture, float Scale, float Pad);
 
-    private readonly record struct Entry(RenderTexture2D Texture, int LastFrame);
+    // What an outlined text looks like apart from its size.
+    private readonly record struct Look(object? Font, float FontSize, string Lines, RayColor Fill, RayColor Outline, float OutlineWidth);
+
+    private readonly record struct Key(Look Look, uint Atlas, float Scale);
+
+    private readonly record struct Entry(RenderTexture2D Target, Kept Kept, int LastFrame);
 }

@@ -280,28 +280,30 @@ internal sealed class RaylibRenderer : IDisposable
         return new Typesetting(fonts.Get(iText.Label.Font ?? DefaultFont, pixelSize), scale, pixelSize, LineCorners(iText.Label, iText.Layout, iText.Size));
     }
 
-    // The outlined text's texture, made from the label's own colours, and where its top left corner is in the
-    // label's units.
+    // The outlined text's texture, made from the label's own colours (or kept at a nearby size while the text's size
+    // keeps changing), where its top left corner is in the label's units, and how much it is stretched.
     private OutlinedText OutlinedTexture(TextDraw iText, Typesetting iTypeset)
     {
-        var (font, scale, pixelSize, corners) = iTypeset;
+        var (font, scale, _, corners) = iTypeset;
         var label = iText.Label;
         var layout = iText.Layout;
         var left = corners.Min(c => c.X);
         var right = corners.Select((c, i) => c.X + layout.LineWidths[i]).Max();
         var top = corners[0].Y;
-        var lines = corners.Select((c, i) => (layout.Lines[i], new Vector2((c.X - left) * scale, (top - c.Y) * scale))).ToArray();
-        var outlineOffset = MathF.Max(1f, label.OutlineWidth * scale);
-        var pad = MathF.Ceiling(outlineOffset) + 2f;
-        var block = new Vector2((right - left) * scale, layout.Lines.Count * layout.LineHeight * scale);
-        var texture = outlinedTexts.Get(font, label.Font ?? DefaultFont, pixelSize, FontCache.Spacing(pixelSize), lines, block, pad, ToRay(label.Color), ToRay(label.OutlineColor), outlineOffset);
-        return new OutlinedText(texture, new Vector2(left - pad / scale, top + pad / scale));
+        var lines = corners.Select((c, i) => (layout.Lines[i], new Vector2(c.X - left, top - c.Y))).ToArray();
+        var block = new Vector2(right - left, layout.Lines.Count * layout.LineHeight);
+        var kept = outlinedTexts.Get(font, label.Font ?? DefaultFont, layout.FontSize, scale, lines, block, FadeStep(ToRay(label.Color)), FadeStep(ToRay(label.OutlineColor)), label.OutlineWidth);
+        return new OutlinedText(kept.Texture, new Vector2(left - kept.Pad / kept.Scale, top + kept.Pad / kept.Scale), scale / kept.Scale);
     }
+
+    // An outlined text's colour with its alpha in steps of 1/32: a text that fades or breathes in an animation then
+    // draws from a few textures again and again instead of making one every frame. A step is too small to see.
+    private static RayColor FadeStep(RayColor iColor) => iColor with { A = (byte)Math.Min(255, (iColor.A + 4) / 8 * 8) };
 
     // The outlined text comes from its texture, drawn with the group's fade.
     private void DrawOutlined(TextDraw iText, OutlinedText iOutlined, float iRotation, int iScreenHeight)
     {
-        var (texture, topLeft) = iOutlined;
+        var (texture, topLeft, stretch) = iOutlined;
         var corner = ToWindow(Vector2.Transform(topLeft, iText.World), iScreenHeight);
         if (iRotation == 0f)
         {
@@ -309,7 +311,7 @@ internal sealed class RaylibRenderer : IDisposable
         }
 
         var fade = (byte)Math.Clamp(MathF.Round(iText.Color.A / iText.Label.Color.A * 255f), 0f, 255f);
-        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(corner.X, corner.Y, texture.Width, texture.Height), Vector2.Zero, iRotation, new RayColor((byte)255, (byte)255, (byte)255, fade));
+        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(corner.X, corner.Y, texture.Width * stretch, texture.Height * stretch), Vector2.Zero, iRotation, new RayColor((byte)255, (byte)255, (byte)255, fade));
     }
 
     // How many texture pixels a sprite pixel needs where the item is drawn: the stretch of its rectangle, or for a
@@ -433,7 +435,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly record struct Typesetting(RayFont Font, float Scale, float PixelSize, Vector2[] Corners);
 
     /// <summary>An outlined text's texture and its top left corner in the label's units.</summary>
-    private readonly record struct OutlinedText(Texture2D Texture, Vector2 Corner);
+    private readonly record struct OutlinedText(Texture2D Texture, Vector2 Corner, float Stretch);
 
     /// <summary>A sprite's texture, how many of its pixels stand for one pixel of the sprite, and whether every pixel is opaque.</summary>
     private readonly record struct Prepared(Texture2D Texture, float Scale, bool Opaque);

@@ -45,6 +45,7 @@ public class LanguageTableTests
     [InlineData(GameStringIds.ProfileRecovered)]
     [InlineData(GameStringIds.ProfileSaveFailed)]
     [InlineData(GameStringIds.ProfileCorrected)]
+    [InlineData(GameStringIds.ProfileSalvaged)]
     public void PlaceholderTextsHoldTheirMarkInEveryLanguage(int id)
     {
         Assert.All(Languages, l => Assert.Single(Table.Value.GetGameString(id, l).Split('#').Skip(1)));

@@ -6,7 +6,8 @@ namespace Brindlefen.Core.Tests;
 
 /// <summary>
 /// Hundreds of damaged profile files, made from a real profile with a fixed seed: each is read without an error,
-/// lands in range or is replaced with the damaged file kept byte for byte, and starts a match that plays.
+/// lands in range or is replaced with the damaged file kept byte for byte, reads back whole at the next start, and
+/// starts a match that plays.
 /// </summary>
 [Collection(TrainingFlagCollection.Name)]
 public sealed class ProfileFuzzTests : IDisposable
@@ -54,6 +55,13 @@ public sealed class ProfileFuzzTests : IDisposable
         if (ProfileLimits.Clamp(profile.Clone()) is { Count: > 0 } outside)
         {
             return "still out of range: " + string.Join(", ", outside);
+        }
+
+        // What the recovery saved is a whole profile: the next start reads it as it is, without a second recovery.
+        var next = Store();
+        if (next.GetUser() is var reread && (next.LastRecovery is not null || (store.LastRecovery is not null && !reread.Equals(profile))))
+        {
+            return "the next start did not read the recovered profile as it was saved";
         }
 
         var side = new Proto.Player { Base = profile.Base, CheCount = profile.CheCnt, RfhCount = profile.RfhCnt, BenMingRate = profile.BenMingRate };

@@ -93,19 +93,21 @@ public class LoginCtrlerTests
         Assert.Equal(Language.SlSchinese, UserManager.Instance.GetUser().Language);
     }
 
-    [Fact]
-    public void A_replaced_damaged_profile_is_told_with_where_the_file_was_kept_and_one_answer()
+    [Theory]
+    [InlineData(false, GameStringIds.ProfileRecovered)]
+    [InlineData(true, GameStringIds.ProfileSalvaged)]
+    public void A_replaced_damaged_profile_is_told_with_where_the_file_was_kept_and_one_answer(bool iSalvaged, int iText)
     {
         var gate = MenuScene.Login();
         gate.Host.Step(0.1f);
         var login = gate.Host.ActiveScene!.FindComponent<LoginCtrler>()!;
 
-        login.TellRecovery(new ProfileRecovery("/data/UserData/UserData.damaged-20261224T170000Z", "the file is empty"));
+        login.TellRecovery(new ProfileRecovery("/data/UserData/UserData.damaged-20261224T170000Z", "the file is empty", iSalvaged));
         gate.Host.Step(0.1f);
 
         var box = gate.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!;
         Assert.Contains("/data/UserData/UserData.damaged-20261224T170000Z", box.Info!.Text);
-        Assert.StartsWith(CmnFuncForUI.GetGameString(GameStringIds.ProfileRecovered).Split('#')[0], box.Info.Text);
+        Assert.StartsWith(CmnFuncForUI.GetGameString(iText).Split('#')[0], box.Info.Text);
         Assert.False(box.BtnCancel!.GameObject.ActiveSelf);
         gate.Press(EditKey.Enter);
         gate.Host.Step(0.1f);

@@ -45,11 +45,53 @@ public class TextLayoutTests
         Assert.Equal(["金木水火土", "金木水火土。"], layout.Lines);
     }
 
+    // The approximate measurer gives a Latin character 0.55 of the size: at 10, a 100-unit line holds 18 of them.
     [Theory]
-    [InlineData("x")]
-    [InlineData("name ")]
-    [InlineData("名")]
-    public void Laying_out_a_text_ten_times_longer_measures_about_ten_times_as_much(string iPiece)
+    [InlineData("Ann", true, "Ann", 40f)]
+    [InlineData("abcdefghij", true, "abcdefghij", 18f)]
+    [InlineData("five\nin a row", true, "five in a row", 13f)]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW", true, "WWWWWWWWWWWWWWW...", 10f)]
+    [InlineData("abcdefghijklmn opqrstuvwxyz", true, "abcdefghijklmn...", 10f)]
+    [InlineData("a\U00020000\U00020001\U00020002\U00020003\U00020004\U00020005\U00020006\U00020007\U00020008\U00020009\U0002000A\U0002000B", true, "a\U00020000\U00020001\U00020002\U00020003\U00020004\U00020005\U00020006...", 10f)]
+    [InlineData("abc", false, "abc", 10f)]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", false, "abcdefghijklmno...", 10f)]
+    public void A_single_line_label_takes_the_largest_size_that_fits_one_line_and_is_cut_with_dots_below_the_smallest(string iText, bool iBestFit, string iLine, float iSize)
+    {
+        var host = new HeadlessHost(new MemoryAssetStore());
+        var label = new GameObject(host, "Name") { Size = new(100, 60) }.AddComponent<Label>();
+        label.Text = iText;
+        label.SingleLine = true;
+        label.BestFit = iBestFit;
+        label.FontSize = 10;
+        label.MinSize = 10;
+        label.MaxSize = 40;
+
+        var layout = TextLayout.Layout(label, Measurer);
+
+        Assert.Equal([iLine], layout.Lines);
+        Assert.Equal(iSize, layout.FontSize);
+        Assert.InRange(layout.LineWidths[0], 0f, 100f);
+        Assert.Equal(Measurer.MeasureWidth(null, iSize, iLine), layout.LineWidths[0]);
+    }
+
+    [Fact]
+    public void A_single_line_label_too_narrow_for_the_dots_shows_only_them()
+    {
+        var host = new HeadlessHost(new MemoryAssetStore());
+        var label = new GameObject(host, "Name") { Size = new(10, 60) }.AddComponent<Label>();
+        label.Text = "abc";
+        label.SingleLine = true;
+
+        Assert.Equal(["..."], TextLayout.Layout(label, Measurer).Lines);
+    }
+
+    [Theory]
+    [InlineData("x", false)]
+    [InlineData("name ", false)]
+    [InlineData("名", false)]
+    [InlineData("x", true)]
+    [InlineData("名", true)]
+    public void Laying_out_a_text_ten_times_longer_measures_about_ten_times_as_much(string iPiece, bool iSingleLine)
     {
         long MeasuredFor(int iLength)
         {
@@ -57,6 +99,7 @@ public class TextLayoutTests
             var label = new GameObject(host, "Name") { Size = new(400, 80) }.AddComponent<Label>();
             label.Text = string.Concat(Enumerable.Repeat(iPiece, iLength / iPiece.Length));
             label.BestFit = true;
+            label.SingleLine = iSingleLine;
             var measurer = new CountingMeasurer();
             TextLayout.Layout(label, measurer);
             return measurer.Characters;

@@ -83,6 +83,9 @@ public static class GameStringIds
     /// <summary>Tells the player out-of-range values of the profile were corrected; "#" stands for the list of them.</summary>
     public const int ProfileCorrected = 243;
 
+    /// <summary>Tells the player the profile was damaged and what could be read of it kept; "#" stands for where the damaged file was kept.</summary>
+    public const int ProfileSalvaged = 244;
+
     // What the acting side's panel says.
     public const int YourTurn = 300;
     public const int Thinking = 301;

@@ -90,7 +90,10 @@ public sealed class GameParameter
 
     public void AcknowledgeCorrections() => Corrections = [];
 
-    /// <summary>The profile was written new at this start (a first launch, or a damaged file replaced), so the player has chosen nothing yet.</summary>
+    /// <summary>
+    /// The profile was written new at this start (a first launch, or a damaged file replaced), or saved from a damaged
+    /// file that ends before its language, so the player's language is not known yet.
+    /// </summary>
     public bool IsNewProfile { get; private set; }
 
     public int GetUserExp(int iExpValue) => 1;

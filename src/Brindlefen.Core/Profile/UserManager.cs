@@ -17,6 +17,12 @@ public sealed class UserManager
 
     public const string NewPlayerName = "NewPlayer";
 
+    /// <summary>
+    /// The largest file taken for a profile: a profile holds a few hundred bytes, so a larger file is not one,
+    /// and reading it whole would cost memory (or fail past 2 GB) for nothing.
+    /// </summary>
+    public const long MaxProfileBytes = 1 << 20;
+
     private static readonly Lazy<UserManager> instance = new(
         () => new UserManager(PersistentData.Folder, ReadDeviceName(), TimeProvider.System),
         LazyThreadSafetyMode.PublicationOnly);
@@ -37,7 +43,7 @@ public sealed class UserManager
         playerName = PlayerNameFor(iDeviceName);
         clock = iClock;
         writeBytes = iWriteBytes ?? ((stream, bytes) => stream.Write(bytes));
-        Directory.CreateDirectory(userDataDir);
+        CreateFolder();
     }
 
     public static UserManager Instance => instance.Value;
@@ -57,26 +63,42 @@ public sealed class UserManager
     /// </summary>
     public IReadOnlyList<string> LastCorrections { get; private set; } = [];
 
-    /// <summary>Set when the last <see cref="GetUser"/> wrote a new default profile: none was there, or it was damaged.</summary>
+    /// <summary>
+    /// Set when the last <see cref="GetUser"/> wrote a profile whose language is not the player's choice: a new
+    /// default profile (none was there, or it was damaged past saving), or one saved from a damaged file that
+    /// ends before its language.
+    /// </summary>
     public bool LastCreated { get; private set; }
 
     /// <summary>
     /// The profile read from the file. A missing file is first written with the default profile. A file
-    /// that is not a profile is kept under a "damaged" name (see <see cref="LastRecovery"/>) and replaced
-    /// by the default profile. Errors of the file system reach the caller.
+    /// that is not a profile is kept under a "damaged" name (see <see cref="LastRecovery"/>) and replaced by
+    /// what could be read of it, when that holds the player, else by the default profile. A file that cannot
+    /// be read at all, or a folder in its place, is reported as an <see cref="IOException"/> naming the path.
     /// </summary>
     public UserData GetUser()
     {
         LastRecovery = null;
         LastCorrections = [];
         var path = ProfilePath;
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"The profile {path} is a folder, not a file: move or rename that folder and the game will make a new profile in its place.");
+        }
+
         LastCreated = !File.Exists(path);
         if (LastCreated)
         {
             SaveUser(CreateDefaultUser());
         }
 
-        var damage = FindDamage(File.ReadAllBytes(path), out var data);
+        var bytes = ReadProfileBytes(path, out var damage);
+        var data = new UserData();
+        if (bytes is not null)
+        {
+            damage = FindDamage(bytes, out data);
+        }
+
         if (damage is null)
         {
             LastCorrections = ProfileLimits.Clamp(data);
@@ -84,11 +106,13 @@ public sealed class UserManager
         }
 
         var kept = KeepDamagedFile(path);
-        LastRecovery = new ProfileRecovery(kept, damage);
-        LastCreated = true;
+        var languageLost = true;
+        var salvaged = bytes is null ? null : Salvage(bytes, CreateDefaultUser(), out languageLost);
+        LastRecovery = new ProfileRecovery(kept, damage, salvaged is not null);
+        LastCreated = languageLost;
         try
         {
-            SaveUser(CreateDefaultUser());
+            SaveUser(salvaged ?? CreateDefaultUser());
         }
         catch (IOException e)
         {
@@ -116,7 +140,7 @@ public sealed class UserManager
         var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(userDataDir);
+            CreateFolder();
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 writeBytes(stream, bytes);
@@ -164,6 +188,106 @@ public sealed class UserManager
         }
     }
 
+    // Makes the profile's folder; the system's own error for a file in its way names neither the profile nor the cause.
+    private void CreateFolder()
+    {
+        if (File.Exists(userDataDir))
+        {
+            throw new IOException($"The profile folder {userDataDir} cannot be made: a file of that name is in its place. Move or rename that file and start the game again.");
+        }
+
+        try
+        {
+            Directory.CreateDirectory(userDataDir);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"The profile folder {userDataDir} cannot be made: {e.Message}", e);
+        }
+    }
+
+    // The profile file's bytes; null with the damage when the file is too large to be a profile.
+    private static byte[]? ReadProfileBytes(string iPath, out string? oDamage)
+    {
+        oDamage = null;
+        try
+        {
+            var length = new FileInfo(iPath).Length;
+            if (length > MaxProfileBytes)
+            {
+                oDamage = $"the file holds {length} bytes, far more than a profile";
+                return null;
+            }
+
+            return File.ReadAllBytes(iPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The profile {iPath} cannot be read: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// What can be kept of a damaged profile file: the whole fields before the first that cannot be read, when
+    /// they hold the player. Fields are written in the order of their numbers and zeros are left out, so a field
+    /// numbered below the last one read is rightly zero, while every field after it was lost with the rest of
+    /// the file and takes its value from <paramref name="iDefaults"/>. Null when nothing worth keeping is there.
+    /// <paramref name="oLanguageLost"/> tells whether the language is among the fields taken from the defaults.
+    /// </summary>
+    internal static UserData? Salvage(byte[] iBytes, UserData iDefaults, out bool oLanguageLost)
+    {
+        var input = new CodedInputStream(iBytes);
+        var end = 0;
+        var lastField = 0;
+        try
+        {
+            while (!input.IsAtEnd)
+            {
+                var field = WireFormat.GetTagFieldNumber(input.ReadTag());
+                input.SkipLastField();
+                end = (int)input.Position;
+                lastField = Math.Max(lastField, field);
+            }
+        }
+        catch (InvalidProtocolBufferException)
+        {
+            // The rest of the file is lost; what was read before it stands.
+        }
+
+        oLanguageLost = lastField < UserData.LanguageFieldNumber;
+        UserData salvaged;
+        try
+        {
+            salvaged = UserData.Parser.ParseFrom(iBytes, 0, end);
+        }
+        catch (InvalidProtocolBufferException)
+        {
+            return null;
+        }
+
+        if (salvaged.Base is null)
+        {
+            oLanguageLost = true;
+            return null;
+        }
+
+        foreach (var field in UserData.Descriptor.Fields.InFieldNumberOrder().Where(f => f.FieldNumber > lastField))
+        {
+            field.Accessor.SetValue(salvaged, field.Accessor.GetValue(iDefaults));
+        }
+
+        // Colours that were there but unreadable (of another type) read as zeros, which would be taken for damage
+        // again at every start; they take the defaults too.
+        if (AllColoursZero(salvaged))
+        {
+            (salvaged.CustomColorR, salvaged.CustomColorG, salvaged.CustomColorB) = (iDefaults.CustomColorR, iDefaults.CustomColorG, iDefaults.CustomColorB);
+            (salvaged.CustomColorR2, salvaged.CustomColorG2, salvaged.CustomColorB2) = (iDefaults.CustomColorR2, iDefaults.CustomColorG2, iDefaults.CustomColorB2);
+        }
+
+        ProfileLimits.Clamp(salvaged);
+        return salvaged;
+    }
+
     // What makes the bytes unusable as a profile, or null when they are a profile.
     private static string? FindDamage(byte[] iBytes, out UserData oData)
     {
@@ -187,9 +311,11 @@ public sealed class UserManager
         // Fields are written in order and zeros are left out, so a file cut between two fields still parses,
         // with zeros (no sound, no bowl) for everything after the cut. The six colours come last: all of them
         // zero is black text on a black tint, which nobody chooses, so such a file ends before its colours.
-        var colours = new[] { oData.CustomColorR, oData.CustomColorG, oData.CustomColorB, oData.CustomColorR2, oData.CustomColorG2, oData.CustomColorB2 };
-        return colours.All(v => v == 0) ? "the file ends before its colour settings" : null;
+        return AllColoursZero(oData) ? "the file ends before its colour settings" : null;
     }
+
+    private static bool AllColoursZero(UserData iData) =>
+        (iData.CustomColorR | iData.CustomColorG | iData.CustomColorB | iData.CustomColorR2 | iData.CustomColorG2 | iData.CustomColorB2) == 0;
 
     // Moves the damaged file to a new name that says when it was found; an existing file is never replaced.
     private string KeepDamagedFile(string iPath)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Brindlefen.Platform;
 
@@ -31,6 +32,9 @@ public sealed class AnimationTrack
     public static AnimationTrack Colour(string iPath, params (float Time, Color Value)[] iKeys) =>
         new(iPath, AnimatedProperty.Color, iKeys.Select(k => new Keyframe(k.Time, new Vector4(k.Value.R, k.Value.G, k.Value.B, k.Value.A))));
 
+    // Compiled fully at its first call, like the world matrix: its vector code depends on processor features that
+    // the ahead-of-time images do not assume, so those images leave it out.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 Sample(float iTime)
     {
         if (iTime <= Keys[0].Time)

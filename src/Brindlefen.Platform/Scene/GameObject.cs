@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Brindlefen.Platform;
 
@@ -84,7 +85,14 @@ public sealed class GameObject
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateRotationZ(LocalRotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 WorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    // Compiled fully at its first call: its matrix code depends on processor features that the ahead-of-time images
+    // do not assume, so those images leave it out, and it ran unoptimised through the first half second, although
+    // every frame's drawing and hit tests ask it for every object.
+    public Matrix4x4 WorldMatrix
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    }
 
     public Vector3 WorldPosition
     {

@@ -5,14 +5,16 @@ namespace Brindlefen.Platform;
 /// <summary>
 /// Breaks texts into lines that fit a width: at spaces between Latin words, between any two wide (CJK)
 /// characters, and at line feeds; a word longer than the width is broken where it must. Best fit picks the
-/// largest whole size whose lines fit the rectangle.
+/// largest whole size whose lines fit the rectangle. A single-line label's text is cut instead where it does not fit.
 /// </summary>
 public static class TextLayout
 {
+    private const string Ellipsis = "...";
+
     /// <summary>The label's lines, laid out again only when its text, font, sizing or rectangle changed.</summary>
     public static TextLayoutResult Layout(Label iLabel, ITextMeasurer iMeasurer)
     {
-        var key = new LayoutKey(iLabel.Text, iLabel.Font, iLabel.FontSize, iLabel.BestFit, iLabel.MinSize, iLabel.MaxSize, iLabel.LineSpacing, iLabel.GameObject.Size, iMeasurer);
+        var key = new LayoutKey(iLabel.Text, iLabel.Font, iLabel.FontSize, iLabel.BestFit, iLabel.SingleLine, iLabel.MinSize, iLabel.MaxSize, iLabel.LineSpacing, iLabel.GameObject.Size, iMeasurer);
         if (iLabel.CachedLayout is { } cached && cached.Key == key)
         {
             return cached.Result;
@@ -25,19 +27,33 @@ public static class TextLayout
 
     private static TextLayoutResult LayoutNow(Label iLabel, ITextMeasurer iMeasurer)
     {
-        var size = iLabel.GameObject.Size;
-        if (!iLabel.BestFit)
+        var (text, font, spacing, width) = (iLabel.Text, iLabel.Font, iLabel.LineSpacing, iLabel.GameObject.Size.X);
+        if (iLabel.SingleLine)
         {
-            return Wrap(iLabel.Text, iLabel.Font, iLabel.FontSize, size.X, iLabel.LineSpacing, iMeasurer);
+            var line = text.ReplaceLineEndings(" ").TrimEnd();
+            return iLabel.BestFit
+                ? BestFit(iLabel, iMeasurer, size => OneLine(line, font, size, spacing, iMeasurer), size => CutToFit(line, font, size, width, spacing, iMeasurer))
+                : CutToFit(line, font, iLabel.FontSize, width, spacing, iMeasurer);
         }
 
+        return iLabel.BestFit
+            ? BestFit(iLabel, iMeasurer, size => WrapWithin(text, font, size, width, spacing, iMeasurer, iLabel.GameObject.Size.Y + 0.01f), size => Wrap(text, font, size, width, spacing, iMeasurer))
+            : Wrap(text, font, iLabel.FontSize, width, spacing, iMeasurer);
+    }
+
+    // The layout at the largest size from MinSize to MaxSize that fits the label's rectangle (iAt may give up on a
+    // size early with none), or iOtherwise's at the smallest size when none does.
+    private static TextLayoutResult BestFit(Label iLabel, ITextMeasurer iMeasurer, Func<int, TextLayoutResult?> iAt, Func<int, TextLayoutResult> iOtherwise)
+    {
+        var size = iLabel.GameObject.Size;
         var low = Math.Max(1, iLabel.MinSize);
         var high = Math.Max(low, iLabel.MaxSize);
-        var best = Wrap(iLabel.Text, iLabel.Font, low, size.X, iLabel.LineSpacing, iMeasurer);
+        var smallest = low;
+        TextLayoutResult? best = null;
         while (low <= high)
         {
             var middle = (low + high) / 2;
-            var candidate = WrapWithin(iLabel.Text, iLabel.Font, middle, size.X, iLabel.LineSpacing, iMeasurer, size.Y + 0.01f);
+            var candidate = iAt(middle);
             if (candidate is not null && Fits(candidate, size.X, size.Y, iLabel.Font, iMeasurer))
             {
                 best = candidate;
@@ -49,7 +65,25 @@ public static class TextLayout
             }
         }
 
-        return best;
+        return best ?? iOtherwise(smallest);
+    }
+
+    private static TextLayoutResult OneLine(string iLine, Font? iFont, float iSize, float iLineSpacing, ITextMeasurer iMeasurer) =>
+        new(iSize, [iLine], [iMeasurer.MeasureWidth(iFont, iSize, iLine)], iSize * iLineSpacing);
+
+    // The line as it is when it fits the width, otherwise its longest start that fits with "..." after it (ASCII
+    // dots: every font holds them). A start never ends inside a surrogate pair or in spaces before the dots.
+    private static TextLayoutResult CutToFit(string iLine, Font? iFont, float iSize, float iWidth, float iLineSpacing, ITextMeasurer iMeasurer)
+    {
+        var whole = OneLine(iLine, iFont, iSize, iLineSpacing, iMeasurer);
+        if (Fits(whole, iWidth, float.PositiveInfinity, iFont, iMeasurer))
+        {
+            return whole;
+        }
+
+        string Cut(int iLength) => iLine[..iLength].TrimEnd() + Ellipsis;
+        var kept = FittingCount(iLine.Length, length => iMeasurer.MeasureWidth(iFont, iSize, Cut(length)) <= iWidth + 0.01f, length => IsInsidePair(iLine, length));
+        return OneLine(Cut(kept), iFont, iSize, iLineSpacing, iMeasurer);
     }
 
     public static TextLayoutResult Wrap(string iText, Font? iFont, float iSize, float iWidth, float iLineSpacing, ITextMeasurer iMeasurer) =>

@@ -3,7 +3,8 @@ namespace Brindlefen.Platform;
 /// <summary>
 /// A text drawn in its object's rectangle: font, size in interface units, alignment, wrapping at the rectangle's
 /// width, optional best-fit sizing (the largest size from <see cref="MinSize"/> to <see cref="MaxSize"/> that fits)
-/// and an optional outline.
+/// and an optional outline. A single-line label never wraps: a text too wide for the rectangle (at the smallest
+/// best-fit size) is cut and ends in "...".
 /// </summary>
 public sealed class Label : Graphic
 {
@@ -14,6 +15,9 @@ public sealed class Label : Graphic
     public int FontSize { get; set; } = 40;
 
     public bool BestFit { get; set; }
+
+    /// <summary>Keeps the text on one line, line feeds shown as spaces, cut with "..." where it does not fit.</summary>
+    public bool SingleLine { get; set; }
 
     public int MinSize { get; set; } = 10;
 

@@ -67,9 +67,12 @@ public sealed class LoginCtrler : Behaviour
         Texts.Show();
     }
 
-    /// <summary>Tells the player that a damaged profile was kept aside and replaced; the box's one answer acknowledges it.</summary>
+    /// <summary>
+    /// Tells the player that a damaged profile was kept aside and replaced, by what could be read of it or by a
+    /// new one; the box's one answer acknowledges it.
+    /// </summary>
     public void TellRecovery(ProfileRecovery iRecovery) =>
-        TellNotice(GameStringIds.ProfileRecovered, iRecovery.DamagedFile, GameParameter.Instance.AcknowledgeRecovery);
+        TellNotice(iRecovery.Salvaged ? GameStringIds.ProfileSalvaged : GameStringIds.ProfileRecovered, iRecovery.DamagedFile, GameParameter.Instance.AcknowledgeRecovery);
 
     /// <summary>Tells the player which values of the profile were out of range and what they became; the answer acknowledges it.</summary>
     public void TellCorrections(IReadOnlyList<string> iCorrections) =>

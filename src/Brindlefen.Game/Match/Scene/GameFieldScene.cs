@@ -28,6 +28,11 @@ internal static class GameFieldScene
     /// <summary>The size of the players' names on their panels; the lessons' and the rules' texts are never smaller.</summary>
     public const int PlayerNameSize = 46;
 
+    /// <summary>The size of the hit points on the panels, and the smallest one a long number takes to stay on one line.</summary>
+    public const int HitPointsSize = 56;
+
+    public const int HitPointsMinSize = 20;
+
     private static readonly Color panelText = Color.FromBytes(255, 226, 150);
 
     public static void Register(GameHost iHost)
@@ -90,6 +95,20 @@ internal static class GameFieldScene
         engine.GameResult = result;
         engine.Shaker = shaker;
         engine.Help = help;
+        WarmPieceTemplates(canvas);
+    }
+
+    // The pieces' building code is bound and compiled the first time a piece is built, which was in the frame where
+    // the match introduces its players and deals their hands: one piece of each kind is built here instead, unseen
+    // under an inactive node, and thrown away.
+    private static void WarmPieceTemplates(GameObject iCanvas)
+    {
+        var host = iCanvas.Host;
+        var unseen = Ui.Node(iCanvas, "UnseenPieces", Vector2.Zero, Vector2.Zero);
+        unseen.SetActive(false);
+        host.Instantiate(MatchTemplates.ChessPath, unseen);
+        host.Instantiate(MatchTemplates.BowlChessPath, unseen);
+        host.Destroy(unseen);
     }
 
     private static (Label Mode, Label RestStep) BuildTopBar(GameObject iCanvas)
@@ -132,11 +151,17 @@ internal static class GameFieldScene
         panel.PlayerImg.Enabled = false;
         panel.PlayerName = Ui.Text(Ui.Node(root, "PlayerName", new Vector2(-40f, 50f), new Vector2(260f, 64f)), PlayerNameSize, ink, TextAnchor.MiddleLeft, shadow);
         panel.PlayerName.BestFit = true;
+        panel.PlayerName.SingleLine = true;
         panel.IsBlackInfo = Ui.Text(Ui.Node(root, "IsBlackInfo", new Vector2(-272f, -80f), new Vector2(150f, 40f)), 32, Color.White, TextAnchor.MiddleCenter);
         var hpLabel = Ui.Text(Ui.Node(root, "HPLabel", new Vector2(135f, 50f), new Vector2(90f, 56f)), 34, ink, TextAnchor.MiddleRight, shadow);
         hpLabel.Text = CmnFuncForUI.GetGameString(GameStringIds.HitPoints);
         hpLabel.BestFit = true;
-        panel.HP = Ui.Text(Ui.Node(root, "HP", new Vector2(222f, 50f), new Vector2(76f, 64f)), 56, isBlack ? Ui.Gold : Color.FromBytes(170, 40, 28), TextAnchor.MiddleLeft, shadow);
+
+        // Tall enough for one line at the full size; the computer's hit points at the highest levels (40010) take a smaller one.
+        panel.HP = Ui.Text(Ui.Node(root, "HP", new Vector2(222f, 50f), new Vector2(76f, 72f)), HitPointsSize, isBlack ? Ui.Gold : Color.FromBytes(170, 40, 28), TextAnchor.MiddleLeft, shadow);
+        panel.HP.BestFit = true;
+        panel.HP.SingleLine = true;
+        panel.HP.MinSize = HitPointsMinSize;
 
         var marks = Ui.Node(root, "HPObjs", new Vector2(30f, -30f), new Vector2(420f, 40f));
         panel.HPObjs = marks.AddComponent<CmdPwrCtrler>();

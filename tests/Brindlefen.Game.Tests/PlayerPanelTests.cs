@@ -1,0 +1,72 @@
+using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Scene;
+using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Tests;
+
+/// <summary>The players' panels: names of any length and hit points of any size stay on one line inside their boxes.</summary>
+[Collection(MatchCollection.Name)]
+public sealed class PlayerPanelTests
+{
+    public static TheoryData<string> Names => new()
+    {
+        "Ann",
+        "Alexandra Smith",
+        "Maximilian Alexander von Habsburgs",
+        new string('W', ProfileLimits.MaxNameLength),
+        new string('名', ProfileLimits.MaxNameLength),
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_name_that_fits_on_one_line_looks_as_when_it_could_wrap_and_a_longer_one_is_cut_with_dots(string iName)
+    {
+        var match = new MatchScene(MatchKind.Local, iProfile: p => p.Base.Name = iName);
+        match.Settle();
+
+        foreach (var panel in new[] { match.Ui.PlayerClient!, match.Ui.PlayerOpponent! })
+        {
+            var label = panel.PlayerName!;
+            var layout = LayoutOf(match, label);
+            var box = label.GameObject.Size;
+            var line = Assert.Single(layout.Lines);
+            Assert.InRange(layout.LineWidths[0], 0f, box.X);
+            Assert.InRange(layout.Height, 0f, box.Y);
+            Assert.InRange(layout.FontSize, label.MinSize, GameFieldScene.PlayerNameSize);
+
+            label.SingleLine = false;
+            var wrapped = LayoutOf(match, label);
+            label.SingleLine = true;
+            if (wrapped.Lines.Count == 1)
+            {
+                Assert.Equal(label.Text, line);
+                Assert.Equal(wrapped.FontSize, layout.FontSize);
+            }
+            else
+            {
+                Assert.Equal(label.MinSize, layout.FontSize);
+                Assert.EndsWith("...", line, StringComparison.Ordinal);
+                Assert.StartsWith(line[..^3], iName, StringComparison.Ordinal);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_computers_hit_points_at_the_highest_level_stay_on_one_line_and_ten_keeps_its_full_size()
+    {
+        var match = new MatchScene(MatchKind.Computer, iNpcLevel: ProfileLimits.MaxNpcLevel);
+        match.Settle();
+
+        var computer = match.Ui.PlayerOpponent!.HP!;
+        var large = LayoutOf(match, computer);
+        Assert.Equal(["40010"], large.Lines);
+        Assert.InRange(large.LineWidths[0], 0f, computer.GameObject.Size.X);
+        Assert.InRange(large.FontSize, 20, 55);
+
+        var player = LayoutOf(match, match.Ui.PlayerClient!.HP!);
+        Assert.Equal(["10"], player.Lines);
+        Assert.Equal(56, player.FontSize);
+    }
+
+    private static TextLayoutResult LayoutOf(MatchScene iMatch, Label iLabel) => TextLayout.Layout(iLabel, iMatch.Host.TextMeasurer);
+}
