@@ -11,7 +11,7 @@ namespace Brindlefen.Server;
 /// The queue is a plain one under a lock with the loop's one pending wait beside it, where a channel would
 /// keep a segment of slots, its reader, writer and wait objects for every stream a server holds open.
 /// </summary>
-public sealed class ActionFeed : IActionWatcher, IValueTaskSource<ActionNotice?>, IDisposable
+public sealed class ActionFeed : IActionWatcher, IValueTaskSource<ActionNotice?>, IThreadPoolWorkItem, IDisposable
 {
     // Put in the queue by the timer when the current wait has lasted the quiet spell; never sent by a match.
     private static readonly ActionNotice QuietSpell = new(null, 0, 0, false);
@@ -23,8 +23,10 @@ public sealed class ActionFeed : IActionWatcher, IValueTaskSource<ActionNotice?>
     private readonly CancellationTokenRegistration stopping;
     private readonly ITimer timer;
 
-    // The loop's wait; its continuation runs on the thread pool, never on the thread of the match that wrote.
-    private ManualResetValueTaskSourceCore<ActionNotice?> wait = new() { RunContinuationsAsynchronously = true };
+    // The loop's wait. It is ended from a work item of the thread pool's global queue, as a channel ends its
+    // reader's: never on the thread of the match that wrote, nor queued behind that thread's own work.
+    private ManualResetValueTaskSourceCore<ActionNotice?> wait;
+    private ActionNotice? ending;
     private bool waiting;
     private bool stopped;
     private long waitBegan = Stopwatch.GetTimestamp();
@@ -102,8 +104,9 @@ public sealed class ActionFeed : IActionWatcher, IValueTaskSource<ActionNotice?>
             waiting = false;
         }
 
-        // The loop cannot wait again before this result, so the wait is set outside the lock.
-        wait.SetResult(Heard(iNotice));
+        // The loop cannot wait again before this result, so the wait is ended outside the lock.
+        ending = iNotice;
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
     private void Stop()
@@ -119,7 +122,21 @@ public sealed class ActionFeed : IActionWatcher, IValueTaskSource<ActionNotice?>
             waiting = false;
         }
 
-        wait.SetException(new OperationCanceledException(stop));
+        ending = null;
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    // Ends the pending wait with the notice that came, or with the stop.
+    void IThreadPoolWorkItem.Execute()
+    {
+        if (ending is { } notice)
+        {
+            wait.SetResult(Heard(notice));
+        }
+        else
+        {
+            wait.SetException(new OperationCanceledException(stop));
+        }
     }
 
     // A wait that began a quiet spell ago ends; otherwise the timer comes back when the current one would.
