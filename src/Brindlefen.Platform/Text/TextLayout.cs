@@ -30,7 +30,9 @@ public static class TextLayout
         var (text, font, spacing, width) = (iLabel.Text, iLabel.Font, iLabel.LineSpacing, iLabel.GameObject.Size.X);
         if (iLabel.SingleLine)
         {
-            var line = text.ReplaceLineEndings(" ").TrimEnd();
+            // The same line feeds as wrapping breaks at; the framework's ReplaceLineEndings cost the first label that
+            // used it 4 to 8 ms, compiling its search code, in the frame where the match introduces its players.
+            var line = text.Replace("\r\n", "\n").Replace('\n', ' ').TrimEnd();
             return iLabel.BestFit
                 ? BestFit(iLabel, iMeasurer, size => OneLine(line, font, size, spacing, iMeasurer), size => CutToFit(line, font, size, width, spacing, iMeasurer))
                 : CutToFit(line, font, iLabel.FontSize, width, spacing, iMeasurer);
