@@ -14,16 +14,16 @@ namespace Brindlefen.Platform.Raylib;
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
-    // Sprites at least this many pixels across are prepared at the size they are drawn when that is clearly smaller.
-    private const int LargeSprite = 96;
-    private const float ShrinkBelow = 0.8f;
-    private const float GrowthHeadroom = 1.25f;
-
     // Every so many items the draws so far are handed over to be carried out: a software renderer fills them on
     // its own threads while the rest of the frame is drawn, instead of filling the whole frame at the swap.
     private const int ItemsPerHandOver = 80;
 
     private readonly Dictionary<Sprite, Prepared> textures = [];
+
+    // Larger textures of sprites that grew, being decoded on worker threads while the frames draw the smaller ones.
+    private readonly Dictionary<Sprite, (Task<Raylib_cs.Image> Decoding, float Scale)> growing = [];
+    private readonly List<(Sprite Sprite, float Scale)> toMakeNow = [];
+
     private readonly Dictionary<Shader, RayShader?> shaders = [];
     private readonly FontCache fonts;
     private readonly OutlinedTextCache outlinedTexts = new();
@@ -102,6 +102,12 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var (decoding, _) in growing.Values)
+        {
+            RL.UnloadImage(decoding.GetAwaiter().GetResult());
+        }
+
+        growing.Clear();
         foreach (var prepared in textures.Values)
         {
             RL.UnloadTexture(prepared.Texture);
@@ -329,10 +335,6 @@ internal sealed class RaylibRenderer : IDisposable
         return iImage.PreserveAspect ? MathF.Min(stretch.X, stretch.Y) : MathF.Max(stretch.X, stretch.Y);
     }
 
-    // Full size for small sprites and for those drawn near their own size; otherwise the drawn size.
-    private static float PreparedScale(Sprite iSprite, float iNeeded) =>
-        Math.Max(iSprite.Width, iSprite.Height) < LargeSprite || iNeeded >= ShrinkBelow ? 1f : MathF.Max(iNeeded, 1f / Math.Max(iSprite.Width, iSprite.Height));
-
     private void PrepareTextures(IReadOnlyList<DrawItem> iItems)
     {
         var needed = new Dictionary<Sprite, float>();
@@ -345,40 +347,71 @@ internal sealed class RaylibRenderer : IDisposable
             }
         }
 
-        Prepare(needed.Select(n => (n.Key, PreparedScale(n.Key, n.Value))).ToArray());
+        Prepare(needed.Select(n => (n.Key, SpriteScale.ToPrepare(Math.Max(n.Key.Width, n.Key.Height), n.Value))).ToArray());
     }
 
-    // Decodes and sizes the pictures side by side on worker threads (the library's image code touches no shared
-    // state), then uploads them here, on the thread that owns the graphics context.
+    // Decodes and sizes the pictures a frame needs for the first time side by side on worker threads (the library's
+    // image code touches no shared state), then uploads them here, on the thread that owns the graphics context. A
+    // sprite drawn larger than its texture starts a larger one on a worker and is drawn from the one it has until then.
     private void Prepare(IReadOnlyList<(Sprite Sprite, float Scale)> iSprites)
     {
-        // A sprite already prepared about as large or larger stays. One drawn larger than before is prepared again a
-        // quarter larger still, so that a sprite that grows in an animation is decoded again every quarter of its
-        // growth instead of every few frames.
-        var missing = iSprites.Where(s => !textures.TryGetValue(s.Sprite, out var prepared) || prepared.Scale < s.Scale * 0.95f)
-            .Select(s => textures.ContainsKey(s.Sprite) ? (s.Sprite, Scale: MathF.Min(1f, s.Scale * GrowthHeadroom)) : s)
-            .ToArray();
-        if (missing.Length == 0)
+        TakeGrownTextures();
+        var now = toMakeNow;
+        now.Clear();
+        foreach (var (sprite, wanted) in iSprites)
+        {
+            var plan = SpriteScale.Plan(textures.TryGetValue(sprite, out var prepared) ? prepared.Scale : null, growing.ContainsKey(sprite), wanted);
+            switch (plan.Kind)
+            {
+                case SpritePlanKind.MakeNow:
+                    now.Add((sprite, plan.Scale));
+                    break;
+                case SpritePlanKind.GrowBehind:
+                    growing[sprite] = (Task.Run(() => Decode(sprite, plan.Scale)), plan.Scale);
+                    break;
+            }
+        }
+
+        if (now.Count == 0)
         {
             return;
         }
 
-        var images = new Raylib_cs.Image[missing.Length];
-        Parallel.For(0, missing.Length, i => images[i] = Decode(missing[i].Sprite, missing[i].Scale));
-        for (var i = 0; i < missing.Length; i++)
+        var images = new Raylib_cs.Image[now.Count];
+        Parallel.For(0, now.Count, i => images[i] = Decode(now[i].Sprite, now[i].Scale));
+        for (var i = 0; i < now.Count; i++)
         {
-            var (sprite, scale) = missing[i];
-            if (textures.Remove(sprite, out var old))
-            {
-                RL.UnloadTexture(old.Texture);
-            }
-
-            var texture = RL.LoadTextureFromImage(images[i]);
-            var opaque = IsOpaque(images[i]);
-            RL.UnloadImage(images[i]);
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-            textures[sprite] = new Prepared(texture, scale, opaque);
+            Upload(now[i].Sprite, images[i], now[i].Scale);
         }
+    }
+
+    private void TakeGrownTextures()
+    {
+        if (growing.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var (sprite, (decoding, scale)) in growing.Where(g => g.Value.Decoding.IsCompleted).ToArray())
+        {
+            growing.Remove(sprite);
+            Upload(sprite, decoding.GetAwaiter().GetResult(), scale);
+        }
+    }
+
+    // Makes a sprite's texture from its decoded picture, in place of the one it had.
+    private void Upload(Sprite iSprite, Raylib_cs.Image iImage, float iScale)
+    {
+        if (textures.Remove(iSprite, out var old))
+        {
+            RL.UnloadTexture(old.Texture);
+        }
+
+        var texture = RL.LoadTextureFromImage(iImage);
+        var opaque = IsOpaque(iImage);
+        RL.UnloadImage(iImage);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        textures[iSprite] = new Prepared(texture, iScale, opaque);
     }
 
     private static Raylib_cs.Image Decode(Sprite iSprite, float iScale)
