@@ -392,10 +392,14 @@ internal sealed class RaylibRenderer : IDisposable
             return;
         }
 
-        foreach (var (sprite, (decoding, scale)) in growing.Where(g => g.Value.Decoding.IsCompleted).ToArray())
+        foreach (var (sprite, (decoding, scale)) in growing)
         {
-            growing.Remove(sprite);
-            Upload(sprite, decoding.GetAwaiter().GetResult(), scale);
+            if (decoding.IsCompleted)
+            {
+                // Removing the current entry while enumerating is allowed for a dictionary.
+                growing.Remove(sprite);
+                Upload(sprite, decoding.GetAwaiter().GetResult(), scale);
+            }
         }
     }
 
