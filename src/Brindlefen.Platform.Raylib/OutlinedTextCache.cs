@@ -57,11 +57,10 @@ internal sealed class OutlinedTextCache : IDisposable
             return kept.Kept;
         }
 
-        if (NearbyScale.StandIn(iScale, entries.Keys.Where(k => k.Look == look).Select(k => k.Scale), askedBefore.Contains(key)) is { } nearby)
+        if (NearbyScale.TryStandIn(iScale, entries.Where(e => e.Key.Look == look), e => e.Key.Scale, askedBefore.Contains(key), out var standIn))
         {
-            var standIn = entries.Keys.First(k => k.Look == look && k.Scale == nearby);
-            entries[standIn] = entries[standIn] with { LastFrame = frame };
-            return entries[standIn].Kept;
+            entries[standIn.Key] = standIn.Value with { LastFrame = frame };
+            return standIn.Value.Kept;
         }
 
         var pixelSize = iFontSize * iScale;

@@ -16,7 +16,7 @@ public sealed class NearbyScaleTests
     [InlineData(1.0f, new[] { 0f, 1.1f }, false, 1.1f)]
     public void A_changing_scale_is_drawn_from_the_nearest_kept_one_within_a_quarter(float iWanted, float[] iKept, bool iSteady, float iExpected)
     {
-        var standIn = NearbyScale.StandIn(iWanted, iKept, iSteady);
+        float? standIn = NearbyScale.TryStandIn(iWanted, iKept, k => k, iSteady, out var found) ? found : null;
 
         Assert.Equal(iExpected == 0f ? null : iExpected, standIn);
     }

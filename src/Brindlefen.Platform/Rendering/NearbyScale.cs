@@ -11,28 +11,37 @@ internal static class NearbyScale
     public const float MostStretch = 1.25f;
 
     /// <summary>
-    /// The kept scale to draw from instead of <paramref name="iWanted"/>, or none when it is to be made: the scale
-    /// was asked for in the previous frame too (<paramref name="iSteady"/>), or no kept one is near enough.
+    /// The kept picture to draw from instead of one at <paramref name="iWanted"/>, found by its scale
+    /// (<paramref name="iScaleOf"/>), or false when one is to be made: the scale was asked for in the previous frame
+    /// too (<paramref name="iSteady"/>), or no kept one is near enough.
     /// </summary>
-    public static float? StandIn(float iWanted, IEnumerable<float> iKept, bool iSteady)
+    public static bool TryStandIn<T>(float iWanted, IEnumerable<T> iKept, Func<T, float> iScaleOf, bool iSteady, out T oStandIn)
     {
+        oStandIn = default!;
         if (iSteady || iWanted <= 0f)
         {
-            return null;
+            return false;
         }
 
-        float? nearest = null;
+        var found = false;
         var nearestStretch = float.MaxValue;
-        foreach (var kept in iKept.Where(k => k > 0f))
+        foreach (var kept in iKept)
         {
-            var stretch = MathF.Max(kept / iWanted, iWanted / kept);
+            var scale = iScaleOf(kept);
+            if (scale <= 0f)
+            {
+                continue;
+            }
+
+            var stretch = MathF.Max(scale / iWanted, iWanted / scale);
             if (stretch <= MostStretch && stretch < nearestStretch)
             {
-                nearest = kept;
+                oStandIn = kept;
                 nearestStretch = stretch;
+                found = true;
             }
         }
 
-        return nearest;
+        return found;
     }
 }
