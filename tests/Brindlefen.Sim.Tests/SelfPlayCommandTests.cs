@@ -70,7 +70,7 @@ public class SelfPlayCommandTests
     [InlineData("--count", "0", "--count must be a whole number from 1 up")]
     [InlineData("--seed", "-1", "--seed must be a whole number")]
     [InlineData("--mode", "chess", "--mode must be normal, spbattle, onlywuxing, onlychess or all")]
-    [InlineData("--black", "human", "--black must be smart or base")]
+    [InlineData("--black", "human", "--black must be smart, expert or base")]
     [InlineData("--level", "x", "--level must be a whole number from 0 to 9999")]
     [InlineData("--level", "2147483646", "--level must be a whole number from 0 to 9999")]
     [InlineData("--colour", "red", "Unknown selfplay option \"--colour\"")]
