@@ -32,6 +32,7 @@ internal sealed class ExpertSearch
     private readonly ExpertBoard board;
     private readonly ExpertHandModel[] hands;
     private readonly Candidate[] rootMoves;
+    private readonly Candidate[] sortScratch;
     private readonly Candidate[][] plyMoves;
     private readonly byte[][][] imagined;
     private readonly int[][] imaginedCounts;
@@ -50,6 +51,7 @@ internal sealed class ExpertSearch
         distinct = new byte[rules.Kinds.Length];
         distinctIndex = new int[rules.Kinds.Length];
         rootMoves = new Candidate[most];
+        sortScratch = new Candidate[most];
         plyMoves = [.. Enumerable.Range(0, MaxDepth).Select(_ => new Candidate[most])];
         imagined = [.. SamplesAtPly.Select(n => Enumerable.Range(0, n).Select(_ => new byte[ExpertHandModel.MaxPieces]).ToArray())];
         imaginedCounts = [.. SamplesAtPly.Select(n => new int[n])];
@@ -97,7 +99,7 @@ internal sealed class ExpertSearch
 
         ImagineBowls(side);
         var moves = rootMoves.AsSpan(0, rootCount);
-        moves.Sort(new BestFirst());
+        SortBestFirst(moves);
         for (var depth = 1; depth <= MaxDepth; depth++)
         {
             var searched = depth <= 2 ? moves.Length : Math.Min(DeepRootMoves, moves.Length);
@@ -124,7 +126,7 @@ internal sealed class ExpertSearch
                 moves[i].Order = moves[i].Value;
             }
 
-            moves[..searched].Sort(new BestFirst());
+            SortBestFirst(moves[..searched]);
             for (var i = 0; i < moves.Length; i++)
             {
                 moves[i].Listed = i;
@@ -247,6 +249,43 @@ internal sealed class ExpertSearch
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// Sorts best first with a stable merge sort through <see cref="sortScratch"/>: the library's span sort takes
+    /// its comparer as an object, which would allocate on every search.
+    /// </summary>
+    private void SortBestFirst(Span<Candidate> rMoves)
+    {
+        var order = new BestFirst();
+        var from = rMoves;
+        var to = sortScratch.AsSpan(0, rMoves.Length);
+        for (var width = 1; width < rMoves.Length; width *= 2)
+        {
+            for (var start = 0; start < rMoves.Length; start += 2 * width)
+            {
+                var middle = Math.Min(start + width, rMoves.Length);
+                var end = Math.Min(start + (2 * width), rMoves.Length);
+                var (left, right, at) = (start, middle, start);
+                while (left < middle && right < end)
+                {
+                    to[at++] = order.Compare(from[right], from[left]) < 0 ? from[right++] : from[left++];
+                }
+
+                from[left..middle].CopyTo(to[at..]);
+                at += middle - left;
+                from[right..end].CopyTo(to[at..]);
+            }
+
+            var swap = from;
+            from = to;
+            to = swap;
+        }
+
+        if (from != rMoves)
+        {
+            from.CopyTo(rMoves);
+        }
     }
 
     /// <summary>Moves the <paramref name="iKeep"/> best-ordered moves to the front, best first; returns how many there are.</summary>
