@@ -28,6 +28,9 @@ public sealed class BoardCtrler : Behaviour
     public BowlCtrler? BowlBlack;
     public BowlCtrler? BowlWhite;
 
+    /// <summary>The mark of a hint's cell, over the pieces; hidden until a hint is asked for.</summary>
+    public GameObject? HintMark;
+
     private int rowCount;
     private int colCount;
     private TileObj[][] tiles = [];
@@ -82,6 +85,26 @@ public sealed class BoardCtrler : Behaviour
     }
 
     public TileObj GetTile(int iRowIdx, int iColIdx) => tiles[iRowIdx][iColIdx];
+
+    /// <summary>Marks the cell of a hint.</summary>
+    public void MarkHint(int iRowIdx, int iColIdx)
+    {
+        HintCell = (iRowIdx, iColIdx);
+        if (HintMark is not null)
+        {
+            HintMark.LocalPosition = CellPosition(iRowIdx, iColIdx);
+            HintMark.SetActive(true);
+        }
+    }
+
+    public void ClearHint()
+    {
+        HintCell = null;
+        HintMark?.SetActive(false);
+    }
+
+    /// <summary>The cell a hint marks, or none.</summary>
+    public (int Row, int Col)? HintCell { get; private set; }
 
     /// <summary>The view of engine piece <paramref name="iChess"/>, or none; a removed piece is found until it is destroyed.</summary>
     public CheBoardObj? GetChess(CheBase iChess) => Pieces().FirstOrDefault(p => ReferenceEquals(p.Source, iChess));

@@ -25,6 +25,9 @@ public sealed class PlayerCtrler : Behaviour
     public Sprite? BlackSprite;
     public Label? TurnCue;
 
+    /// <summary>Which computer opponent plays this side, under its name; hidden for a person.</summary>
+    public Label? Level;
+
     private Player? source;
 
     public Player? Source => source;
@@ -84,6 +87,21 @@ public sealed class PlayerCtrler : Behaviour
         TurnCue.GameObject.SetActive(iCue is not null);
         TurnCue.Text = iCue ?? "";
     }
+
+    /// <summary>Names the computer opponent that plays this side, or hides the line when <paramref name="iLevel"/> is none.</summary>
+    public void ShowLevel(string? iLevel)
+    {
+        if (Level is null)
+        {
+            return;
+        }
+
+        Level.GameObject.SetActive(iLevel is not null);
+        Level.Text = iLevel ?? "";
+    }
+
+    /// <summary>The computer opponent named, or none.</summary>
+    public string? LevelText => Level is { GameObject.ActiveSelf: true } level ? level.Text : null;
 
     /// <summary>The cue shown, or none.</summary>
     public string? TurnCueText => TurnCue is { GameObject.ActiveSelf: true } cue ? cue.Text : null;

@@ -21,6 +21,9 @@ public sealed class ResultCtrler : Behaviour
     public GameObject? Rain;
     public List<LineCtrler> Rainbow = [];
     public Label? Reason;
+
+    /// <summary>Which computer opponent played, and how many hints were used, where the match had them.</summary>
+    public Label? Details;
     public GameObject? BtnRematch;
 
     /// <summary>The way back to the menu: beside the rematch button, or alone in the middle.</summary>
@@ -48,6 +51,8 @@ public sealed class ResultCtrler : Behaviour
             ShowKind(iEngine, engine.Mode);
             ShowEnding(engine.Ending, engine.Turn, iLoser);
         }
+
+        ShowDetails(iEngine);
 
         if (UIEngine.Mode == ClinetMode.LocalPVP)
         {
@@ -98,6 +103,29 @@ public sealed class ResultCtrler : Behaviour
         Reason.Text = CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding))
             .Replace("#1", iLoser is null ? "" : CmnFuncForUI.GetGameString(LoserName(iLoser)), StringComparison.Ordinal)
             .Replace("#", iTurn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    /// <summary>"Opponent: Expert · Hints used: 2": the computer opponent against the computer, the hints wherever they were offered.</summary>
+    public void ShowDetails(UIEngine iEngine)
+    {
+        if (Details is null)
+        {
+            return;
+        }
+
+        var parts = new List<string>();
+        if (UIEngine.Mode == ClinetMode.PVE && !iEngine.TrainingMatch)
+        {
+            parts.Add(CmnFuncForUI.GetGameString(GameStringIds.OpponentNamed).Replace("#", CmnFuncForUI.GetGameString(GameStringIds.Opponent(iEngine.ComputerKind)), StringComparison.Ordinal));
+        }
+
+        if (iEngine.HintsOffered)
+        {
+            parts.Add(CmnFuncForUI.GetGameString(GameStringIds.HintsUsed).Replace("#", iEngine.HintsUsed.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        }
+
+        Details.GameObject.SetActive(parts.Count > 0);
+        Details.Text = string.Join(" · ", parts);
     }
 
     private static int LoserName(Player iLoser) => UIEngine.Mode == ClinetMode.LocalPVP

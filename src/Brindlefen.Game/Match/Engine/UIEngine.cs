@@ -38,6 +38,9 @@ public sealed class UIEngine : Behaviour
     private Task<TimeSpan>? computerMove;
     private ConfirmBoxCtrler? surrenderBox;
     private bool trainingMatch;
+    private NpcKind computerKind;
+    private ExpertAI? expert;
+    private int hintsUsed;
 
     // The cue last asked for; the link's state decides what the lines show of it.
     private (bool BlackToAct, int? CueId) turnCue = (true, null);
@@ -76,6 +79,15 @@ public sealed class UIEngine : Behaviour
 
     /// <summary>This scene plays the training match (the engine's flag is cleared once it is won).</summary>
     public bool TrainingMatch => trainingMatch;
+
+    /// <summary>The computer opponent of a match against the computer, as the profile chose it when the match began.</summary>
+    public NpcKind ComputerKind => computerKind;
+
+    /// <summary>The Hint button marks moves: on one machine, and against the computer outside the training match.</summary>
+    public bool HintsOffered => match is LocalMatchPort && (Mode == ClinetMode.LocalPVP || (Mode == ClinetMode.PVE && !trainingMatch));
+
+    /// <summary>Hints shown in this match.</summary>
+    public int HintsUsed => hintsUsed;
 
     /// <summary>A computer move is being searched; the match waits for it.</summary>
     public bool ComputerThinking => computerMove is { IsCompleted: false };
@@ -164,6 +176,29 @@ public sealed class UIEngine : Behaviour
     }
 
     public void ResetChess() => OnSelChe = null;
+
+    /// <summary>
+    /// Marks the Expert's move for the player to act: its hand piece is selected and its cell marked on the board.
+    /// Counts as a hint used; nothing is marked while input is locked or when no placement is possible.
+    /// </summary>
+    public ExpertMove? ShowHint()
+    {
+        if (!HintsOffered || InputLocked || match!.IsOver || (Mode == ClinetMode.PVE && match.BlackToAct != ClientIsBlack))
+        {
+            return null;
+        }
+
+        var side = match.BlackToAct;
+        if (Expert.Suggest(side) is not { } move || BowlOf(side)?.Pieces.ElementAtOrDefault(move.CheIndex) is not { } piece)
+        {
+            return null;
+        }
+
+        hintsUsed++;
+        OnSelChe = piece;
+        Board?.MarkHint(move.Row, move.Col);
+        return move;
+    }
 
     /// <summary>Asks whether the player really gives up; only a confirmation surrenders, and only while the match runs.</summary>
     public void Surrender()
@@ -297,6 +332,7 @@ public sealed class UIEngine : Behaviour
             if (Mode == ClinetMode.PVE)
             {
                 engine.WhitePlayer.ResetNPC((int)GameParameter.Instance.PlayerData.NpcLevel);
+                computerKind = GameParameter.Instance.PlayerData.NpcKind;
             }
 
             trainingMatch = GameEngine.Trainning;
@@ -378,9 +414,13 @@ public sealed class UIEngine : Behaviour
         }
     }
 
+    // The Expert of this match, for its moves and the hints; it keeps its search's buffers from one use to the next.
+    private ExpertAI Expert => expert ??= new ExpertAI(match!.Engine);
+
     // The turn's end after a placement is part of the same move, so it does not wait for the placement to settle.
     private void FinishTurn(bool iIsBlack)
     {
+        Board?.ClearHint();
         DropSelectionIn(BowlOf(iIsBlack));
         BowlOf(iIsBlack)?.PackUp();
 
@@ -508,10 +548,11 @@ public sealed class UIEngine : Behaviour
         ComputerMoves++;
         var engine = match!.Engine;
         var side = !ClientIsBlack;
+        Action<bool> play = computerKind == NpcKind.NkExpert ? Expert.ExecuteAI : engine.NPC.ExecuteAI;
         computerMove = Task.Run(() =>
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            engine.NPC.ExecuteAI(side);
+            play(side);
             return System.Diagnostics.Stopwatch.GetElapsedTime(started);
         });
     }
@@ -532,6 +573,7 @@ public sealed class UIEngine : Behaviour
                 break;
             case BtlEvtType.PlayerInit:
                 PanelOf(iEvent.Player!)?.InitPlayerUI((Proto.Player)iEvent.Extras[0], iEvent.Player!, (int)iEvent.Extras[1], iEvent.Player!.IsBlack);
+                PanelOf(iEvent.Player!)?.ShowLevel(Mode == ClinetMode.PVE && !trainingMatch && iEvent.Player!.IsBlack != ClientIsBlack ? CmnFuncForUI.GetGameString(GameStringIds.Opponent(computerKind)) : null);
                 break;
             case BtlEvtType.RfhStep:
                 ShowRestStep((int)iEvent.Extras[0]);
@@ -586,6 +628,9 @@ public sealed class UIEngine : Behaviour
 
     private void SwitchPlayer(bool iBlackToAct)
     {
+        // A hint holds for the turn it was asked in.
+        Board?.ClearHint();
+
         // The turn that ended the match still hands the move on; nobody acts after the end.
         var engine = match!.Engine;
         if (engine.GameOver)

@@ -72,8 +72,10 @@ internal static class GameFieldScene
         board.BowlWhite = UIEngine.ClientIsBlack ? opponentBowl : clientBowl;
         BindSideControls(board, opponent, client, controls);
         var bottom = Ui.Node(canvas, "BottomBar", new Vector2(0f, BottomBarY), new Vector2(1000f, 140f));
-        Ui.Button(bottom, "BtnHelp", new Vector2(-250f, 0f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.RulesTitle), () => controls.Engine?.OpenHelp(), audioPlayer);
-        Ui.Button(bottom, "BtnSurrender", new Vector2(250f, 0f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.SurrenderButton), () => controls.Engine?.Surrender(), audioPlayer);
+        Ui.Button(bottom, "BtnHelp", new Vector2(-340f, 0f), new Vector2(300f, 120f), CmnFuncForUI.GetGameString(GameStringIds.RulesTitle), () => controls.Engine?.OpenHelp(), audioPlayer);
+        var hint = Ui.Button(bottom, "BtnHint", Vector2.Zero, new Vector2(300f, 120f), CmnFuncForUI.GetGameString(GameStringIds.Hint), () => controls.Engine?.ShowHint(), audioPlayer);
+        hint.GameObject.SetActive(UIEngine.Mode == ClinetMode.LocalPVP || (UIEngine.Mode == ClinetMode.PVE && !Brindlefen.Gobang.GameEngine.Trainning));
+        Ui.Button(bottom, "BtnSurrender", new Vector2(340f, 0f), new Vector2(300f, 120f), CmnFuncForUI.GetGameString(GameStringIds.SurrenderButton), () => controls.Engine?.Surrender(), audioPlayer);
 
         var result = ResultScreen.Build(canvas, audioPlayer, controls);
         var help = Demo.KitDemoScene.BuildHelp(canvas, audioPlayer);
@@ -152,6 +154,11 @@ internal static class GameFieldScene
         panel.PlayerName = Ui.Text(Ui.Node(root, "PlayerName", new Vector2(-40f, 50f), new Vector2(260f, 64f)), PlayerNameSize, ink, TextAnchor.MiddleLeft, shadow);
         panel.PlayerName.BestFit = true;
         panel.PlayerName.SingleLine = true;
+        // Which computer opponent plays the side, between its name and its hit-point marks.
+        panel.Level = Ui.Text(Ui.Node(root, "Level", new Vector2(-40f, 2f), new Vector2(260f, 34f)), 30, ink, TextAnchor.MiddleLeft, shadow);
+        panel.Level.BestFit = true;
+        panel.Level.SingleLine = true;
+        panel.Level.GameObject.SetActive(false);
         panel.IsBlackInfo = Ui.Text(Ui.Node(root, "IsBlackInfo", new Vector2(-272f, -80f), new Vector2(150f, 40f)), 32, Color.White, TextAnchor.MiddleCenter);
         var hpLabel = Ui.Text(Ui.Node(root, "HPLabel", new Vector2(135f, 50f), new Vector2(90f, 56f)), 34, ink, TextAnchor.MiddleRight, shadow);
         hpLabel.Text = CmnFuncForUI.GetGameString(GameStringIds.HitPoints);
@@ -206,6 +213,13 @@ internal static class GameFieldScene
         board.Chesses = Ui.Node(board.Size, "Chesses", Vector2.Zero, new Vector2(1000f, 1000f));
         board.Tile = iHost.Templates.Get(MatchTemplates.TilePath);
         board.Chess = iHost.Templates.Get(MatchTemplates.ChessPath);
+
+        // A hint's cell: a gold frame over whatever stands there, which lets taps through to the cell.
+        board.HintMark = Ui.Node(board.Size, "HintMark", Vector2.Zero, new Vector2(BoardCtrler.cellSize, BoardCtrler.cellSize));
+        var hintFrame = Ui.Picture(board.HintMark, AssetPaths.Border, Ui.Gold);
+        hintFrame.SliceBorder = new Vector4(48f, 48f, 48f, 48f);
+        hintFrame.RaycastTarget = false;
+        board.HintMark.SetActive(false);
 
         var waiting = Ui.Node(root, "WaitingInfo", Vector2.Zero, new Vector2(640f, 200f));
         var group = waiting.AddComponent<CanvasGroup>();

@@ -27,6 +27,8 @@ public sealed partial class MenuCtrler : Behaviour
     public HelpCtrler? Help;
     public BtnBaseCtrler? BtnNorMode;
     public BtnBaseCtrler? BtnVarMode;
+    public BtnBaseCtrler? BtnStandard;
+    public BtnBaseCtrler? BtnExpert;
     public BtnBaseCtrler? BtnSingleGame;
     public AudioClip? BGM;
     public OnlineInfoCtrler? OlInfo;
@@ -81,7 +83,23 @@ public sealed partial class MenuCtrler : Behaviour
         }
 
         ReadyWindow?.OnOpenWindow(true);
+        ReadyWindow?.OpponentChoice?.SetActive(clinetMode == ClinetMode.PVE);
         RefreshModeButtons();
+        RefreshOpponentButtons();
+    }
+
+    /// <summary>An opponent button was pressed: the choice is kept in the profile and saved, unless it is the one already chosen.</summary>
+    public void OnClickOpponent(BtnBaseCtrler iBtn)
+    {
+        var choice = iBtn == BtnExpert ? NpcKind.NkExpert : NpcKind.NkStandard;
+        if (choice == Profile.NpcKind)
+        {
+            return;
+        }
+
+        Profile.NpcKind = choice;
+        CmnFuncForUI.TrySaveUser();
+        RefreshOpponentButtons();
     }
 
     /// <summary>A rule button was pressed: the choice is stored for the current kind of game and saved, unless it is the one already chosen.</summary>
@@ -248,11 +266,17 @@ public sealed partial class MenuCtrler : Behaviour
         StartGame();
     }
 
-    // The chosen rule button stands out: larger, lit, in the profile's text colour; the other takes its image's colour.
-    private void RefreshModeButtons()
+    private void RefreshModeButtons() => MarkChoice(isNormalMode ? BtnNorMode : BtnVarMode, isNormalMode ? BtnVarMode : BtnNorMode);
+
+    private void RefreshOpponentButtons()
     {
-        var chosen = isNormalMode ? BtnNorMode : BtnVarMode;
-        var other = isNormalMode ? BtnVarMode : BtnNorMode;
+        var expert = Profile.NpcKind == NpcKind.NkExpert;
+        MarkChoice(expert ? BtnExpert : BtnStandard, expert ? BtnStandard : BtnExpert);
+    }
+
+    // The chosen button of a pair stands out: larger, lit, in the profile's text colour; the other takes its image's colour.
+    private static void MarkChoice(BtnBaseCtrler? chosen, BtnBaseCtrler? other)
+    {
         if (chosen is not null)
         {
             Mark(chosen, true);

@@ -6,7 +6,10 @@ using Color = Brindlefen.Platform.Color;
 
 namespace Brindlefen.Game.Menu.Scene;
 
-/// <summary>The ready window of the menu: the two rule buttons, the countdown line, the three buff offers or the buff taken, and cancel.</summary>
+/// <summary>
+/// The ready window of the menu: the two rule buttons, against the computer the two opponents, the countdown
+/// line, the three buff offers or the buff taken, and cancel.
+/// </summary>
 internal static class ReadyWindow
 {
     // The rule button not chosen takes the colour of its picture for its text: a muted one.
@@ -19,10 +22,10 @@ internal static class ReadyWindow
         var ready = root.AddComponent<ReadyWindowCtrler>();
         ready.MainCtrler = iMenu;
 
-        BtnBaseCtrler RuleButton(string iName, float iX, int iText)
+        BtnBaseCtrler ChoiceButton(GameObject iParent, string iName, Vector2 iAt, Vector2 iSize, int iText, Action<BtnBaseCtrler> iChoose)
         {
             BtnBaseCtrler? button = null;
-            button = Ui.Button(panel, iName, new Vector2(iX, 390f), new Vector2(400f, 130f), CmnFuncForUI.GetGameString(iText), () => iMenu.OnClickGameMode(button!), player);
+            button = Ui.Button(iParent, iName, iAt, iSize, CmnFuncForUI.GetGameString(iText), () => iChoose(button!), player);
             // The rule buttons mark the choice with their scale and light, so hovering and pressing leave both alone.
             button.BtnEnter = BtnReactionType.None;
             button.BtnPress = BtnReactionType.Vertical;
@@ -31,11 +34,20 @@ internal static class ReadyWindow
             return button;
         }
 
-        iMenu.BtnNorMode = RuleButton("BtnNorMode", -215f, GameStringIds.NormalRules);
-        iMenu.BtnVarMode = RuleButton("BtnVarMode", 215f, GameStringIds.VariantRules);
+        var ruleSize = new Vector2(400f, 130f);
+        iMenu.BtnNorMode = ChoiceButton(panel, "BtnNorMode", new Vector2(-215f, 460f), ruleSize, GameStringIds.NormalRules, iMenu.OnClickGameMode);
+        iMenu.BtnVarMode = ChoiceButton(panel, "BtnVarMode", new Vector2(215f, 460f), ruleSize, GameStringIds.VariantRules, iMenu.OnClickGameMode);
 
-        ready.WaitingInfo = MenuUi.Caption(panel, "WaitingInfo", new Vector2(0f, 225f), new Vector2(860f, 100f), 60, "");
-        Ui.Picture(Ui.Node(panel, "Rule", new Vector2(0f, 150f), new Vector2(820f, 4f)), null, Ui.Ink.WithAlpha(0.35f)).RaycastTarget = false;
+        // Against the computer: which opponent plays it, under its caption.
+        var opponents = Ui.Node(panel, "OpponentChoice", new Vector2(0f, 315f), new Vector2(860f, 150f));
+        MenuUi.Caption(opponents, "OpponentTitle", new Vector2(0f, 45f), new Vector2(860f, 50f), 38, CmnFuncForUI.GetGameString(GameStringIds.OpponentChoice));
+        var opponentSize = new Vector2(360f, 90f);
+        iMenu.BtnStandard = ChoiceButton(opponents, "BtnStandard", new Vector2(-195f, -25f), opponentSize, GameStringIds.OpponentStandard, iMenu.OnClickOpponent);
+        iMenu.BtnExpert = ChoiceButton(opponents, "BtnExpert", new Vector2(195f, -25f), opponentSize, GameStringIds.OpponentExpert, iMenu.OnClickOpponent);
+        ready.OpponentChoice = opponents;
+
+        ready.WaitingInfo = MenuUi.Caption(panel, "WaitingInfo", new Vector2(0f, 190f), new Vector2(860f, 90f), 56, "");
+        Ui.Picture(Ui.Node(panel, "Rule", new Vector2(0f, 135f), new Vector2(820f, 4f)), null, Ui.Ink.WithAlpha(0.35f)).RaycastTarget = false;
 
         var offersTitle = MenuUi.Caption(panel, "OffersTitle", new Vector2(0f, 80f), new Vector2(860f, 80f), 46, CmnFuncForUI.GetGameString(GameStringIds.OffersTitle));
         ready.AdBtns.Add(offersTitle.GameObject);
