@@ -6,7 +6,8 @@ namespace Brindlefen.Gobang;
 /// The Expert's judgement of a position for the side to move, in thousandths of a hit point. Hit points count
 /// in full; the rest values the lines each side can still complete, read from the windows of five cells: a
 /// window of four own pieces and one empty cell is an attack waiting to be made (the cell stays free after
-/// each attack, so it hits every turn until blocked), three own pieces in an open window are one move from it.
+/// each attack, so it hits every turn until blocked), three own pieces in an open window are one move from it, and every open window counts a little, which draws
+/// pieces to the middle, where more lines pass.
 /// </summary>
 internal static class ExpertEvaluation
 {
@@ -21,7 +22,7 @@ internal static class ExpertEvaluation
         var own = iBoard.Occupied(iSide);
         var theirs = iBoard.Occupied(other);
         var (ownAttacks, theirAttacks, ownTakes, theirTakes) = (0UL, 0UL, 0UL, 0UL);
-        var (ownThrees, theirThrees, ownTwos, theirTwos) = (0, 0, 0, 0);
+        var (ownThrees, theirThrees, ownTwos, theirTwos, ownOnes, theirOnes) = (0, 0, 0, 0, 0, 0);
         foreach (var window in ExpertBoard.Windows)
         {
             var mine = BitOperations.PopCount(own & window);
@@ -37,6 +38,9 @@ internal static class ExpertEvaluation
                 case (2, 0):
                     ownTwos++;
                     break;
+                case (1, 0):
+                    ownOnes++;
+                    break;
                 case (0, 4):
                     theirAttacks |= window & ~theirs;
                     break;
@@ -45,6 +49,9 @@ internal static class ExpertEvaluation
                     break;
                 case (0, 2):
                     theirTwos++;
+                    break;
+                case (0, 1):
+                    theirOnes++;
                     break;
                 case (4, 1):
                     ownTakes |= window & theirs;
@@ -73,7 +80,7 @@ internal static class ExpertEvaluation
         }
 
         score += (110 * BitOperations.PopCount(ownTakes)) - (90 * BitOperations.PopCount(theirTakes));
-        score += (90 * ownThrees) - (70 * theirThrees) + (10 * (ownTwos - theirTwos));
+        score += (90 * ownThrees) - (70 * theirThrees) + (10 * (ownTwos - theirTwos)) + (2 * (ownOnes - theirOnes));
         return score;
     }
 }

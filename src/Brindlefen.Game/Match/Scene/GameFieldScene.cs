@@ -155,7 +155,7 @@ internal static class GameFieldScene
         panel.PlayerName.BestFit = true;
         panel.PlayerName.SingleLine = true;
         // Which computer opponent plays the side, between its name and its hit-point marks.
-        panel.Level = Ui.Text(Ui.Node(root, "Level", new Vector2(-40f, 2f), new Vector2(260f, 34f)), 30, ink, TextAnchor.MiddleLeft, shadow);
+        panel.Level = Ui.Text(Ui.Node(root, "Level", new Vector2(-40f, 6f), new Vector2(260f, 40f)), 34, ink, TextAnchor.MiddleLeft, shadow);
         panel.Level.BestFit = true;
         panel.Level.SingleLine = true;
         panel.Level.GameObject.SetActive(false);

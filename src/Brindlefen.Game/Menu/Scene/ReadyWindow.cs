@@ -41,9 +41,9 @@ internal static class ReadyWindow
         // Against the computer: which opponent plays it, under its caption.
         var opponents = Ui.Node(panel, "OpponentChoice", new Vector2(0f, 315f), new Vector2(860f, 150f));
         MenuUi.Caption(opponents, "OpponentTitle", new Vector2(0f, 45f), new Vector2(860f, 50f), 38, CmnFuncForUI.GetGameString(GameStringIds.OpponentChoice));
-        var opponentSize = new Vector2(360f, 90f);
-        iMenu.BtnStandard = ChoiceButton(opponents, "BtnStandard", new Vector2(-195f, -25f), opponentSize, GameStringIds.OpponentStandard, iMenu.OnClickOpponent);
-        iMenu.BtnExpert = ChoiceButton(opponents, "BtnExpert", new Vector2(195f, -25f), opponentSize, GameStringIds.OpponentExpert, iMenu.OnClickOpponent);
+        var opponentSize = new Vector2(340f, 96f);
+        iMenu.BtnStandard = ChoiceButton(opponents, "BtnStandard", new Vector2(-200f, -25f), opponentSize, GameStringIds.OpponentStandard, iMenu.OnClickOpponent);
+        iMenu.BtnExpert = ChoiceButton(opponents, "BtnExpert", new Vector2(200f, -25f), opponentSize, GameStringIds.OpponentExpert, iMenu.OnClickOpponent);
         ready.OpponentChoice = opponents;
 
         ready.WaitingInfo = MenuUi.Caption(panel, "WaitingInfo", new Vector2(0f, 190f), new Vector2(860f, 90f), 56, "");
