@@ -36,7 +36,7 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
         // The larger bowl starts the match at once; surrendering ends it.
         Click(0, -50, Ready, "the match against the computer", Match);
-        Click(250, -960, Match, "the surrender question", SurrenderQuestion);
+        Click(340, -960, Match, "the surrender question", SurrenderQuestion);
         Click(-200, -190, SurrenderQuestion, "the match's result", Result);
         Click(215, -170, Result, "the menu after the match", FullMenu);
         var before = Click(0, -310, FullMenu, "the settings panel", Settings);
@@ -77,7 +77,8 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
     private static bool Ready(PngReader iShot) => Cream(iShot, -400, 120) && Red(iShot, -300, -380);
 
-    private static bool Match(PngReader iShot) => Pixel(iShot, 0, -380) is ( > 150, > 120, > 80) && !Cream(iShot, 0, -380) && Red(iShot, 400, -960);
+    // The surrender button is the rightmost of the three below the player's panel; its red is probed past its caption.
+    private static bool Match(PngReader iShot) => Pixel(iShot, 0, -380) is ( > 150, > 120, > 80) && !Cream(iShot, 0, -380) && Red(iShot, 468, -960);
 
     private static bool SurrenderQuestion(PngReader iShot) => Dark(iShot, 0, -380) && Cream(iShot, 0, 200) && Brightest(iShot, 490) < 130;
 
