@@ -261,8 +261,7 @@ public sealed class GameService(
         }
 
         var uid = await OpenTicket((int)body.Mode);
-        var info = body.Info.Clone();
-        info.Base.Cid = string.Empty;
+        var info = StoredSetUp(body.Info);
         var response = new MatchRes { Uid = uid };
         if (await grains.GetGrain<IMatchmakerGrain>((long)body.Mode).Join(TicketKey.Of(uid), info.ToByteArray()))
         {
@@ -434,6 +433,15 @@ public sealed class GameService(
         matched.Note(iUid, ticket);
         return ticket;
     }
+
+    // What the server keeps and relays of a set-up: the checked fields only, without the id or any unknown field.
+    private static Proto.Player StoredSetUp(Proto.Player iInfo) => new()
+    {
+        Base = new UserBase { Name = iInfo.Base.Name, HeadId = iInfo.Base.HeadId, BenMing = iInfo.Base.BenMing },
+        RfhCount = iInfo.RfhCount,
+        CheCount = iInfo.CheCount,
+        BenMingRate = iInfo.BenMingRate,
+    };
 
     private static bool IsValidSetUp(MatchReq iBody)
     {

@@ -37,7 +37,7 @@ public static class ServerHost
             kestrel.AllowResponseHeaderCompression = false;
         });
 
-        builder.Services.AddGrpc();
+        builder.Services.AddGrpc(grpc => grpc.MaxReceiveMessageSize = GameRequestMarshaller.MaxReceivedBytes);
 
         // One instance for all calls: it holds the open streams that Unsubscribe ends.
         builder.Services.AddSingleton<GameService>();

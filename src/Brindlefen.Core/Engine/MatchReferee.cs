@@ -145,8 +145,9 @@ public sealed class MatchReferee
         }
     }
 
-    // Only the fields an action kind reads are relayed, so a device replays exactly what the referee judged.
+    // Only the fields an action kind reads are relayed (no unknown ones either), so a device replays exactly what
+    // the referee judged and nothing a sender hid in its request is stored or passed on.
     private static OperateInput Normalise(ActionKind iKind, OperateInput iInput) => iKind == ActionKind.AkPlace
-        ? new OperateInput { Base = iInput.Base.Clone(), CheIdx = iInput.CheIdx, RowIdx = iInput.RowIdx, ColIdx = iInput.ColIdx }
-        : new OperateInput { Base = iInput.Base.Clone() };
+        ? new OperateInput { Base = new BaseInput { IsBlack = iInput.Base.IsBlack }, CheIdx = iInput.CheIdx, RowIdx = iInput.RowIdx, ColIdx = iInput.ColIdx }
+        : new OperateInput { Base = new BaseInput { IsBlack = iInput.Base.IsBlack } };
 }
