@@ -79,6 +79,25 @@ public sealed class LifecycleTests(ServerFixture server)
         Assert.Equal(0, moverCalls.FaultsLeft + waiterCalls.FaultsLeft);
     }
 
+    [Fact]
+    public async Task An_action_the_server_kept_although_it_answered_retry_later_is_found_in_its_record()
+    {
+        ChessConfigMgr.Instance.Init();
+        var pair = server.MatchPair(GameMode.GmNormal);
+        var retry = new TransientRetry { Pause = TimeSpan.FromMilliseconds(20), Budget = TimeSpan.FromSeconds(10) };
+        var moverCalls = new FlakyInvoker(server.Address, FlakyInvoker.Fault.TakenButRetryLater, FlakyInvoker.Fault.Err);
+        using var mover = new OnlineMatch(new Game.GameClient(moverCalls), pair.Mover, pair.CurrentState(pair.Mover)) { Retry = retry };
+        using var waiter = new OnlineMatch(pair.Client, pair.Waiter, pair.CurrentState(pair.Waiter));
+
+        Assert.Equal(Code.Ok, await mover.EndRoundAsync());
+
+        Assert.Equal(ActionKind.AkEndRound, (await waiter.ReceiveAsync())!.Kind);
+        Assert.Equal(Code.Ok, await waiter.EndRoundAsync());
+        Assert.Equal(ActionKind.AkEndRound, (await mover.ReceiveAsync())!.Kind);
+        Assert.Equal(mover.Referee.Actions, pair.CurrentState().Actions);
+        Assert.Equal(0, moverCalls.FaultsLeft);
+    }
+
     private static Code StateCode(Game.GameClient iClient, ulong iUid) =>
         (Code)iClient.Call(Envelope.Request(Cmd.StateReq, iUid, new StateReq())).Code;
 

@@ -123,6 +123,11 @@ public sealed class MatchReferee
         return referee;
     }
 
+    /// <summary>Whether <paramref name="iTaken"/> is this very action: its kind, its side and, for a placement, the piece and cell.</summary>
+    public static bool IsSameAction(OtherRes iTaken, ActionKind iKind, OperateInput iInput) =>
+        iTaken.Kind == iKind && iTaken.Input?.Base?.IsBlack == iInput.Base?.IsBlack
+        && (iKind != ActionKind.AkPlace || (iTaken.Input!.CheIdx, iTaken.Input.RowIdx, iTaken.Input.ColIdx) == (iInput.CheIdx, iInput.RowIdx, iInput.ColIdx));
+
     public static GameInput WithoutIds(GameInput iInput)
     {
         var input = iInput.Clone();

@@ -124,6 +124,13 @@ public sealed class MatchGrain(
             return (int)Code.Err;
         }
 
+        // A request sent again after "retry later" or a lost answer finds its action taken if the earlier try was
+        // stored (a stalled storage may keep a write the server gave up on), and is answered as that try was.
+        if (IsStored(request))
+        {
+            return (int)Code.Ok;
+        }
+
         return Verdict(await Apply(request.Round, request.Kind, request.Input));
     }
 
@@ -193,6 +200,10 @@ public sealed class MatchGrain(
     {
         return Task.FromResult(Verdict(Referee.Engine.GameOver && Referee.Loser?.IsBlack == !iBlackWon));
     }
+
+    private bool IsStored(OperateReq iRequest) =>
+        iRequest.Round >= 1 && iRequest.Round < Referee.NextRound
+        && MatchReferee.IsSameAction(actions[(int)iRequest.Round - 1], iRequest.Kind, iRequest.Input);
 
     // Makes room for one more stream of a side that has as many as it may keep.
     private void StopOldestBeyondLimit(bool iIsBlack)
