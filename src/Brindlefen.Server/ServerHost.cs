@@ -27,6 +27,8 @@ public static class ServerHost
         builder.Services.AddSingleton(Options.Create(settings));
         iLogging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(TimeProvider.System);
+        AbortedCallLog.Configure(builder.Logging);
+        builder.Services.AddSingleton<ILoggerProvider>(services => new AbortedCallLog(services.GetRequiredService<TimeProvider>(), services.GetRequiredService<ILoggerFactory>));
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {

@@ -87,6 +87,25 @@ public sealed class StandaloneServerTests : IDisposable
         Assert.Equal(2, lines.Count);
     }
 
+    [Fact]
+    public async Task Calls_cut_short_by_their_clients_leave_one_line_per_kind_instead_of_one_each()
+    {
+        var lines = new ConcurrentQueue<string>();
+        await using var app = await ServerFixture.StartAsync([$"--Game:IdKeyFile={keyFile}", "--Game:ReplayFolder="], l => l.AddProvider(new LineLogger(lines)));
+        var address = ServerFixture.Listening(app);
+        lines.Clear();
+
+        foreach (var method in new[] { "Call", "Call", "GetStream", "Subscribe", "Unsubscribe" })
+        {
+            Assert.Equal("13", await HalfSentRequest.SendAsync(address, method));
+        }
+
+        var pair = ServerFixture.MatchPair(Client(app), GameMode.GmNormal);
+        Assert.Equal(Code.Ok, pair.Send(pair.Mover, 1, ActionKind.AkEndRound, new OperateInput { Base = new BaseInput { IsBlack = pair.BlackMovesFirst } }));
+        Assert.DoesNotContain(lines, l => l.Contains(AbortedCallLog.Category, StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("Calls fail before their request is read", StringComparison.Ordinal));
+    }
+
     public void Dispose() => File.Delete(keyFile);
 
     private static Game.GameClient Client(WebApplication iApp)
