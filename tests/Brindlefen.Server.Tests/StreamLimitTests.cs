@@ -39,8 +39,11 @@ public sealed class StreamLimitTests(ServerFixture server)
     public async Task A_crowd_of_streams_on_one_id_ends_all_but_the_limit_and_the_match_plays_on()
     {
         var pair = server.MatchPair(GameMode.GmNormal);
+
+        // The id is looked up once before the crowd, which then finds it known.
+        pair.CurrentState(pair.Waiter);
         var crowd = Enumerable.Range(0, 3 * MatchGrain.MaxStreamsPerSide).Select(_ => Watch(pair, pair.Waiter)).ToList();
-        var reads = crowd.Select(s => s.ResponseStream.MoveNext(CancellationToken.None)).ToList();
+        var reads = crowd.Select(async s => await s.ResponseStream.MoveNext(CancellationToken.None) && s.ResponseStream.Current.Code == (int)Code.Ok).ToList();
         await Task.Delay(1000);
 
         Assert.Equal(Code.Ok, pair.Send(pair.Mover, 1, ActionKind.AkEndRound, Side(pair)));
