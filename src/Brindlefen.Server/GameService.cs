@@ -26,11 +26,6 @@ public sealed class GameService(
     FaultLog faults,
     ILogger<GameService> log) : Game.GameBase, IDisposable
 {
-    private const int MaxNameLength = 64;
-    private const uint MaxCheCount = 3;
-    private const uint MaxRfhCount = 1;
-    private const uint MaxBenMingRate = 25;
-
     // A stream that hears nothing from its match for this long asks it again, which also finds a match that is
     // gone or a server that fails.
     private static readonly TimeSpan StreamWait = TimeSpan.FromSeconds(5);
@@ -443,15 +438,5 @@ public sealed class GameService(
         BenMingRate = iInfo.BenMingRate,
     };
 
-    private static bool IsValidSetUp(MatchReq iBody)
-    {
-        var info = iBody.Info;
-        return info?.Base != null
-            && Enum.IsDefined(iBody.Mode)
-            && Enum.IsDefined(info.Base.BenMing)
-            && info.Base.Name.Length <= MaxNameLength
-            && info.CheCount <= MaxCheCount
-            && info.RfhCount <= MaxRfhCount
-            && info.BenMingRate <= MaxBenMingRate;
-    }
+    private static bool IsValidSetUp(MatchReq iBody) => Enum.IsDefined(iBody.Mode) && MatchSetUp.IsValidSide(iBody.Info);
 }
