@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brindlefen.Assets;
 using Proto;
 
@@ -15,7 +14,7 @@ public static class MatchSetUp
     public static bool IsValidSide(Proto.Player? iSide) => HasValidRules(iSide) && IsValidName(iSide!.Base.Name);
 
     /// <summary>At most <see cref="ProfileLimits.MaxNameLength"/> characters, none of them control or formatting characters.</summary>
-    public static bool IsValidName(string iName) => iName.Length <= ProfileLimits.MaxNameLength && !iName.Any(IsHidden);
+    public static bool IsValidName(string iName) => iName.Length <= ProfileLimits.MaxNameLength && !HiddenCharacters.Any(iName);
 
     /// <summary>
     /// A match handed out by a server, as a client takes it: none when no game can play it (a side missing or out
@@ -39,8 +38,7 @@ public static class MatchSetUp
     }
 
     /// <summary>A name as it is shown: rid of control and formatting characters, then cut to a profile's length.</summary>
-    public static string ShownName(string iName) =>
-        ProfileLimits.ShortenedName(iName.Any(IsHidden) ? new string([.. iName.Where(c => !IsHidden(c))]) : iName);
+    public static string ShownName(string iName) => ProfileLimits.ShortenedName(HiddenCharacters.Removed(iName));
 
     private static bool HasValidRules(Proto.Player? iSide) =>
         iSide?.Base is { } identity
@@ -49,8 +47,4 @@ public static class MatchSetUp
         && iSide.CheCount <= ProfileLimits.MaxCheCnt
         && iSide.RfhCount <= ProfileLimits.MaxRfhCnt
         && iSide.BenMingRate <= ProfileLimits.MaxBenMingRate;
-
-    // Characters that change how text around them shows (bidirectional overrides, NUL, line breaks) or show nothing.
-    private static bool IsHidden(char iCharacter) =>
-        char.IsControl(iCharacter) || CharUnicodeInfo.GetUnicodeCategory(iCharacter) is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 }
