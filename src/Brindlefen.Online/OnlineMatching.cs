@@ -126,13 +126,23 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
         return "…" + digits[^Math.Min(4, digits.Length)..];
     }
 
-    /// <summary>A state as the log shows it: the server writes this side's id into its cid, which stays out of the log.</summary>
+    /// <summary>
+    /// A state as the log shows it: the server writes this side's id into its cid, which stays out of the log, and
+    /// the names as a profile can hold them (a server may send any length and any characters).
+    /// </summary>
     public static GameState WithoutIds(GameState iState)
     {
         var shown = iState.Clone();
         if (shown.GameInput is { } input)
         {
             shown.GameInput = Gobang.MatchReferee.WithoutIds(input);
+            foreach (var side in new[] { shown.GameInput.BlackPlayer, shown.GameInput.WhitePlayer })
+            {
+                if (side?.Base != null)
+                {
+                    side.Base.Name = MatchSetUp.ShownName(side.Base.Name);
+                }
+            }
         }
 
         return shown;

@@ -80,7 +80,7 @@ public sealed class MenuOnlineTests : IDisposable
     }
 
     [Fact]
-    public void A_names_hidden_characters_and_excess_are_not_shown()
+    public void An_opponents_name_is_shown_and_logged_without_hidden_characters_and_cut_to_a_profiles_length()
     {
         var match = ScriptedServer.Match(Uid);
         match.GameInput.WhitePlayer.Base.Name = "th\u202Eem" + new string('x', 100_000);
@@ -90,6 +90,7 @@ public sealed class MenuOnlineTests : IDisposable
         menu.Host.Step(0.5f);
 
         Assert.Equal("them" + new string('x', ProfileLimits.MaxNameLength - 4), menu.Host.ActiveScene!.FindComponent<UIEngine>()!.PlayerOpponent!.PlayerName!.Text);
+        Assert.DoesNotContain(menu.Host.Log.Lines, l => l.Contains(new string('x', ProfileLimits.MaxNameLength), StringComparison.Ordinal) || l.Contains('\u202E', StringComparison.Ordinal));
     }
 
     [Fact]
