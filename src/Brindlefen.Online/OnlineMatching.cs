@@ -140,7 +140,7 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
             {
                 if (side?.Base != null)
                 {
-                    side.Base.Name = MatchSetUp.ShownName(side.Base.Name);
+                    side.Base.Name = MatchSetUpLimits.ShownName(side.Base.Name);
                 }
             }
         }

@@ -438,5 +438,5 @@ public sealed class GameService(
         BenMingRate = iInfo.BenMingRate,
     };
 
-    private static bool IsValidSetUp(MatchReq iBody) => Enum.IsDefined(iBody.Mode) && MatchSetUp.IsValidSide(iBody.Info);
+    private static bool IsValidSetUp(MatchReq iBody) => Enum.IsDefined(iBody.Mode) && MatchSetUpLimits.IsValidSide(iBody.Info);
 }

@@ -36,7 +36,7 @@ public static class ProfileLimits
         var changes = new List<string>();
         if (iData.Base is { } player)
         {
-            player.Name = Clamped(changes, "base.name", player.Name, MatchSetUp.ShownName(player.Name), n => $"{n.Length} characters");
+            player.Name = Clamped(changes, "base.name", player.Name, MatchSetUpLimits.ShownName(player.Name), n => $"{n.Length} characters");
             player.HeadId = Clamped(changes, "base.head_id", player.HeadId, player.HeadId < AssetPaths.HeadCount ? player.HeadId : 0u);
             player.BenMing = Clamped(changes, "base.ben_ming", player.BenMing, Sign(player.BenMing));
         }

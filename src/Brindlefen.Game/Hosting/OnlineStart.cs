@@ -75,7 +75,7 @@ internal static class OnlineStart
     /// </summary>
     public static GameState? Playable(GameState iState)
     {
-        if (MatchSetUp.Playable(iState.GameInput) is not { } input)
+        if (MatchSetUpLimits.Playable(iState.GameInput) is not { } input)
         {
             return null;
         }

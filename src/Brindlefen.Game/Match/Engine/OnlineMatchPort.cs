@@ -493,7 +493,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         try
         {
             var record = Envelope.Body(await CallAsync(Cmd.StateReq, new StateReq()), StateRes.Parser)?.GameState;
-            if (record is not null && MatchSetUp.Playable(record.GameInput) is { } input && Restart is not null)
+            if (record is not null && MatchSetUpLimits.Playable(record.GameInput) is { } input && Restart is not null)
             {
                 record.GameInput = input;
                 MatchReferee.Replay(record.GameInput, record.Actions);

@@ -2,7 +2,7 @@ using Proto;
 
 namespace Brindlefen.Core.Tests;
 
-public sealed class MatchSetUpTests
+public sealed class MatchSetUpLimitsTests
 {
     public static TheoryData<string, Action<GameInput>> Unplayable => new()
     {
@@ -23,7 +23,7 @@ public sealed class MatchSetUpTests
         var input = Match();
         iSpoil(input);
 
-        Assert.True(MatchSetUp.Playable(input) is null, iWhat);
+        Assert.True(MatchSetUpLimits.Playable(input) is null, iWhat);
     }
 
     [Theory]
@@ -35,7 +35,7 @@ public sealed class MatchSetUpTests
         var input = Match();
         input.WhitePlayer.Base.Name = iName;
 
-        Assert.Equal(iShown, MatchSetUp.Playable(input)!.WhitePlayer.Base.Name);
+        Assert.Equal(iShown, MatchSetUpLimits.Playable(input)!.WhitePlayer.Base.Name);
         Assert.Equal(iName, input.WhitePlayer.Base.Name);
     }
 
@@ -45,7 +45,7 @@ public sealed class MatchSetUpTests
         var input = Match();
         input.WhitePlayer.Base.Name = new string('x', 100_000);
 
-        Assert.Equal(new string('x', ProfileLimits.MaxNameLength), MatchSetUp.Playable(input)!.WhitePlayer.Base.Name);
+        Assert.Equal(new string('x', ProfileLimits.MaxNameLength), MatchSetUpLimits.Playable(input)!.WhitePlayer.Base.Name);
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class MatchSetUpTests
     [InlineData("rtl\u202Eoverride", false)]
     [InlineData("zero\u200Bwidth", false)]
     public void A_side_asks_with_a_name_a_profile_can_show(string iName, bool iValid) =>
-        Assert.Equal(iValid, MatchSetUp.IsValidName(iName));
+        Assert.Equal(iValid, MatchSetUpLimits.IsValidName(iName));
 
     private static GameInput Match() => new()
     {

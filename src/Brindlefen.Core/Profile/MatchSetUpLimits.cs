@@ -8,7 +8,7 @@ namespace Brindlefen;
 /// play with, and a client checks the match a server hands it, since either may be hostile. The bounds are
 /// those a profile can have (<see cref="ProfileLimits"/>), except that a bowl of 0 is taken (it still draws one).
 /// </summary>
-public static class MatchSetUp
+public static class MatchSetUpLimits
 {
     /// <summary>A side a player may ask to play with: its identity there, a sign and portrait that exist, a name a profile can have, counts in range.</summary>
     public static bool IsValidSide(Proto.Player? iSide) => HasValidRules(iSide) && IsValidName(iSide!.Base.Name);
