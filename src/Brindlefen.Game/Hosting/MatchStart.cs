@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindlefen.Gobang;
+using Brindlefen.Modes;
 using Proto;
 
 namespace Brindlefen.Game.Hosting;
@@ -11,7 +12,7 @@ namespace Brindlefen.Game.Hosting;
 internal static class MatchStart
 {
     /// <summary>The rule modes an offline match with variant rules draws from, with equal chance.</summary>
-    public static readonly IReadOnlyList<GameMode> VariantModes = [GameMode.GmSpBattle, GameMode.GmOnlyWuxing, GameMode.GmOnlyChess];
+    public static readonly IReadOnlyList<GameMode> VariantModes = [.. RuleModes.Variants.Select(m => m.Value)];
 
     /// <summary>The menu's seed: the local date and time as "MMddHHmmss" read as a number.</summary>
     public static uint SeedFrom(DateTime iLocalTime) =>
