@@ -67,6 +67,16 @@ public class SelfPlayCommandTests
     }
 
     [Theory]
+    [InlineData("spbattle", GameMode.GmSpBattle)]
+    [InlineData("OnlyChess", GameMode.GmOnlyChess)]
+    [InlineData("GM_OnlyWuxing", GameMode.GmOnlyWuxing)]
+    [InlineData("gm_normal", GameMode.GmNormal)]
+    public void AModeIsNamedByItsKeyOrItsSchemaNameInAnyCase(string iName, GameMode iExpected)
+    {
+        Assert.Equal([iExpected], SelfPlayOptions.Parse(["--mode", iName]).Modes);
+    }
+
+    [Theory]
     [InlineData("--count", "0", "--count must be a whole number from 1 up")]
     [InlineData("--seed", "-1", "--seed must be a whole number")]
     [InlineData("--mode", "chess", "--mode must be normal, spbattle, onlywuxing, onlychess or all")]
