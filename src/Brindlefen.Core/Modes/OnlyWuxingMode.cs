@@ -7,16 +7,8 @@ namespace Brindlefen.Modes;
 /// Elements only: a hand holds only its side's natal sign, so signs tell nothing apart, and an own piece bonds
 /// when its element generates the placed piece's.
 /// </summary>
-public sealed class OnlyWuxingMode : RuleMode
+public sealed class OnlyWuxingMode() : RuleMode(GameMode.GmOnlyWuxing, "onlywuxing", iNameId: 32, iRulesTextId: 117)
 {
-    public override GameMode Value => GameMode.GmOnlyWuxing;
-
-    public override string Key => "onlywuxing";
-
-    public override int NameId => 32;
-
-    public override int? RulesTextId => 117;
-
     public override bool DrawsNatalSignOnly => true;
 
     protected override bool Bonds(CheBase iSource, CheBase iMember) =>

@@ -4,23 +4,23 @@ using Proto;
 namespace Brindlefen.Modes;
 
 /// <summary>
-/// One rule mode: the hooks where it departs from the standard game, and how it is named and explained. Every
-/// mode is one subclass listed in <see cref="RuleModes"/>; the engine, the screens and the tools ask the mode
-/// instead of testing which one is played.
+/// One rule mode: how it is named and explained, and the hooks where it departs from the standard rules, which
+/// this base plays. Every mode is one subclass listed in <see cref="RuleModes"/>; the engine, the screens and the
+/// tools ask the mode instead of testing which one is played.
 /// </summary>
-public abstract class RuleMode
+/// <param name="iValue">The value that names the mode in a match's input and on the wire.</param>
+/// <param name="iKey">The mode's name on the command lines, in lower case.</param>
+/// <param name="iNameId">The string id of the mode's name as the screens show it.</param>
+/// <param name="iRulesTextId">The string id of what the mode changes, shown beside the rules pages; null for the standard rules.</param>
+public abstract class RuleMode(GameMode iValue, string iKey, int iNameId, int? iRulesTextId)
 {
-    /// <summary>The value that names the mode in a match's input and on the wire.</summary>
-    public abstract GameMode Value { get; }
+    public GameMode Value => iValue;
 
-    /// <summary>The mode's name on the command lines, in lower case.</summary>
-    public abstract string Key { get; }
+    public string Key => iKey;
 
-    /// <summary>The string id of the mode's name as the screens show it.</summary>
-    public abstract int NameId { get; }
+    public int NameId => iNameId;
 
-    /// <summary>The string id of what the mode changes, shown beside the rules pages; null for the standard rules.</summary>
-    public virtual int? RulesTextId => null;
+    public int? RulesTextId => iRulesTextId;
 
     /// <summary>False where no piece is ever placed on an opposing one.</summary>
     public virtual bool PiecesCapture => true;
@@ -62,6 +62,9 @@ public abstract class RuleMode
     public virtual OpposingCellMove OnOpposingPiece(GameEngine iEngine, bool iOvercomes) =>
         iOvercomes ? OpposingCellMove.Capture : OpposingCellMove.Refuse;
 
-    /// <summary>True where the side's own piece <paramref name="iMember"/> in a line strengthens <paramref name="iSource"/>.</summary>
-    protected abstract bool Bonds(CheBase iSource, CheBase iMember);
+    /// <summary>
+    /// True where the side's own piece <paramref name="iMember"/> in a line strengthens <paramref name="iSource"/>;
+    /// in the standard rules, pieces of one zodiac sign do.
+    /// </summary>
+    protected virtual bool Bonds(CheBase iSource, CheBase iMember) => iSource.Cfg.Shengxiao == iMember.Cfg.Shengxiao;
 }
