@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brindlefen.Gobang;
-using Brindlefen.Modes;
 using Proto;
 
 namespace Brindlefen.Game.Hosting;
@@ -11,9 +10,6 @@ namespace Brindlefen.Game.Hosting;
 /// </summary>
 internal static class MatchStart
 {
-    /// <summary>The rule modes an offline match with variant rules draws from, with equal chance.</summary>
-    public static readonly IReadOnlyList<GameMode> VariantModes = [.. RuleModes.Variants.Select(m => m.Value)];
-
     /// <summary>The menu's seed: the local date and time as "MMddHHmmss" read as a number.</summary>
     public static uint SeedFrom(DateTime iLocalTime) =>
         uint.Parse(iLocalTime.ToString("MMddHHmmss", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
