@@ -198,7 +198,7 @@ public class ExpertAITests
         var side = isBlack ? iEngine.BlackPlayer : iEngine.WhitePlayer;
         var targets = iEngine.GetChessOfPlayer(side.Opponent);
         return iEngine.GetAllEmpties().Count > 0
-            || (iEngine.PiecesCapture && side.GetBowl().Any(p => iEngine.Mode == GameMode.GmSpBattle ? targets.Count > 0 : targets.Any(t => iEngine.CheckBirthKill(p, t) == CheckResult.Kill)));
+            || (iEngine.Rules.PiecesCapture && side.GetBowl().Any(p => iEngine.Rules.ContestsUnbeatenPieces ? targets.Count > 0 : targets.Any(t => iEngine.CheckBirthKill(p, t) == CheckResult.Kill)));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using Proto;
-
 namespace Brindlefen.Gobang;
 
 /// <summary>
@@ -24,13 +22,13 @@ internal sealed class ExpertHandModel
     {
         var table = ChessConfigMgr.Instance;
         var sign = iSide.BenMing;
-        var elementRows = iRules.Mode == GameMode.GmOnlyWuxing ? table.GetBenMing(sign) : table.GetAllWuxing();
+        var elementRows = iRules.DrawsNatalSignOnly ? table.GetBenMing(sign) : table.GetAllWuxing();
         withElement = [.. elementRows.Select(iRules.IndexOf)];
         withoutElement = [.. table.GetNone().Select(iRules.IndexOf)];
         natalWithElement = FirstOfSign(iRules, withElement, sign);
         natalWithoutElement = FirstOfSign(iRules, withoutElement, sign);
         natalRate = iSide.BenMingRate;
-        natalWithoutElementCompulsory = iRules.Mode == GameMode.GmOnlyWuxing;
+        natalWithoutElementCompulsory = iRules.DrawsNatalSignOnly;
         Pieces = Math.Clamp(iSide.CheCnt, 1, MaxPieces);
     }
 

@@ -1,5 +1,3 @@
-using Proto;
-
 namespace Brindlefen.Gobang;
 
 /// <summary>
@@ -36,15 +34,16 @@ internal sealed class ExpertRules
             }
         }
 
-        Captures = iEngine.PiecesCapture;
-        ChanceReplacement = iEngine.Mode == GameMode.GmSpBattle;
-        Mode = iEngine.Mode;
+        Captures = iEngine.Rules.PiecesCapture;
+        ChanceReplacement = iEngine.Rules.ContestsUnbeatenPieces;
+        DrawsNatalSignOnly = iEngine.Rules.DrawsNatalSignOnly;
     }
 
     /// <summary>The piece table in file order; a kind's index is its place here.</summary>
     public ChessConfig[] Kinds { get; }
 
-    public GameMode Mode { get; }
+    /// <summary>True where a bowl draws only pieces of its side's natal sign.</summary>
+    public bool DrawsNatalSignOnly { get; }
 
     /// <summary>False where no piece is ever placed on an opposing one.</summary>
     public bool Captures { get; }
