@@ -52,7 +52,8 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
         var state = iOutcome.State ?? throw new ArgumentException("The matching found no match.", nameof(iOutcome));
         using var match = new OnlineMatch(iClient, iOutcome.Uid, state);
         writer = new EventLogWriter(eventLog);
-        Flush(match);
+        var events = match.Engine.Events.Read();
+        Flush(match, events);
         var rejected = 0;
         while (!match.Engine.GameOver)
         {
@@ -67,7 +68,7 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
                 break;
             }
 
-            Flush(match);
+            Flush(match, events);
         }
 
         var opponent = match.IsBlack ? state.GameInput.WhitePlayer.Base.Name : state.GameInput.BlackPlayer.Base.Name;
@@ -76,14 +77,13 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
 
     // The events written are dropped: the engine never reads its past events, and a thousand clients' would
     // stay in memory to the end of the run.
-    private void Flush(OnlineMatch iMatch)
+    private void Flush(OnlineMatch iMatch, EventCursor iEvents)
     {
-        var events = iMatch.Engine.Events;
-        foreach (var e in events)
+        while (iEvents.TryTake(out var e))
         {
             writer!.WriteEvent(e);
         }
 
-        events.Clear();
+        iMatch.Engine.Events.Release();
     }
 }

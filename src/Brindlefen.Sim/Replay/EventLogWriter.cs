@@ -38,11 +38,7 @@ public sealed class EventLogWriter
             writer.WritePropertyName("target");
             WritePiece(writer, iEvent.Target);
             writer.WriteStartArray("extras");
-            foreach (var extra in iEvent.Extras)
-            {
-                WriteExtra(writer, extra);
-            }
-
+            WriteData(writer, iEvent.Data);
             writer.WriteEndArray();
         });
     }
@@ -116,34 +112,55 @@ public sealed class EventLogWriter
         writer.WriteEndObject();
     }
 
-    private static void WriteExtra(Utf8JsonWriter writer, object iExtra)
+    // The payload's values in the order the kind lists them; a deflection says no more than that it was one.
+    private static void WriteData(Utf8JsonWriter writer, EventData? iData)
     {
-        switch (iExtra)
+        switch (iData)
         {
-            case int number:
-                writer.WriteNumberValue(number);
+            case null:
                 break;
-            case float number:
-                writer.WriteNumberValue(number);
-                break;
-            case bool flag:
-                writer.WriteBooleanValue(flag);
-                break;
-            case string text:
-                writer.WriteStringValue(text);
-                break;
-            case ChessTile[][]:
+            case BoardReady board:
                 writer.WriteStringValue("board");
+                writer.WriteNumberValue(board.RestStep);
                 break;
-            case IMessage message:
-                using (var json = JsonDocument.Parse(JsonFormatter.Default.Format(message)))
+            case SoundCue sound:
+                writer.WriteStringValue(sound.Clip);
+                writer.WriteNumberValue(sound.Delay);
+                break;
+            case SideReady side:
+                using (var json = JsonDocument.Parse(JsonFormatter.Default.Format(side.SetUp)))
                 {
                     json.RootElement.WriteTo(writer);
                 }
 
+                writer.WriteNumberValue(side.HitPoint);
+                break;
+            case StepsLeft steps:
+                writer.WriteNumberValue(steps.RestStep);
+                break;
+            case TurnPassed turn:
+                writer.WriteBooleanValue(turn.BlackToAct);
+                break;
+            case DamageDoubled damage:
+                writer.WriteNumberValue(damage.Damage);
+                break;
+            case CaptureInfo capture:
+                writer.WriteBooleanValue(capture.Deflected);
+                if (!capture.Deflected)
+                {
+                    writer.WriteBooleanValue(capture.Overcome);
+                }
+
+                break;
+            case HitPointsChanged change:
+                writer.WriteNumberValue(change.Old);
+                writer.WriteNumberValue(change.New);
+                break;
+            case BowlCleared bowl:
+                writer.WriteNumberValue(bowl.RefreshesLeft);
                 break;
             default:
-                throw new InvalidOperationException($"An event carries an extra of unexpected type {iExtra.GetType().Name}.");
+                throw new InvalidOperationException($"An event carries data of unexpected type {iData.GetType().Name}.");
         }
     }
 }
