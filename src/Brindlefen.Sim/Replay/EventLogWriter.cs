@@ -38,7 +38,11 @@ public sealed class EventLogWriter
             writer.WritePropertyName("target");
             WritePiece(writer, iEvent.Target);
             writer.WriteStartArray("extras");
-            WriteData(writer, iEvent.Data);
+            foreach (var value in Values(iEvent.Data))
+            {
+                WriteValue(writer, value);
+            }
+
             writer.WriteEndArray();
         });
     }
@@ -113,54 +117,47 @@ public sealed class EventLogWriter
     }
 
     // The payload's values in the order the kind lists them; a deflection says no more than that it was one.
-    private static void WriteData(Utf8JsonWriter writer, EventData? iData)
+    private static object[] Values(EventData? iData) => iData switch
     {
-        switch (iData)
+        null => [],
+        BoardReady board => ["board", board.RestStep],
+        SoundCue sound => [sound.Clip, sound.Delay],
+        SideReady side => [side.SetUp, side.HitPoint],
+        StepsLeft steps => [steps.RestStep],
+        TurnPassed turn => [turn.BlackToAct],
+        DamageDoubled damage => [damage.Damage],
+        CaptureInfo { Deflected: true } => [true],
+        CaptureInfo capture => [false, capture.Overcome],
+        HitPointsChanged change => [change.Old, change.New],
+        BowlCleared bowl => [bowl.RefreshesLeft],
+        _ => throw new InvalidOperationException($"An event carries data of unexpected type {iData.GetType().Name}."),
+    };
+
+    private static void WriteValue(Utf8JsonWriter writer, object iValue)
+    {
+        switch (iValue)
         {
-            case null:
+            case int number:
+                writer.WriteNumberValue(number);
                 break;
-            case BoardReady board:
-                writer.WriteStringValue("board");
-                writer.WriteNumberValue(board.RestStep);
+            case float number:
+                writer.WriteNumberValue(number);
                 break;
-            case SoundCue sound:
-                writer.WriteStringValue(sound.Clip);
-                writer.WriteNumberValue(sound.Delay);
+            case bool flag:
+                writer.WriteBooleanValue(flag);
                 break;
-            case SideReady side:
-                using (var json = JsonDocument.Parse(JsonFormatter.Default.Format(side.SetUp)))
+            case string text:
+                writer.WriteStringValue(text);
+                break;
+            case IMessage message:
+                using (var json = JsonDocument.Parse(JsonFormatter.Default.Format(message)))
                 {
                     json.RootElement.WriteTo(writer);
                 }
 
-                writer.WriteNumberValue(side.HitPoint);
-                break;
-            case StepsLeft steps:
-                writer.WriteNumberValue(steps.RestStep);
-                break;
-            case TurnPassed turn:
-                writer.WriteBooleanValue(turn.BlackToAct);
-                break;
-            case DamageDoubled damage:
-                writer.WriteNumberValue(damage.Damage);
-                break;
-            case CaptureInfo capture:
-                writer.WriteBooleanValue(capture.Deflected);
-                if (!capture.Deflected)
-                {
-                    writer.WriteBooleanValue(capture.Overcome);
-                }
-
-                break;
-            case HitPointsChanged change:
-                writer.WriteNumberValue(change.Old);
-                writer.WriteNumberValue(change.New);
-                break;
-            case BowlCleared bowl:
-                writer.WriteNumberValue(bowl.RefreshesLeft);
                 break;
             default:
-                throw new InvalidOperationException($"An event carries data of unexpected type {iData.GetType().Name}.");
+                throw new InvalidOperationException($"An event carries a value of unexpected type {iValue.GetType().Name}.");
         }
     }
 }
