@@ -80,7 +80,7 @@ public sealed class MatchDriver
             throw new InvalidOperationException($"After turn {turns} no side was handed the move; a move must end its turn.");
         }
 
-        var blackToMove = ((TurnPassed)events[scanned++].Data!).BlackToAct;
+        var blackToMove = events[scanned++].Data is TurnPassed { BlackToAct: true };
         (blackToMove ? blackMove : whiteMove)(blackToMove);
         turns++;
         return true;
