@@ -71,6 +71,16 @@ public class MatchRecordTests
     }
 
     [Fact]
+    public void TheComputersLevelIsWrittenBeforeTheActionsAsTheToolsLevelOp()
+    {
+        var actions = new[] { Action(1, ActionKind.AkEndRound, true) };
+
+        var script = MatchScript.Parse(MatchScript.Write(new MatchRecord(SmallInput, actions, iComputerLevel: 7)));
+
+        Assert.Equal([("npc", 7, false), ("end", 0, true)], script.Ops.Select(op => (op.Kind, op.Level, op.Action is not null)));
+    }
+
+    [Fact]
     public void ARecordKeepsOnlyTheFieldsAnActionsKindReads()
     {
         var stray = new OperateInput { Base = new BaseInput { IsBlack = true }, CheIdx = 4, RowIdx = 5, ColIdx = 6 };

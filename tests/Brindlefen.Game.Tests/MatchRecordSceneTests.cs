@@ -12,14 +12,14 @@ public sealed class MatchRecordSceneTests : IDisposable
     public void Dispose() => GameEngine.Trainning = false;
 
     [Theory]
-    [InlineData(nameof(MatchKind.Computer), GameMode.GmNormal)]
-    [InlineData(nameof(MatchKind.Computer), GameMode.GmSpBattle)]
-    [InlineData(nameof(MatchKind.Local), GameMode.GmOnlyWuxing)]
-    [InlineData(nameof(MatchKind.Training), GameMode.GmNormal)]
-    public void TheRecordOfAMatchOnThisMachineReplaysToTheLogTheSceneShowed(string kindName, GameMode mode)
+    [InlineData(nameof(MatchKind.Computer), GameMode.GmNormal, 0u)]
+    [InlineData(nameof(MatchKind.Computer), GameMode.GmSpBattle, 7u)]
+    [InlineData(nameof(MatchKind.Local), GameMode.GmOnlyWuxing, 7u)]
+    [InlineData(nameof(MatchKind.Training), GameMode.GmNormal, 0u)]
+    public void TheRecordOfAMatchOnThisMachineReplaysToTheLogTheSceneShowed(string kindName, GameMode mode, uint level)
     {
         var kind = Enum.Parse<MatchKind>(kindName);
-        var match = new MatchScene(kind, mode, iSeed: 11);
+        var match = new MatchScene(kind, mode, iSeed: 11, iNpcLevel: level);
         for (var turn = 0; turn < 8 && !match.Engine.GameOver; turn++)
         {
             match.Settle();
@@ -30,6 +30,7 @@ public sealed class MatchRecordSceneTests : IDisposable
         var record = match.Ui.Match!.Record;
 
         Assert.Equal(kind == MatchKind.Training, record.Training);
+        Assert.Equal(kind == MatchKind.Local ? null : (int)level, record.ComputerLevel);
         Assert.Equal(Describe(match.Engine), Describe(Replayed(record)));
         if (kind == MatchKind.Computer)
         {
@@ -43,6 +44,11 @@ public sealed class MatchRecordSceneTests : IDisposable
     {
         GameEngine.Trainning = iRecord.Training;
         var engine = new GameEngine(iRecord.Input);
+        if (iRecord.ComputerLevel is { } level)
+        {
+            engine.WhitePlayer.ResetNPC(level);
+        }
+
         foreach (var action in iRecord.Actions)
         {
             Assert.True(engine.Apply(action.Kind, action.Input, out _), $"Round {action.Round} ({action.Kind}) changed nothing.");

@@ -8,13 +8,19 @@ namespace Brindlefen.Record;
 /// training flag tells a reader that the match is the scripted training one. <see cref="MatchScript"/> writes
 /// and reads it as a replay script.
 /// </summary>
-public sealed class MatchRecord(GameInput iInput, IEnumerable<OtherRes> iActions, bool iTraining = false)
+public sealed class MatchRecord(GameInput iInput, IEnumerable<OtherRes> iActions, bool iTraining = false, int? iComputerLevel = null)
 {
     public GameInput Input { get; } = iInput;
 
     public IReadOnlyList<OtherRes> Actions { get; } = [.. iActions];
 
     public bool Training { get; } = iTraining;
+
+    /// <summary>
+    /// The level of the computer playing white, which strengthens white once the match is created
+    /// (<see cref="Gobang.Player.ResetNPC"/>); none for a match between people.
+    /// </summary>
+    public int? ComputerLevel { get; } = iComputerLevel;
 
     /// <summary>
     /// The action of round <paramref name="iRound"/> as a record keeps it: only the fields its kind reads, so

@@ -14,9 +14,9 @@ namespace Brindlefen.Record;
 public sealed record MatchScript(GameInput Input, bool Training, IReadOnlyList<ScriptOp> Ops)
 {
     /// <summary>
-    /// The script of <paramref name="iRecord"/>: its input as the message's JSON, the flag, and one op per
-    /// action. A forfeit for silence is written as a surrender of the silent side, which ends the match with the
-    /// same events.
+    /// The script of <paramref name="iRecord"/>: its input as the message's JSON, the flag, the computer's level
+    /// (an npc op) if it has one, and one op per action. A forfeit for silence is written as a surrender of the
+    /// silent side, which ends the match with the same events.
     /// </summary>
     public static string Write(MatchRecord iRecord)
     {
@@ -28,6 +28,14 @@ public sealed record MatchScript(GameInput Input, bool Training, IReadOnlyList<S
             writer.WriteRawValue(JsonFormatter.Default.Format(iRecord.Input));
             writer.WriteBoolean("training", iRecord.Training);
             writer.WriteStartArray("ops");
+            if (iRecord.ComputerLevel is { } level)
+            {
+                writer.WriteStartObject();
+                writer.WriteString("op", "npc");
+                writer.WriteNumber("level", level);
+                writer.WriteEndObject();
+            }
+
             foreach (var action in iRecord.Actions)
             {
                 WriteOp(writer, action);

@@ -15,19 +15,29 @@ public sealed class LocalMatchPort : IMatchPort
     private readonly EventCursor events;
     private readonly GameInput input;
     private readonly bool training;
+    private readonly int? computerLevel;
 
-    /// <summary>A new match of <paramref name="iInput"/>; it is the training match while the engine's training flag is set.</summary>
-    public LocalMatchPort(GameInput iInput)
+    /// <summary>
+    /// A new match of <paramref name="iInput"/>, against the computer at <paramref name="iComputerLevel"/> when one
+    /// is given (it strengthens white at once); it is the training match while the engine's training flag is set.
+    /// </summary>
+    public LocalMatchPort(GameInput iInput, int? iComputerLevel = null)
     {
         input = iInput;
         training = GameEngine.Trainning;
+        computerLevel = iComputerLevel;
         Engine = new GameEngine(iInput);
+        if (iComputerLevel is { } level)
+        {
+            Engine.WhitePlayer.ResetNPC(level);
+        }
+
         events = Engine.Events.Read();
     }
 
     public GameEngine Engine { get; }
 
-    public MatchRecord Record => new(input, actions, training);
+    public MatchRecord Record => new(input, actions, training, computerLevel);
 
     public bool BlackToAct => Engine.BlackOnAction;
 

@@ -271,7 +271,7 @@ public sealed class UIEngine : Behaviour
 
     protected override void Awake()
     {
-        match = NextMatch ?? (Input is null ? null : new LocalMatchPort(Input));
+        match = NextMatch ?? (Input is null ? null : new LocalMatchPort(Input, Mode == ClinetMode.PVE ? (int)GameParameter.Instance.PlayerData.NpcLevel : null));
         NextMatch = null;
         if (match is OnlineMatchPort online)
         {
@@ -292,11 +292,6 @@ public sealed class UIEngine : Behaviour
             if (GameMode is not null)
             {
                 GameMode.Text = CmnFuncForUI.GetGameString(GameStringIds.Mode(engine.Mode));
-            }
-
-            if (Mode == ClinetMode.PVE)
-            {
-                engine.WhitePlayer.ResetNPC((int)GameParameter.Instance.PlayerData.NpcLevel);
             }
 
             trainingMatch = GameEngine.Trainning;
