@@ -1,4 +1,5 @@
 using Brindlefen.Gobang;
+using Brindlefen.Modes;
 using Proto;
 
 namespace Brindlefen.Core.Tests;
@@ -6,7 +7,7 @@ namespace Brindlefen.Core.Tests;
 /// <summary>A match played by actions: the placement judge, the computer's planned turns and the bounds of a set-up.</summary>
 public class EngineActionTests
 {
-    public static TheoryData<GameMode> Modes => [GameMode.GmNormal, GameMode.GmSpBattle, GameMode.GmOnlyWuxing, GameMode.GmOnlyChess];
+    public static TheoryData<GameMode> Modes => [.. RuleModes.All.Select(m => m.Value)];
 
     [Theory]
     [MemberData(nameof(Modes))]

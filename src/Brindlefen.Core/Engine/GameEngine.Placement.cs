@@ -1,3 +1,4 @@
+using Brindlefen.Modes;
 using Proto;
 
 namespace Brindlefen.Gobang;
@@ -36,7 +37,7 @@ public sealed partial class GameEngine
         }
 
         var target = tile!.Chess;
-        if (target != null && Mode == GameMode.GmSpBattle && CheckBirthKill(source!, target) != CheckResult.Kill && Next(1, 101) <= 50)
+        if (target != null && Rules.OnOpposingPiece(this, CheckBirthKill(source!, target) == CheckResult.Kill) == OpposingCellMove.Relocate)
         {
             RelocateToRandomCell(source!, target);
             return true;
@@ -87,21 +88,18 @@ public sealed partial class GameEngine
             return PlacementRefusal.OwnPiece;
         }
 
-        if (!PiecesCapture)
+        if (!Rules.PiecesCapture)
         {
             return PlacementRefusal.NoCaptures;
         }
 
-        if (Mode is GameMode.GmNormal or GameMode.GmOnlyWuxing && CheckBirthKill(oSource, target) != CheckResult.Kill)
+        if (!Rules.TakesOpposingCell(CheckBirthKill(oSource, target) == CheckResult.Kill))
         {
             return oSource.Cfg.Wuxing == (int)Wuxing.None || target.Cfg.Wuxing == (int)Wuxing.None ? PlacementRefusal.NoElement : PlacementRefusal.NotOvercome;
         }
 
         return PlacementRefusal.None;
     }
-
-    /// <summary>False in the rule mode where no piece is ever placed on an opposing one.</summary>
-    public bool PiecesCapture => Mode != GameMode.GmOnlyChess;
 
     /// <summary>Puts a piece on the cell its coordinates name, without any rule or line check.</summary>
     public void PlaceChess(CheBase iChess)
@@ -126,25 +124,7 @@ public sealed partial class GameEngine
     }
 
     /// <summary>How <paramref name="iSource"/> relates to <paramref name="iTarget"/> under this match's rule mode.</summary>
-    public CheckResult CheckBirthKill(CheBase iSource, CheBase iTarget)
-    {
-        var source = (Wuxing)iSource.Cfg.Wuxing;
-        var target = (Wuxing)iTarget.Cfg.Wuxing;
-        if (iSource.Player.IsBlack != iTarget.Player.IsBlack)
-        {
-            return CheckWuxingKill(source, target) ? CheckResult.Kill : CheckResult.None;
-        }
-
-        var sameSign = iSource.Cfg.Shengxiao == iTarget.Cfg.Shengxiao;
-        var birth = Mode switch
-        {
-            GameMode.GmNormal or GameMode.GmSpBattle => sameSign,
-            GameMode.GmOnlyWuxing => CheckWuxingBirth(source, target),
-            GameMode.GmOnlyChess => sameSign || source == target || CheckWuxingBirth(source, target) || CheckWuxingKill(source, target),
-            _ => false,
-        };
-        return birth ? CheckResult.Birth : CheckResult.None;
-    }
+    public CheckResult CheckBirthKill(CheBase iSource, CheBase iTarget) => Rules.Relate(iSource, iTarget);
 
     /// <summary>True when the target's element generates the source's.</summary>
     public static bool CheckWuxingBirth(Wuxing iSource, Wuxing iTarget) => (iSource, iTarget) switch
@@ -315,7 +295,7 @@ public sealed partial class GameEngine
     }
 
     /// <summary>
-    /// The chance move of <c>GM_SpBattle</c>: the piece lands on a random empty cell and the opposing piece stays.
+    /// The chance move of a mode that relocates: the piece lands on a random empty cell and the opposing piece stays.
     /// On a full board nothing happens.
     /// </summary>
     private void RelocateToRandomCell(CheBase iSource, CheBase iTarget)

@@ -56,7 +56,7 @@ public sealed partial class SmartAI
     // The first candidate, best first, that the rules take; null when they take none.
     private OperateInput? ChooseMove(bool isBlack)
     {
-        ScoreCandidates(isBlack, engine.PiecesCapture);
+        ScoreCandidates(isBlack, engine.Rules.PiecesCapture);
         side.IsBlack = self!.IsBlack;
         move.Base = side;
 
