@@ -34,6 +34,12 @@ public sealed class ReplayFolder(string iFolder, int iKept, Func<string, Stream>
             await using (var stream = create(temporary))
             {
                 await stream.WriteAsync(Encoding.UTF8.GetBytes(MatchScript.Write(iRecord)));
+
+                // On the disk before the name: a power cut after the rename must not leave an empty script.
+                if (stream is FileStream onDisk)
+                {
+                    onDisk.Flush(flushToDisk: true);
+                }
             }
 
             File.Move(temporary, file, overwrite: true);

@@ -8,6 +8,10 @@ namespace Brindlefen.Server.Grains;
 /// </summary>
 public interface IMatchArchive
 {
-    /// <summary>Keeps the finished match <paramref name="iMatch"/>; a failure leaves no partial copy behind.</summary>
+    /// <summary>
+    /// Keeps the finished match <paramref name="iMatch"/>. A copy that cannot be kept fails with an
+    /// <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>) and leaves no partial copy behind;
+    /// the match's record stays in the grains' state.
+    /// </summary>
     Task Store(Guid iMatch, MatchRecord iRecord);
 }
