@@ -59,7 +59,7 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
         var diverged = false;
         try
         {
-            rejected = await Play(match, iPlan, iClock, iCancel);
+            rejected = await Play(match, events, iPlan, iClock, iCancel);
         }
         catch (MatchDivergedException)
         {
@@ -71,7 +71,7 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
     }
 
     // The side's actions of the plan as they fall due, the other side's as they come; the count of refused ones.
-    private async Task<int> Play(OnlineMatch match, IReadOnlyList<OtherRes> iPlan, MatchClock iClock, CancellationToken iCancel)
+    private async Task<int> Play(OnlineMatch match, EventCursor events, IReadOnlyList<OtherRes> iPlan, MatchClock iClock, CancellationToken iCancel)
     {
         var rejected = 0;
         while (!match.Engine.GameOver)

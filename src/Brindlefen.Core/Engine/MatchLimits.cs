@@ -6,8 +6,8 @@ namespace Brindlefen.Gobang;
 /// The one bound the engine sets on a match input beyond the rules: a side's bowl may hold at most as many
 /// pieces as the board has cells, since every refill draws that many and a larger bowl only costs time and
 /// memory. Every other value the message allows is a match of the rules (a bowl of 0 still draws one piece),
-/// as long as it fits the engine's whole numbers. The profile and the game server keep narrower ranges of
-/// their own, for what a player may ask for.
+/// as long as it fits the engine's whole numbers. What a player may ask for, and a client takes from a server,
+/// is narrower: <see cref="MatchSetUpLimits"/>.
 /// </summary>
 public static class MatchLimits
 {
