@@ -48,22 +48,48 @@ public sealed class ExpertAI
             return;
         }
 
+        if (ChooseMove(isBlack) is { } chosen)
+        {
+            engine.PlaceChess(chosen);
+        }
+
+        engine.EndRound(side);
+    }
+
+    /// <summary>
+    /// The actions of one turn for the side, without playing them: the Expert's placement, if any, and the end
+    /// of the turn; none once the match is over.
+    /// </summary>
+    public IReadOnlyList<(ActionKind Kind, OperateInput Input)> PlanTurn(bool isBlack)
+    {
+        if (engine.GameOver)
+        {
+            return [];
+        }
+
+        var chosen = ChooseMove(isBlack)?.Clone();
+        var end = (ActionKind.AkEndRound, new OperateInput { Base = side.Clone() });
+        return chosen is null ? [end] : [(ActionKind.AkPlace, chosen), end];
+    }
+
+    // The best move the rules take, in the search's order; null when no placement is possible. The search lists
+    // only moves the rules allow, so the first is taken unless the rules say otherwise after all.
+    private OperateInput? ChooseMove(bool isBlack)
+    {
         side.IsBlack = isBlack;
         move.Base = side;
-
-        // The search lists only moves the rules allow; should the engine refuse one all the same, the next best is played.
         search.Choose(engine, isBlack);
         for (var rank = 0; search.Ranked(rank) is { } choice; rank++)
         {
             move.CheIdx = (uint)choice.CheIndex;
             move.RowIdx = (uint)choice.Row;
             move.ColIdx = (uint)choice.Col;
-            if (engine.PlaceChess(move))
+            if (engine.Judge(move) == PlacementRefusal.None)
             {
-                break;
+                return move;
             }
         }
 
-        engine.EndRound(side);
+        return null;
     }
 }

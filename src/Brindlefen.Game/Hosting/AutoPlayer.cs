@@ -107,11 +107,11 @@ internal sealed class AutoPlayer : Behaviour
             players[isBlack] = player;
         }
 
-        // The computer places and ends the turn in the engine; ending the turn here afterwards closes the hand and
-        // plays the log. It runs on the frame thread (a move takes well under a millisecond), since the scene reads
-        // the log between frames and must never meet it half written.
-        player.ExecuteAI(isBlack);
-        Match!.EndRound(isBlack);
+        // The computer's turn goes through the match; ending the turn here afterwards closes the hand and plays the
+        // log. It runs on the frame thread (a move takes well under a millisecond), since the scene reads the log
+        // between frames and must never meet it half written.
+        Match!.PlayTurn(player.PlanTurn(isBlack));
+        Match.EndRound(isBlack);
     }
 
     private string? Unplayable(OnlineMatchPort iMatch)
