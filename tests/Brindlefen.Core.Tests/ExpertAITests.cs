@@ -201,6 +201,32 @@ public class ExpertAITests
             || (iEngine.Rules.PiecesCapture && side.GetBowl().Any(p => iEngine.Rules.ContestsUnbeatenPieces ? targets.Count > 0 : targets.Any(t => iEngine.CheckBirthKill(p, t) == CheckResult.Kill)));
     }
 
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void ItsPlannedTurnPlayedAsActionsIsTheTurnItPlaysItself(GameMode iMode)
+    {
+        for (uint seed = 1; seed <= 4; seed++)
+        {
+            var playing = new GameEngine(MatchDriver.ComputerMatchInput(seed, iMode));
+            var planned = new GameEngine(MatchDriver.ComputerMatchInput(seed, iMode));
+            var (playingExpert, plannedExpert) = (new ExpertAI(playing), new ExpertAI(planned));
+            for (var turn = 0; turn < 40 && !playing.GameOver; turn++)
+            {
+                var side = playing.BlackOnAction;
+                var before = playing.Events.Count;
+                var plan = plannedExpert.PlanTurn(side);
+                Assert.Equal(before, planned.Events.Count);
+                playingExpert.ExecuteAI(side);
+                foreach (var (kind, input) in plan)
+                {
+                    Assert.True(planned.Apply(kind, input, out _));
+                }
+
+                Assert.Equal(playing.Events.Skip(before).Select(TestMatches.Describe), planned.Events.Skip(before).Select(TestMatches.Describe));
+            }
+        }
+    }
+
     [Fact]
     public void OnAFullBoardWithoutATakeItHasNoMoveAndTheTurnStillEnds()
     {
