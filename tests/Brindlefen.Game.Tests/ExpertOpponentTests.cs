@@ -72,13 +72,14 @@ public sealed class ExpertOpponentTests : IDisposable
     }
 
     [Fact]
-    public void On_one_machine_each_side_gets_hints_and_the_result_counts_them()
+    public void On_one_machine_each_side_gets_hints_and_the_result_counts_one_a_turn()
     {
         var match = new MatchScene(MatchKind.Local);
         match.Settle();
         for (var turn = 0; turn < 2; turn++)
         {
             var side = match.Engine.BlackOnAction;
+            match.TapControl("BtnHint");
             match.TapControl("BtnHint");
             var (row, col) = match.Board.HintCell!.Value;
             Assert.Equal(side, match.Ui.OnSelChe!.Source.Player.IsBlack);

@@ -179,7 +179,7 @@ public sealed class UIEngine : Behaviour
 
     /// <summary>
     /// Marks the Expert's move for the player to act: its hand piece is selected and its cell marked on the board.
-    /// Counts as a hint used; nothing is marked while input is locked or when no placement is possible.
+    /// Counts as a hint used, once a turn; nothing is marked while input is locked or when no placement is possible.
     /// </summary>
     public ExpertMove? ShowHint()
     {
@@ -194,7 +194,12 @@ public sealed class UIEngine : Behaviour
             return null;
         }
 
-        hintsUsed++;
+        // Asking again in the same turn shows the same move and is not another hint.
+        if (Board?.HintCell is null)
+        {
+            hintsUsed++;
+        }
+
         OnSelChe = piece;
         Board?.MarkHint(move.Row, move.Col);
         return move;
