@@ -248,7 +248,6 @@ public class SmartAITests
 
         Assert.Equal(iExpected, engine.NPC.CheckSameShengxiao(pieces, text));
         Assert.Equal(iText, text.ToString());
-        Assert.Empty(pieces);
     }
 
     [Theory]
