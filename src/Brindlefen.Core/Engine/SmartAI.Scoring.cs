@@ -125,7 +125,9 @@ public sealed partial class SmartAI
     /// <summary>The line score of the new piece on <paramref name="iCell"/>; its text goes to <paramref name="oDetail"/>.</summary>
     private int Evaluate_2(CheBase iNewChe, int iCell, bool iReplacesPiece, StringBuilder? oDetail)
     {
-        var covered = iReplacesPiece ? iCell : NoCell;
+        // A captured piece without an opposing neighbour lies in no other piece's walk: the groups stay those of
+        // the position.
+        var covered = iReplacesPiece && HasNeighbour(iCell, Opposing) ? iCell : NoCell;
         var score = oDetail == null ? opposingGroups[covered] ??= ScoreOpposingGroups(covered, null) : ScoreOpposingGroups(covered, oDetail);
 
         if (oDetail != null || linesScoredIn[iCell] != search)
@@ -150,7 +152,7 @@ public sealed partial class SmartAI
         byte longLines = 0;
         for (var direction = 0; direction < BackwardSteps.Length; direction++)
         {
-            var length = WalkLine(iCell, direction, Own, line);
+            var length = Run(iCell, BackwardSteps[direction], Own) + Run(iCell, ForwardSteps[direction], Own);
             if (length == 0)
             {
                 continue;
@@ -166,9 +168,10 @@ public sealed partial class SmartAI
         longOwnLines[iCell] = longLines;
         for (var direction = 0; direction < BackwardSteps.Length; direction++)
         {
-            var length = WalkLine(iCell, direction, Opposing, line);
-            if (length >= 2)
+            var (backward, forward) = (Run(iCell, BackwardSteps[direction], Opposing), Run(iCell, ForwardSteps[direction], Opposing));
+            if (backward + forward >= 2)
             {
+                var length = Interleave(iCell, direction, backward, forward, line);
                 score = unchecked(score + Power(length) + ScoreClusters(KindsOf(line[..length]), oDetail));
             }
         }
@@ -312,36 +315,58 @@ public sealed partial class SmartAI
     /// direction holding pieces of <paramref name="iSide"/>, alternately backward and forward; returns their
     /// number.
     /// </summary>
-    private int WalkLine(int iCell, int iDirection, byte iSide, Span<byte> oLine)
+    private int WalkLine(int iCell, int iDirection, byte iSide, Span<byte> oLine) =>
+        Interleave(iCell, iDirection, Run(iCell, BackwardSteps[iDirection], iSide), Run(iCell, ForwardSteps[iDirection], iSide), oLine);
+
+    /// <summary>
+    /// Fills <paramref name="oLine"/> with the first <paramref name="iBackward"/> cells backward and
+    /// <paramref name="iForward"/> forward from <paramref name="iCell"/> along the direction, nearest first and
+    /// alternating from backward, then the rest of the longer side; returns their number.
+    /// </summary>
+    private static int Interleave(int iCell, int iDirection, int iBackward, int iForward, Span<byte> oLine)
     {
         var (backStep, forwardStep) = (BackwardSteps[iDirection], ForwardSteps[iDirection]);
-        var (back, forward) = (iCell, iCell);
-        var (backward, onward) = (true, true);
         var count = 0;
-        while (backward || onward)
+        for (var distance = 1; distance <= iBackward || distance <= iForward; distance++)
         {
-            if (backward)
+            if (distance <= iBackward)
             {
-                back += backStep;
-                backward = sides[back] == iSide;
-                if (backward)
-                {
-                    oLine[count++] = (byte)back;
-                }
+                oLine[count++] = (byte)(iCell + (distance * backStep));
             }
 
-            if (onward)
+            if (distance <= iForward)
             {
-                forward += forwardStep;
-                onward = sides[forward] == iSide;
-                if (onward)
-                {
-                    oLine[count++] = (byte)forward;
-                }
+                oLine[count++] = (byte)(iCell + (distance * forwardStep));
             }
         }
 
         return count;
+    }
+
+    /// <summary>How many cells in a row after <paramref name="iCell"/>, by <paramref name="iStep"/>, hold pieces of <paramref name="iSide"/>.</summary>
+    private int Run(int iCell, int iStep, byte iSide)
+    {
+        var count = 0;
+        for (var cell = iCell + iStep; sides[cell] == iSide; cell += iStep)
+        {
+            count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>Whether any of the eight cells around <paramref name="iCell"/> holds a piece of <paramref name="iSide"/>.</summary>
+    private bool HasNeighbour(int iCell, byte iSide)
+    {
+        for (var direction = 0; direction < BackwardSteps.Length; direction++)
+        {
+            if (sides[iCell + BackwardSteps[direction]] == iSide || sides[iCell + ForwardSteps[direction]] == iSide)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The cluster score of <paramref name="iPieces"/>, pieces of one side in this order, with one text entry per cluster.</summary>
