@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RayColor = Raylib_cs.Color;
 
@@ -23,23 +22,8 @@ public static class BareWindow
     /// <summary>Opens the window, draws <see cref="Frames"/> frames as fast as they go, closes it and tells its figures.</summary>
     public static BareWindowFigures Run(DesktopWindowOptions iOptions)
     {
-        // Opened as the game's window is: while a check of the display holds a connection, with the same flags.
-        using (var display = DisplayProbe.Hold(out var problem))
-        {
-            if (display is null)
-            {
-                throw new InvalidOperationException($"The bare window cannot be opened: {problem}.");
-            }
-
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-            RL.InitWindow(iOptions.Width, iOptions.Height, iOptions.Title);
-            if (!RL.IsWindowReady())
-            {
-                throw new InvalidOperationException("The bare window could not be opened.");
-            }
-        }
-
+        // Opened as the game's window is, with the same flags.
+        DesktopWindow.Open(iOptions, "bare window");
         RL.SetTargetFPS(0);
         TimeSpan? firstFrame = null;
         for (var frame = 0; frame < Frames && !RL.WindowShouldClose(); frame++)
