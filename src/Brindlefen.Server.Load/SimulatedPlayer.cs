@@ -46,6 +46,7 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
     /// <summary>
     /// Plays this side of <paramref name="iPlan"/> in the matched game. After a refused action the side stops
     /// acting and only follows the match, which the server then ends when this side stays silent too long.
+    /// A server record this side's engine refuses stops the side at once and marks the match as diverged.
     /// </summary>
     public async Task<PlayedMatch> PlayAsync(MatchingOutcome iOutcome, IReadOnlyList<OtherRes> iPlan, MatchClock iClock, CancellationToken iCancel = default)
     {
@@ -53,6 +54,24 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
         using var match = new OnlineMatch(iClient, iOutcome.Uid, state);
         writer = new EventLogWriter(eventLog);
         Flush(match);
+        var rejected = 0;
+        var diverged = false;
+        try
+        {
+            rejected = await Play(match, iPlan, iClock, iCancel);
+        }
+        catch (MatchDivergedException)
+        {
+            diverged = true;
+        }
+
+        var opponent = match.IsBlack ? state.GameInput.WhitePlayer.Base.Name : state.GameInput.BlackPlayer.Base.Name;
+        return new PlayedMatch(Name, opponent, match.IsBlack, eventLog.Digest(), rejected, match.Engine.GameOver, diverged);
+    }
+
+    // The side's actions of the plan as they fall due, the other side's as they come; the count of refused ones.
+    private async Task<int> Play(OnlineMatch match, IReadOnlyList<OtherRes> iPlan, MatchClock iClock, CancellationToken iCancel)
+    {
         var rejected = 0;
         while (!match.Engine.GameOver)
         {
@@ -70,8 +89,7 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
             Flush(match);
         }
 
-        var opponent = match.IsBlack ? state.GameInput.WhitePlayer.Base.Name : state.GameInput.BlackPlayer.Base.Name;
-        return new PlayedMatch(Name, opponent, match.IsBlack, eventLog.Digest(), rejected, match.Engine.GameOver);
+        return rejected;
     }
 
     // The events written are dropped: the engine never reads its past events, and a thousand clients' would

@@ -27,6 +27,8 @@ public static class ServerHost
         builder.Services.AddSingleton(Options.Create(settings));
         iLogging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(TimeProvider.System);
+        AbortedCallLog.Configure(builder.Logging);
+        builder.Services.AddSingleton<ILoggerProvider>(services => new AbortedCallLog(services.GetRequiredService<TimeProvider>(), services.GetRequiredService<ILoggerFactory>));
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -37,7 +39,7 @@ public static class ServerHost
             kestrel.AllowResponseHeaderCompression = false;
         });
 
-        builder.Services.AddGrpc();
+        builder.Services.AddGrpc(grpc => grpc.MaxReceiveMessageSize = GameRequestMarshaller.MaxReceivedBytes);
 
         // One instance for all calls: it holds the open streams that Unsubscribe ends.
         builder.Services.AddSingleton<GameService>();

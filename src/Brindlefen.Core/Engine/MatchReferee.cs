@@ -123,6 +123,11 @@ public sealed class MatchReferee
         return referee;
     }
 
+    /// <summary>Whether <paramref name="iTaken"/> is this very action: its kind, its side and, for a placement, the piece and cell.</summary>
+    public static bool IsSameAction(OtherRes iTaken, ActionKind iKind, OperateInput iInput) =>
+        iTaken.Kind == iKind && iTaken.Input?.Base?.IsBlack == iInput.Base?.IsBlack
+        && (iKind != ActionKind.AkPlace || (iTaken.Input!.CheIdx, iTaken.Input.RowIdx, iTaken.Input.ColIdx) == (iInput.CheIdx, iInput.RowIdx, iInput.ColIdx));
+
     public static GameInput WithoutIds(GameInput iInput)
     {
         var input = iInput.Clone();
@@ -145,8 +150,9 @@ public sealed class MatchReferee
         }
     }
 
-    // Only the fields an action kind reads are relayed, so a device replays exactly what the referee judged.
+    // Only the fields an action kind reads are relayed (no unknown ones either), so a device replays exactly what
+    // the referee judged and nothing a sender hid in its request is stored or passed on.
     private static OperateInput Normalise(ActionKind iKind, OperateInput iInput) => iKind == ActionKind.AkPlace
-        ? new OperateInput { Base = iInput.Base.Clone(), CheIdx = iInput.CheIdx, RowIdx = iInput.RowIdx, ColIdx = iInput.ColIdx }
-        : new OperateInput { Base = iInput.Base.Clone() };
+        ? new OperateInput { Base = new BaseInput { IsBlack = iInput.Base.IsBlack }, CheIdx = iInput.CheIdx, RowIdx = iInput.RowIdx, ColIdx = iInput.ColIdx }
+        : new OperateInput { Base = new BaseInput { IsBlack = iInput.Base.IsBlack } };
 }

@@ -20,9 +20,17 @@ public sealed class MatchGrain(
     TimeProvider clock,
     ILogger<MatchGrain> log) : Grain, IMatchGrain
 {
-    // The streams watching the match, with the side each serves, and those Unsubscribe has stopped.
-    private readonly Dictionary<Guid, (bool IsBlack, IActionWatcher Watcher)> watchers = [];
+    /// <summary>
+    /// The live streams one side may keep: a device needs one, and a few more cover streams a broken connection
+    /// left open. A side opening one more ends its oldest, so no id can make the match tell an unbounded crowd.
+    /// </summary>
+    public const int MaxStreamsPerSide = 4;
+
+    // The streams watching the match, with the side each serves and the order they came in, and those stopped
+    // by Unsubscribe or by a newer stream of their side.
+    private readonly Dictionary<Guid, (bool IsBlack, IActionWatcher Watcher, long Opened)> watchers = [];
     private readonly HashSet<Guid> stoppedStreams = [];
+    private long streamsOpened;
     private readonly ActionHistory actions = new();
     private MatchReferee? referee;
     private IGrainTimer? idleTimer;
@@ -116,6 +124,13 @@ public sealed class MatchGrain(
             return (int)Code.Err;
         }
 
+        // A request sent again after "retry later" or a lost answer finds its action taken if the earlier try was
+        // stored (a stalled storage may keep a write the server gave up on), and is answered as that try was.
+        if (IsStored(request))
+        {
+            return (int)Code.Ok;
+        }
+
         return Verdict(await Apply(request.Round, request.Kind, request.Input));
     }
 
@@ -135,23 +150,31 @@ public sealed class MatchGrain(
         }
 
         var over = Referee.Engine.GameOver;
-        watchers[iStream] = (iIsBlack, iWatcher);
+        if (watchers.TryGetValue(iStream, out var known))
+        {
+            watchers[iStream] = known with { Watcher = iWatcher };
+        }
+        else
+        {
+            StopOldestBeyondLimit(iIsBlack);
+            watchers[iStream] = (iIsBlack, iWatcher, ++streamsOpened);
+        }
+
         return Task.FromResult(new ActionBatch(actions.SideFrom(FirstIndex(iFromRound), !iIsBlack), over));
     }
 
     public Task Unwatch(Guid iStream)
     {
         watchers.Remove(iStream);
+        stoppedStreams.Remove(iStream);
         return Task.CompletedTask;
     }
 
     public Task StopStreams(bool iIsBlack)
     {
-        foreach (var (stream, watch) in watchers.Where(w => w.Value.IsBlack == iIsBlack).ToList())
+        foreach (var stream in watchers.Where(w => w.Value.IsBlack == iIsBlack).Select(w => w.Key).ToList())
         {
-            watchers.Remove(stream);
-            stoppedStreams.Add(stream);
-            localWatchers.Tell(stream, watch.Watcher, ActionNotice.AskAgain);
+            Stop(stream);
         }
 
         if (referee == null)
@@ -176,6 +199,29 @@ public sealed class MatchGrain(
     public Task<int> ReportEnd(bool iBlackWon)
     {
         return Task.FromResult(Verdict(Referee.Engine.GameOver && Referee.Loser?.IsBlack == !iBlackWon));
+    }
+
+    private bool IsStored(OperateReq iRequest) =>
+        iRequest.Round >= 1 && iRequest.Round < Referee.NextRound
+        && MatchReferee.IsSameAction(actions[(int)iRequest.Round - 1], iRequest.Kind, iRequest.Input);
+
+    // Makes room for one more stream of a side that has as many as it may keep.
+    private void StopOldestBeyondLimit(bool iIsBlack)
+    {
+        var side = watchers.Where(w => w.Value.IsBlack == iIsBlack).ToList();
+        if (side.Count >= MaxStreamsPerSide)
+        {
+            Stop(side.MinBy(w => w.Value.Opened).Key);
+        }
+    }
+
+    // The stream asks again and is told it is stopped, so it ends as after Unsubscribe.
+    private void Stop(Guid iStream)
+    {
+        var watcher = watchers[iStream].Watcher;
+        watchers.Remove(iStream);
+        stoppedStreams.Add(iStream);
+        localWatchers.Tell(iStream, watcher, ActionNotice.AskAgain);
     }
 
     private static int Verdict(bool iAccepted) => (int)(iAccepted ? Code.Ok : Code.Err);

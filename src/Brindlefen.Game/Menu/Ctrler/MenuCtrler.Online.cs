@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brindlefen;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Modes;
 using Brindlefen.Online;
 using Google.Protobuf;
 using Proto;
@@ -26,7 +27,7 @@ public sealed partial class MenuCtrler
     private CancellationTokenSource polls = new();
 
     /// <summary>The rule mode asked of the server: normal rules or the variant.</summary>
-    public GameMode OnlineMode => isNormalMode ? GameMode.GmNormal : GameMode.GmSpBattle;
+    public GameMode OnlineMode => isNormalMode ? GameMode.GmNormal : RuleModes.OnlineVariant.Value;
 
     /// <summary>Opens the waiting panel, creates the process's client of the game server when there is none yet, and starts matching.</summary>
     public void CreateOnlineGame()
@@ -219,8 +220,35 @@ public sealed partial class MenuCtrler
     {
         OnlineLog.Log("匹配上了");
         OlInfo?.StopCount();
-        OnlineStart.Prepare(iMatching.Client, iUid, iState, Host.FrameThread);
+        if (OnlineStart.Playable(iState) is not { } playable)
+        {
+            RefuseMatch(iMatching, iUid);
+            return;
+        }
+
+        OnlineStart.Prepare(iMatching.Client, iUid, playable, Host.FrameThread);
         Host.LoadScene(CmnFuncForUI.GameScene);
+    }
+
+    // A match no game can play is given up, forgotten and said so on the panel, whose button leads back.
+    private void RefuseMatch(OnlineMatching iMatching, ulong iUid)
+    {
+        GameParameter.Instance.GameUID = 0;
+        if (Profile.OnlineUid == iUid)
+        {
+            OnlineStart.ForgetKeptMatch();
+        }
+
+        var mode = OnlineMode;
+        Host.FrameThread.RunInBackground(
+            () =>
+            {
+                OnlineStart.GiveUp(iMatching, iUid, mode);
+                return true;
+            },
+            _ => { },
+            _ => { });
+        SetInfo(ErrorPrefix + CmnFuncForUI.GetGameString(GameStringIds.UnplayableMatch));
     }
 
     private void OnlineError(int iAttempt, Exception iError)
