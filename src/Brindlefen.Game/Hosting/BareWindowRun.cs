@@ -13,8 +13,28 @@ internal static class BareWindowRun
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    /// <summary>The bare window's figures, or why there are none.</summary>
+    /// <summary>Runs of the bare window; a single start swings with the machine's load more than the game's.</summary>
+    public const int Runs = 3;
+
+    /// <summary>The median of the bare window's figures over <see cref="Runs"/> runs, or why there are none.</summary>
     public static (BareWindowFigures? Figures, string? Problem) Measure()
+    {
+        var runs = new List<BareWindowFigures>();
+        for (var run = 0; run < Runs; run++)
+        {
+            var (figures, problem) = MeasureOnce();
+            if (figures is not { } measured)
+            {
+                return (null, problem);
+            }
+
+            runs.Add(measured);
+        }
+
+        return (new BareWindowFigures(runs.Select(r => r.FirstFrame).Order().ElementAt(Runs / 2), runs.Select(r => r.PeakMemory).Order().ElementAt(Runs / 2)), null);
+    }
+
+    private static (BareWindowFigures? Figures, string? Problem) MeasureOnce()
     {
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
 

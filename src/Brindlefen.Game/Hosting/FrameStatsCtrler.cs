@@ -117,7 +117,7 @@ internal sealed class FrameStatsCtrler : Behaviour
         {
             ({ } bare, _) => string.Create(
                 CultureInfo.InvariantCulture,
-                $"\nbare window of the same library ({BareWindow.Side * BareWindow.Side} cells with discs and labels, run after the match): first frame {bare.FirstFrame.TotalMilliseconds:F0} ms after its process started, peak resident memory {Megabytes(bare.PeakMemory):F0} MB; the game's are {shown / bare.FirstFrame.TotalMilliseconds:F2} × and {(double)peakMemory / bare.PeakMemory:F2} × those"),
+                $"\nbare window of the same library ({BareWindow.Side * BareWindow.Side} cells with discs and labels, the median of {BareWindowRun.Runs} runs after the match): first frame {bare.FirstFrame.TotalMilliseconds:F0} ms after its process started, peak resident memory {Megabytes(bare.PeakMemory):F0} MB; the game's are {shown / bare.FirstFrame.TotalMilliseconds:F2} × and {(double)peakMemory / bare.PeakMemory:F2} × those"),
             (_, var problem) => $"\nbare window of the same library: not measured, {problem}",
         };
         return report;
