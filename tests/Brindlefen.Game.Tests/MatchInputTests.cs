@@ -7,10 +7,8 @@ namespace Brindlefen.Game.Tests;
 
 /// <summary>How the match scene plays its log and takes taps: the lock, the pauses, refusals, selection and marks.</summary>
 [Collection(MatchCollection.Name)]
-public sealed class MatchInputTests : IDisposable
+public sealed class MatchInputTests
 {
-    public void Dispose() => GameEngine.Trainning = false;
-
     [Fact]
     public void An_events_delay_holds_the_next_one_back_while_events_without_delay_play_in_the_same_frame()
     {
@@ -24,7 +22,7 @@ public sealed class MatchInputTests : IDisposable
         match.Host.Step(0.06f);
         Assert.NotNull(match.Ui.PlayerClient.Source);
         Assert.NotNull(match.Ui.PlayerOpponent!.Source);
-        Assert.True(UIEngine.OpLock);
+        Assert.True(match.Ui.OpLock);
     }
 
     [Fact]
@@ -37,17 +35,17 @@ public sealed class MatchInputTests : IDisposable
             match.Host.Step(0.02f);
         }
 
-        Assert.True(UIEngine.OpLock);
+        Assert.True(match.Ui.OpLock);
         match.Ui.BowlOf(true)!.Pieces.First().OnPointerClick(new Platform.PointerEventData(default, null));
         Assert.Null(match.Ui.OnSelChe);
 
         match.Settle();
-        Assert.False(UIEngine.OpLock);
+        Assert.False(match.Ui.OpLock);
         match.TapBowlPiece(true, 0);
         Assert.NotNull(match.Ui.OnSelChe);
 
         match.TapCell(6, 6);
-        Assert.True(UIEngine.OpLock);
+        Assert.True(match.Ui.OpLock);
         var events = match.Engine.Events.Count;
         var hand = match.Board.BowlBlack.Pieces.ToArray();
         match.TapControl("BtnSkip");
@@ -97,7 +95,7 @@ public sealed class MatchInputTests : IDisposable
 
         Assert.Single(match.SoundsOf(AssetPaths.Clips.ChessDisable));
         Assert.Same(selected, match.Ui.OnSelChe);
-        Assert.False(UIEngine.OpLock);
+        Assert.False(match.Ui.OpLock);
         Assert.True(match.Engine.BlackOnAction);
     }
 

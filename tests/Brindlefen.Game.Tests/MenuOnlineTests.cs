@@ -30,10 +30,11 @@ public sealed class MenuOnlineTests : IDisposable
 
         Assert.Empty(server.Of(Cmd.StateReq));
         Assert.Equal(Uid, GameParameter.Instance.GameUID);
-        Assert.Equal((ClinetMode.OLPVP, true), (UIEngine.Mode, UIEngine.ClientIsBlack));
+        var match = menu.Host.ActiveScene!.FindComponent<UIEngine>()!;
+        Assert.Equal((ClinetMode.OLPVP, true), (match.Mode, match.ClientIsBlack));
         Assert.Equal(new[] { "uid:…77", "game_state:" + Google.Protobuf.JsonFormatter.Default.Format(Brindlefen.Online.OnlineMatching.WithoutIds(ScriptedServer.Match(Uid))), "匹配成功", "匹配上了" }, menu.Host.Log.Lines.Where(IsFlowLine));
         menu.Host.Step(0.5f);
-        Assert.Equal("them", menu.Host.ActiveScene!.FindComponent<UIEngine>()!.PlayerOpponent!.PlayerName!.Text);
+        Assert.Equal("them", match.PlayerOpponent!.PlayerName!.Text);
     }
 
     [Fact]
@@ -52,7 +53,7 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.Equal(3, server.Of(Cmd.StateReq).Count());
         Assert.All(server.Of(Cmd.StateReq), r => Assert.Equal((Uid, 0), (r.Uid, r.Data.Length)));
         Assert.Equal(["uid:…77", "game_state:", "查询状态", "轮询状态: 30", "轮询状态: 29", "匹配成功", "匹配上了"], menu.Host.Log.Lines.Where(IsFlowLine));
-        Assert.Equal(ScriptedServer.Match(Uid, GameMode.GmSpBattle).GameInput, UIEngine.Input);
+        Assert.Equal(ScriptedServer.Match(Uid, GameMode.GmSpBattle).GameInput, menu.Host.ActiveScene!.FindComponent<UIEngine>()!.Input);
         Assert.Empty(server.Of(Cmd.CancelReq));
     }
 

@@ -21,6 +21,5 @@ internal static class TestProfile
         var profile = Fresh();
         profile.Trained = true;
         UserManager.Instance.SaveUser(profile);
-        Gobang.GameEngine.Trainning = false;
     }
 }

@@ -42,10 +42,13 @@ public sealed partial class GameEngine
     private readonly (int Row, int Col) npcCentre;
     private SmartAI? npc;
 
-    public GameEngine(GameInput input)
+    /// <param name="input">The match description: seed, rule mode and both players.</param>
+    /// <param name="training">The match is the scripted training match.</param>
+    public GameEngine(GameInput input, bool training = false)
     {
         ArgumentNullException.ThrowIfNull(input.BlackPlayer, "input.BlackPlayer");
         ArgumentNullException.ThrowIfNull(input.WhitePlayer, "input.WhitePlayer");
+        Trainning = training;
 
         gameRandom = new SubtractiveRandom(unchecked((int)input.RandSeed));
         Mode = input.Mode;
@@ -84,8 +87,8 @@ public sealed partial class GameEngine
         npcCentre = SmartAI.DrawCentre(this);
     }
 
-    /// <summary>True while the scripted training match is played; one flag for the whole process.</summary>
-    public static bool Trainning { get; set; }
+    /// <summary>This match is the scripted training match; fixed when the match is created.</summary>
+    public bool Trainning { get; }
 
     /// <summary>The event log; the presentation removes played events from the front.</summary>
     public List<BattleEvent> Events => events;

@@ -115,11 +115,14 @@ public sealed class GameParameter
     }
 
     /// <summary>Puts the three buff fields back to their normal values in memory, for a caller that saves itself.</summary>
-    public void ResetBuffs()
+    public void ResetBuffs() => ResetBuffs(playerData);
+
+    /// <summary>Puts the three buff fields of <paramref name="iProfile"/> back to their normal values in memory.</summary>
+    internal static void ResetBuffs(UserData iProfile)
     {
-        playerData.CheCnt = dftCheCnt;
-        playerData.RfhCnt = dftRfhCnt;
-        playerData.BenMingRate = dftBMRate;
+        iProfile.CheCnt = NormalCheCnt;
+        iProfile.RfhCnt = NormalRfhCnt;
+        iProfile.BenMingRate = NormalBMRate;
     }
 
     /// <summary>

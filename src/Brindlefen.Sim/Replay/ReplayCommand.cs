@@ -34,65 +34,44 @@ public static class ReplayCommand
     /// <summary>Creates the engine from the script and applies its ops in order, printing as it goes.</summary>
     public static void Replay(MatchScript iScript, EventLogWriter iOutput, DebugLog? iLog = null)
     {
-        GameEngine engine;
-        var previousTraining = GameEngine.Trainning;
-        GameEngine.Trainning = iScript.Training;
-        try
-        {
-            engine = new GameEngine(iScript.Input);
-        }
-        finally
-        {
-            GameEngine.Trainning = previousTraining;
-        }
-
+        var engine = new GameEngine(iScript.Input, iScript.Training);
         var printed = WriteNewEvents(engine, 0, iOutput);
         var baseAI = new Lazy<BaseAI>(() => new BaseAI(engine, iLog));
         foreach (var op in iScript.Ops)
         {
-            var result = Apply(engine, baseAI, op, iScript.Training);
+            var result = Apply(engine, baseAI, op);
             iOutput.WriteResult(op.Index, result);
             printed = WriteNewEvents(engine, printed, iOutput);
         }
     }
 
-    private static bool? Apply(GameEngine engine, Lazy<BaseAI> baseAI, ScriptOp op, bool training)
+    private static bool? Apply(GameEngine engine, Lazy<BaseAI> baseAI, ScriptOp op)
     {
-        // The training flag is process-wide; it is held for the script's ops just as it was at creation.
-        var previousTraining = GameEngine.Trainning;
-        GameEngine.Trainning = training;
-        try
+        var side = new BaseInput { IsBlack = op.Black };
+        switch (op.Kind)
         {
-            var side = new BaseInput { IsBlack = op.Black };
-            switch (op.Kind)
-            {
-                case "place":
-                    return engine.PlaceChess(new OperateInput { Base = side, CheIdx = op.Che, RowIdx = op.Row, ColIdx = op.Col });
-                case "end":
-                    engine.EndRound(side);
-                    return null;
-                case "refresh":
-                    engine.RefreshBowl(side);
-                    return null;
-                case "surrender":
-                    engine.Surrender(side);
-                    return null;
-                case "ai":
-                    engine.NPC.ExecuteAI(op.Black);
-                    return null;
-                case "baseai":
-                    baseAI.Value.ExecuteAI(op.Black);
-                    return null;
-                case "npc":
-                    engine.WhitePlayer.ResetNPC(op.Level);
-                    return null;
-                default:
-                    throw ScriptOp.Fault(op.Index, $"the op \"{op.Kind}\" cannot be replayed.");
-            }
-        }
-        finally
-        {
-            GameEngine.Trainning = previousTraining;
+            case "place":
+                return engine.PlaceChess(new OperateInput { Base = side, CheIdx = op.Che, RowIdx = op.Row, ColIdx = op.Col });
+            case "end":
+                engine.EndRound(side);
+                return null;
+            case "refresh":
+                engine.RefreshBowl(side);
+                return null;
+            case "surrender":
+                engine.Surrender(side);
+                return null;
+            case "ai":
+                engine.NPC.ExecuteAI(op.Black);
+                return null;
+            case "baseai":
+                baseAI.Value.ExecuteAI(op.Black);
+                return null;
+            case "npc":
+                engine.WhitePlayer.ResetNPC(op.Level);
+                return null;
+            default:
+                throw ScriptOp.Fault(op.Index, $"the op \"{op.Kind}\" cannot be replayed.");
         }
     }
 

@@ -5,7 +5,7 @@ using Brindlefen.Platform;
 
 /// <summary>
 /// A piece on the board: its face, its state animation (placed, related to the selected bowl piece, removed),
-/// its label for captures, and its own attack light. A tap acts as a tap on the cell under it.
+/// its label for captures, and its own attack light. A tap is told to <see cref="Tapped"/>.
 /// </summary>
 public sealed class CheBoardObj : Behaviour, IPointerClickHandler
 {
@@ -34,8 +34,10 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     public AudioClip? LightAmp3;
 
     private CheBase? source;
-    private UIEngine? engine;
     private int stateDelay;
+
+    /// <summary>Called with this piece when it is tapped.</summary>
+    public Action<CheBoardObj>? Tapped;
 
     // Placed while sounds were held (a rejoined match's past): its placement animation, a frame later, stays silent.
     private bool placedSilently;
@@ -48,10 +50,9 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     /// <summary>A new state waits out the rest state before it shows.</summary>
     public bool StatePending => IsInvoking(nameof(SetAnimeState));
 
-    public void InitCheObj(UIEngine iEngine, CheBase iSource)
+    public void InitCheObj(CheBase iSource)
     {
         source = iSource;
-        engine = iEngine;
         placedSilently = CmnFuncForUI.SoundsHeld;
         if (ChessBody is not null && Face is not null && WuxingText is not null)
         {
@@ -209,9 +210,9 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData iEvent)
     {
-        if (!UIEngine.OpLock && engine?.Board is { } board && source is not null)
+        if (source is not null)
         {
-            engine.PlaceChess(board.GetTile(source.RowIdx, source.ColIdx));
+            Tapped?.Invoke(this);
         }
     }
 

@@ -2,7 +2,7 @@ using Brindlefen.Assets;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
 
-/// <summary>A piece in a hand; a tap selects it for the next placement while its hand is open.</summary>
+/// <summary>A piece in a hand; a tap while its hand is open is told to <see cref="Tapped"/>.</summary>
 public sealed class CheBowlObj : Behaviour, IPointerClickHandler
 {
     public Image? ChessBody;
@@ -14,13 +14,15 @@ public sealed class CheBowlObj : Behaviour, IPointerClickHandler
 
     private BowlCtrler? bowl;
     private CheBase? source;
-    private UIEngine? engine;
+
+    /// <summary>Called with this piece when it is tapped in an open hand.</summary>
+    public Action<CheBowlObj>? Tapped;
 
     public CheBase Source => source ?? throw new InvalidOperationException("The bowl piece has not been initialised.");
 
     public BowlCtrler? Bowl => bowl;
 
-    public void InitCheObj(UIEngine iEngine, CheBase iSource, BowlCtrler iBowl)
+    public void InitCheObj(CheBase iSource, BowlCtrler iBowl)
     {
         if (ChessBody is not null && Face is not null && WuxingText is not null)
         {
@@ -37,19 +39,21 @@ public sealed class CheBowlObj : Behaviour, IPointerClickHandler
         }
 
         source = iSource;
-        engine = iEngine;
         bowl = iBowl;
     }
 
     public void OnPointerClick(PointerEventData iEvent)
     {
         // A closed hand is not to act (the other side's, or this one's between turns): its pieces only show.
-        if (UIEngine.OpLock || engine is null || bowl is not { IsOpen: true })
+        if (bowl is { IsOpen: true })
         {
-            return;
+            Tapped?.Invoke(this);
         }
+    }
 
-        engine.OnSelChe = this;
+    /// <summary>The sound of a piece taken up from the hand.</summary>
+    public void PlayTapAudio()
+    {
         if (TapAudio is not null)
         {
             CmnFuncForUI.PlayUIAudio(TapAudio);

@@ -219,8 +219,7 @@ public sealed partial class MenuCtrler
     {
         OnlineLog.Log("匹配上了");
         OlInfo?.StopCount();
-        OnlineStart.Prepare(iMatching.Client, iUid, iState, Host.FrameThread);
-        Host.LoadScene(CmnFuncForUI.GameScene);
+        Host.LoadScene(CmnFuncForUI.GameScene, OnlineStart.Prepare(iMatching.Client, iUid, iState, Host.FrameThread));
     }
 
     private void OnlineError(int iAttempt, Exception iError)

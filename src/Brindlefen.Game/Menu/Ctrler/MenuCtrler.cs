@@ -45,6 +45,9 @@ public sealed partial class MenuCtrler : Behaviour
     private ClinetMode clinetMode = ClinetMode.PVE;
     private bool isNormalMode;
 
+    // The next match against the computer is the training match: a new player chose to play it.
+    private bool trainingChosen;
+
     /// <summary>The kind of game last chosen.</summary>
     public ClinetMode ChosenMode => clinetMode;
 
@@ -60,6 +63,7 @@ public sealed partial class MenuCtrler : Behaviour
     public void OnClickMenuBtn(BtnMainMenu iBtn)
     {
         clinetMode = iBtn.Mode;
+        trainingChosen = false;
         switch (clinetMode)
         {
             case ClinetMode.OLPVP when Profile.OnlineUid != 0:
@@ -75,7 +79,7 @@ public sealed partial class MenuCtrler : Behaviour
                 isNormalMode = Profile.PveIsNormal;
                 break;
             case ClinetMode.PVE:
-                GameEngine.Trainning = true;
+                trainingChosen = true;
                 StartGame();
                 return;
         }
@@ -125,10 +129,9 @@ public sealed partial class MenuCtrler : Behaviour
             return;
         }
 
-        var kind = clinetMode == ClinetMode.LocalPVP ? MatchKind.Local : GameEngine.Trainning ? MatchKind.Training : MatchKind.Computer;
+        var kind = clinetMode == ClinetMode.LocalPVP ? MatchKind.Local : trainingChosen ? MatchKind.Training : MatchKind.Computer;
         var mode = isNormalMode ? GameMode.GmNormal : MatchStart.VariantModes[Host.Random.Range(0, MatchStart.VariantModes.Count)];
-        MatchStart.Prepare(kind, mode, MatchStart.SeedFrom(DateTime.Now));
-        Host.LoadScene(CmnFuncForUI.GameScene);
+        Host.LoadScene(CmnFuncForUI.GameScene, MatchStart.Prepare(kind, mode, MatchStart.SeedFrom(DateTime.Now)));
     }
 
     /// <summary>The larger bowl for one match, and the match starts at once.</summary>
