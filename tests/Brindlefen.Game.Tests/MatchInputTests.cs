@@ -26,6 +26,22 @@ public sealed class MatchInputTests
     }
 
     [Fact]
+    public void A_scene_playing_its_log_locks_only_its_own_taps_and_keeps_its_own_colour()
+    {
+        var idle = new MatchScene(MatchKind.Local);
+        idle.Settle();
+        var side = idle.Engine.BlackOnAction;
+
+        // A second match scene of the process starts playing its log while the first one waits for a tap.
+        var busy = new MatchScene(MatchKind.Computer, iSeed: 43);
+        Assert.True(busy.Ui.OpLock);
+
+        idle.TapBowlPiece(side, 0);
+        Assert.Same(idle.Ui.BowlOf(side)!.Pieces.First(), idle.Ui.OnSelChe);
+        Assert.Equal((ClinetMode.LocalPVP, ClinetMode.PVE), (idle.Ui.Mode, busy.Ui.Mode));
+    }
+
+    [Fact]
     public void Taps_are_ignored_while_the_log_plays()
     {
         var match = new MatchScene(MatchKind.Training);
@@ -158,7 +174,7 @@ public sealed class MatchInputTests
 
         // It was marked as capturable; it rests 0.1 s before its removal plays, even as the selection is cleared.
         match.Host.Step(0.15f);
-        Assert.Equal(BoardCtrler.RemovedState, snake.AnimeState);
+        Assert.Equal(CheBoardObj.RemovedState, snake.AnimeState);
         match.Host.Step(0.45f);
         Assert.NotEqual(0f, match.Ui.Shaker!.GameObject.LocalPosition.Y);
         match.Host.RunFor(1f, 0.1f);
@@ -280,7 +296,7 @@ public sealed class MatchInputTests
     {
         var (match, snake) = LessonTwo();
         var light = snake.AtkEft!;
-        snake.AttackPlayer(match.Ui.PlayerClient!, match.Board.GameObject, match.Ui.Shaker!);
+        snake.AttackPlayer(match.Ui.PlayerClient!.GameObject, match.Board.GameObject, match.Ui.Shaker!);
 
         // The light outlives its piece while it flies.
         snake.GameObject.Destroy();

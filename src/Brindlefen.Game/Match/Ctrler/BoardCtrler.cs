@@ -38,9 +38,6 @@ public sealed class BoardCtrler : Behaviour
     // Each side's last placed piece, marked until that side places again.
     private readonly Dictionary<bool, CheBoardObj> lastPlaced = [];
 
-    /// <summary>The state of a piece taken off the board.</summary>
-    public const int RemovedState = 5;
-
     public int RowCount => rowCount;
 
     public int ColCount => colCount;
@@ -122,7 +119,7 @@ public sealed class BoardCtrler : Behaviour
     {
 
         // A removed piece plays its removal until it goes; marking it would bring it back for that second.
-        foreach (var piece in Pieces().Where(p => p.AnimeState != RemovedState && !p.IsRemoved))
+        foreach (var piece in Pieces().Where(p => p.AnimeState != CheBoardObj.RemovedState && !p.IsRemoved))
         {
             if (iObj is null || match is null)
             {

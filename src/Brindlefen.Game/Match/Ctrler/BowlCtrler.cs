@@ -36,8 +36,16 @@ public sealed class BowlCtrler : Behaviour
     public void Add(CheBase iChess)
     {
         var piece = Host.Instantiate(Chess!, Bowl).GetComponent<CheBowlObj>()!;
-        piece.InitCheObj(iChess, this);
-        piece.Tapped = p => PieceTapped?.Invoke(p);
+        piece.InitCheObj(iChess, GameObject);
+
+        // A closed hand is not to act (the other side's, or this one's between turns): its pieces only show.
+        piece.Tapped = p =>
+        {
+            if (IsOpen)
+            {
+                PieceTapped?.Invoke(p);
+            }
+        };
         LayOut();
     }
 

@@ -427,7 +427,7 @@ public sealed class UIEngine : Behaviour
     // A selected piece goes with its hand: once the hand closes or is replaced, a cell tap must not place it.
     private void DropSelectionIn(BowlCtrler? iBowl)
     {
-        if (iBowl is not null && ReferenceEquals(onSelChe?.Bowl, iBowl))
+        if (iBowl is not null && ReferenceEquals(onSelChe?.Hand, iBowl.GameObject))
         {
             OnSelChe = null;
         }
@@ -656,7 +656,7 @@ public sealed class UIEngine : Behaviour
         var panel = PanelOf(iEvent.Player!);
         if (panel?.Source is not null && Board is not null && Shaker is not null)
         {
-            Board.GetChess(iEvent.Source!)?.AttackPlayer(panel, Board.GameObject, Shaker);
+            Board.GetChess(iEvent.Source!)?.AttackPlayer(panel.GameObject, Board.GameObject, Shaker);
         }
     }
 

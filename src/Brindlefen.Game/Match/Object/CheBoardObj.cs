@@ -14,6 +14,9 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
 
     private const float destroyDelay = 1f;
 
+    /// <summary>The state of a piece taken off the board.</summary>
+    public const int RemovedState = 5;
+
     /// <summary>How large the label grows as it pops up.</summary>
     public const float InfoPopScale = 1.35f;
 
@@ -127,7 +130,7 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     public void Remove()
     {
         IsRemoved = true;
-        SetAnimeState(BoardCtrler.RemovedState);
+        SetAnimeState(RemovedState);
         GameObject.Destroy(destroyDelay);
     }
 
@@ -187,7 +190,7 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     });
 
     /// <summary>The light leaves the piece for the board, so that it outlives the piece, and flies at the panel.</summary>
-    public void AttackPlayer(PlayerCtrler iTarget, GameObject iParent, CanvasShaker iShaker)
+    public void AttackPlayer(GameObject iTarget, GameObject iParent, CanvasShaker iShaker)
     {
         if (AtkEft is null)
         {
@@ -196,7 +199,7 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
 
         AtkEft.GameObject.SetParent(iParent, true);
         AtkEft.GameObject.LocalScale = Vector3.One;
-        AtkEft.ExecuteAttack(iTarget.GameObject.WorldPosition, iShaker);
+        AtkEft.ExecuteAttack(iTarget.WorldPosition, iShaker);
     }
 
     /// <summary>Called by the placement animation.</summary>
