@@ -3,7 +3,6 @@ using Proto;
 
 namespace Brindlefen.Game.Tests;
 
-[Collection(KitCollection.Name)]
 public class HelpCtrlerTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Proto;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>What the match scene tells the player: refusals, the last moves, whose turn it is, how the match ended.</summary>
-[Collection(MatchCollection.Name)]
 public sealed class MatchFeedbackTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Proto;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>What a closed hand shows once its piece is placed, and how the controls of the side that waits look and act.</summary>
-[Collection(MatchCollection.Name)]
 public sealed class MatchHandTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Proto;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>How the match scene plays its log and takes taps: the lock, the pauses, refusals, selection and marks.</summary>
-[Collection(MatchCollection.Name)]
 public sealed class MatchInputTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Proto;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>Whole matches played through taps on the headless match scene, and what they leave in the profile.</summary>
-[Collection(MatchCollection.Name)]
 public sealed class MatchPlaybackTests
 {
     public static TheoryData<GameMode> Modes => [GameMode.GmNormal, GameMode.GmSpBattle, GameMode.GmOnlyWuxing, GameMode.GmOnlyChess];

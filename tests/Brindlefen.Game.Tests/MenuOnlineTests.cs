@@ -11,7 +11,7 @@ namespace Brindlefen.Game.Tests;
 /// The menu's online flow against a scripted server (or none at all): the requests on the wire, the log lines,
 /// the panel's texts and pop-ups, the polls and the withdrawal, and a window that keeps drawing meanwhile.
 /// </summary>
-[Collection(MatchCollection.Name)]
+[Collection(OnlineSettingsCollection.Name)]
 public sealed class MenuOnlineTests : IDisposable
 {
     private const ulong Uid = 77;
@@ -170,6 +170,7 @@ public sealed class MenuOnlineTests : IDisposable
             OnlineStart.PollInterval = TimeSpan.FromSeconds(1);
         }
 
+        TestProfile.Own();
         GameParameter.Instance.Client = server.Client();
         var menu = new MenuScene(profile => profile.Trained = true);
         menu.Host.Step(0.2f);
@@ -378,6 +379,7 @@ public sealed class MenuOnlineTests : IDisposable
 
     private static MenuScene Kept(Rpc.Game.GameClient iClient)
     {
+        TestProfile.Own();
         GameParameter.Instance.Client = iClient;
         var menu = new MenuScene(profile =>
         {
@@ -393,6 +395,7 @@ public sealed class MenuOnlineTests : IDisposable
 
     private static MenuScene Online(Rpc.Game.GameClient? iClient, bool iNormal = true)
     {
+        TestProfile.Own();
         GameParameter.Instance.Client = iClient;
         var menu = new MenuScene(profile =>
         {

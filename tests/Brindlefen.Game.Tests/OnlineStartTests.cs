@@ -6,7 +6,7 @@ using Rpc;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>How the command line's online start finds its match: anew, by rejoining the kept one, or not at all.</summary>
-[Collection(MatchCollection.Name)]
+[Collection(OnlineSettingsCollection.Name)]
 public sealed class OnlineStartTests(OnlineServer server) : IClassFixture<OnlineServer>, IDisposable
 {
     private readonly OnlineSettingsScope scope = new();
