@@ -114,10 +114,9 @@ public sealed class BoardCtrler : Behaviour
         lastPlaced[side] = piece;
     }
 
-    /// <summary>Marks the board pieces for the selected bowl piece of <paramref name="iMatch"/>, or clears the marks without one.</summary>
+    /// <summary>Marks the board pieces for the selected bowl piece of <paramref name="match"/>, or clears the marks without one.</summary>
     public void CheckBirthKill(CheBowlObj? iObj, GameEngine? match)
     {
-
         // A removed piece plays its removal until it goes; marking it would bring it back for that second.
         foreach (var piece in Pieces().Where(p => p.AnimeState != CheBoardObj.RemovedState && !p.IsRemoved))
         {
@@ -137,13 +136,13 @@ public sealed class BoardCtrler : Behaviour
                 case CheckResult.Birth:
                     piece.SetAnimeState(2);
                     break;
-                case CheckResult.Kill when match.Mode != GameMode.GmOnlyChess:
+                case CheckResult.Kill when match.Rules.PiecesCapture:
                     piece.SetAnimeState(3);
                     break;
                 case CheckResult.Kill:
                     break;
                 default:
-                    var contestable = match.Mode == GameMode.GmSpBattle && piece.Source.Player.IsBlack != iObj.Source.Player.IsBlack;
+                    var contestable = match.Rules.ContestsUnbeatenPieces && piece.Source.Player.IsBlack != iObj.Source.Player.IsBlack;
                     piece.SetAnimeState(contestable ? 4 : 0);
                     break;
             }

@@ -1,5 +1,6 @@
 using Brindlefen;
 using Brindlefen.Gobang;
+using Brindlefen.Modes;
 using Brindlefen.Platform;
 using Proto;
 using Player = Brindlefen.Gobang.Player;
@@ -54,7 +55,7 @@ public sealed class ResultCtrler : Behaviour
             BtnBack.LocalPosition = BtnBack.LocalPosition with { X = rematch ? ButtonOffset : 0f };
         }
 
-        ShowKind(iEngine.Trainning, iEngine.Mode);
+        ShowKind(iEngine.Trainning, iEngine.Rules);
         ShowEnding(iEngine.Ending, iEngine.Turn, iLoser);
 
         if (kind == ClinetMode.LocalPVP)
@@ -113,7 +114,7 @@ public sealed class ResultCtrler : Behaviour
         : iLoser.IsBlack == clientIsBlack ? GameStringIds.LoserYou : GameStringIds.LoserOpponent;
 
     // "vs Computer · Standard": the menu's name of the kind of game and the name of the rule mode.
-    private void ShowKind(bool iTraining, GameMode iMode)
+    private void ShowKind(bool iTraining, RuleMode iMode)
     {
         if (Header is null)
         {
@@ -127,7 +128,7 @@ public sealed class ResultCtrler : Behaviour
             _ when iTraining => GameStringIds.TrainingButton,
             _ => GameStringIds.MenuSinglePlayer,
         };
-        Header.Text = CmnFuncForUI.GetGameString(name) + " · " + CmnFuncForUI.GetGameString(GameStringIds.Mode(iMode));
+        Header.Text = CmnFuncForUI.GetGameString(name) + " · " + CmnFuncForUI.GetGameString(iMode.NameId);
     }
 
     private void PlayMusic(AudioClip? iClip)
