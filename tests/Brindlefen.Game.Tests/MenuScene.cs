@@ -57,7 +57,7 @@ internal sealed class MenuScene
         {
             SpinWait.SpinUntil(() => !match.ComputerThinking);
             Host.Step(MatchScene.BigStep);
-            if (!match.OpLock && match.Engine!.Events.Count == 0)
+            if (!match.OpLock && !match.Match!.HasEvents)
             {
                 return;
             }

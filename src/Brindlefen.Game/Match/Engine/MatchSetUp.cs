@@ -19,6 +19,10 @@ public sealed record MatchSetUp(ClinetMode Mode, GameInput Input, bool ClientIsB
     /// <summary>The set-up of this online match again from the server's record of it (after the server restarted it).</summary>
     public Func<GameState, MatchSetUp>? Resume { get; init; }
 
-    /// <summary>The match to play: the one handed over, or a rules engine on this machine created from the description.</summary>
-    public IMatchPort CreateMatch() => Match ?? new LocalMatchPort(new GameEngine(Input, Trainning));
+    /// <summary>
+    /// The match to play: the one handed over, or a match on this machine created from the description, against
+    /// the computer at <paramref name="iComputerLevel"/> when it is a match against the computer.
+    /// </summary>
+    public IMatchPort CreateMatch(int iComputerLevel) =>
+        Match ?? new LocalMatchPort(Input, Trainning, Mode == ClinetMode.PVE ? iComputerLevel : null);
 }
