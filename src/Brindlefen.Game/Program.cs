@@ -35,7 +35,15 @@ internal static class Program
 
         try
         {
-            Start(options);
+            if (options.BareWindow)
+            {
+                Console.WriteLine(BareWindow.Format(BareWindow.Run(new DesktopWindowOptions())));
+            }
+            else
+            {
+                Start(options);
+            }
+
             return GameCommandLine.Success;
         }
         catch (Exception error) when (error is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException or KeyNotFoundException or FormatException or OnlineUnavailableException)
@@ -104,17 +112,11 @@ internal static class Program
         {
             // A match from the command line ends the game at its result: the menu is not registered.
             KitTemplates.Register(host.Templates);
-            if (kind == MatchKind.Online)
-            {
-                OnlineStart.Prepare(online.Client, online.Uid, online.State, host.FrameThread);
-            }
-            else
-            {
-                MatchStart.Prepare(kind, iOptions.Mode, iOptions.Seed ?? MatchStart.SeedFrom(DateTime.Now));
-            }
-
+            var setUp = kind == MatchKind.Online
+                ? OnlineStart.Prepare(online.Client, online.Uid, online.State, host.FrameThread)
+                : MatchStart.Prepare(kind, iOptions.Mode, iOptions.Seed ?? MatchStart.SeedFrom(DateTime.Now));
             GameFieldScene.Register(host);
-            host.LoadScene(CmnFuncForUI.GameScene);
+            host.LoadScene(CmnFuncForUI.GameScene, setUp);
             var match = host.ActiveScene!.FindComponent<UIEngine>();
             var helpers = host.ActiveScene.CreateRoot("MatchTools");
             if (iOptions.AutoPlay)
@@ -173,9 +175,12 @@ internal static class Program
         if (stats is not null)
         {
             MeasureDrawFloor(window, stats);
+            stats.TakePeakMemory();
+            stats.Bare = BareWindowRun.Measure();
             Console.WriteLine(stats.Report());
         }
     }
+
 
     // The bare board drawn as fast as it goes in the same window, after the match, for the frame report.
     private static void MeasureDrawFloor(DesktopWindow iWindow, FrameStatsCtrler iStats)

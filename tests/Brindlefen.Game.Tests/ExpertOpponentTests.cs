@@ -5,11 +5,8 @@ using Proto;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>The Expert in the game: chosen in the ready window, named on its panel and the result, and the Hint button.</summary>
-[Collection(MatchCollection.Name)]
-public sealed class ExpertOpponentTests : IDisposable
+public sealed class ExpertOpponentTests
 {
-    public void Dispose() => GameEngine.Trainning = false;
-
     [Fact]
     public void The_ready_window_offers_the_opponent_against_the_computer_and_the_profile_keeps_the_choice()
     {
@@ -50,7 +47,7 @@ public sealed class ExpertOpponentTests : IDisposable
         Assert.True(match.Engine.BlackOnAction, "The seed must let the player move first.");
 
         // The same match, seen by an Expert of its own, must find the move the hint marks.
-        var twin = new GameEngine(UIEngine.Input!);
+        var twin = new GameEngine(match.SetUp.Input);
         twin.WhitePlayer.ResetNPC((int)MatchScene.Profile.NpcLevel);
         var expected = new ExpertAI(twin).Suggest(true)!.Value;
 
