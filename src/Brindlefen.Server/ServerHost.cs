@@ -28,6 +28,7 @@ public static class ServerHost
         iLogging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(TimeProvider.System);
 
+        builder.WebHost.UseSockets(sockets => sockets.Backlog = settings.ListenBacklog);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Parse(settings.Address), settings.Port, listen => listen.Protocols = HttpProtocols.Http2);
@@ -42,6 +43,7 @@ public static class ServerHost
         // One instance for all calls: it holds the open streams that Unsubscribe ends.
         builder.Services.AddSingleton<GameService>();
         builder.Services.AddSingleton<MatchedTickets>();
+        builder.Services.AddSingleton<Matchmaking>();
         builder.Services.AddSingleton<LocalWatchers>();
         builder.Services.AddSingleton<FaultLog>();
         builder.Services.AddHostedService<MemoryTrim>();
