@@ -84,6 +84,26 @@ public sealed class ScaleOutTests
         Assert.False(await ended.WaitAsync(TimeSpan.FromSeconds(3)));
     }
 
+    [Fact]
+    public async Task After_Redis_restarts_empty_a_waiting_request_is_paired_at_once_by_the_next()
+    {
+        using var redis = await RedisServer.StartOwnAsync();
+        using var cluster = new Cluster(redis);
+        using var server = await ServerProcess.StartAsync(cluster.Settings());
+        var client = OnlineMatching.CreateClient(server.Address.Host, server.Address.Port);
+        ServerFixture.MatchPair(client, GameMode.GmNormal);
+        var waiting = ServerFixture.Call<MatchRes>(client, Cmd.MatchReq, 0, new MatchReq { Info = ServerFixture.SetUp("waiting"), Mode = GameMode.GmNormal });
+        Assert.Null(ServerFixture.Call<StateRes>(client, Cmd.StateReq, waiting.Uid, new StateReq()).GameState);
+
+        await redis.RestartEmptyAsync();
+        var arriving = await client.CallAsync(Envelope.Request(Cmd.MatchReq, 0, new MatchReq { Info = ServerFixture.SetUp("arriving"), Mode = GameMode.GmNormal }));
+
+        Assert.True(arriving.Code == (int)Code.Ok, $"{(Code)arriving.Code}\n{server.Output()}");
+        var input = MatchRes.Parser.ParseFrom(arriving.Data).GameState.GameInput;
+        Assert.Equal(["arriving", "waiting"], new[] { input.BlackPlayer.Base.Name, input.WhitePlayer.Base.Name }.Order());
+        Assert.NotNull(ServerFixture.Call<StateRes>(client, Cmd.StateReq, waiting.Uid, new StateReq()).GameState);
+    }
+
     // The settings of servers of one player base over one Redis, under names of their own.
     private sealed class Cluster(RedisServer iRedis) : IDisposable
     {

@@ -7,14 +7,17 @@ namespace Brindlefen.Server.Grains;
 /// dropped when it goes unpolled for the wait expiry. A request made and never polled (a client that went
 /// away at once, or a flood) is thus never handed to a real player as an opponent who will never move.
 /// Polled requests are paired as soon as two are there, the older first; every step costs the same however
-/// long the queue. A request waiting alone in one of the mode's other queues is handed on to the gathering
-/// queue, and one arriving at another queue that holds no request goes there at once, so that two players who
-/// came to different queues meet; the other queues fill only in a burst, when each pairs its own share.
+/// long the queue. The mode's other queues keep their requests only in a burst, when each pairs its own
+/// share; at other times a request arriving at one goes on to the gathering queue at once, and one left
+/// waiting alone after a burst is handed on there, so that two players who came to different queues meet.
 /// </summary>
 public sealed class MatchmakerGrain(IOptions<GameSettings> settings, TimeProvider clock, ILogger<MatchmakerGrain> log) : Grain, IMatchmakerGrain
 {
     /// <summary>A polled request alone in a queue that does not gather for this long is handed on.</summary>
     public static readonly TimeSpan LoneWait = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>A queue that does not gather keeps its requests once this many came to it within a second.</summary>
+    public const int BurstJoins = 20;
 
     // A ticket is told within a grain call's time limit; one whose telling never came back is let go after it.
     private static readonly TimeSpan SettleLimit = TimeSpan.FromMinutes(1);
@@ -26,6 +29,11 @@ public sealed class MatchmakerGrain(IOptions<GameSettings> settings, TimeProvide
 
     // Entries of requests handed on to the gathering queue, among the entries.
     private int forwarded;
+
+    // Requests that came in the current second and the one before it.
+    private DateTimeOffset secondStart;
+    private int joinsThisSecond;
+    private int joinsLastSecond;
 
     private long Key => this.GetPrimaryKeyLong();
 
@@ -51,7 +59,7 @@ public sealed class MatchmakerGrain(IOptions<GameSettings> settings, TimeProvide
         }
 
         var now = clock.GetUtcNow();
-        if (!MatchQueues.Gathers(Key) && (entries.Count == forwarded || known != null))
+        if (!MatchQueues.Gathers(Key) && (!InBurst(now) || known != null))
         {
             Seen(known ?? Add(new WaitingEntry(iTicket, [], true)), now);
             return Task.FromResult(QueueReply.Elsewhere);
@@ -142,6 +150,19 @@ public sealed class MatchmakerGrain(IOptions<GameSettings> settings, TimeProvide
         }
 
         return Task.CompletedTask;
+    }
+
+    private bool InBurst(DateTimeOffset iNow)
+    {
+        if (iNow - secondStart >= TimeSpan.FromSeconds(1))
+        {
+            joinsLastSecond = iNow - secondStart < TimeSpan.FromSeconds(2) ? joinsThisSecond : 0;
+            joinsThisSecond = 0;
+            secondStart = iNow;
+        }
+
+        joinsThisSecond++;
+        return Math.Max(joinsThisSecond, joinsLastSecond) > BurstJoins;
     }
 
     // The older request is the first side of the match; both leave the queue before the match is made.
