@@ -8,6 +8,7 @@ const string usage = """
 
     Usage:
       brindlefen-load [--server URL] [--clients N] [--pace N] [--mode normal|spbattle|onlywuxing|onlychess]
+                      [--arrival burst|N] [--connections N] [--match-wait-seconds S]
                       [--poll-ms MS] [--trivial-calls N] [--warm-up N] [--server-pid PID] [--settle-seconds S]
                       [--assets DIR]
 
@@ -16,6 +17,10 @@ const string usage = """
       --pace N            actions per client per second, on a schedule fixed in advance (default 1);
                           0 sends each action as soon as the one before it is answered (saturation)
       --mode MODE         rule mode every client asks for (default normal)
+      --arrival A         how the clients start asking for a match: burst, all at once (default), or N a second
+      --connections N     connections the clients are spread over (default one a client); a process may hold
+                          only so many open files (ulimit -n), the server as well as this tool
+      --match-wait-seconds S  how long a client polls for an opponent before it withdraws, 1 to 600 (default 30)
       --poll-ms MS        pause between state polls while waiting for an opponent (default 100)
       --trivial-calls N   trivial calls per client for the bare cost of a request (default 50)
       --warm-up N         unmeasured rounds of the same matches and trivial calls before the measured one,
@@ -39,6 +44,9 @@ var pace = 1.0;
 int? serverPid = null;
 var settle = TimeSpan.FromSeconds(35);
 int? warmUp = null;
+double? arrival = null;
+int? connections = null;
+var matchWait = TimeSpan.FromSeconds(30);
 try
 {
     for (var i = 0; i < args.Length; i++)
@@ -69,6 +77,21 @@ try
                 pace = double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var perSecond) && perSecond is >= 0 and <= 1000
                     ? perSecond
                     : throw new ArgumentException($"--pace must be a number from 0 to 1000, not \"{value}\".");
+                break;
+            case "--arrival":
+                arrival = value == "burst"
+                    ? null
+                    : double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var rate) && rate is > 0 and <= 1_000_000
+                        ? rate
+                        : throw new ArgumentException($"--arrival must be burst or a number of clients a second above 0, not \"{value}\".");
+                break;
+            case "--connections":
+                connections = PositiveNumber(args[i], value);
+                break;
+            case "--match-wait-seconds":
+                matchWait = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var wait) && wait is >= 1 and <= 600
+                    ? TimeSpan.FromSeconds(wait)
+                    : throw new ArgumentException($"--match-wait-seconds must be a whole number from 1 to 600, not \"{value}\".");
                 break;
             case "--server-pid":
                 serverPid = PositiveNumber(args[i], value);
@@ -125,6 +148,9 @@ try
         WarmUpRounds = warmUp ?? (pace > 0 ? 0 : 2),
         ServerProcessId = serverPid,
         Settle = settle,
+        ArrivalRate = arrival,
+        Connections = connections,
+        MatchWait = matchWait,
     }.RunAsync();
     Console.WriteLine(report);
     return report.Clean ? 0 : 1;
