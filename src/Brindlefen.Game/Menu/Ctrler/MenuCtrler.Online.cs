@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brindlefen;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Modes;
 using Brindlefen.Online;
 using Google.Protobuf;
 using Proto;
@@ -26,7 +27,7 @@ public sealed partial class MenuCtrler
     private CancellationTokenSource polls = new();
 
     /// <summary>The rule mode asked of the server: normal rules or the variant.</summary>
-    public GameMode OnlineMode => isNormalMode ? GameMode.GmNormal : GameMode.GmSpBattle;
+    public GameMode OnlineMode => isNormalMode ? GameMode.GmNormal : RuleModes.OnlineVariant.Value;
 
     /// <summary>Opens the waiting panel, creates the process's client of the game server when there is none yet, and starts matching.</summary>
     public void CreateOnlineGame()
