@@ -20,12 +20,18 @@ namespace Brindlefen.Server.Load;
 /// its play is held before the last round of the shortest match while the server settles, and that time is
 /// left out of the play's.
 /// </summary>
-public sealed class LoadRun(Uri iServer, int iClients)
+public sealed class LoadRun(IReadOnlyList<Uri> iServers, int iClients)
 {
     private static readonly TimeSpan MemorySampling = TimeSpan.FromMilliseconds(250);
 
     // Connections opened at once: a server is not handed tens of thousands of handshakes in one instant.
     private const int OpeningAtOnce = 500;
+
+    /// <summary>A run against one server.</summary>
+    public LoadRun(Uri iServer, int iClients)
+        : this([iServer], iClients)
+    {
+    }
 
     public GameMode Mode { get; init; } = GameMode.GmNormal;
 
@@ -70,7 +76,7 @@ public sealed class LoadRun(Uri iServer, int iClients)
         var ownAtStart = own.Read();
         var runStarted = Stopwatch.GetTimestamp();
         var idleBytes = await SettledReading(memory, iCancel);
-        var channels = Enumerable.Range(0, Math.Min(Connections ?? iClients, iClients)).Select(_ => GrpcChannel.ForAddress(iServer)).ToList();
+        var channels = Enumerable.Range(0, Math.Min(Connections ?? iClients, iClients)).Select(i => GrpcChannel.ForAddress(iServers[i % iServers.Count])).ToList();
         try
         {
             // Every connection is opened with one bare call first, so the memory of the connections themselves

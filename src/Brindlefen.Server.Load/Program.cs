@@ -13,7 +13,8 @@ var usage = $"""
                       [--poll-ms MS] [--trivial-calls N] [--warm-up N] [--server-pid PID] [--settle-seconds S]
                       [--assets DIR]
 
-      --server URL        the game server (default http://127.0.0.1:5010)
+      --server URL        the game server (default http://127.0.0.1:5010); several, parted by commas, for servers
+                          of one cluster: the connections are spread over them in turn
       --clients N         simulated clients, paired two by two (default 100)
       --pace N            actions per client per second, on a schedule fixed in advance (default 1);
                           0 sends each action as soon as the one before it is answered (saturation)
@@ -36,7 +37,7 @@ var usage = $"""
     Exit codes: 0 every match whole and equal on both sides, 1 a match lost, refused or diverging, 2 bad usage.
     """;
 
-var server = new Uri("http://127.0.0.1:5010");
+IReadOnlyList<Uri> servers = [new Uri("http://127.0.0.1:5010")];
 var clients = 100;
 var mode = GameMode.GmNormal;
 var pollMs = 100;
@@ -62,9 +63,9 @@ try
         switch (args[i])
         {
             case "--server":
-                server = Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp
+                servers = [.. value.Split(',').Select(address => Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp
                     ? uri
-                    : throw new ArgumentException($"--server must be an http:// address, not \"{value}\".");
+                    : throw new ArgumentException($"--server must be http:// addresses parted by commas, not \"{value}\"."))];
                 break;
             case "--clients":
                 clients = PositiveNumber(args[i], value);
@@ -137,10 +138,11 @@ if (serverPid is { } pid && new ResidentMemory(pid).Read() == null)
     return 2;
 }
 
+var server = string.Join(", ", servers);
 Console.WriteLine($"{clients} clients against {server} ...");
 try
 {
-    var report = await new LoadRun(server, clients)
+    var report = await new LoadRun(servers, clients)
     {
         Mode = mode,
         PollInterval = TimeSpan.FromMilliseconds(pollMs),
