@@ -91,17 +91,13 @@ try
                 connections = PositiveNumber(args[i], value);
                 break;
             case "--match-wait-seconds":
-                matchWait = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var wait) && wait is >= 1 and <= 600
-                    ? TimeSpan.FromSeconds(wait)
-                    : throw new ArgumentException($"--match-wait-seconds must be a whole number from 1 to 600, not \"{value}\".");
+                matchWait = WholeSeconds(args[i], value, 600, string.Empty);
                 break;
             case "--server-pid":
                 serverPid = PositiveNumber(args[i], value);
                 break;
             case "--settle-seconds":
-                settle = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds is >= 1 and <= 90
-                    ? TimeSpan.FromSeconds(seconds)
-                    : throw new ArgumentException($"--settle-seconds must be a whole number from 1 to 90 (a held match must not reach the server's move timeout), not \"{value}\".");
+                settle = WholeSeconds(args[i], value, 90, " (a held match must not reach the server's move timeout)");
                 break;
             case "--poll-ms":
                 pollMs = PositiveNumber(args[i], value);
@@ -173,3 +169,8 @@ static int PositiveNumber(string iOption, string iValue) =>
     int.TryParse(iValue, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0
         ? number
         : throw new ArgumentException($"{iOption} must be a whole number above 0, not \"{iValue}\".");
+
+static TimeSpan WholeSeconds(string iOption, string iValue, int iMost, string iWhy) =>
+    int.TryParse(iValue, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds >= 1 && seconds <= iMost
+        ? TimeSpan.FromSeconds(seconds)
+        : throw new ArgumentException($"{iOption} must be a whole number from 1 to {iMost}{iWhy}, not \"{iValue}\".");
