@@ -23,18 +23,30 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
 
     public GameMode Mode { get; init; } = GameMode.GmNormal;
 
-    /// <summary>How long the client polls for an opponent before it withdraws its request.</summary>
+    /// <summary>The pause before a matching request answered RETRY_LATER is sent again, while the wait lasts.</summary>
+    public TimeSpan RetryPause { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long the client asks and polls for an opponent before it withdraws its request.</summary>
     public TimeSpan MatchWait { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>
-    /// Asks for a match and polls for it as the game does, with the game's requests; its outcome has no state
-    /// when no opponent was found in time (the request is then withdrawn), and the code when it was refused. The
-    /// polls wait without holding a thread, so that tens of thousands of clients fit in one tool.
+    /// Asks for a match (again after each RETRY_LATER) and polls for it as the game does, with the game's
+    /// requests; its outcome has no state when no opponent was found in time (the request is then withdrawn),
+    /// and the code when it was refused. The polls wait without holding a thread, so that tens of thousands of
+    /// clients fit in one tool.
     /// </summary>
     public async Task<MatchingOutcome> MatchAsync(CancellationToken iCancel = default)
     {
         var info = new Proto.Player { Base = new UserBase { Name = Name, BenMing = ShengXiao.SxLong }, CheCount = 2, BenMingRate = 15 };
-        var answer = await iClient.CallAsync(Envelope.Request(Cmd.MatchReq, 0, new MatchReq { Info = info, Mode = Mode }), cancellationToken: iCancel);
+        var request = Envelope.Request(Cmd.MatchReq, 0, new MatchReq { Info = info, Mode = Mode });
+        var until = Stopwatch.GetTimestamp() + (long)(MatchWait.TotalSeconds * Stopwatch.Frequency);
+        var answer = await iClient.CallAsync(request, cancellationToken: iCancel);
+        while (answer.Code == (int)Code.RetryLater && Stopwatch.GetTimestamp() + (long)(RetryPause.TotalSeconds * Stopwatch.Frequency) < until)
+        {
+            await Task.Delay(RetryPause, iCancel);
+            answer = await iClient.CallAsync(request, cancellationToken: iCancel);
+        }
+
         if (Envelope.Body(answer, MatchRes.Parser) is not { } matched)
         {
             return new MatchingOutcome(0, null, answer.Code);
@@ -42,7 +54,6 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
 
         var state = matched.GameState;
         var poll = Envelope.Request(Cmd.StateReq, matched.Uid, new StateReq());
-        var until = Stopwatch.GetTimestamp() + (long)(MatchWait.TotalSeconds * Stopwatch.Frequency);
         while (state == null && Stopwatch.GetTimestamp() < until)
         {
             await Task.Delay(PollInterval, iCancel);
@@ -73,13 +84,33 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
     /// <summary>
     /// Plays this side of <paramref name="iPlan"/> in the matched game. After a refused action the side stops
     /// acting and only follows the match, which the server then ends when this side stays silent too long.
+    /// A server record this side's engine refuses stops the side at once and marks the match as diverged.
     /// </summary>
     public async Task<PlayedMatch> PlayAsync(MatchingOutcome iOutcome, IReadOnlyList<OtherRes> iPlan, MatchClock iClock, CancellationToken iCancel = default)
     {
         var state = iOutcome.State ?? throw new ArgumentException("The matching found no match.", nameof(iOutcome));
         using var match = new OnlineMatch(iClient, iOutcome.Uid, state);
         writer = new EventLogWriter(eventLog);
-        Flush(match);
+        var events = match.Engine.Events.Read();
+        Flush(match, events);
+        var rejected = 0;
+        var diverged = false;
+        try
+        {
+            rejected = await Play(match, events, iPlan, iClock, iCancel);
+        }
+        catch (MatchDivergedException)
+        {
+            diverged = true;
+        }
+
+        var opponent = match.IsBlack ? state.GameInput.WhitePlayer.Base.Name : state.GameInput.BlackPlayer.Base.Name;
+        return new PlayedMatch(Name, opponent, match.IsBlack, eventLog.Digest(), rejected, match.Engine.GameOver, diverged);
+    }
+
+    // The side's actions of the plan as they fall due, the other side's as they come; the count of refused ones.
+    private async Task<int> Play(OnlineMatch match, EventCursor events, IReadOnlyList<OtherRes> iPlan, MatchClock iClock, CancellationToken iCancel)
+    {
         var rejected = 0;
         while (!match.Engine.GameOver)
         {
@@ -94,23 +125,21 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
                 break;
             }
 
-            Flush(match);
+            Flush(match, events);
         }
 
-        var opponent = match.IsBlack ? state.GameInput.WhitePlayer.Base.Name : state.GameInput.BlackPlayer.Base.Name;
-        return new PlayedMatch(Name, opponent, match.IsBlack, eventLog.Digest(), rejected, match.Engine.GameOver);
+        return rejected;
     }
 
     // The events written are dropped: the engine never reads its past events, and a thousand clients' would
     // stay in memory to the end of the run.
-    private void Flush(OnlineMatch iMatch)
+    private void Flush(OnlineMatch iMatch, EventCursor iEvents)
     {
-        var events = iMatch.Engine.Events;
-        foreach (var e in events)
+        while (iEvents.TryTake(out var e))
         {
             writer!.WriteEvent(e);
         }
 
-        events.Clear();
+        iMatch.Engine.Events.Release();
     }
 }
