@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Brindlefen.Gobang;
 using Brindlefen.Online;
+using Grpc.Core;
 using Grpc.Core.Interceptors;
 using Grpc.Net.Client;
 using Proto;
@@ -76,15 +77,16 @@ public sealed class LoadRun(IReadOnlyList<Uri> iServers, int iClients)
         var ownAtStart = own.Read();
         var runStarted = Stopwatch.GetTimestamp();
         var idleBytes = await SettledReading(memory, iCancel);
-        var channels = Enumerable.Range(0, Math.Min(Connections ?? iClients, iClients)).Select(i => GrpcChannel.ForAddress(iServers[i % iServers.Count])).ToList();
+        var channels = new List<GrpcChannel>();
+        var connections = Enumerable.Range(0, Math.Min(Connections ?? iClients, iClients)).Select(i => Connection(i, channels)).ToList();
         try
         {
             // Every connection is opened with one bare call first, so the memory of the connections themselves
             // is there before the matches' is measured; a bounded number of handshakes at a time.
             await Parallel.ForEachAsync(
-                channels,
+                connections,
                 new ParallelOptions { MaxDegreeOfParallelism = OpeningAtOnce, CancellationToken = iCancel },
-                async (channel, _) => await CallTrivially(new Game.GameClient(channel), new LatencyLog(), 1));
+                async (connection, _) => await CallTrivially(new Game.GameClient(connection), new LatencyLog(), 1));
             var connectedBytes = await SettledReading(memory, iCancel);
 
             // The warm-up plays the moves and the bare calls as the measured rounds do, so that both are
@@ -95,19 +97,19 @@ public sealed class LoadRun(IReadOnlyList<Uri> iServers, int iClients)
             PlayedRound? first = null;
             for (var round = 0; round < WarmUpRounds; round++)
             {
-                var warmUp = await PlayRound(channels, new MoveTiming(), first == null ? memory : null, null, iCancel);
+                var warmUp = await PlayRound(connections, new MoveTiming(), first == null ? memory : null, null, iCancel);
                 first ??= warmUp;
                 warmUpFaults += warmUp.Lost + warmUp.Rejected + warmUp.Diverging;
-                await CallAllTrivially(channels, new LatencyLog(), TrivialCallsPerClient, iCancel);
+                await CallAllTrivially(connections, new LatencyLog(), TrivialCallsPerClient, iCancel);
             }
 
             var timing = new MoveTiming();
-            var measured = await PlayRound(channels, timing, first == null ? memory : null, processor, iCancel, memory);
+            var measured = await PlayRound(connections, timing, first == null ? memory : null, processor, iCancel, memory);
             first ??= measured;
             var trivial = new LatencyLog();
             var started = Stopwatch.GetTimestamp();
             var trivialProcessor = processor?.Read();
-            await CallAllTrivially(channels, trivial, TrivialCallsPerClient, iCancel);
+            await CallAllTrivially(connections, trivial, TrivialCallsPerClient, iCancel);
             var trivialSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
             trivialProcessor = processor?.Read() - trivialProcessor;
             var ownUse = new ToolUse(own.Read() - ownAtStart ?? TimeSpan.Zero, Stopwatch.GetElapsedTime(runStarted), new ResidentMemory(Environment.ProcessId).Peak());
@@ -141,7 +143,7 @@ public sealed class LoadRun(IReadOnlyList<Uri> iServers, int iClients)
                 WarmUpRounds = WarmUpRounds,
                 WarmUpFaults = warmUpFaults,
                 ArrivalRate = ArrivalRate,
-                Connections = channels.Count,
+                Connections = connections.Count,
                 Pairing = new LatencySummary(measured.Pairing),
                 PeakBytes = measured.PeakBytes,
                 OwnUse = ownUse,
@@ -156,9 +158,9 @@ public sealed class LoadRun(IReadOnlyList<Uri> iServers, int iClients)
     // One round: fresh players on the given connections ask for a match and pair, the matches are planned, then
     // all are played at once, their moves timed by the given interceptor, with the server's memory and processor
     // time read when given.
-    private async Task<PlayedRound> PlayRound(IReadOnlyList<GrpcChannel> iChannels, MoveTiming iTiming, ResidentMemory? iMemory, ProcessorTime? iProcessor, CancellationToken iCancel, ResidentMemory? iPeakOf = null)
+    private async Task<PlayedRound> PlayRound(IReadOnlyList<CallInvoker> iConnections, MoveTiming iTiming, ResidentMemory? iMemory, ProcessorTime? iProcessor, CancellationToken iCancel, ResidentMemory? iPeakOf = null)
     {
-        var clients = iChannels.Select(channel => new Game.GameClient(channel.Intercept(iTiming))).ToList();
+        var clients = iConnections.Select(connection => new Game.GameClient(connection.Intercept(iTiming))).ToList();
         var players = Enumerable.Range(0, iClients)
             .Select(i => new SimulatedPlayer(clients[i % clients.Count], "load" + i) { Mode = Mode, PollInterval = PollInterval, MatchWait = MatchWait })
             .ToList();
@@ -352,16 +354,27 @@ public sealed class LoadRun(IReadOnlyList<Uri> iServers, int iClients)
         }
     }
 
-    private static Task CallAllTrivially(IEnumerable<GrpcChannel> iChannels, LatencyLog iLatency, int iCalls, CancellationToken iCancel) =>
-        Task.WhenAll(iChannels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), iLatency, iCalls), iCancel)));
+    private static Task CallAllTrivially(IEnumerable<CallInvoker> iConnections, LatencyLog iLatency, int iCalls, CancellationToken iCancel) =>
+        Task.WhenAll(iConnections.Select(connection => Task.Run(() => CallTrivially(new Game.GameClient(connection), iLatency, iCalls), iCancel)));
 
+    // One connection of the clients: a channel to each server, the first in turn used, the others only once the
+    // one before them fails (a channel connects on its first call).
+    private CallInvoker Connection(int iSlot, List<GrpcChannel> oChannels)
+    {
+        var ofSlot = iServers.Select(server => GrpcChannel.ForAddress(server)).ToList();
+        oChannels.AddRange(ofSlot);
+        return ofSlot.Count == 1 ? ofSlot[0].CreateCallInvoker() : new FailoverInvoker([.. ofSlot.Select(c => c.CreateCallInvoker())], iSlot);
+    }
+
+    // A call that finds its server gone is sent again, to the next server of a cluster, and timed with its retry.
     private static async Task CallTrivially(Game.GameClient iClient, LatencyLog iLatency, int iCalls)
     {
         var request = Envelope.Request(Cmd.StateReq, 0, new StateReq());
+        var retry = new TransientRetry();
         for (var i = 0; i < iCalls; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            await iClient.CallAsync(request);
+            await retry.CallAsync(() => iClient.CallAsync(request).ResponseAsync);
             iLatency.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
     }

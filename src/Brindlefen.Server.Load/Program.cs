@@ -14,7 +14,8 @@ var usage = $"""
                       [--assets DIR]
 
       --server URL        the game server (default http://127.0.0.1:5010); several, parted by commas, for servers
-                          of one cluster: the connections are spread over them in turn
+                          of one cluster: the connections are spread over them in turn, and one whose
+                          server cannot be reached goes on to the next
       --clients N         simulated clients, paired two by two (default 100)
       --pace N            actions per client per second, on a schedule fixed in advance (default 1);
                           0 sends each action as soon as the one before it is answered (saturation)

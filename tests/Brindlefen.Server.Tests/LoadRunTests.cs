@@ -1,5 +1,7 @@
 using Brindlefen.Online;
 using Brindlefen.Server.Load;
+using Grpc.Core;
+using Grpc.Net.Client;
 using Proto;
 using Rpc;
 
@@ -89,5 +91,20 @@ public sealed class LoadRunTests(ServerFixture server)
         var white = new PlayedMatch("w", "b", false, iWhiteDigest, 0, iWhiteFinished, iWhiteDiverged);
 
         Assert.True(iExpected == LoadRun.CheckPairs([black, white]), iWhat);
+    }
+
+    [Fact]
+    public async Task A_client_whose_server_is_unreachable_sends_its_next_call_to_the_next_server()
+    {
+        using var gone = GrpcChannel.ForAddress($"http://127.0.0.1:{FreePort.Next()}");
+        using var live = GrpcChannel.ForAddress(server.Address);
+        var client = new Game.GameClient(new FailoverInvoker([gone.CreateCallInvoker(), live.CreateCallInvoker()], 0));
+        var bare = Envelope.Request(Cmd.StateReq, 0, new StateReq());
+
+        var failure = await Assert.ThrowsAsync<RpcException>(async () => await client.CallAsync(bare));
+
+        Assert.Equal(StatusCode.Unavailable, failure.StatusCode);
+        Assert.Equal((int)Code.ReqInvalid, (await client.CallAsync(bare)).Code);
+        Assert.Equal((int)Code.ReqInvalid, (await client.CallAsync(bare)).Code);
     }
 }
