@@ -173,7 +173,6 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
             Assert.True(black.Port.LinkDown);
             var acting = black.Engine.BlackOnAction == black.IsBlack ? black.Ui.PlayerClient! : black.Ui.PlayerOpponent!;
             Assert.Equal(reconnecting, acting.TurnCueText);
-            Assert.Equal(reconnecting, black.Ui.Board!.WaitingText!.Text);
             blackLine.Restore();
             pair.Until(() => !black.Port.LinkDown, "black's link to return");
             Assert.Equal(normal, Lines(black));
@@ -190,8 +189,42 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
         Assert.Contains(black.Host.ActiveScene!.AllObjects(), o => o.GetComponent<ConfirmBoxCtrler>() is not null);
     }
 
-    private static (string? Client, string? Opponent, string WaitingSign) Lines(OnlineScene iScene) =>
-        (iScene.Ui.PlayerClient!.TurnCueText, iScene.Ui.PlayerOpponent!.TurnCueText, iScene.Ui.Board!.WaitingText!.Text);
+    [Fact]
+    public void Both_sides_see_the_acting_sides_clock_which_moves_with_the_turn_and_the_waiting_side_learns_when_the_opponent_is_gone()
+    {
+        var pair = Start();
+        var mover = pair.NextToAct();
+        var waiter = pair.Other(mover);
+        pair.Until(() => mover.Ui.PlayerClient!.ClockText is not null && waiter.Ui.PlayerOpponent!.ClockText is not null, "both devices to show the clock");
+        Assert.Equal((null, null), (mover.Ui.PlayerOpponent!.ClockText, waiter.Ui.PlayerClient!.ClockText));
+        var timeout = (int)server.MoveTimeoutSeconds;
+        Assert.InRange(Seconds(mover.Ui.PlayerClient!.ClockText!), timeout - 10, timeout);
+        Assert.InRange(Seconds(waiter.Ui.PlayerOpponent!.ClockText!), timeout - 10, timeout);
+
+        OnlinePair.PlayComputerMove(mover);
+        pair.Until(() => pair.ToAct == waiter && waiter.Ui.PlayerClient!.ClockText is not null && mover.Ui.PlayerOpponent!.ClockText is not null, "the clock to pass to the other side");
+        Assert.Equal((null, null), (mover.Ui.PlayerClient!.ClockText, waiter.Ui.PlayerOpponent!.ClockText));
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.WaitingForOpponent), mover.Ui.PlayerOpponent!.TurnCueText);
+
+        // The side to move goes away: its device stops every call and its stream.
+        waiter.Port.Dispose();
+        var disconnected = CmnFuncForUI.GetGameString(GameStringIds.OpponentDisconnected);
+        var until = DateTime.UtcNow + OnlinePair.Patience;
+        while (mover.Ui.PlayerOpponent!.TurnCueText != disconnected)
+        {
+            Assert.True(DateTime.UtcNow < until, "the opponent was never told away");
+            mover.Step();
+            Thread.Sleep(5);
+        }
+
+        Assert.NotNull(mover.Ui.PlayerOpponent.ClockText);
+    }
+
+    // The seconds of an "m:ss" clock.
+    private static int Seconds(string iClock) => (int.Parse(iClock.Split(':')[0], System.Globalization.CultureInfo.InvariantCulture) * 60) + int.Parse(iClock.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture);
+
+    private static (string? Client, string? Opponent) Lines(OnlineScene iScene) =>
+        (iScene.Ui.PlayerClient!.TurnCueText, iScene.Ui.PlayerOpponent!.TurnCueText);
 
     [Fact]
     public void A_device_restarted_during_the_match_rejoins_it_from_the_profile_on_the_same_side()

@@ -21,10 +21,9 @@ public sealed class BoardCtrler : Behaviour
     public GameObject? TileMap;
     public GameObject? Size;
     public Image? BorderImg;
-    public Animator? WaitingInfo;
 
-    /// <summary>The waiting sign's text: whose turn it is, or that the link to the server is being restored.</summary>
-    public Label? WaitingText;
+    /// <summary>The sign beside the opponent's panel that this device waits for the opponent's move (online).</summary>
+    public Animator? WaitingInfo;
     public BowlCtrler? BowlBlack;
     public BowlCtrler? BowlWhite;
 

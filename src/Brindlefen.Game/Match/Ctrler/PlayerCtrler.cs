@@ -24,8 +24,15 @@ public sealed class PlayerCtrler : Behaviour
     public Sprite? WhiteSprite;
     public Sprite? BlackSprite;
     public Label? TurnCue;
+    public Label? Clock;
+
+    /// <summary>The clock turns to this colour when less than <see cref="ClockWarning"/> is left.</summary>
+    public static readonly Color ClockWarningColor = Color.FromBytes(235, 40, 30);
+
+    public static readonly TimeSpan ClockWarning = TimeSpan.FromSeconds(15);
 
     private Player? source;
+    private Color? clockColor;
 
     public Player? Source => source;
 
@@ -84,6 +91,37 @@ public sealed class PlayerCtrler : Behaviour
         TurnCue.GameObject.SetActive(iCue is not null);
         TurnCue.Text = iCue ?? "";
     }
+
+    /// <summary>
+    /// Shows the time the side has left to act, in minutes and whole seconds rounded up (it reads 0:00 only when
+    /// the time is up), in the warning colour under <see cref="ClockWarning"/>; hides the clock when none.
+    /// </summary>
+    public void ShowClock(TimeSpan? iLeft)
+    {
+        if (Clock is null)
+        {
+            return;
+        }
+
+        Clock.GameObject.SetActive(iLeft is not null);
+        if (iLeft is not { } left)
+        {
+            return;
+        }
+
+        clockColor ??= Clock.Color;
+        var seconds = (int)Math.Ceiling(left.TotalSeconds);
+        var text = string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
+        if (Clock.Text != text)
+        {
+            Clock.Text = text;
+        }
+
+        Clock.Color = seconds < ClockWarning.TotalSeconds ? ClockWarningColor : clockColor.Value;
+    }
+
+    /// <summary>The clock shown, or none.</summary>
+    public string? ClockText => Clock is { GameObject.ActiveSelf: true } clock ? clock.Text : null;
 
     /// <summary>The cue shown, or none.</summary>
     public string? TurnCueText => TurnCue is { GameObject.ActiveSelf: true } cue ? cue.Text : null;

@@ -43,6 +43,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         IsBlack = Brindlefen.Online.OnlineMatching.IsBlack(iState, iUid);
         Referee = MatchReferee.Replay(iState.GameInput, iState.Actions);
         catchUpEnd = iState.Actions.Count == 0 ? 0 : Engine.Events.Count;
+        Clock.Correct(iState, IsBlack, ClockNow, ClockNow);
     }
 
     /// <summary>A text for the player (a game string id): a refused action, a rejoined or lost match.</summary>
@@ -108,6 +109,15 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     /// </summary>
     public TimeSpan Silence => System.Diagnostics.Stopwatch.GetElapsedTime(heardAt);
 
+    /// <summary>The server's move clock and whether the other side is there, as the server's answers tell them.</summary>
+    public Brindlefen.Online.MoveClock Clock { get; } = new();
+
+    /// <summary>The reading of this device's monotonic clock that <see cref="Clock"/> counts on.</summary>
+    public static TimeSpan ClockNow => System.Diagnostics.Stopwatch.GetElapsedTime(0);
+
+    /// <summary>How often the clock is asked for while the match runs.</summary>
+    public TimeSpan ClockPoll { get; init; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Times the match caught up from the server's record after a fault.</summary>
     public int CatchUps { get; private set; }
 
@@ -120,6 +130,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         }
 
         frameThread.Post(_ => _ = ReceiveAsync(), null);
+        frameThread.Post(_ => _ = FollowClockAsync(), null);
     }
 
     public bool TryTakeEvent([NotNullWhen(true)] out BattleEvent? oEvent)
@@ -251,6 +262,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
             {
                 var (kind, input) = outbox.Peek();
                 var round = Referee.NextRound;
+                var sentAt = ClockNow;
                 GameRsp answer;
                 try
                 {
@@ -283,6 +295,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
 
                 if (answer.Code == (int)Code.Ok)
                 {
+                    Clock.Restart(sentAt, ClockNow, false);
                     if (!Settle(round, kind, input) && !Referee.TryApply(round, kind, input))
                     {
                         MarkDiverged();
@@ -402,6 +415,38 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
 
     private TimeSpan Grown(TimeSpan iPause) => iPause * 2 < MaxRetryPause ? iPause * 2 : MaxRetryPause;
 
+    // The clock and the other side's presence, asked for while the match runs. Its answers are not what
+    // Silence counts: that tells whether the server takes and relays actions; and the link's state is told by the
+    // exchanges that carry them.
+    private async Task FollowClockAsync()
+    {
+        try
+        {
+            while (!IsOver && !IsGone && !Diverged)
+            {
+                var sentAt = ClockNow;
+                try
+                {
+                    var answer = Checked(await client.CallAsync(Envelope.Request(Cmd.StateReq, Uid, new StateReq { WithoutActions = true }), Options()));
+                    if (Envelope.Body(answer, StateRes.Parser)?.GameState is { } state)
+                    {
+                        Clock.Correct(state, IsBlack, sentAt, ClockNow);
+                    }
+                }
+                catch (Exception fault) when (IsFault(fault))
+                {
+                    // Asked again at the next beat.
+                }
+
+                await Task.Delay(ClockPoll, stop.Token);
+            }
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+            // The scene went away.
+        }
+    }
+
     private async Task<bool> PollOtherAsync()
     {
         try
@@ -430,6 +475,8 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
             return;
         }
 
+        Clock.Restart(ClockNow, ClockNow, true);
+
         if (iAction.Round > Referee.NextRound || !Referee.TryApply(iAction.Round, iAction.Kind, iAction.Input))
         {
             await CatchUpAsync();
@@ -442,6 +489,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     private async Task<bool> CatchUpAsync()
     {
         GameState? record;
+        var sentAt = ClockNow;
         try
         {
             record = Envelope.Body(await CallAsync(Cmd.StateReq, new StateReq()), StateRes.Parser)?.GameState;
@@ -458,6 +506,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         }
 
         CatchUps++;
+        Clock.Correct(record, IsBlack, sentAt, ClockNow);
         var held = Referee.Actions;
         if (record.Actions.Count < held.Count || !held.SequenceEqual(record.Actions.Take(held.Count)))
         {

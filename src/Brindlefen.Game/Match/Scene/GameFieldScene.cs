@@ -68,6 +68,7 @@ internal static class GameFieldScene
         var shakeRoot = Ui.Node(canvas, "Shaker", Vector2.Zero, Vector2.Zero);
         var shaker = shakeRoot.AddComponent<CanvasShaker>();
         var board = BuildBoard(shakeRoot, host);
+        board.WaitingInfo = BuildWaitingSign(canvas);
         board.BowlBlack = UIEngine.ClientIsBlack ? clientBowl : opponentBowl;
         board.BowlWhite = UIEngine.ClientIsBlack ? opponentBowl : clientBowl;
         BindSideControls(board, opponent, client, controls);
@@ -181,9 +182,15 @@ internal static class GameFieldScene
         panel.SxRate = Ui.Text(Ui.Node(root, "SxRate", new Vector2(330f, -48f), new Vector2(80f, 40f)), 28, ink, TextAnchor.MiddleCenter, shadow);
 
         // What the side does while it acts, below its hit-point marks; it breathes so that the eye finds it.
-        var cue = Ui.Node(root, "TurnCue", new Vector2(-10f, -76f), new Vector2(420f, 50f));
+        var cue = Ui.Node(root, "TurnCue", new Vector2(-60f, -76f), new Vector2(320f, 50f));
         panel.TurnCue = Ui.Text(cue, 40, isBlack ? Ui.Gold : Color.FromBytes(170, 40, 28), TextAnchor.MiddleLeft, shadow);
         panel.TurnCue.BestFit = true;
+        panel.TurnCue.SingleLine = true;
+
+        // Online, the time the acting side has left before the server ends its turn, at the end of the cue's line.
+        panel.Clock = Ui.Text(Ui.Node(root, "Clock", new Vector2(158f, -76f), new Vector2(104f, 50f)), 40, ink, TextAnchor.MiddleRight, shadow);
+        panel.Clock.SingleLine = true;
+        panel.Clock.GameObject.SetActive(false);
         Play(cue, new AnimatorController().State("Breathe", Clip("CueBreathe", 1.4f, true, Alpha("", (0f, 1f), (0.7f, 0.55f), (1.4f, 1f)))));
         cue.SetActive(false);
 
@@ -206,20 +213,22 @@ internal static class GameFieldScene
         board.Chesses = Ui.Node(board.Size, "Chesses", Vector2.Zero, new Vector2(1000f, 1000f));
         board.Tile = iHost.Templates.Get(MatchTemplates.TilePath);
         board.Chess = iHost.Templates.Get(MatchTemplates.ChessPath);
+        return board;
+    }
 
-        var waiting = Ui.Node(root, "WaitingInfo", Vector2.Zero, new Vector2(640f, 200f));
+    // The turning sign of an online match while the opponent moves: beside the opponent's panel, where only one
+    // machine's play has controls, so that it hides nothing of the board.
+    private static Animator BuildWaitingSign(GameObject iCanvas)
+    {
+        var waiting = Ui.Node(iCanvas, "WaitingInfo", new Vector2(388f, OpponentPanelY), new Vector2(130f, 130f));
         var group = waiting.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Alpha = 0f;
-        Ui.Picture(waiting, null, new Color(0.1f, 0.03f, 0.02f, 0.8f));
-        Ui.Picture(Ui.Node(waiting, "Icon", new Vector2(-230f, 0f), new Vector2(110f, 110f)), AssetPaths.Waiting);
-        board.WaitingText = Ui.Text(Ui.Node(waiting, "Text", new Vector2(60f, 0f), new Vector2(420f, 100f)), 52, Ui.Cream, TextAnchor.MiddleCenter, Ui.Shadow);
-        board.WaitingText.Text = CmnFuncForUI.GetGameString(GameStringIds.OpponentsTurn);
-        board.WaitingInfo = Play(waiting, Toggle(
+        Ui.Picture(Ui.Node(waiting, "Icon", Vector2.Zero, new Vector2(110f, 110f)), AssetPaths.Waiting);
+        return Play(waiting, Toggle(
             "Show",
             Clip("WaitHidden", 0.2f, false, Alpha("", (0f, 0f))),
             Clip("WaitShown", 1.2f, true, Alpha("", (0f, 1f)), Turn("Icon", (0f, 0f), (1.2f, -360f)))));
-        return board;
     }
 
     private static BowlCtrler BuildBowl(GameObject iCanvas, string iName, float iY, GameHost iHost)
