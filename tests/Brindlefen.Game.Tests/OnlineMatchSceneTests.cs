@@ -75,6 +75,8 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
                 Assert.True(device.Ui.GameResult!.GameObject.ActiveSelf);
                 var expected = winner is null ? GameStringIds.Draw : device == winner ? GameStringIds.ClientWon : GameStringIds.ClientLost;
                 Assert.Equal(CmnFuncForUI.GetGameString(expected), device.Ui.GameResult.Result!.Text);
+                Assert.False(device.Ui.Board!.WaitingInfo!.GetBool("Show"));
+                Assert.Equal((null, null), (device.Ui.PlayerClient!.ClockText, device.Ui.PlayerOpponent!.ClockText));
             }
 
             Assert.Equal(0ul, GameParameter.Instance.PlayerData.OnlineUid);

@@ -26,7 +26,10 @@ public sealed class PlayerCtrler : Behaviour
     public Label? TurnCue;
     public Label? Clock;
 
-    /// <summary>The clock turns to this colour when less than <see cref="ClockWarning"/> is left.</summary>
+    /// <summary>The clock's backing, the parent of <see cref="Clock"/>: shown only when the time runs short.</summary>
+    public Image? ClockBack;
+
+    /// <summary>The clock's backing when less than <see cref="ClockWarning"/> is left; the time is then written in white.</summary>
     public static readonly Color ClockWarningColor = Color.FromBytes(235, 40, 30);
 
     public static readonly TimeSpan ClockWarning = TimeSpan.FromSeconds(15);
@@ -94,16 +97,16 @@ public sealed class PlayerCtrler : Behaviour
 
     /// <summary>
     /// Shows the time the side has left to act, in minutes and whole seconds rounded up (it reads 0:00 only when
-    /// the time is up), in the warning colour under <see cref="ClockWarning"/>; hides the clock when none.
+    /// the time is up), on the warning backing under <see cref="ClockWarning"/>; hides the clock when none.
     /// </summary>
     public void ShowClock(TimeSpan? iLeft)
     {
-        if (Clock is null)
+        if (Clock is null || ClockBack is null)
         {
             return;
         }
 
-        Clock.GameObject.SetActive(iLeft is not null);
+        ClockBack.GameObject.SetActive(iLeft is not null);
         if (iLeft is not { } left)
         {
             return;
@@ -117,11 +120,16 @@ public sealed class PlayerCtrler : Behaviour
             Clock.Text = text;
         }
 
-        Clock.Color = seconds < ClockWarning.TotalSeconds ? ClockWarningColor : clockColor.Value;
+        ClockShort = seconds < ClockWarning.TotalSeconds;
+        ClockBack.Enabled = ClockShort;
+        Clock.Color = ClockShort ? Color.White : clockColor.Value;
     }
 
     /// <summary>The clock shown, or none.</summary>
-    public string? ClockText => Clock is { GameObject.ActiveSelf: true } clock ? clock.Text : null;
+    public string? ClockText => ClockBack is { GameObject.ActiveSelf: true } && Clock is { } clock ? clock.Text : null;
+
+    /// <summary>The clock shows that the time runs short.</summary>
+    public bool ClockShort { get; private set; }
 
     /// <summary>The cue shown, or none.</summary>
     public string? TurnCueText => TurnCue is { GameObject.ActiveSelf: true } cue ? cue.Text : null;

@@ -755,9 +755,11 @@ public sealed class UIEngine : Behaviour
             }
         }
 
-        // The question no longer stands, and nobody acts any more: no piece stays selected under the result.
+        // The question no longer stands, and nobody acts any more: no piece stays selected under the result, and
+        // nobody is waited for.
         surrenderBox?.Dismiss();
         ShowTurnCue(true, null);
+        Board?.WaitingInfo?.SetBool("Show", false);
         OnSelChe = null;
 
         // An online match is over: a restarted game no longer rejoins it.

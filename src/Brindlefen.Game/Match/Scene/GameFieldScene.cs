@@ -187,10 +187,13 @@ internal static class GameFieldScene
         panel.TurnCue.BestFit = true;
         panel.TurnCue.SingleLine = true;
 
-        // Online, the time the acting side has left before the server ends its turn, at the end of the cue's line.
-        panel.Clock = Ui.Text(Ui.Node(root, "Clock", new Vector2(158f, -76f), new Vector2(104f, 50f)), 40, ink, TextAnchor.MiddleRight, shadow);
+        // Online, the time the acting side has left before the server ends its turn, at the end of the cue's line;
+        // white on red when it runs short.
+        var clock = Ui.Node(root, "Clock", new Vector2(160f, -76f), new Vector2(100f, 46f));
+        panel.ClockBack = Ui.Picture(clock, null, PlayerCtrler.ClockWarningColor);
+        panel.Clock = Ui.Text(Ui.Node(clock, "Text", Vector2.Zero, new Vector2(92f, 46f)), 40, ink, TextAnchor.MiddleCenter, shadow);
         panel.Clock.SingleLine = true;
-        panel.Clock.GameObject.SetActive(false);
+        clock.SetActive(false);
         Play(cue, new AnimatorController().State("Breathe", Clip("CueBreathe", 1.4f, true, Alpha("", (0f, 1f), (0.7f, 0.55f), (1.4f, 1f)))));
         cue.SetActive(false);
 
