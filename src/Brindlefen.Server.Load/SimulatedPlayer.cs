@@ -53,12 +53,13 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
         var state = iOutcome.State ?? throw new ArgumentException("The matching found no match.", nameof(iOutcome));
         using var match = new OnlineMatch(iClient, iOutcome.Uid, state);
         writer = new EventLogWriter(eventLog);
-        Flush(match);
+        var events = match.Engine.Events.Read();
+        Flush(match, events);
         var rejected = 0;
         var diverged = false;
         try
         {
-            rejected = await Play(match, iPlan, iClock, iCancel);
+            rejected = await Play(match, events, iPlan, iClock, iCancel);
         }
         catch (MatchDivergedException)
         {
@@ -70,7 +71,7 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
     }
 
     // The side's actions of the plan as they fall due, the other side's as they come; the count of refused ones.
-    private async Task<int> Play(OnlineMatch match, IReadOnlyList<OtherRes> iPlan, MatchClock iClock, CancellationToken iCancel)
+    private async Task<int> Play(OnlineMatch match, EventCursor events, IReadOnlyList<OtherRes> iPlan, MatchClock iClock, CancellationToken iCancel)
     {
         var rejected = 0;
         while (!match.Engine.GameOver)
@@ -86,7 +87,7 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
                 break;
             }
 
-            Flush(match);
+            Flush(match, events);
         }
 
         return rejected;
@@ -94,14 +95,13 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
 
     // The events written are dropped: the engine never reads its past events, and a thousand clients' would
     // stay in memory to the end of the run.
-    private void Flush(OnlineMatch iMatch)
+    private void Flush(OnlineMatch iMatch, EventCursor iEvents)
     {
-        var events = iMatch.Engine.Events;
-        foreach (var e in events)
+        while (iEvents.TryTake(out var e))
         {
             writer!.WriteEvent(e);
         }
 
-        events.Clear();
+        iMatch.Engine.Events.Release();
     }
 }

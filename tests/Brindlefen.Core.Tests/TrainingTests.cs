@@ -4,21 +4,12 @@ using static Brindlefen.Core.Tests.TestMatches;
 
 namespace Brindlefen.Core.Tests;
 
-[Collection(TrainingFlagCollection.Name)]
-public sealed class TrainingTests : IDisposable
+public sealed class TrainingTests
 {
     private static readonly BaseInput Black = new() { IsBlack = true };
     private static readonly BaseInput White = new() { IsBlack = false };
 
-    private readonly GameEngine engine;
-
-    public TrainingTests()
-    {
-        GameEngine.Trainning = true;
-        engine = Create(seed: 0);
-    }
-
-    public void Dispose() => GameEngine.Trainning = false;
+    private readonly GameEngine engine = Create(seed: 0, training: true);
 
     [Fact]
     public void TheScriptSetsUpFourDragonsAndBlackMovesFirstWithoutADraw()
@@ -61,12 +52,25 @@ public sealed class TrainingTests : IDisposable
     }
 
     [Fact]
+    public void EachMatchKeepsItsOwnTrainingFlagWhileOthersArePlayedBesideIt()
+    {
+        var ordinary = Create(seed: 0);
+        Assert.False(ordinary.Trainning);
+        Assert.Empty(ordinary.GetChessOfPlayer(ordinary.BlackPlayer));
+
+        // The training match, created first, still plays its lessons; the ordinary one, its own rules.
+        Assert.True(engine.PlaceChess(Move(true, 0, 6, 6)));
+        Assert.Equal(2, engine.TrainningStep);
+        Assert.Equal(0, ordinary.TrainningStep);
+    }
+
+    [Fact]
     public void AMissedFirstLessonSoundsAnErrorAndTakesThePieceBack()
     {
         var events = PlayCounting(Move(true, 0, 0, 7));
 
         Assert.Equal([BtlEvtType.PlaceChess, BtlEvtType.IndieAudio, BtlEvtType.RemoveBoardChe], events.Types());
-        Assert.Equal(new object[] { "Buttons/Error", 0f }, events[1].Extras);
+        Assert.Equal(new SoundCue("Buttons/Error", 0f), events[1].Data);
         Assert.Equal(0.5f, events[2].Delay);
         Assert.Equal(1, engine.TrainningStep);
         Assert.Null(engine.GetTile(0, 7)!.Chess);
@@ -81,7 +85,7 @@ public sealed class TrainingTests : IDisposable
 
         var line = PlayCounting(Move(true, 0, 6, 6));
         Assert.Equal([BtlEvtType.ChgPlayerHP, BtlEvtType.RfhStep, BtlEvtType.IndieAudio, BtlEvtType.ChgPlayerHP], line.Skip(line.Count - 4).Types());
-        Assert.Equal(new object[] { 8, 9 }, line[^1].Extras);
+        Assert.Equal(new HitPointsChanged(8, 9), line[^1].Data);
         Assert.Equal((9, 2), (engine.WhitePlayer.HitPoint, engine.TrainningStep));
 
         var astray = PlayCounting(Move(true, 0, 7, 0));

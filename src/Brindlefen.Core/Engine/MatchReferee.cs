@@ -57,26 +57,21 @@ public sealed class MatchReferee
         switch (iKind)
         {
             case ActionKind.AkPlace when toMove && !placedThisTurn:
-                if (!Engine.PlaceChess(iInput))
+                if (!Engine.Apply(iKind, iInput, out _))
                 {
-                    ForgetEvents();
                     return false;
                 }
 
                 placedThisTurn = true;
                 break;
             case ActionKind.AkEndRound when toMove:
-                Engine.EndRound(side);
                 placedThisTurn = false;
+                Engine.Apply(iKind, iInput, out _);
                 break;
             case ActionKind.AkRefresh when toMove && !placedThisTurn && mover.RfhCntNow > 0:
-                Engine.RefreshBowl(side);
-                break;
             case ActionKind.AkSurrender:
-                Engine.Surrender(side);
-                break;
             case ActionKind.AkTimeout when toMove:
-                Engine.OnGameOver(mover, MatchEnding.MoveTimeout);
+                Engine.Apply(iKind, iInput, out _);
                 break;
             default:
                 return false;
@@ -89,12 +84,6 @@ public sealed class MatchReferee
             actions.Add(LastAction);
         }
 
-        // No action is taken once the match is over, so this one ended it: its first end event names the loser.
-        if (Engine.GameOver)
-        {
-            Loser = Engine.Events.Find(e => e.Type == BtlEvtType.GameOver)?.Player;
-        }
-
         ForgetEvents();
         return true;
     }
@@ -103,7 +92,7 @@ public sealed class MatchReferee
     public OtherRes? LastAction { get; private set; }
 
     /// <summary>The loser of a finished match: the side named by its first end event; null for a draw or while it runs.</summary>
-    public Player? Loser { get; private set; }
+    public Player? Loser => Engine.Loser;
 
     /// <summary>
     /// The match of <paramref name="iInput"/> with <paramref name="iActions"/> applied in order; an action the
@@ -146,7 +135,7 @@ public sealed class MatchReferee
     {
         if (!KeepsHistory)
         {
-            Engine.Events.Clear();
+            Engine.Events.Release();
         }
     }
 

@@ -86,7 +86,7 @@ internal sealed class AutoPlayer : Behaviour
 
         readySince = -1f;
         var isBlack = engine.BlackOnAction;
-        if (GameEngine.Trainning)
+        if (engine.Trainning)
         {
             var (piece, row, col) = taughtMoves[Math.Clamp(engine.TrainningStep, 1, taughtMoves.Length) - 1];
             Match!.OnSelChe = bowl.Pieces.FirstOrDefault(p => p.Source.Cfg.ID == piece) ?? bowl.Pieces.FirstOrDefault();
@@ -107,11 +107,11 @@ internal sealed class AutoPlayer : Behaviour
             players[isBlack] = player;
         }
 
-        // The computer places and ends the turn in the engine; ending the turn here afterwards closes the hand and
-        // plays the log. It runs on the frame thread (a move takes well under a millisecond), since the scene reads
-        // the log between frames and must never meet it half written.
-        player.ExecuteAI(isBlack);
-        Match!.EndRound(isBlack);
+        // The computer's turn goes through the match; ending the turn here afterwards closes the hand and plays the
+        // log. It runs on the frame thread (a move takes well under a millisecond), since the scene reads the log
+        // between frames and must never meet it half written.
+        Match!.PlayTurn(player.PlanTurn(isBlack));
+        Match.EndRound(isBlack);
     }
 
     private string? Unplayable(OnlineMatchPort iMatch)

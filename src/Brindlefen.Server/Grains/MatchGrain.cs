@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using Brindlefen.Gobang;
+using Brindlefen.Record;
 using Google.Protobuf;
 using Microsoft.Extensions.Options;
 using Proto;
@@ -15,6 +15,7 @@ namespace Brindlefen.Server.Grains;
 public sealed class MatchGrain(
     [PersistentState("match", ServerHost.StorageName)] IPersistentState<MatchState> state,
     IActionLog actionLog,
+    IMatchArchive archive,
     LocalWatchers localWatchers,
     IOptions<GameSettings> settings,
     TimeProvider clock,
@@ -341,21 +342,19 @@ public sealed class MatchGrain(
             loser == null ? "draw" : loser.IsBlack ? "white won" : "black won",
             acted == 2 ? string.Empty : ", a side never acted");
         RetireLater();
-        var folder = settings.Value.ReplayFolder;
-        if (folder.Length == 0 || acted < 2)
+        if (acted < 2)
         {
             return;
         }
 
         try
         {
-            var file = Path.Combine(folder, this.GetPrimaryKey().ToString("N", CultureInfo.InvariantCulture) + ".json");
-            await ReplayFolder.WriteAsync(file, ReplayScript.Write(Referee.Input, actions.From(0)), settings.Value.ReplayFilesKept);
+            await archive.Store(this.GetPrimaryKey(), new MatchRecord(Referee.Input, actions.From(0)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The record stays in the grain's state; only the copy for the replay tool is missing.
-            log.LogWarning("Match {MatchId} could not be written to the replay folder: {Message}", this.GetPrimaryKey(), e.Message);
+            // The record stays in the grain's state; only the archived copy is missing.
+            log.LogWarning("Match {MatchId} could not be archived: {Message}", this.GetPrimaryKey(), e.Message);
         }
     }
 

@@ -1,5 +1,5 @@
 using Brindlefen.Gobang;
-using Proto;
+using Brindlefen.Record;
 
 namespace Brindlefen.Sim.Replay;
 
@@ -34,77 +34,49 @@ public static class ReplayCommand
     /// <summary>Creates the engine from the script and applies its ops in order, printing as it goes.</summary>
     public static void Replay(MatchScript iScript, EventLogWriter iOutput, DebugLog? iLog = null)
     {
-        GameEngine engine;
-        var previousTraining = GameEngine.Trainning;
-        GameEngine.Trainning = iScript.Training;
-        try
-        {
-            engine = new GameEngine(iScript.Input);
-        }
-        finally
-        {
-            GameEngine.Trainning = previousTraining;
-        }
-
-        var printed = WriteNewEvents(engine, 0, iOutput);
+        var engine = new GameEngine(iScript.Input, iScript.Training);
+        var events = engine.Events.Read();
+        WriteNewEvents(events, iOutput);
         var baseAI = new Lazy<BaseAI>(() => new BaseAI(engine, iLog));
         foreach (var op in iScript.Ops)
         {
-            var result = Apply(engine, baseAI, op, iScript.Training);
+            var result = Apply(engine, baseAI, op);
             iOutput.WriteResult(op.Index, result);
-            printed = WriteNewEvents(engine, printed, iOutput);
+            WriteNewEvents(events, iOutput);
         }
     }
 
-    private static bool? Apply(GameEngine engine, Lazy<BaseAI> baseAI, ScriptOp op, bool training)
+    private static bool? Apply(GameEngine engine, Lazy<BaseAI> baseAI, ScriptOp op)
     {
-        // The training flag is process-wide; it is held for the script's ops just as it was at creation.
-        var previousTraining = GameEngine.Trainning;
-        GameEngine.Trainning = training;
-        try
+        if (op.Action is var (kind, input))
         {
-            var side = new BaseInput { IsBlack = op.Black };
-            switch (op.Kind)
-            {
-                case "place":
-                    return engine.PlaceChess(new OperateInput { Base = side, CheIdx = op.Che, RowIdx = op.Row, ColIdx = op.Col });
-                case "end":
-                    engine.EndRound(side);
-                    return null;
-                case "refresh":
-                    engine.RefreshBowl(side);
-                    return null;
-                case "surrender":
-                    engine.Surrender(side);
-                    return null;
-                case "ai":
-                    engine.NPC.ExecuteAI(op.Black);
-                    return null;
-                case "baseai":
-                    baseAI.Value.ExecuteAI(op.Black);
-                    return null;
-                case "npc":
-                    engine.WhitePlayer.ResetNPC(op.Level);
-                    return null;
-                default:
-                    throw ScriptOp.Fault(op.Index, $"the op \"{op.Kind}\" cannot be replayed.");
-            }
+            // Only a placement has a result to print: the engine's other actions are never refused.
+            var applied = engine.Apply(kind, input, out _);
+            return kind == Proto.ActionKind.AkPlace ? applied : null;
         }
-        finally
+
+        switch (op.Kind)
         {
-            GameEngine.Trainning = previousTraining;
+            case "ai":
+                engine.NPC.ExecuteAI(op.Black);
+                return null;
+            case "baseai":
+                baseAI.Value.ExecuteAI(op.Black);
+                return null;
+            case "npc":
+                engine.WhitePlayer.ResetNPC(op.Level);
+                return null;
+            default:
+                throw ScriptOp.Fault(op.Index, $"the op \"{op.Kind}\" cannot be replayed.");
         }
     }
 
-    private static int WriteNewEvents(GameEngine engine, int iAlreadyPrinted, EventLogWriter iOutput)
+    private static void WriteNewEvents(EventCursor iEvents, EventLogWriter iOutput)
     {
-        var events = engine.Events;
-        for (var i = iAlreadyPrinted; i < events.Count; i++)
+        while (iEvents.TryTake(out var e))
         {
-            iOutput.WriteEvent(events[i]);
+            iOutput.WriteEvent(e);
         }
-
-        return events.Count;
     }
 
     private static void RequireTrainingPieces(ChessConfigMgr iTable)

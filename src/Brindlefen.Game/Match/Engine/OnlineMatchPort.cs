@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Brindlefen;
 using Brindlefen.Gobang;
+using Brindlefen.Record;
 using Grpc.Core;
 using Proto;
 using Rpc;
@@ -23,7 +24,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     private readonly Queue<(ActionKind Kind, OperateInput Input)> outbox = new();
     private readonly CancellationTokenSource stop = new();
     private readonly int catchUpEnd;
-    private int cursor;
+    private readonly EventCursor events;
     private bool sending;
     private bool endReported;
     private bool surrenderStallTold;
@@ -43,6 +44,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         IsBlack = Brindlefen.Online.OnlineMatching.IsBlack(iState, iUid);
         Referee = MatchReferee.Replay(iState.GameInput, iState.Actions);
         catchUpEnd = iState.Actions.Count == 0 ? 0 : Engine.Events.Count;
+        events = Engine.Events.Read();
         Clock.Correct(iState, IsBlack, ClockNow, ClockNow);
     }
 
@@ -78,16 +80,18 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
 
     public GameEngine Engine => Referee.Engine;
 
+    public MatchRecord Record => new(Referee.Input, Referee.Actions);
+
     public bool BlackToAct => Engine.BlackOnAction;
 
     public bool IsOver => Engine.GameOver;
 
     public bool Busy => outbox.Count > 0;
 
-    public bool HasEvents => cursor < Engine.Events.Count;
+    public bool HasEvents => events.HasNext;
 
     /// <summary>The events being played are those of a rejoined match's past: they are shown without pauses.</summary>
-    public bool CatchingUp => cursor < catchUpEnd;
+    public bool CatchingUp => events.Position < catchUpEnd;
 
     /// <summary>This device and the server's record disagree; the match cannot go on.</summary>
     public bool Diverged { get; private set; }
@@ -133,11 +137,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         frameThread.Post(_ => _ = FollowClockAsync(), null);
     }
 
-    public bool TryTakeEvent([NotNullWhen(true)] out BattleEvent? oEvent)
-    {
-        oEvent = HasEvents ? Engine.Events[cursor++] : null;
-        return oEvent is not null;
-    }
+    public bool TryTakeEvent([NotNullWhen(true)] out BattleEvent? oEvent) => events.TryTake(out oEvent);
 
     /// <summary>
     /// Checks the placement on a copy of the match and, when the rules take it, sends it; the match itself

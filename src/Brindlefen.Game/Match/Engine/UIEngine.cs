@@ -1,16 +1,15 @@
 using System.Globalization;
 using Brindlefen;
-using Brindlefen.Game.Hosting;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
 using Proto;
 using Player = Brindlefen.Gobang.Player;
 
 /// <summary>
-/// The controller of the match scene: plays the match handed to it (or, without one, a rules engine created
-/// from the match description the menu left), its events on the views one at a time (each event's delay
-/// holding back the next), and turns taps into actions of that match. While the log plays,
-/// <see cref="OpLock"/> makes every tap handler ignore input.
+/// The controller of the match scene: plays the match of the <see cref="SetUp"/> the scene was loaded with (the
+/// one handed over, or a rules engine created from its match description), its events on the views one at a
+/// time (each event's delay holding back the next), and turns the views' taps, which the scene wires to it,
+/// into actions of that match. While the log plays, <see cref="OpLock"/> makes it ignore the taps.
 /// </summary>
 public sealed class UIEngine : Behaviour
 {
@@ -22,8 +21,6 @@ public sealed class UIEngine : Behaviour
     public AudioSource? AudioPlayer;
     public AudioSource? BGMPlayer;
     public AudioClip? BGM;
-    public AudioClip? BGMVictory;
-    public AudioClip? BGMFailed;
     public AudioClip? ChessDisable;
     public BoardCtrler? Board;
     public PlayerCtrler? PlayerClient;
@@ -35,9 +32,8 @@ public sealed class UIEngine : Behaviour
     private CheBowlObj? onSelChe;
     private IMatchPort? match;
     private bool onActionIsBlack;
-    private Task<TimeSpan>? computerMove;
+    private Task<(IReadOnlyList<(ActionKind Kind, OperateInput Input)> Turn, TimeSpan Took)>? computerMove;
     private ConfirmBoxCtrler? surrenderBox;
-    private bool trainingMatch;
 
     // The cue last asked for; the link's state decides what the lines show of it.
     private (bool BlackToAct, int? CueId) turnCue = (true, null);
@@ -48,19 +44,19 @@ public sealed class UIEngine : Behaviour
     // The hand piece of this device's last accepted placement, which may show only once a server takes it.
     private CheBowlObj? placedFromHand;
 
-    /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
-    public static bool ClientIsBlack { get; set; } = true;
+    /// <summary>What this scene plays, filled in by the scene's builder; none: the scene shows no match.</summary>
+    public MatchSetUp? SetUp { get; set; }
 
-    /// <summary>The match description the next match scene starts from.</summary>
-    public static GameInput? Input { get; set; }
+    /// <summary>The local player plays black.</summary>
+    public bool ClientIsBlack => SetUp?.ClientIsBlack ?? true;
 
-    public static ClinetMode Mode { get; set; }
+    /// <summary>The match description this scene started from.</summary>
+    public GameInput? Input => SetUp?.Input;
 
-    /// <summary>A match handed to the next match scene (an online one); taken when the scene starts.</summary>
-    public static IMatchPort? NextMatch { get; set; }
+    public ClinetMode Mode => SetUp?.Mode ?? ClinetMode.PVE;
 
     /// <summary>Set while the event log plays; taps are ignored meanwhile.</summary>
-    public static bool OpLock { get; set; }
+    public bool OpLock { get; private set; }
 
     /// <summary>The running match, or none when the scene started without a match description.</summary>
     public GameEngine? Engine => match?.Engine;
@@ -77,8 +73,8 @@ public sealed class UIEngine : Behaviour
     /// <summary>The longest time a computer move took to compute (on a worker, during its turn's pause).</summary>
     public TimeSpan LongestComputerMove { get; private set; }
 
-    /// <summary>This scene plays the training match (the engine's flag is cleared once it is won).</summary>
-    public bool TrainingMatch => trainingMatch;
+    /// <summary>This scene plays the training match.</summary>
+    public bool TrainingMatch => SetUp?.Trainning ?? false;
 
     /// <summary>A computer move is being searched; the match waits for it.</summary>
     public bool ComputerThinking => computerMove is { IsCompleted: false };
@@ -105,7 +101,26 @@ public sealed class UIEngine : Behaviour
                 Highlight(onSelChe, true);
             }
 
-            Board?.CheckBirthKill(onSelChe);
+            Board?.CheckBirthKill(onSelChe, Engine);
+        }
+    }
+
+    /// <summary>A tap on a cell, or on a board piece over it: the selected piece goes there, unless the log plays.</summary>
+    public void OnCellTapped(TileObj iTgt)
+    {
+        if (!OpLock)
+        {
+            PlaceChess(iTgt);
+        }
+    }
+
+    /// <summary>A tap on a piece of an open hand selects it, with its sound, unless the log plays.</summary>
+    public void OnBowlPieceTapped(CheBowlObj iPiece)
+    {
+        if (!OpLock)
+        {
+            OnSelChe = iPiece;
+            iPiece.PlayTapAudio();
         }
     }
 
@@ -191,15 +206,10 @@ public sealed class UIEngine : Behaviour
     /// <summary>Plays the same kind of match with the same rules again, from a new seed.</summary>
     public void Rematch()
     {
-        if (Input is null)
+        if (SetUp?.Rematch is { } rematch)
         {
-            return;
+            Host.LoadScene(CmnFuncForUI.GameScene, rematch());
         }
-
-        var kind = Mode == ClinetMode.LocalPVP ? MatchKind.Local : MatchKind.Computer;
-        var seed = MatchStart.SeedFrom(DateTime.Now);
-        MatchStart.Prepare(kind, Input.Mode, seed == Input.RandSeed ? seed + 1 : seed);
-        Host.LoadScene(CmnFuncForUI.GameScene);
     }
 
     /// <summary>
@@ -272,8 +282,7 @@ public sealed class UIEngine : Behaviour
 
     protected override void Awake()
     {
-        match = NextMatch ?? (Input is null ? null : new LocalMatchPort(new GameEngine(Input)));
-        NextMatch = null;
+        match = SetUp?.CreateMatch((int)GameParameter.Instance.PlayerData.NpcLevel);
         if (match is OnlineMatchPort online)
         {
             online.Notice += OnOnlineNotice;
@@ -282,8 +291,10 @@ public sealed class UIEngine : Behaviour
             online.SurrenderStalled += OnSurrenderStalled;
             online.Restart += record =>
             {
-                OnlineStart.Prepare(online.Client, online.Uid, record, Host.FrameThread);
-                Host.LoadScene(CmnFuncForUI.GameScene);
+                if (SetUp?.Resume is { } resume)
+                {
+                    Host.LoadScene(CmnFuncForUI.GameScene, resume(record));
+                }
             };
             online.Start();
         }
@@ -295,14 +306,8 @@ public sealed class UIEngine : Behaviour
                 GameMode.Text = CmnFuncForUI.GetGameString(engine.Rules.NameId);
             }
 
-            if (Mode == ClinetMode.PVE)
-            {
-                engine.WhitePlayer.ResetNPC((int)GameParameter.Instance.PlayerData.NpcLevel);
-            }
-
-            trainingMatch = GameEngine.Trainning;
             EventAnalysis();
-            TrainningInfo?.GameObject.SetActive(GameEngine.Trainning);
+            TrainningInfo?.GameObject.SetActive(engine.Trainning);
         }
 
         if (BGMPlayer is not null)
@@ -443,7 +448,7 @@ public sealed class UIEngine : Behaviour
     // A selected piece goes with its hand: once the hand closes or is replaced, a cell tap must not place it.
     private void DropSelectionIn(BowlCtrler? iBowl)
     {
-        if (iBowl is not null && ReferenceEquals(onSelChe?.Bowl, iBowl))
+        if (iBowl is not null && ReferenceEquals(onSelChe?.Hand, iBowl.GameObject))
         {
             OnSelChe = null;
         }
@@ -510,8 +515,25 @@ public sealed class UIEngine : Behaviour
         OpLock = false;
     }
 
+    /// <summary>Plays a computer's turn through the match, as a player's taps reach it.</summary>
+    internal void PlayTurn(IEnumerable<(ActionKind Kind, OperateInput Input)> iTurn)
+    {
+        foreach (var (kind, input) in iTurn)
+        {
+            if (kind == ActionKind.AkPlace)
+            {
+                match!.Place(input, out _);
+            }
+            else
+            {
+                match!.EndRound(input.Base.IsBlack);
+            }
+        }
+    }
+
     // The computer's move is searched on a worker during its turn's pause, so that no frame waits for it; the
-    // engine is left alone meanwhile (taps are locked). False while it runs; a failure surfaces here.
+    // engine is left alone meanwhile (taps are locked). Once found, it is played here, on the frame thread.
+    // False while the search runs; a failure surfaces here.
     private bool FinishComputerMove()
     {
         if (computerMove is null)
@@ -524,8 +546,10 @@ public sealed class UIEngine : Behaviour
             return false;
         }
 
-        LongestComputerMove = computerMove.Result > LongestComputerMove ? computerMove.Result : LongestComputerMove;
+        var (turn, took) = computerMove.Result;
+        LongestComputerMove = took > LongestComputerMove ? took : LongestComputerMove;
         computerMove = null;
+        PlayTurn(turn);
         return true;
     }
 
@@ -537,8 +561,8 @@ public sealed class UIEngine : Behaviour
         computerMove = Task.Run(() =>
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            engine.NPC.ExecuteAI(side);
-            return System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            var turn = engine.NPC.PlanTurn(side);
+            return (turn, System.Diagnostics.Stopwatch.GetElapsedTime(started));
         });
     }
 
@@ -546,33 +570,33 @@ public sealed class UIEngine : Behaviour
     {
         switch (iEvent.Type)
         {
-            case BtlEvtType.GameInit:
-                Board?.BoardInit((ChessTile[][])iEvent.Extras[0], this);
-                ShowRestStep((int)iEvent.Extras[1]);
+            case BtlEvtType.GameInit when iEvent.Data is BoardReady board:
+                Board?.BoardInit(board.Board);
+                ShowRestStep(board.RestStep);
                 break;
             case BtlEvtType.GameOver:
                 EndMatch(iEvent.Player);
                 break;
-            case BtlEvtType.IndieAudio when AudioPlayer is not null:
-                CmnFuncForUI.CreateAudio(AudioPlayer.GameObject, (string)iEvent.Extras[0], false, (float)iEvent.Extras[1], 1f);
+            case BtlEvtType.IndieAudio when AudioPlayer is not null && iEvent.Data is SoundCue sound:
+                CmnFuncForUI.CreateAudio(AudioPlayer.GameObject, sound.Clip, false, sound.Delay, 1f);
                 break;
-            case BtlEvtType.PlayerInit:
-                PanelOf(iEvent.Player!)?.InitPlayerUI((Proto.Player)iEvent.Extras[0], iEvent.Player!, (int)iEvent.Extras[1], iEvent.Player!.IsBlack);
+            case BtlEvtType.PlayerInit when iEvent.Data is SideReady side:
+                PanelOf(iEvent.Player!)?.InitPlayerUI(side.SetUp, iEvent.Player!, side.HitPoint, iEvent.Player!.IsBlack);
                 break;
-            case BtlEvtType.RfhStep:
-                ShowRestStep((int)iEvent.Extras[0]);
+            case BtlEvtType.RfhStep when iEvent.Data is StepsLeft steps:
+                ShowRestStep(steps.RestStep);
                 RestStep?.GameObject.GetComponent<Animator>()?.SetBool("Active", true);
                 break;
-            case BtlEvtType.SwitchPlayer:
-                SwitchPlayer((bool)iEvent.Extras[0]);
+            case BtlEvtType.SwitchPlayer when iEvent.Data is TurnPassed turn:
+                SwitchPlayer(turn.BlackToAct);
                 break;
             case BtlEvtType.AtkEftShow:
                 Board?.GetChess(iEvent.Source!)?.AtkEftShow();
                 break;
-            case BtlEvtType.AtkEftAmp:
+            case BtlEvtType.AtkEftAmp when iEvent.Data is DamageDoubled damage:
                 if (Board?.GetChess(iEvent.Target!) is { } sender && Board.GetChess(iEvent.Source!) is { } receiver)
                 {
-                    sender.AtkEftSend(receiver, (int)iEvent.Extras[0]);
+                    sender.AtkEftSend(receiver, damage.Damage);
                 }
 
                 break;
@@ -580,20 +604,20 @@ public sealed class UIEngine : Behaviour
                 AttackPlayer(iEvent);
                 break;
             case BtlEvtType.AddChess:
-                BowlOf(iEvent.Player!.IsBlack)?.Add(this, iEvent.Source!);
+                BowlOf(iEvent.Player!.IsBlack)?.Add(iEvent.Source!);
                 break;
-            case BtlEvtType.CheInfo:
-                ShowCheInfo(iEvent);
+            case BtlEvtType.CheInfo when iEvent.Data is CaptureInfo capture:
+                ShowCheInfo(iEvent.Source!, capture);
                 break;
-            case BtlEvtType.ChgPlayerHP:
-                PanelOf(iEvent.Player!)?.RefreshHP((int)iEvent.Extras[0], (int)iEvent.Extras[1]);
+            case BtlEvtType.ChgPlayerHP when iEvent.Data is HitPointsChanged change:
+                PanelOf(iEvent.Player!)?.RefreshHP(change.Old, change.New);
                 break;
-            case BtlEvtType.ClearBowl:
+            case BtlEvtType.ClearBowl when iEvent.Data is BowlCleared bowl:
                 DropSelectionIn(BowlOf(iEvent.Player!.IsBlack));
-                BowlOf(iEvent.Player!.IsBlack)?.Clear((int)iEvent.Extras[0]);
+                BowlOf(iEvent.Player!.IsBlack)?.Clear(bowl.RefreshesLeft);
                 break;
             case BtlEvtType.PlaceChess:
-                Board?.PlaceChess(this, iEvent.Source!);
+                Board?.PlaceChess(iEvent.Source!);
                 BowlOf(iEvent.Source!.Player.IsBlack)?.HidePlaced(iEvent.Source, placedFromHand);
                 break;
             case BtlEvtType.RemoveBoardChe:
@@ -622,7 +646,7 @@ public sealed class UIEngine : Behaviour
         switch (Mode)
         {
             case ClinetMode.PVE when iBlackToAct != ClientIsBlack:
-                if (GameEngine.Trainning)
+                if (engine.Trainning)
                 {
                     ShowTurnCue(iBlackToAct, null);
                     match.EndRound(engine.WhitePlayer.IsBlack);
@@ -635,7 +659,7 @@ public sealed class UIEngine : Behaviour
 
                 break;
             case ClinetMode.PVE:
-                if (GameEngine.Trainning && TrainningInfo is not null)
+                if (engine.Trainning && TrainningInfo is not null)
                 {
                     TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine.TrainningStep));
                 }
@@ -672,13 +696,13 @@ public sealed class UIEngine : Behaviour
         var panel = PanelOf(iEvent.Player!);
         if (panel?.Source is not null && Board is not null && Shaker is not null)
         {
-            Board.GetChess(iEvent.Source!)?.AttackPlayer(panel, Board.GameObject, Shaker);
+            Board.GetChess(iEvent.Source!)?.AttackPlayer(panel.GameObject, Board.GameObject, Shaker);
         }
     }
 
-    private void ShowCheInfo(BattleEvent iEvent)
+    private void ShowCheInfo(CheBase iTarget, CaptureInfo iCapture)
     {
-        var piece = Board?.GetChess(iEvent.Source!);
+        var piece = Board?.GetChess(iTarget);
         if (piece?.InfoText is null)
         {
             return;
@@ -687,7 +711,7 @@ public sealed class UIEngine : Behaviour
         var faceColor = piece.Face?.Color ?? Color.White;
         string sound;
         float soundDelay;
-        if ((bool)iEvent.Extras[0])
+        if (iCapture.Deflected)
         {
             piece.InfoText.Text = CmnFuncForUI.GetGameString(GameStringIds.PieceDeflected);
             piece.InfoText.Color = faceColor;
@@ -695,7 +719,7 @@ public sealed class UIEngine : Behaviour
         }
         else
         {
-            var overcome = (bool)iEvent.Extras[1];
+            var overcome = iCapture.Overcome;
             piece.InfoText.Text = CmnFuncForUI.GetGameString(overcome ? GameStringIds.PieceOvercome : GameStringIds.PieceReplaced);
             piece.InfoText.Color = overcome ? (IsOpaqueBlack(faceColor) ? Color.White : Color.Black) : faceColor;
             (sound, soundDelay) = (Brindlefen.Assets.AssetPaths.Clips.Duang, 0.7f);
@@ -720,8 +744,10 @@ public sealed class UIEngine : Behaviour
     // Surrendering does not wait for the lock: the player may give up while the log plays.
     private void ExecuteSurrender()
     {
-        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left.
+        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left, and
+        // comes after the computer's move, as it would have had the player been slower.
         computerMove?.Wait();
+        FinishComputerMove();
 
         // A match decided while the box stood open (by that move too) keeps its result.
         if (match is null || match.IsOver)
@@ -735,26 +761,6 @@ public sealed class UIEngine : Behaviour
 
     private void EndMatch(Player? iLoser)
     {
-        var profile = GameParameter.Instance.PlayerData;
-        var whiteLost = iLoser is not null && ReferenceEquals(iLoser, match!.Engine.WhitePlayer);
-        if (GameEngine.Trainning && whiteLost)
-        {
-            profile.Trained = true;
-            GameEngine.Trainning = false;
-        }
-
-        if (Mode == ClinetMode.PVE)
-        {
-            if (whiteLost)
-            {
-                profile.NpcLevel = Math.Min(profile.NpcLevel + 1, ProfileLimits.MaxNpcLevel);
-            }
-            else if (profile.NpcLevel > 0)
-            {
-                profile.NpcLevel--;
-            }
-        }
-
         // The question no longer stands, and nobody acts any more: no piece stays selected under the result, and
         // nobody is waited for.
         surrenderBox?.Dismiss();
@@ -762,15 +768,9 @@ public sealed class UIEngine : Behaviour
         Board?.WaitingInfo?.SetBool("Show", false);
         OnSelChe = null;
 
-        // An online match is over: a restarted game no longer rejoins it.
-        if (Mode == ClinetMode.OLPVP)
-        {
-            profile.OnlineUid = 0;
-        }
-
         // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
-        GameParameter.Instance.ResetBuffs();
-        GameResult?.SetResult(iLoser, this);
+        MatchEndRules.Apply(GameParameter.Instance.PlayerData, Mode, TrainingMatch, iLoser?.IsBlack);
+        GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack);
         CmnFuncForUI.TrySaveUser();
     }
 }
