@@ -428,12 +428,14 @@ public sealed class OnlineScriptedServerTests
             return record;
         }
 
-        // The first look at the record shows white's piece on one cell, every later one on another.
+        // The first look at the record shows white's piece on one cell, every later one on another; the clock's
+        // polls, which read no actions, are no look.
         var looks = 0;
         var server = new ScriptedServer
         {
             Answer = r => (Cmd)r.Cmd switch
             {
+                Cmd.StateReq when ScriptedServer.Body(r, StateReq.Parser).WithoutActions => Envelope.Reply(r, new StateRes { GameState = ScriptedServer.Match(uid, iSeed: seed) }),
                 Cmd.StateReq => Envelope.Reply(r, new StateRes { GameState = Record(++looks == 1 ? WhitePlaces(0, 0) : WhitePlaces(7, 7)) }),
                 Cmd.OtherReq => Envelope.Reply(r, new OtherRes()),
                 _ => Envelope.Fail(r, Code.ReqInvalid),

@@ -68,6 +68,7 @@ public sealed class PlayerPanelTests
     }
 
     [Theory]
+    [InlineData(36_000_000, "99:59", false)]
     [InlineData(120_000, "2:00", false)]
     [InlineData(59_001, "1:00", false)]
     [InlineData(15_000, "0:15", false)]

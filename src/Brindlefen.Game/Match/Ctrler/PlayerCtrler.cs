@@ -34,6 +34,9 @@ public sealed class PlayerCtrler : Behaviour
 
     public static readonly TimeSpan ClockWarning = TimeSpan.FromSeconds(15);
 
+    // The longest time the clock's box holds, 99:59; a server may name any timeout.
+    private const int MaxClockSeconds = (99 * 60) + 59;
+
     private Player? source;
     private Color? clockColor;
 
@@ -97,7 +100,7 @@ public sealed class PlayerCtrler : Behaviour
 
     /// <summary>
     /// Shows the time the side has left to act, in minutes and whole seconds rounded up (it reads 0:00 only when
-    /// the time is up), on the warning backing under <see cref="ClockWarning"/>; hides the clock when none.
+    /// the time is up, and at most 99:59), on the warning backing under <see cref="ClockWarning"/>; hides the clock when none.
     /// </summary>
     public void ShowClock(TimeSpan? iLeft)
     {
@@ -113,7 +116,7 @@ public sealed class PlayerCtrler : Behaviour
         }
 
         clockColor ??= Clock.Color;
-        var seconds = (int)Math.Ceiling(left.TotalSeconds);
+        var seconds = (int)Math.Min(Math.Ceiling(left.TotalSeconds), MaxClockSeconds);
         var text = string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
         if (Clock.Text != text)
         {

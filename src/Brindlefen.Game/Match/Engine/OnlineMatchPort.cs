@@ -415,15 +415,21 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
 
     private TimeSpan Grown(TimeSpan iPause) => iPause * 2 < MaxRetryPause ? iPause * 2 : MaxRetryPause;
 
-    // The clock and the other side's presence, asked for while the match runs. Its answers are not what
-    // Silence counts: that tells whether the server takes and relays actions; and the link's state is told by the
-    // exchanges that carry them.
+    // The clock and the other side's presence, asked for while the match runs, first one beat after the record
+    // the match started from. Its answers are not what Silence counts: that tells whether the server takes and
+    // relays actions; and the link's state is told by the exchanges that carry them.
     private async Task FollowClockAsync()
     {
         try
         {
-            while (!IsOver && !IsGone && !Diverged)
+            while (true)
             {
+                await Task.Delay(ClockPoll, stop.Token);
+                if (IsOver || IsGone || Diverged)
+                {
+                    break;
+                }
+
                 var sentAt = ClockNow;
                 try
                 {
@@ -437,8 +443,6 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
                 {
                     // Asked again at the next beat.
                 }
-
-                await Task.Delay(ClockPoll, stop.Token);
             }
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested)

@@ -211,6 +211,7 @@ internal static class GameFieldScene
         panel.ClockBack = Ui.Picture(clock, null, PlayerCtrler.ClockWarningColor);
         panel.Clock = Ui.Text(Ui.Node(clock, "Text", Vector2.Zero, new Vector2(92f, 46f)), 40, ink, TextAnchor.MiddleCenter, shadow);
         panel.Clock.SingleLine = true;
+        panel.Clock.BestFit = true;
         clock.SetActive(false);
         Play(cue, new AnimatorController().State("Breathe", Clip("CueBreathe", 1.4f, true, Alpha("", (0f, 1f), (0.7f, 0.55f), (1.4f, 1f)))));
         cue.SetActive(false);
