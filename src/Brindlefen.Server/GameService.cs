@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Protocol;
 using Brindlefen.Server.Grains;
 using Google.Protobuf;
 using Grpc.Core;

@@ -1,3 +1,5 @@
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Profile;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

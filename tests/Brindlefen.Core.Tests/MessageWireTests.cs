@@ -1,3 +1,4 @@
+using Brindlefen.Core.Object;
 using Google.Protobuf;
 using Proto;
 using Rpc;

@@ -1,4 +1,7 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Profile;
 using Google.Protobuf;
 using Proto;
 

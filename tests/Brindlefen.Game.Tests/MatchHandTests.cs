@@ -1,5 +1,7 @@
+using Brindlefen.Core.Object;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Object;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,3 +1,5 @@
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Protocol;
 using Google.Protobuf;
 using Grpc.Core;
 using Proto;

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Settings.Ctrler;
+using Brindlefen.Game.Settings.Scene;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,5 +1,7 @@
-using Microsoft.AspNetCore.Builder;
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Protocol;
 using Google.Protobuf;
+using Microsoft.AspNetCore.Builder;
 using Proto;
 using Rpc;
 
@@ -83,7 +85,7 @@ public sealed class ServerFixture : IAsyncLifetime
     public static T Call<T>(Game.GameClient iClient, Cmd iCmd, ulong iUid, IMessage iBody)
         where T : class, IMessage<T>, new()
     {
-        var response = iClient.Call(Brindlefen.Envelope.Request(iCmd, iUid, iBody));
+        var response = iClient.Call(Brindlefen.Core.Protocol.Envelope.Request(iCmd, iUid, iBody));
         Assert.Equal((int)Code.Ok, response.Code);
         return new MessageParser<T>(() => new T()).ParseFrom(response.Data);
     }

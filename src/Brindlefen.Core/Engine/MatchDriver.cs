@@ -1,6 +1,8 @@
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Object;
 using Proto;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// Plays a match without a window: whenever the log hands the turn to a side, that side's computer moves. A

@@ -1,6 +1,7 @@
+using Brindlefen.Core.Object;
 using Proto;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// The one bound the engine sets on a match input beyond the rules: a side's bowl may hold at most as many

@@ -1,4 +1,4 @@
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Object;
 
 /// <summary>One cell of a scratch copy of the board, on which the computer tries moves.</summary>
 public sealed class CopyTile

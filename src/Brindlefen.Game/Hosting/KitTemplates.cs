@@ -1,5 +1,8 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Record;
 using Google.Protobuf;
 using Microsoft.Extensions.Options;
 using Proto;

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Platform;
 using static Brindlefen.Game.Match.Scene.Anim;
 using Color = Brindlefen.Platform.Color;

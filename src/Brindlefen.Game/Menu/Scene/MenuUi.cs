@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;

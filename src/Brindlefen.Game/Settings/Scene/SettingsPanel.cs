@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Profile;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Game.Menu.Scene;
+using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 
