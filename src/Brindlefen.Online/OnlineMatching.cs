@@ -1,7 +1,5 @@
 using System.Globalization;
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Engine;
-using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Core.Protocol;
 using Google.Protobuf;

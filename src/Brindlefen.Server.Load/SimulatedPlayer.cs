@@ -1,5 +1,4 @@
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Object;
 using Brindlefen.Online;
 using Brindlefen.Sim.Replay;
 using Proto;

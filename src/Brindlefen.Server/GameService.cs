@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Core.Protocol;
 using Brindlefen.Server.Grains;

@@ -1,6 +1,5 @@
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.Modes;
-using Brindlefen.Core.Record;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

@@ -1,7 +1,6 @@
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
-using Brindlefen.Core.Object;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

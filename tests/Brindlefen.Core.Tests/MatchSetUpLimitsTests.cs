@@ -1,4 +1,3 @@
-using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Proto;
 

@@ -1,4 +1,3 @@
-using Brindlefen.Core.Object;
 using Google.Protobuf;
 using Proto;
 using Rpc;

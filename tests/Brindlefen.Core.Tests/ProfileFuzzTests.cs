@@ -1,6 +1,5 @@
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
-using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Google.Protobuf;
 using Proto;

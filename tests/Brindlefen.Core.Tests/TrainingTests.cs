@@ -1,6 +1,5 @@
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Engine;
-using Brindlefen.Core.Object;
 using Proto;
 using static Brindlefen.Core.Tests.TestMatches;
 

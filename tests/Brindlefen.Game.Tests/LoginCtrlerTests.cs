@@ -4,7 +4,6 @@ using Brindlefen.Core.Config;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Entry.Ctrler;
-using Brindlefen.Game.Entry.Scene;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Object;
-using Brindlefen.Game.Match.Scene;
 using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Tests;

@@ -1,5 +1,4 @@
 using Brindlefen.Core.Config;
-using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;

@@ -1,4 +1,3 @@
-using Brindlefen.Core.Object;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Object;

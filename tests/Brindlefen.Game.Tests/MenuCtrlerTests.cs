@@ -1,9 +1,7 @@
 using Brindlefen.Core.Config;
-using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Match.Engine;
-using Brindlefen.Game.Menu.Scene;
 using Brindlefen.Platform;
 using Proto;
 

@@ -8,7 +8,6 @@ using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Menu.Ctrler;
-using Brindlefen.Game.Menu.Scene;
 using Brindlefen.Server.Tests;
 using Proto;
 using Rpc;

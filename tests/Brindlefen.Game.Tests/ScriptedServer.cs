@@ -1,4 +1,3 @@
-using Brindlefen.Core.Object;
 using Brindlefen.Core.Protocol;
 using Google.Protobuf;
 using Grpc.Core;

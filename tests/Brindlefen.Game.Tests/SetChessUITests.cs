@@ -2,7 +2,6 @@ using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.Object;
 using Brindlefen.Game.Common;
-using Brindlefen.Game.Hosting;
 using Brindlefen.Platform;
 using Proto;
 using Color = Brindlefen.Platform.Color;

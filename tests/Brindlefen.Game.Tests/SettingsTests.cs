@@ -4,7 +4,6 @@ using Brindlefen.Core.Config;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Settings.Ctrler;
-using Brindlefen.Game.Settings.Scene;
 using Brindlefen.Platform;
 using Proto;
 

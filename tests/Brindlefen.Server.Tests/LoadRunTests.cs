@@ -1,5 +1,4 @@
 using Brindlefen.Core.Config;
-using Brindlefen.Core.Engine;
 using Brindlefen.Online;
 using Brindlefen.Server.Load;
 using Proto;

@@ -1,5 +1,3 @@
-using Brindlefen.Core.Engine;
-using Brindlefen.Core.Protocol;
 using Proto;
 using Rpc;
 

@@ -1,5 +1,4 @@
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Engine;
 using Brindlefen.Online;
 using Proto;
 using Rpc;

@@ -1,5 +1,3 @@
-using Brindlefen.Core.Object;
-using Brindlefen.Core.Protocol;
 using Google.Protobuf;
 using Microsoft.AspNetCore.Builder;
 using Proto;

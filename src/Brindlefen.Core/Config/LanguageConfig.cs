@@ -1,4 +1,3 @@
-using Brindlefen.Core.Common;
 using Proto;
 
 namespace Brindlefen.Core.Config;

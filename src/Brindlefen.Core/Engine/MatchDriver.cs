@@ -1,5 +1,4 @@
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Object;
 using Proto;
 
 namespace Brindlefen.Core.Engine;

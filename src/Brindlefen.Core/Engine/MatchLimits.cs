@@ -1,4 +1,3 @@
-using Brindlefen.Core.Object;
 using Proto;
 
 namespace Brindlefen.Core.Engine;

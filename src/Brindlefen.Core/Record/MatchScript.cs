@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text;
 using Brindlefen.Core.Engine;
-using Brindlefen.Core.Object;
 using Google.Protobuf;
 using Proto;
 

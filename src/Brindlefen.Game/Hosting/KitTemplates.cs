@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlefen.Core.Assets;
 using Brindlefen.Core.Config;
-using Brindlefen.Core.Object;
 using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;

@@ -1,5 +1,3 @@
-using Brindlefen.Core.Common;
-using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Engine;

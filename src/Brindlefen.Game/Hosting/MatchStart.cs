@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Match.Engine;
 using Proto;

@@ -1,5 +1,4 @@
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Match.Engine;

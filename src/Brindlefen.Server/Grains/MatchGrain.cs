@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using Brindlefen.Core.Engine;
-using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;
 using Google.Protobuf;
 using Microsoft.Extensions.Options;

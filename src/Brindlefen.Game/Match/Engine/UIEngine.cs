@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brindlefen.Core.Assets;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;

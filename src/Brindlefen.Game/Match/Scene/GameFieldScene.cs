@@ -1,12 +1,8 @@
 using System.Numerics;
 using Brindlefen.Core.Assets;
-using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
-using Brindlefen.Core.Engine;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
-using Brindlefen.Game.Demo;
-using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Match.Object;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brindlefen.Core.Assets;
-using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Object;
 using Brindlefen.Platform;

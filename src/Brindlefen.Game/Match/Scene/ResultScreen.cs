@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlefen.Core.Assets;
 using Brindlefen.Core.Config;
 using Brindlefen.Game.Common;
-using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Platform;
 using static Brindlefen.Game.Match.Scene.Anim;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Modes;
-using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;

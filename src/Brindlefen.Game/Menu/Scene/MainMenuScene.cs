@@ -3,8 +3,6 @@ using Brindlefen.Core.Assets;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
-using Brindlefen.Game.Demo;
-using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Game.Settings.Scene;

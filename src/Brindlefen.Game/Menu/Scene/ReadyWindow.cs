@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlefen.Core.Config;
 using Brindlefen.Game.Common;
-using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Platform;
