@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Protocol;
 using Brindlefen.Server.Grains;
 using Google.Protobuf;
 using Grpc.Core;

@@ -1,5 +1,12 @@
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Protocol;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Online;
 using Proto;
 using Rpc;
@@ -306,7 +313,7 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
 
         // The restarted game finds its match through the id the profile kept.
         GameParameter.Instance.PlayerData.OnlineUid = leaverUid;
-        var kept = OnlineStart.KeptMatch(OnlineStart.Matching(iPair.Match.Client, DebugLog.Silent));
+        var kept = OnlineStart.KeptMatch(OnlineStart.Matching(iPair.Match.Client, DiagnosticLog.Silent));
         Assert.NotNull(kept);
         var rejoined = new OnlineScene(iPair.Match.Client, leaverUid, kept);
         if (leaver == iPair.Black)

@@ -1,8 +1,8 @@
 using System.Reflection;
-using Brindlefen.Gobang;
-using Brindlefen.Modes;
-
-namespace Brindlefen;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Modes;
+namespace Brindlefen.Core.Config;
 
 /// <summary>
 /// The ids of the string table that code uses. Every public constant here, and every id of the ranges that

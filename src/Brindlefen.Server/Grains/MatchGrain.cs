@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Record;
 using Google.Protobuf;
 using Microsoft.Extensions.Options;
 using Proto;

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Brindlefen;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
+using Brindlefen.Game.Match.Object;
 using Brindlefen.Platform;
 using Proto;
+
+namespace Brindlefen.Game.Match.Ctrler;
 
 /// <summary>
 /// The board view: one cell view per engine cell, a piece view for every piece the log places, the lookup of

@@ -1,9 +1,13 @@
 using System.Globalization;
-using Brindlefen;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Proto;
-using Player = Brindlefen.Gobang.Player;
+using Player = Brindlefen.Core.Object.Player;
+
+namespace Brindlefen.Game.Match.Ctrler;
 
 /// <summary>
 /// A player's panel: name, portrait, colour, natal sign and its rate, hit points as a number and as marks, and

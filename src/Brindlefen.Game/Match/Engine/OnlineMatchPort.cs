@@ -1,10 +1,15 @@
 using System.Diagnostics.CodeAnalysis;
-using Brindlefen;
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Protocol;
+using Brindlefen.Core.Record;
 using Grpc.Core;
 using Proto;
 using Rpc;
+
+namespace Brindlefen.Game.Match.Engine;
 
 /// <summary>
 /// An online match behind the scene's port. This device's actions go to the game server one at a time
@@ -18,7 +23,7 @@ using Rpc;
 /// </summary>
 public sealed class OnlineMatchPort : IMatchPort, IDisposable
 {
-    private readonly Game.GameClient client;
+    private readonly Rpc.Game.GameClient client;
     private readonly SynchronizationContext frameThread;
     private readonly TimeSpan deadline;
     private readonly Queue<(ActionKind Kind, OperateInput Input)> outbox = new();
@@ -34,7 +39,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     /// The match of <paramref name="iState"/> as the side of <paramref name="iUid"/> plays it; the actions the
     /// record already holds (a match rejoined after a restart) are applied at once and played without pauses.
     /// </summary>
-    public OnlineMatchPort(Game.GameClient iClient, ulong iUid, GameState iState, TimeSpan iDeadline, SynchronizationContext iFrameThread)
+    public OnlineMatchPort(Rpc.Game.GameClient iClient, ulong iUid, GameState iState, TimeSpan iDeadline, SynchronizationContext iFrameThread)
     {
         frameThread = iFrameThread;
         ArgumentNullException.ThrowIfNull(iState.GameInput, "iState.GameInput");
@@ -69,7 +74,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     /// <summary>Raised once, on the frame thread, when a surrender failed to reach the server; it is sent again meanwhile.</summary>
     public event Action? SurrenderStalled;
 
-    public Game.GameClient Client => client;
+    public Rpc.Game.GameClient Client => client;
 
     public ulong Uid { get; }
 

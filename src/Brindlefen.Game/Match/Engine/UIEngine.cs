@@ -1,9 +1,17 @@
 using System.Globalization;
-using Brindlefen;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Object;
 using Brindlefen.Platform;
 using Proto;
-using Player = Brindlefen.Gobang.Player;
+using Player = Brindlefen.Core.Object.Player;
+
+namespace Brindlefen.Game.Match.Engine;
 
 /// <summary>
 /// The controller of the match scene: plays the match of the <see cref="SetUp"/> the scene was loaded with (the
@@ -715,14 +723,14 @@ public sealed class UIEngine : Behaviour
         {
             piece.InfoText.Text = CmnFuncForUI.GetGameString(GameStringIds.PieceDeflected);
             piece.InfoText.Color = faceColor;
-            (sound, soundDelay) = (Brindlefen.Assets.AssetPaths.Clips.DuangFailed, 0.2f);
+            (sound, soundDelay) = (Brindlefen.Core.Assets.AssetPaths.Clips.DuangFailed, 0.2f);
         }
         else
         {
             var overcome = iCapture.Overcome;
             piece.InfoText.Text = CmnFuncForUI.GetGameString(overcome ? GameStringIds.PieceOvercome : GameStringIds.PieceReplaced);
             piece.InfoText.Color = overcome ? (IsOpaqueBlack(faceColor) ? Color.White : Color.Black) : faceColor;
-            (sound, soundDelay) = (Brindlefen.Assets.AssetPaths.Clips.Duang, 0.7f);
+            (sound, soundDelay) = (Brindlefen.Core.Assets.AssetPaths.Clips.Duang, 0.7f);
         }
 
         Shaker?.QuickShake(2, 0.5f);
