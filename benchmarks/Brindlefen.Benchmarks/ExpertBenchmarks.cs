@@ -5,7 +5,7 @@ using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Engine;
 using Proto;
 
 namespace Brindlefen.Benchmarks;

@@ -11,6 +11,18 @@ public sealed class GameSettings
     /// <summary>The port of the game service (HTTP/2 without TLS); 0 picks a free one.</summary>
     public int Port { get; set; } = 5010;
 
+    /// <summary>
+    /// Connections the system holds for the server before it accepts them (a burst of players arriving at once);
+    /// the system caps it at its own limit (net.core.somaxconn on Linux).
+    /// </summary>
+    public int ListenBacklog { get; set; } = 4096;
+
+    /// <summary>
+    /// Matching queues of each rule mode, over which requests are spread; all servers of one player base use the
+    /// same number.
+    /// </summary>
+    public int MatchQueuesPerMode { get; set; } = 8;
+
     /// <summary>A waiting matching request that nobody polls for this long is dropped.</summary>
     public double WaitExpirySeconds { get; set; } = 10;
 
@@ -89,6 +101,11 @@ public sealed class GameSettings
         if (StoredExpiry <= MoveTimeout + FinishedLinger)
         {
             throw new InvalidOperationException("Game:StoredExpiryHours must be longer than Game:MoveTimeoutSeconds and Game:FinishedLingerSeconds together.");
+        }
+
+        if (ListenBacklog < 1 || MatchQueuesPerMode is < 1 or > 1024)
+        {
+            throw new InvalidOperationException("Game:ListenBacklog must be at least 1 and Game:MatchQueuesPerMode from 1 to 1024.");
         }
 
         if (ReplayFilesKept < 1 || MatchRequestsPerMinute < 0)

@@ -1,4 +1,6 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
 using Proto;
 using static Brindlefen.Core.Tests.OpponentFixture;
 
@@ -18,7 +20,7 @@ public class ExpertAITests
     [InlineData(7, 1, -1, 1, 3, 5)]
     public void ItCompletesItsOwnLineOfFourWhereTheOtherEndIsShut(int iRow, int iCol, int iStepRow, int iStepCol, int iAttackRow, int iAttackCol)
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         for (var i = 0; i < 4; i++)
         {
             Put(engine, engine.WhitePlayer, Dog, iRow + (i * iStepRow), iCol + (i * iStepCol));
@@ -38,7 +40,7 @@ public class ExpertAITests
     [InlineData(GameMode.GmOnlyChess)]
     public void WithoutAnAttackOfItsOwnItBlocksTheOtherSidesLine(GameMode iMode)
     {
-        var engine = Engine(iMode);
+        var engine = OpponentFixture.Engine(iMode);
         for (var col = 0; col < 4; col++)
         {
             Put(engine, engine.BlackPlayer, Dog, 5, col);
@@ -59,7 +61,7 @@ public class ExpertAITests
     public void ItAttacksWithThePieceThatBondsWithItsLine(GameMode iMode)
     {
         // Four dogs in a row: a fifth dog doubles the damage four times, enough to end the match at once.
-        var engine = Engine(iMode);
+        var engine = OpponentFixture.Engine(iMode);
         for (var col = 0; col < 4; col++)
         {
             Put(engine, engine.WhitePlayer, Dog, 2, col);
@@ -230,7 +232,7 @@ public class ExpertAITests
     [Fact]
     public void OnAFullBoardWithoutATakeItHasNoMoveAndTheTurnStillEnds()
     {
-        var engine = Engine(GameMode.GmOnlyChess);
+        var engine = OpponentFixture.Engine(GameMode.GmOnlyChess);
         for (var cell = 0; cell < 64; cell++)
         {
             // A board of no-element pieces in a pattern without five in a row of one side.
@@ -251,7 +253,7 @@ public class ExpertAITests
     [Fact]
     public void AfterTheEndOfTheMatchItDoesNothing()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         engine.Surrender(new BaseInput { IsBlack = true });
         var expert = new ExpertAI(engine);
         var before = engine.Events.Count;

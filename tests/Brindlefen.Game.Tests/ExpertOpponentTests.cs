@@ -1,5 +1,6 @@
 using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Profile;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

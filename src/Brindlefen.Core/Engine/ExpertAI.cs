@@ -1,6 +1,6 @@
 using Proto;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// The Expert computer opponent: a look-ahead search over what a player at the table sees (the board, its own

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brindlefen.Core.Object;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// The position the Expert searches: the pieces on the board as one bit set per side plus each cell's kind,

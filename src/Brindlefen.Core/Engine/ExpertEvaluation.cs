@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// The Expert's judgement of a position for the side to move, in thousandths of a hit point. Hit points count

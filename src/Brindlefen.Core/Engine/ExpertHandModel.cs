@@ -1,4 +1,7 @@
-namespace Brindlefen.Gobang;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
+
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// How a side's next bowl is drawn, as anyone at the table can work it out: the piece table, the share of

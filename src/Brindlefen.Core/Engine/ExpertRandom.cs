@@ -1,4 +1,4 @@
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// The Expert's own generator (SplitMix64) for imagining bowls. Seeded from the position it searches, so the

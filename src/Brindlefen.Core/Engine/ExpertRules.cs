@@ -1,4 +1,8 @@
-namespace Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
+
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// The rules of one match as the Expert searches them: every piece kind by a small index, which kinds bond on

@@ -1,4 +1,4 @@
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// The Expert's look-ahead: every placement of the side's own bowl, then the other side's best answers with
