@@ -43,34 +43,18 @@ public sealed class ExpertAI
     /// <summary>Plays one turn for the side and ends it. Does nothing once the match is over.</summary>
     public void ExecuteAI(bool isBlack)
     {
-        if (engine.GameOver)
+        if (!engine.GameOver)
         {
-            return;
+            ComputerTurn.Play(engine, ChooseMove(isBlack), side);
         }
-
-        if (ChooseMove(isBlack) is { } chosen)
-        {
-            engine.PlaceChess(chosen);
-        }
-
-        engine.EndRound(side);
     }
 
     /// <summary>
     /// The actions of one turn for the side, without playing them: the Expert's placement, if any, and the end
     /// of the turn; none once the match is over.
     /// </summary>
-    public IReadOnlyList<(ActionKind Kind, OperateInput Input)> PlanTurn(bool isBlack)
-    {
-        if (engine.GameOver)
-        {
-            return [];
-        }
-
-        var chosen = ChooseMove(isBlack)?.Clone();
-        var end = (ActionKind.AkEndRound, new OperateInput { Base = side.Clone() });
-        return chosen is null ? [end] : [(ActionKind.AkPlace, chosen), end];
-    }
+    public IReadOnlyList<(ActionKind Kind, OperateInput Input)> PlanTurn(bool isBlack) =>
+        engine.GameOver ? [] : ComputerTurn.Plan(ChooseMove(isBlack), side);
 
     // The best move the rules take, in the search's order; null when no placement is possible. The search lists
     // only moves the rules allow, so the first is taken unless the rules say otherwise after all.
