@@ -80,7 +80,7 @@ internal static class Program
         }
 
         ServerSettings.Apply(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
-        var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, new DebugLog(Console.Error.WriteLine)) : default;
+        var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, iOptions.Verbose ? new DebugLog(Console.Error.WriteLine) : DebugLog.Silent) : default;
         MatchShots? shots = null;
         FrameStatsCtrler? stats = null;
         using var window = new DesktopWindow(new AssetSourceStore(AssetSource.Default), new DesktopWindowOptions
@@ -94,6 +94,7 @@ internal static class Program
             Uncapped = iOptions.Uncapped,
         });
         var host = window.Host;
+        host.Log.Verbose = iOptions.Verbose;
         tables.GetAwaiter().GetResult();
         window.FrameMeasured = timing => stats?.AddTiming(timing);
         AssetCheck.LoadAll(host.Assets);

@@ -136,6 +136,21 @@ public static class GameStringIds
     public const int BuildSignature = 403;
     public const int Shuffle = 404;
 
+    // Texts of the search for an opponent online.
+    public const int ClientCreated = 500;
+    public const int StartWaiting = 501;
+    public const int NoOpponentFound = 502;
+    public const int OnlineComingSoon = 503;
+
+    /// <summary>The waiting panel's seconds counter; "#" stands for the seconds.</summary>
+    public const int SearchSeconds = 504;
+
+    public const int ServerUnreachable = 505;
+    public const int SearchRefused = 506;
+    public const int TryAgain = 507;
+    public const int WithdrawalFailed = 508;
+    public const int ServerAddressInvalid = 509;
+
     private const int SignFirst = 10;
     private const int ModeFirst = 30;
     private const int RulesPageFirst = 113;

@@ -97,8 +97,12 @@ internal static class MainMenuScene
         var (root, panel) = MenuUi.Window(iCanvas, "OlInfo", Vector2.Zero, new Vector2(900f, 620f), CmnFuncForUI.GetGameString(GameStringIds.MenuOnline));
         var info = root.AddComponent<OnlineInfoCtrler>();
         info.Info = MenuUi.Caption(panel, "Info", new Vector2(0f, 120f), new Vector2(780f, 150f), 50, "");
-        Ui.Picture(Ui.Node(panel, "Icon", new Vector2(-120f, -40f), new Vector2(110f, 110f)), AssetPaths.Waiting).RaycastTarget = false;
-        info.CountInfo = MenuUi.Caption(panel, "CountInfo", new Vector2(60f, -40f), new Vector2(240f, 110f), 80, "0");
+        var icon = Ui.Picture(Ui.Node(panel, "Icon", new Vector2(-120f, -40f), new Vector2(110f, 110f)), AssetPaths.Waiting);
+        icon.RaycastTarget = false;
+        info.Icon = icon.GameObject;
+        info.CountInfo = MenuUi.Caption(panel, "CountInfo", new Vector2(60f, -40f), new Vector2(240f, 110f), 80, "");
+        info.BtnRetry = Ui.Button(panel, "BtnRetryOnline", new Vector2(0f, -40f), new Vector2(460f, 120f), CmnFuncForUI.GetGameString(GameStringIds.TryAgain), iMenu.RetryOnline, iMenu.AudioPlayer);
+        info.BtnRetry.GameObject.SetActive(false);
         info.BtnCancel = Ui.Button(panel, "BtnCancelMatching", new Vector2(0f, -200f), new Vector2(460f, 120f), CmnFuncForUI.GetGameString(GameStringIds.CancelMatching), iMenu.CancelOnlineGame, iMenu.AudioPlayer);
         return info;
     }

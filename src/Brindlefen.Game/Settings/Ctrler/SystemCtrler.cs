@@ -88,7 +88,7 @@ public sealed class SystemCtrler : Behaviour
     /// <summary>Stores the text colour component of the slider named "R", "G" or "B", saves and shows the colour.</summary>
     public void SetCustomTextColor(HorCtrler iCtrler)
     {
-        Host.Log.Log(iCtrler.GameObject.Name);
+        Host.Log.Trace(iCtrler.GameObject.Name);
         PreviewCustomTextColor(iCtrler);
         CmnFuncForUI.TrySaveUser();
         rgbChanged = true;
