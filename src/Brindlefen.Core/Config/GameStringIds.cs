@@ -151,6 +151,17 @@ public static class GameStringIds
     public const int WithdrawalFailed = 508;
     public const int ServerAddressInvalid = 509;
 
+    // Texts of the ready window.
+    public const int StartNow = 510;
+
+    /// <summary>The ready window's line under the kind of game and its rules: "#1" the kind, "#2" the rules.</summary>
+    public const int KindAndRules = 514;
+
+    /// <summary>Two people on one machine: who gets the bonus taken.</summary>
+    public const int BonusForBoth = 515;
+
+    private const int BonusExplainedBase = 510;
+
     private const int SignFirst = 10;
     private const int ModeFirst = 30;
     private const int RulesPageFirst = 113;
@@ -179,6 +190,9 @@ public static class GameStringIds
 
     /// <summary>The notice of an active buff 1–3 (the ids of <c>GameParameter.CheckBuffID</c>).</summary>
     public static int ActiveBuff(int iBuffID) => BuffBase + iBuffID;
+
+    /// <summary>What buff 1–3 gives, in one line beside its offer.</summary>
+    public static int BonusExplained(int iBuffID) => BonusExplainedBase + iBuffID;
 
     /// <summary>
     /// Why a placement was refused (one of the reasons a player can meet); "#1" and "#2" in the text of
@@ -212,6 +226,7 @@ public static class GameStringIds
             .Concat(Enum.GetValues<GameMode>().Where(m => m != GameMode.GmNormal).Select(ModeRules))
             .Concat(Enumerable.Range(1, 3).Select(TrainingLesson))
             .Concat(Enumerable.Range(1, 3).Select(ActiveBuff))
+            .Concat(Enumerable.Range(1, 3).Select(BonusExplained))
             .Concat(ExplainedRefusals.Select(Refusal))
             .Concat(ShownEndings.Select(Ending))
             .Concat(Enum.GetValues<Wuxing>().Where(w => w != Wuxing.None).Select(ElementMark))

@@ -248,9 +248,11 @@ public sealed partial class MenuCtrler : Behaviour
         StartGame();
     }
 
-    // The chosen rule button stands out: larger, lit, in the profile's text colour; the other takes its image's colour.
+    // The chosen rule button stands out: larger, lit, in the profile's text colour; the other takes its image's
+    // colour. The window's line names the choice.
     private void RefreshModeButtons()
     {
+        ReadyWindow?.ShowKind();
         var chosen = isNormalMode ? BtnNorMode : BtnVarMode;
         var other = isNormalMode ? BtnVarMode : BtnNorMode;
         if (chosen is not null)
