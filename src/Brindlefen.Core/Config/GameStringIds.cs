@@ -160,6 +160,16 @@ public static class GameStringIds
     /// <summary>Two people on one machine: who gets the bonus taken.</summary>
     public const int BonusForBoth = 515;
 
+
+    /// <summary>The computer's name on its panel; "#" stands for its level.</summary>
+    public const int ComputerName = 516;
+
+    /// <summary>Two people on one machine: a side named by its colour ("#1") and its player's name ("#2").</summary>
+    public const int SideAndName = 517;
+
+    /// <summary>Two people on one machine: the surrender question of the side to act, "#1" that side's name.</summary>
+    public const int SideSurrenderQuestion = 518;
+
     private const int BonusExplainedBase = 510;
 
     private const int SignFirst = 10;

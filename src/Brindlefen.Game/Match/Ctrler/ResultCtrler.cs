@@ -46,7 +46,7 @@ public sealed class ResultCtrler : Behaviour
         if (iEngine.Engine is { } engine)
         {
             ShowKind(iEngine, engine.Mode);
-            ShowEnding(engine.Ending, engine.Turn, iLoser);
+            ShowEnding(engine.Ending, engine.Turn, iLoser is null ? null : LoserName(iLoser, iEngine));
         }
 
         if (UIEngine.Mode == ClinetMode.LocalPVP)
@@ -85,9 +85,10 @@ public sealed class ResultCtrler : Behaviour
 
     /// <summary>
     /// Says how the match ended, in which turn and, where the ending is the loser's doing (a surrender, no move
-    /// in time, no hit points left), who that was: "you" or "the opponent", on one machine the colour.
+    /// in time, no hit points left), who that was: <paramref name="iLoser"/>, "you" or "the opponent", on one
+    /// machine the colour and the player's name.
     /// </summary>
-    public void ShowEnding(MatchEnding iEnding, int iTurn, Player? iLoser)
+    public void ShowEnding(MatchEnding iEnding, int iTurn, string? iLoser)
     {
         if (Reason is null)
         {
@@ -96,13 +97,14 @@ public sealed class ResultCtrler : Behaviour
 
         Reason.GameObject.SetActive(GameStringIds.ShownEndings.Contains(iEnding));
         Reason.Text = CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding))
-            .Replace("#1", iLoser is null ? "" : CmnFuncForUI.GetGameString(LoserName(iLoser)), StringComparison.Ordinal)
+            .Replace("#1", iLoser ?? "", StringComparison.Ordinal)
             .Replace("#", iTurn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
-    private static int LoserName(Player iLoser) => UIEngine.Mode == ClinetMode.LocalPVP
-        ? iLoser.IsBlack ? GameStringIds.BlackSide : GameStringIds.WhiteSide
-        : iLoser.IsBlack == UIEngine.ClientIsBlack ? GameStringIds.LoserYou : GameStringIds.LoserOpponent;
+    // On one machine the loser is named by colour and player's name, otherwise as "you" or "the opponent".
+    private static string LoserName(Player iLoser, UIEngine iEngine) => UIEngine.Mode == ClinetMode.LocalPVP
+        ? iEngine.LocalSideName(iLoser.IsBlack)
+        : CmnFuncForUI.GetGameString(iLoser.IsBlack == UIEngine.ClientIsBlack ? GameStringIds.LoserYou : GameStringIds.LoserOpponent);
 
     // "vs Computer · Standard": the menu's name of the kind of game and the name of the rule mode.
     private void ShowKind(UIEngine iEngine, GameMode iMode)

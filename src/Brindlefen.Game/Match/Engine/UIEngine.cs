@@ -174,7 +174,22 @@ public sealed class UIEngine : Behaviour
         }
 
         surrenderBox?.Dismiss();
-        surrenderBox = CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ExecuteSurrender, null, AudioPlayer);
+
+        // On one machine the question names the side that would give up: the one to act.
+        var question = Mode == ClinetMode.LocalPVP
+            ? CmnFuncForUI.GetGameString(GameStringIds.SideSurrenderQuestion).Replace("#1", LocalSideName(onActionIsBlack), StringComparison.Ordinal)
+            : CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion);
+        surrenderBox = CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), question, ExecuteSurrender, null, AudioPlayer);
+    }
+
+    /// <summary>A side of two people on one machine: its colour and its player's name as its panel shows it.</summary>
+    public string LocalSideName(bool isBlack)
+    {
+        var colour = CmnFuncForUI.GetGameString(isBlack ? GameStringIds.BlackSide : GameStringIds.WhiteSide);
+        var name = (isBlack == ClientIsBlack ? PlayerClient : PlayerOpponent)?.PlayerName?.Text;
+        return string.IsNullOrEmpty(name)
+            ? colour
+            : CmnFuncForUI.GetGameString(GameStringIds.SideAndName).Replace("#1", colour, StringComparison.Ordinal).Replace("#2", name, StringComparison.Ordinal);
     }
 
     public void OpenHelp()
