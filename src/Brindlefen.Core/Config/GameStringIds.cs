@@ -170,6 +170,9 @@ public static class GameStringIds
     /// <summary>Two people on one machine: the surrender question of the side to act, "#1" that side's name.</summary>
     public const int SideSurrenderQuestion = 518;
 
+    /// <summary>The training match: a lesson was done.</summary>
+    public const int LessonDone = 519;
+
     private const int BonusExplainedBase = 510;
 
     private const int SignFirst = 10;

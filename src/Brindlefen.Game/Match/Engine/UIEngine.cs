@@ -35,6 +35,12 @@ public sealed class UIEngine : Behaviour
     private CheBowlObj? onSelChe;
     private IMatchPort? match;
     private bool onActionIsBlack;
+
+    // The lesson of the training match whose instruction shows; 0 before the first.
+    private int lessonShown;
+
+    // The log's end of the match has played: the turn counter no longer moves.
+    private bool endPlayed;
     private Task<TimeSpan>? computerMove;
     private ConfirmBoxCtrler? surrenderBox;
     private bool trainingMatch;
@@ -540,6 +546,7 @@ public sealed class UIEngine : Behaviour
                 ShowRestStep((int)iEvent.Extras[1]);
                 break;
             case BtlEvtType.GameOver:
+                endPlayed = true;
                 EndMatch(iEvent.Player);
                 break;
             case BtlEvtType.IndieAudio when AudioPlayer is not null:
@@ -548,7 +555,7 @@ public sealed class UIEngine : Behaviour
             case BtlEvtType.PlayerInit:
                 PanelOf(iEvent.Player!)?.InitPlayerUI((Proto.Player)iEvent.Extras[0], iEvent.Player!, (int)iEvent.Extras[1], iEvent.Player!.IsBlack);
                 break;
-            case BtlEvtType.RfhStep:
+            case BtlEvtType.RfhStep when !endPlayed:
                 ShowRestStep((int)iEvent.Extras[0]);
                 RestStep?.GameObject.GetComponent<Animator>()?.SetBool("Active", true);
                 break;
@@ -626,7 +633,7 @@ public sealed class UIEngine : Behaviour
             case ClinetMode.PVE:
                 if (GameEngine.Trainning && TrainningInfo is not null)
                 {
-                    TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine.TrainningStep));
+                    ShowLesson(engine.TrainningStep);
                 }
 
                 ShowTurnCue(iBlackToAct, GameStringIds.YourTurn);
@@ -722,12 +729,28 @@ public sealed class UIEngine : Behaviour
         EventAnalysis();
     }
 
+    // The instruction of the lesson the training match is at; a lesson left behind was done, and is praised.
+    private void ShowLesson(int iLesson)
+    {
+        if (iLesson > lessonShown && lessonShown > 0)
+        {
+            CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.LessonDone), GameObject);
+        }
+
+        lessonShown = iLesson;
+        if (TrainningInfo is not null)
+        {
+            TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(iLesson));
+        }
+    }
+
     private void EndMatch(Player? iLoser)
     {
         var profile = GameParameter.Instance.PlayerData;
         var whiteLost = iLoser is not null && ReferenceEquals(iLoser, match!.Engine.WhitePlayer);
         if (GameEngine.Trainning && whiteLost)
         {
+            CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.LessonDone), GameObject);
             profile.Trained = true;
             GameEngine.Trainning = false;
         }
