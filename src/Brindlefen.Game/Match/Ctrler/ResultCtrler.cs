@@ -83,6 +83,20 @@ public sealed class ResultCtrler : Behaviour
         }
     }
 
+    // Enter takes the first button shown (the rematch, or the way back alone), Escape the way back to the menu;
+    // not while a box or the rules pages stand over the result.
+    protected override void Update()
+    {
+        var keys = Host.Input.PressedKeys;
+        if (keys.Count == 0 || Host.ActiveScene!.AllObjects().Any(o => o.GetComponent<ConfirmBoxCtrler>() is not null || o.GetComponent<HelpCtrler>() is { IsOpen: true }))
+        {
+            return;
+        }
+
+        var button = keys.Contains(EditKey.Enter) ? (BtnRematch is { ActiveSelf: true } ? BtnRematch : BtnBack) : keys.Contains(EditKey.Escape) ? BtnBack : null;
+        button?.GetComponent<Button>()?.Click();
+    }
+
     /// <summary>
     /// Says how the match ended, in which turn and, where the ending is the loser's doing (a surrender, no move
     /// in time, no hit points left), who that was: <paramref name="iLoser"/>, "you" or "the opponent", on one

@@ -29,10 +29,14 @@ public sealed class ReadyWindowCtrler : Behaviour
 
     public bool IsOpen => GameObject.ActiveSelf;
 
+    // The window opened in this frame: the Enter that opened it does not start the match too.
+    private bool justOpened;
+
     /// <summary>Shows or hides the window, arms the countdown, and shows the buff taken or the offers.</summary>
     public void OnOpenWindow(bool isOpen)
     {
         GameObject.SetActive(isOpen);
+        justOpened = isOpen;
         cntDown = isOpen;
         cntDownValue = CountDownSeconds;
 
@@ -103,10 +107,12 @@ public sealed class ReadyWindowCtrler : Behaviour
     protected override void Update()
     {
         // Enter starts the match, unless a question or the search covers the window.
-        if (Host.Input.PressedKeys.Contains(EditKey.Enter) && !Host.ActiveScene!.AllObjects().Any(o => o.GetComponent<ConfirmBoxCtrler>() is not null))
+        if (Host.Input.PressedKeys.Contains(EditKey.Enter) && !justOpened && !Host.ActiveScene!.AllObjects().Any(o => o.GetComponent<ConfirmBoxCtrler>() is not null))
         {
             StartNow();
         }
+
+        justOpened = false;
 
         ShowCountDown();
         if (!cntDown)

@@ -54,10 +54,13 @@ internal static class MainMenuScene
         menu.ButtonList = buttons;
         menu.ButtonSpacing = ButtonSpacing;
         var row = 0;
+        var focus = Ui.Node(canvas, "KeyFocus", Vector2.Zero, Vector2.Zero).AddComponent<KeyFocus>();
+        focus.Listening = () => menu.IsBare;
         BtnBaseCtrler MenuButton(string iName, int iText, Action iOnClick)
         {
             var button = Ui.Button(buttons, iName, new Vector2(0f, FirstButtonY - ButtonSpacing * row++), buttonSize, CmnFuncForUI.GetGameString(iText), iOnClick, player);
             colors.TgtTexts.Add(button.BtnText!);
+            focus.Buttons.Add(button);
             return button;
         }
 
