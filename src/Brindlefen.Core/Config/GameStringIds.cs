@@ -173,6 +173,12 @@ public static class GameStringIds
     /// <summary>The training match: a lesson was done.</summary>
     public const int LessonDone = 519;
 
+    // The gallery's card of a piece: "#1" the sign, "#2" the element; "#" an element or a sign.
+    public const int PieceSignAndElement = 520;
+    public const int PieceOvercomes = 521;
+    public const int PieceOvercomeBy = 522;
+    public const int PieceBonds = 523;
+
     private const int BonusExplainedBase = 510;
 
     private const int SignFirst = 10;

@@ -90,8 +90,9 @@ internal static class MainMenuScene
         menu.Panels.Add((menu.OlInfo.GameObject, menu.CancelOnlineGame));
         settings = SettingsPanel.Build(canvas, menu, colors);
         menu.Panels.Add((settings.GameObject, settings.ClosePanel));
-        gallery = GalleryPanel.Build(canvas, player);
+        (gallery, var card) = GalleryPanel.Build(canvas, player);
         menu.Panels.Add((gallery, () => gallery.SetActive(false)));
+        menu.Panels.Add((card.GameObject, card.Close));
         menu.Help = Demo.KitDemoScene.BuildHelp(canvas, player);
     }
 
