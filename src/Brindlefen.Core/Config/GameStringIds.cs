@@ -179,6 +179,11 @@ public static class GameStringIds
     public const int PieceOvercomeBy = 522;
     public const int PieceBonds = 523;
 
+    // The settings panel's reset and the contrast the text colour keeps.
+    public const int ResetSettings = 524;
+    public const int ResetQuestion = 525;
+    public const int ContrastFloorNote = 526;
+
     private const int BonusExplainedBase = 510;
 
     private const int SignFirst = 10;

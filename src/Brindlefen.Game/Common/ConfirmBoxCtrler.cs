@@ -31,9 +31,14 @@ public sealed class ConfirmBoxCtrler : Behaviour
 
         confirmMethod = iConfirm;
         cancelMethod = iCancel;
+        // The answers' captions are in the profile's text colour, as the menu's buttons are.
         foreach (var button in new[] { BtnConfirm, BtnCancel }.OfType<BtnBaseCtrler>())
         {
             button.AudioPlayer = iPlayer;
+            if (button.BtnText is { } caption)
+            {
+                caption.Color = ColorLoader.TextColor(Brindlefen.GameParameter.Instance.PlayerData);
+            }
         }
     }
 
