@@ -17,6 +17,9 @@ internal static class MainMenuScene
     public const float FirstButtonY = 330f;
     public const float ButtonSpacing = 160f;
 
+    /// <summary>How much of the red ground shows through the title band in the interface tint.</summary>
+    public const float TitleBandAlpha = 0.85f;
+
     private static readonly Vector2 buttonSize = new(640f, 140f);
 
     public static void Register(GameHost iHost)
@@ -34,7 +37,8 @@ internal static class MainMenuScene
         var colors = canvas.AddComponent<ColorLoader>();
 
         Ui.Picture(Ui.Node(canvas, "Background", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth, CanvasCtrler.ReferenceHeight)), AssetPaths.MenuBackground);
-        var band = Ui.Picture(Ui.Node(canvas, "TitleBand", new Vector2(0f, 700f), new Vector2(CanvasCtrler.ReferenceWidth, 250f)), null, new Color(1f, 1f, 1f, 0.4f));
+        // The band shows the interface tint itself, nearly opaque, rather than a pale mix of it with the red ground.
+        var band = Ui.Picture(Ui.Node(canvas, "TitleBand", new Vector2(0f, 700f), new Vector2(CanvasCtrler.ReferenceWidth, 250f)), null, new Color(1f, 1f, 1f, TitleBandAlpha));
         band.RaycastTarget = false;
         var rule = Ui.Picture(Ui.Node(canvas, "TitleRule", new Vector2(0f, 572f), new Vector2(CanvasCtrler.ReferenceWidth, 6f)), null, Ui.Gold);
         rule.RaycastTarget = false;
