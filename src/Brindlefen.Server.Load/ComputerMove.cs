@@ -13,7 +13,7 @@ public static class ComputerMove
     public static OperateInput? Choose(GameEngine iEngine, bool iIsBlack)
     {
         // Captures are refused outright only where pieces never take pieces; empty cells always take a piece.
-        var captures = iEngine.Mode != GameMode.GmOnlyChess;
+        var captures = iEngine.Rules.PiecesCapture;
         var bowl = (iIsBlack ? iEngine.BlackPlayer : iEngine.WhitePlayer).GetBowl();
         var positions = bowl.Select(p => (p.RowIdx, p.ColIdx)).ToList();
         var candidates = iEngine.NPC.ListCandidates(iIsBlack);

@@ -1,13 +1,14 @@
 using System.Globalization;
 using Brindlefen.Assets;
+using Brindlefen.Modes;
 using Brindlefen.Server.Load;
 using Proto;
 
-const string usage = """
+var usage = $"""
     Brindlefen load tool: simulated clients play whole matches against each other through a game server.
 
     Usage:
-      brindlefen-load [--server URL] [--clients N] [--pace N] [--mode normal|spbattle|onlywuxing|onlychess]
+      brindlefen-load [--server URL] [--clients N] [--pace N] [--mode {string.Join("|", RuleModes.Keys)}]
                       [--poll-ms MS] [--trivial-calls N] [--warm-up N] [--server-pid PID] [--settle-seconds S]
                       [--assets DIR]
 
@@ -61,9 +62,9 @@ try
                 clients = PositiveNumber(args[i], value);
                 break;
             case "--mode":
-                mode = Enum.TryParse<GameMode>("Gm" + value, true, out var parsed) && Enum.IsDefined(parsed)
-                    ? parsed
-                    : throw new ArgumentException($"--mode must be normal, spbattle, onlywuxing or onlychess, not \"{value}\".");
+                mode = RuleModes.TryFromKey(value, out var parsed)
+                    ? parsed.Value
+                    : throw new ArgumentException($"--mode must be {RuleModes.KeyList}, not \"{value}\".");
                 break;
             case "--pace":
                 pace = double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var perSecond) && perSecond is >= 0 and <= 1000

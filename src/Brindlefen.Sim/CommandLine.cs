@@ -11,7 +11,7 @@ public static class CommandLine
     public const int Failure = 1;
     public const int UsageError = 2;
 
-    public const string Usage = """
+    public static readonly string Usage = $$"""
         Brindlefen simulation tool: replays and plays matches without a window.
 
         Usage:
@@ -32,7 +32,7 @@ public static class CommandLine
         Selfplay options (defaults in brackets):
           --seed N       first match seed [1]; the matches use the seeds N, N+1, ...
           --count N      matches per rule mode [100]
-          --mode M       normal, spbattle, onlywuxing, onlychess or all [all]
+          --mode M       {{SelfPlayOptions.ModeChoices}} [all]
           --black P      who plays black: smart (the scoring search) or base (the heuristic) [base]
           --white P      who plays white, the computer's side [smart]
           --level N      computer level, applied to white before the first move [0]

@@ -44,6 +44,7 @@ public class GameCommandLineTests
 
     [Theory]
     [InlineData(new[] { "--match", "remote" }, "--match takes one of pve, local, training, online")]
+    [InlineData(new[] { "--mode", "GM_Normal" }, "--mode takes one of normal, spbattle, onlywuxing, onlychess")]
     [InlineData(new[] { "--server", "host:port" }, "--server takes a server address as HOST or HOST:PORT, not \"host:port\"")]
     [InlineData(new[] { "--server", "http://host/path" }, "--server takes a server address")]
     [InlineData(new[] { "--server", "127.0.0.1:0" }, "--server takes a port from 1 to 65535, not \"127.0.0.1:0\"")]

@@ -1,3 +1,4 @@
+using Brindlefen.Modes;
 using Brindlefen.Platform;
 using Proto;
 
@@ -49,6 +50,8 @@ public class HelpCtrlerTests
         help.InitHelp(GameMode.GmOnlyChess);
         Assert.Equal(CmnFuncForUI.GetGameString(118), help.ExtraText!.Text);
 
+        // From the last mode the pages go round to the first.
+        help.InitHelp(RuleModes.All[^1].Value);
         help.SwitchMode();
         Assert.Equal((GameMode.GmNormal, CmnFuncForUI.GetGameString(30), false), (help.Mode, help.ModeText!.Text, help.ExtraText.Enabled));
         help.SwitchMode();

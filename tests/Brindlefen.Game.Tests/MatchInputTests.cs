@@ -143,6 +143,41 @@ public sealed class MatchInputTests : IDisposable
         Assert.Equal(0, snake.AnimeState);
     }
 
+    // A mark shows a beat after the choice: 3 for a piece that can be taken, 4 for one that chance contests, 0 for
+    // none; where nothing is ever taken, a piece the choice overcomes keeps the state it was placed in (1).
+    [Theory]
+    [InlineData(GameMode.GmNormal, 3, 0)]
+    [InlineData(GameMode.GmSpBattle, 3, 4)]
+    [InlineData(GameMode.GmOnlyWuxing, 3, 0)]
+    [InlineData(GameMode.GmOnlyChess, 1, 0)]
+    public void A_selected_piece_marks_the_opposing_pieces_its_rule_mode_lets_it_go_onto(GameMode iMode, int iOvercomeMark, int iUnbeatenMark)
+    {
+        var match = new MatchScene(MatchKind.Local, iMode, iSeed: 7, iProfile: p => p.CheCnt = 3);
+        match.Settle();
+        var side = match.Engine.BlackOnAction;
+        var hand = match.Ui.BowlOf(side)!.Pieces.ToList();
+        var chosen = hand.FindIndex(p => p.Source.Cfg.Wuxing != (int)Wuxing.None);
+        Assert.True(chosen >= 0, "The hand holds no piece with an element.");
+        var element = (Wuxing)hand[chosen].Source.Cfg.Wuxing;
+        var opponent = side ? match.Engine.WhitePlayer : match.Engine.BlackPlayer;
+        CheBase Opposing(Func<Wuxing, bool> iElement, int iCol)
+        {
+            var kind = ChessConfigMgr.Instance.GetAllWuxing().First(c => iElement((Wuxing)c.Wuxing));
+            var piece = new CheBase(new CheBase(kind, opponent), 0, iCol);
+            match.Engine.PlaceChess(piece);
+            return piece;
+        }
+
+        var overcome = Opposing(w => GameEngine.CheckWuxingKill(element, w), 0);
+        var unbeaten = Opposing(w => w == element, 2);
+        match.Settle();
+
+        match.TapBowlPiece(side, chosen);
+        match.Host.Step(0.2f);
+
+        Assert.Equal((iOvercomeMark, iUnbeatenMark), (match.Board.GetChess(overcome)!.AnimeState, match.Board.GetChess(unbeaten)!.AnimeState));
+    }
+
     [Fact]
     public void A_capture_by_element_labels_the_captured_piece_in_the_colour_opposite_its_face_and_shakes_the_board()
     {

@@ -1,6 +1,7 @@
 using Brindlefen.Assets;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Gobang;
+using Brindlefen.Modes;
 using Brindlefen.Platform;
 using Proto;
 
@@ -12,7 +13,7 @@ public sealed class MatchPlaybackTests : IDisposable
 {
     public void Dispose() => GameEngine.Trainning = false;
 
-    public static TheoryData<GameMode> Modes => [GameMode.GmNormal, GameMode.GmSpBattle, GameMode.GmOnlyWuxing, GameMode.GmOnlyChess];
+    public static TheoryData<GameMode> Modes => [.. RuleModes.All.Select(m => m.Value)];
 
     [Fact]
     public void The_training_match_is_won_with_the_taught_moves_and_marks_the_player_trained()
@@ -50,7 +51,7 @@ public sealed class MatchPlaybackTests : IDisposable
     public void A_match_against_the_computer_is_played_to_the_end_and_moves_the_computer_level(GameMode iMode)
     {
         var match = new MatchScene(MatchKind.Computer, iMode, iSeed: 20261222, iNpcLevel: 3, iProfile: p => p.CheCnt = 3);
-        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.Mode(iMode)), match.Ui.GameMode!.Text);
+        Assert.Equal(CmnFuncForUI.GetGameString(RuleModes.Of(iMode).NameId), match.Ui.GameMode!.Text);
 
         match.PlayToTheEnd(side =>
         {

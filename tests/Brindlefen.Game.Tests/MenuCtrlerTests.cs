@@ -153,7 +153,7 @@ public class MenuCtrlerTests
             }
         }
 
-        Assert.Equal(4, modes.Count);
+        Assert.Equal(Enum.GetValues<GameMode>().Length, modes.Count);
     }
 
     public static TheoryData<string, Func<UserData, bool>> RuleFields => new()

@@ -1,3 +1,4 @@
+using Brindlefen.Modes;
 using Brindlefen.Sim.SelfPlay;
 using Proto;
 
@@ -25,7 +26,8 @@ public class SelfPlayCommandTests
             Assert.Contains($"{mode}: 6 matches, seeds 40-45, black base, white smart at level 0", first.Out);
         }
 
-        Assert.Contains("selfplay: 24/24 matches played", first.Err);
+        var matches = RuleModes.All.Count * 6;
+        Assert.Contains($"selfplay: {matches}/{matches} matches played", first.Err);
     }
 
     [Theory]
@@ -67,9 +69,20 @@ public class SelfPlayCommandTests
     }
 
     [Theory]
+    [InlineData("spbattle", GameMode.GmSpBattle)]
+    [InlineData("OnlyChess", GameMode.GmOnlyChess)]
+    [InlineData("GM_OnlyWuxing", GameMode.GmOnlyWuxing)]
+    [InlineData("gm_normal", GameMode.GmNormal)]
+    public void AModeIsNamedByItsKeyOrItsSchemaNameInAnyCase(string iName, GameMode iExpected)
+    {
+        Assert.Equal([iExpected], SelfPlayOptions.Parse(["--mode", iName]).Modes);
+    }
+
+    [Theory]
     [InlineData("--count", "0", "--count must be a whole number from 1 up")]
     [InlineData("--seed", "-1", "--seed must be a whole number")]
-    [InlineData("--mode", "chess", "--mode must be normal, spbattle, onlywuxing, onlychess or all")]
+    [InlineData("--mode", "chess", "--mode must be normal, spbattle, onlywuxing, onlychess")]
+    [InlineData("--mode", "chess", " or all, not \"chess\".")]
     [InlineData("--black", "human", "--black must be smart or base")]
     [InlineData("--level", "x", "--level must be a whole number from 0 to 9999")]
     [InlineData("--level", "2147483646", "--level must be a whole number from 0 to 9999")]

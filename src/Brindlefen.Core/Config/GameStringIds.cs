@@ -1,6 +1,6 @@
 using System.Reflection;
 using Brindlefen.Gobang;
-using Proto;
+using Brindlefen.Modes;
 
 namespace Brindlefen;
 
@@ -160,7 +160,6 @@ public static class GameStringIds
     /// <summary>Two people on one machine: who gets the bonus taken.</summary>
     public const int BonusForBoth = 515;
 
-
     /// <summary>The computer's name on its panel; "#" stands for its level.</summary>
     public const int ComputerName = 516;
 
@@ -187,7 +186,6 @@ public static class GameStringIds
     private const int BonusExplainedBase = 510;
 
     private const int SignFirst = 10;
-    private const int ModeFirst = 30;
     private const int RulesPageFirst = 113;
     private const int TrainingLessonBase = 119;
     private const int BuffBase = 122;
@@ -201,13 +199,8 @@ public static class GameStringIds
     /// <summary>The name of a zodiac sign, a <c>ShengXiao</c> value 0–11.</summary>
     public static int Sign(int iShengXiao) => SignFirst + iShengXiao;
 
-    public static int Mode(GameMode iMode) => ModeFirst + (int)iMode;
-
     /// <summary>Page 0–2 of the rules.</summary>
     public static int RulesPage(int iPage) => RulesPageFirst + iPage;
-
-    /// <summary>What a variant mode changes, shown beside the rules pages (not for <see cref="GameMode.GmNormal"/>).</summary>
-    public static int ModeRules(GameMode iMode) => RulesPageFirst + 2 + (int)iMode;
 
     /// <summary>The instruction of training lesson 1–3.</summary>
     public static int TrainingLesson(int iLesson) => TrainingLessonBase + iLesson;
@@ -239,20 +232,38 @@ public static class GameStringIds
     public static int ElementMark(Wuxing iWuxing) => ElementMarkBase + (int)iWuxing;
 
     /// <summary>Every id code uses: the constants above and every id of the ranges.</summary>
-    public static IEnumerable<int> All =>
+    public static IEnumerable<int> All => Constants.Select(c => c.Id).Concat(Ranges.SelectMany(r => r.Ids)).Distinct();
+
+    /// <summary>The public constants above, by name.</summary>
+    internal static IEnumerable<(string Name, int Id)> Constants =>
         typeof(GameStringIds).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(int))
-            .Select(f => (int)f.GetRawConstantValue()!)
-            .Concat(Enum.GetValues<Wuxing>().Select(Element))
-            .Concat(Enumerable.Range(0, 12).Select(Sign))
-            .Concat(Enum.GetValues<GameMode>().Select(Mode))
-            .Concat(Enumerable.Range(0, 3).Select(RulesPage))
-            .Concat(Enum.GetValues<GameMode>().Where(m => m != GameMode.GmNormal).Select(ModeRules))
-            .Concat(Enumerable.Range(1, 3).Select(TrainingLesson))
-            .Concat(Enumerable.Range(1, 3).Select(ActiveBuff))
-            .Concat(Enumerable.Range(1, 3).Select(BonusExplained))
-            .Concat(ExplainedRefusals.Select(Refusal))
-            .Concat(ShownEndings.Select(Ending))
-            .Concat(Enum.GetValues<Wuxing>().Where(w => w != Wuxing.None).Select(ElementMark))
-            .Distinct();
+            .Select(f => (f.Name, (int)f.GetRawConstantValue()!));
+
+    /// <summary>Every range of ids that code computes or a rule mode names, each with every id it can give.</summary>
+    internal static IEnumerable<(string Name, IEnumerable<int> Ids)> Ranges =>
+    [
+        ("element names", Enum.GetValues<Wuxing>().Select(Element)),
+        ("sign names", Enumerable.Range(0, 12).Select(Sign)),
+        ("rule mode names", RuleModes.All.Select(m => m.NameId)),
+        ("rules pages", Enumerable.Range(0, 3).Select(RulesPage)),
+        ("rule mode texts", RuleModes.All.Select(m => m.RulesTextId).OfType<int>()),
+        ("training lessons", Enumerable.Range(1, 3).Select(TrainingLesson)),
+        ("buff notices", Enumerable.Range(1, 3).Select(ActiveBuff)),
+        ("bonus lines", Enumerable.Range(1, 3).Select(BonusExplained)),
+        ("refusals", ExplainedRefusals.Select(Refusal)),
+        ("endings", ShownEndings.Select(Ending)),
+        ("element marks", Enum.GetValues<Wuxing>().Where(w => w != Wuxing.None).Select(ElementMark)),
+    ];
+
+    /// <summary>
+    /// Each id that more than one of <paramref name="iOwners"/> gives (or one gives twice), as "id: first owner
+    /// and second owner"; the ids of a string table must each have one meaning.
+    /// </summary>
+    internal static IEnumerable<string> SharedIds(IEnumerable<(string Name, IEnumerable<int> Ids)> iOwners) =>
+        iOwners.SelectMany(o => o.Ids.Select(id => (o.Name, Id: id)))
+            .GroupBy(o => o.Id)
+            .Where(g => g.Count() > 1)
+            .OrderBy(g => g.Key)
+            .Select(g => $"{g.Key}: {string.Join(" and ", g.Select(o => o.Name))}");
 }

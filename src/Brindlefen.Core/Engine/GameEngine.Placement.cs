@@ -1,3 +1,4 @@
+using Brindlefen.Modes;
 using Proto;
 
 namespace Brindlefen.Gobang;
@@ -47,19 +48,18 @@ public sealed partial class GameEngine
                 return false;
             }
 
-            if (!PiecesCapture)
+            if (!Rules.PiecesCapture)
             {
                 oRefusal = PlacementRefusal.NoCaptures;
                 return false;
             }
 
-            var kills = CheckBirthKill(source!, target) == CheckResult.Kill;
-            switch (Mode)
+            switch (Rules.OnOpposingPiece(this, CheckBirthKill(source!, target) == CheckResult.Kill))
             {
-                case GameMode.GmSpBattle when !kills && Next(1, 101) <= 50:
+                case OpposingCellMove.Relocate:
                     RelocateToRandomCell(source!, target);
                     return true;
-                case GameMode.GmNormal or GameMode.GmOnlyWuxing when !kills:
+                case OpposingCellMove.Refuse:
                     oRefusal = source!.Cfg.Wuxing == (int)Wuxing.None || target.Cfg.Wuxing == (int)Wuxing.None ? PlacementRefusal.NoElement : PlacementRefusal.NotOvercome;
                     return false;
             }
@@ -81,9 +81,6 @@ public sealed partial class GameEngine
 
         return true;
     }
-
-    /// <summary>False in the rule mode where no piece is ever placed on an opposing one.</summary>
-    public bool PiecesCapture => Mode != GameMode.GmOnlyChess;
 
     /// <summary>Puts a piece on the cell its coordinates name, without any rule or line check.</summary>
     public void PlaceChess(CheBase iChess)
@@ -108,25 +105,7 @@ public sealed partial class GameEngine
     }
 
     /// <summary>How <paramref name="iSource"/> relates to <paramref name="iTarget"/> under this match's rule mode.</summary>
-    public CheckResult CheckBirthKill(CheBase iSource, CheBase iTarget)
-    {
-        var source = (Wuxing)iSource.Cfg.Wuxing;
-        var target = (Wuxing)iTarget.Cfg.Wuxing;
-        if (iSource.Player.IsBlack != iTarget.Player.IsBlack)
-        {
-            return CheckWuxingKill(source, target) ? CheckResult.Kill : CheckResult.None;
-        }
-
-        var sameSign = iSource.Cfg.Shengxiao == iTarget.Cfg.Shengxiao;
-        var birth = Mode switch
-        {
-            GameMode.GmNormal or GameMode.GmSpBattle => sameSign,
-            GameMode.GmOnlyWuxing => CheckWuxingBirth(source, target),
-            GameMode.GmOnlyChess => sameSign || source == target || CheckWuxingBirth(source, target) || CheckWuxingKill(source, target),
-            _ => false,
-        };
-        return birth ? CheckResult.Birth : CheckResult.None;
-    }
+    public CheckResult CheckBirthKill(CheBase iSource, CheBase iTarget) => Rules.Relate(iSource, iTarget);
 
     /// <summary>True when the target's element generates the source's.</summary>
     public static bool CheckWuxingBirth(Wuxing iSource, Wuxing iTarget) => (iSource, iTarget) switch
@@ -297,7 +276,7 @@ public sealed partial class GameEngine
     }
 
     /// <summary>
-    /// The chance move of <c>GM_SpBattle</c>: the piece lands on a random empty cell and the opposing piece stays.
+    /// The chance move of a mode that relocates: the piece lands on a random empty cell and the opposing piece stays.
     /// On a full board nothing happens.
     /// </summary>
     private void RelocateToRandomCell(CheBase iSource, CheBase iTarget)

@@ -1,3 +1,4 @@
+using Brindlefen.Modes;
 using Proto;
 
 namespace Brindlefen.Gobang;
@@ -48,7 +49,7 @@ public sealed partial class GameEngine
         ArgumentNullException.ThrowIfNull(input.WhitePlayer, "input.WhitePlayer");
 
         gameRandom = new SubtractiveRandom(unchecked((int)input.RandSeed));
-        Mode = input.Mode;
+        Rules = RuleModes.Of(input.Mode);
 
         chessBoard = new ChessTile[DftRowCnt][];
         for (var row = 0; row < DftRowCnt; row++)
@@ -105,7 +106,10 @@ public sealed partial class GameEngine
     /// <summary>The computer opponent bound to this match.</summary>
     public SmartAI NPC => npc ??= new SmartAI(this, npcCentre);
 
-    public GameMode Mode { get; }
+    public GameMode Mode => Rules.Value;
+
+    /// <summary>The rule mode of the match.</summary>
+    public RuleMode Rules { get; }
 
     public bool BlackFirstAction { get; }
 

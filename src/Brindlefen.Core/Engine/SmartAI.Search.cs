@@ -28,7 +28,7 @@ public sealed partial class SmartAI
             return;
         }
 
-        ScoreCandidates(isBlack, engine.PiecesCapture);
+        ScoreCandidates(isBlack, engine.Rules.PiecesCapture);
         side.IsBlack = self!.IsBlack;
         move.Base = side;
 

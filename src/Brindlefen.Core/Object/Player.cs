@@ -29,7 +29,7 @@ public sealed class Player
         iEngine.AddEvent(new BattleEvent(BtlEvtType.PlayerInit, 0, this, null, null, iPlayer, hitPoint));
 
         var table = ChessConfigMgr.Instance;
-        var withElement = iEngine.Mode == Proto.GameMode.GmOnlyWuxing ? table.GetBenMing(benMing) : table.GetAllWuxing();
+        var withElement = iEngine.Rules.DrawsNatalSignOnly ? table.GetBenMing(benMing) : table.GetAllWuxing();
         allChesses = new PiecePool(withElement, this);
         allNoneChesses = new PiecePool(table.GetNone(), this);
     }
@@ -101,7 +101,7 @@ public sealed class Player
         for (var i = 0; i < attempts; i++)
         {
             var piece = Engine.Rate(GameEngine.NoneRate)
-                ? GetBenMing(allNoneChesses, Engine.Mode == Proto.GameMode.GmOnlyWuxing)
+                ? GetBenMing(allNoneChesses, Engine.Rules.DrawsNatalSignOnly)
                 : GetBenMing(allChesses, false);
             if (piece == null)
             {

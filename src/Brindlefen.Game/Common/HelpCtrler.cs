@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindlefen;
+using Brindlefen.Modes;
 using Brindlefen.Platform;
 using Proto;
 
@@ -15,10 +16,10 @@ public sealed class HelpCtrler : Behaviour
     public Image? ShowImage;
     public List<Sprite> AllImgs = [];
 
-    private GameMode mode;
+    private RuleMode mode = RuleModes.Standard;
     private int index;
 
-    public GameMode Mode => mode;
+    public GameMode Mode => mode.Value;
 
     /// <summary>The page shown; writing it shows that page's picture, rules and number.</summary>
     public int Index
@@ -40,7 +41,7 @@ public sealed class HelpCtrler : Behaviour
     /// <summary>Opens the pages on the first one for rule mode <paramref name="iMode"/>.</summary>
     public void InitHelp(GameMode iMode)
     {
-        mode = iMode;
+        mode = RuleModes.Of(iMode);
         GameObject.SetActive(true);
         Index = 0;
         SetMode();
@@ -52,13 +53,7 @@ public sealed class HelpCtrler : Behaviour
     /// <summary>The next rule mode, going round from the last to the first.</summary>
     public void SwitchMode()
     {
-        mode = mode switch
-        {
-            GameMode.GmNormal => GameMode.GmSpBattle,
-            GameMode.GmSpBattle => GameMode.GmOnlyWuxing,
-            GameMode.GmOnlyWuxing => GameMode.GmOnlyChess,
-            _ => GameMode.GmNormal,
-        };
+        mode = mode.NextOnRulesPages;
         SetMode();
     }
 
@@ -86,16 +81,16 @@ public sealed class HelpCtrler : Behaviour
 
     private void SetMode()
     {
-        SetText(ModeText, CmnFuncForUI.GetGameString(GameStringIds.Mode(mode)));
+        SetText(ModeText, CmnFuncForUI.GetGameString(mode.NameId));
         if (ExtraText is null)
         {
             return;
         }
 
-        ExtraText.Enabled = mode != GameMode.GmNormal;
-        if (ExtraText.Enabled)
+        ExtraText.Enabled = mode.RulesTextId is not null;
+        if (mode.RulesTextId is { } rules)
         {
-            ExtraText.Text = CmnFuncForUI.GetGameString(GameStringIds.ModeRules(mode));
+            ExtraText.Text = CmnFuncForUI.GetGameString(rules);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindlefen.Modes;
 using Proto;
 
 namespace Brindlefen.Game.Hosting;
@@ -13,7 +14,7 @@ internal static class GameCommandLine
     /// <summary>Frames run when a screenshot is asked for without a frame count: long enough for the opening sweep to end.</summary>
     public const int ScreenshotFrames = 150;
 
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Brindlefen Gobang: five-in-a-row with zodiac signs and elements, in a desktop window.
         Without options the game opens on its entry screen and leads on to the menu.
 
@@ -30,7 +31,7 @@ internal static class GameCommandLine
           --language LANG    show texts in LANG for this run without changing the profile:
                              schinese, tchinese, english or japanese
           --mode MODE        rule mode of the match, or the one the rules pages open on:
-                             normal, spbattle, onlywuxing or onlychess
+                             {RuleModes.KeyList}
           --match KIND       start a match at once: pve (against the computer), local (two people
                              on this machine), training (the training match) or online (through the game
                              server, matched with the profile's set-up; a match kept in the profile is rejoined)
@@ -122,13 +123,7 @@ internal static class GameCommandLine
         ["japanese"] = Proto.Language.SlJapanese,
     };
 
-    private static readonly Dictionary<string, GameMode> Modes = new()
-    {
-        ["normal"] = GameMode.GmNormal,
-        ["spbattle"] = GameMode.GmSpBattle,
-        ["onlywuxing"] = GameMode.GmOnlyWuxing,
-        ["onlychess"] = GameMode.GmOnlyChess,
-    };
+    private static readonly Dictionary<string, GameMode> Modes = RuleModes.All.ToDictionary(m => m.Key, m => m.Value);
 
     private static uint Seed(string iOption, string iValue) =>
         uint.TryParse(iValue, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)

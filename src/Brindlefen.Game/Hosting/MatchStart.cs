@@ -10,9 +10,6 @@ namespace Brindlefen.Game.Hosting;
 /// </summary>
 internal static class MatchStart
 {
-    /// <summary>The rule modes an offline match with variant rules draws from, with equal chance.</summary>
-    public static readonly IReadOnlyList<GameMode> VariantModes = [GameMode.GmSpBattle, GameMode.GmOnlyWuxing, GameMode.GmOnlyChess];
-
     /// <summary>The menu's seed: the local date and time as "MMddHHmmss" read as a number.</summary>
     public static uint SeedFrom(DateTime iLocalTime) =>
         uint.Parse(iLocalTime.ToString("MMddHHmmss", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindlefen.Gobang;
+using Brindlefen.Modes;
 using Proto;
 
 namespace Brindlefen.Sim.SelfPlay;
@@ -25,7 +26,7 @@ public sealed class ModeSummary(GameMode iMode, IReadOnlyList<MatchOutcome> iOut
     {
         var culture = CultureInfo.InvariantCulture;
         var lastSeed = iOptions.StartSeed + (uint)iOptions.Count - 1;
-        iOutput.WriteLine(string.Create(culture, $"{ModeName(iMode)}: {Matches} matches, seeds {iOptions.StartSeed}-{lastSeed}, black {Name(iOptions.Black)}, white {Name(iOptions.White)} at level {iOptions.Level}"));
+        iOutput.WriteLine(string.Create(culture, $"{RuleModes.Of(iMode).SchemaName}: {Matches} matches, seeds {iOptions.StartSeed}-{lastSeed}, black {Name(iOptions.Black)}, white {Name(iOptions.White)} at level {iOptions.Level}"));
         iOutput.WriteLine("                          matches   share");
         WriteCount(iOutput, "black wins", BlackWins);
         WriteCount(iOutput, "white wins", WhiteWins);
@@ -38,16 +39,6 @@ public sealed class ModeSummary(GameMode iMode, IReadOnlyList<MatchOutcome> iOut
         WriteAverage(iOutput, "line attacks", o => o.LineAttacks);
         WriteAverage(iOutput, "turns", o => o.Turns);
     }
-
-    /// <summary>The mode as the schema names it, for example GM_Normal.</summary>
-    public static string ModeName(GameMode iMode) => iMode switch
-    {
-        GameMode.GmNormal => "GM_Normal",
-        GameMode.GmSpBattle => "GM_SpBattle",
-        GameMode.GmOnlyWuxing => "GM_OnlyWuxing",
-        GameMode.GmOnlyChess => "GM_OnlyChess",
-        _ => iMode.ToString(),
-    };
 
     private static string Name(OpponentKind iKind) => iKind == OpponentKind.Smart ? "smart" : "base";
 

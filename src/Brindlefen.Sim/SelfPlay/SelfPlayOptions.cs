@@ -1,3 +1,4 @@
+using Brindlefen.Modes;
 using Proto;
 
 namespace Brindlefen.Sim.SelfPlay;
@@ -5,19 +6,16 @@ namespace Brindlefen.Sim.SelfPlay;
 /// <summary>What a self-play run plays: seeds, rule modes, the opponent of each side, the computer's level.</summary>
 public sealed record SelfPlayOptions(uint StartSeed, int Count, IReadOnlyList<GameMode> Modes, OpponentKind Black, OpponentKind White, int Level, int Jobs)
 {
-    public static readonly SelfPlayOptions Default = new(1, 100, Enum.GetValues<GameMode>(), OpponentKind.Base, OpponentKind.Smart, 0, Environment.ProcessorCount);
+    public static readonly SelfPlayOptions Default = new(1, 100, AllModes, OpponentKind.Base, OpponentKind.Smart, 0, Environment.ProcessorCount);
 
-    private static readonly Dictionary<string, GameMode> ModeNames = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["normal"] = GameMode.GmNormal,
-        ["spbattle"] = GameMode.GmSpBattle,
-        ["onlywuxing"] = GameMode.GmOnlyWuxing,
-        ["onlychess"] = GameMode.GmOnlyChess,
-        ["GM_Normal"] = GameMode.GmNormal,
-        ["GM_SpBattle"] = GameMode.GmSpBattle,
-        ["GM_OnlyWuxing"] = GameMode.GmOnlyWuxing,
-        ["GM_OnlyChess"] = GameMode.GmOnlyChess,
-    };
+    /// <summary>What --mode takes, as the help and its errors list it.</summary>
+    public static string ModeChoices => string.Join(", ", RuleModes.Keys) + " or all";
+
+    private static IReadOnlyList<GameMode> AllModes => [.. RuleModes.All.Select(m => m.Value)];
+
+    // Each mode by its command-line key and by the name the schema gives it.
+    private static readonly Dictionary<string, GameMode> ModeNames =
+        RuleModes.All.SelectMany(m => new[] { (m.Key, m.Value), (m.SchemaName, m.Value) }).ToDictionary(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Reads the command's options; a bad option is an <see cref="ArgumentException"/> naming it.</summary>
     public static SelfPlayOptions Parse(IReadOnlyList<string> iArgs)
@@ -57,12 +55,12 @@ public sealed record SelfPlayOptions(uint StartSeed, int Count, IReadOnlyList<Ga
     {
         if (iValue.Equals("all", StringComparison.OrdinalIgnoreCase))
         {
-            return Enum.GetValues<GameMode>();
+            return AllModes;
         }
 
         return ModeNames.TryGetValue(iValue, out var mode)
             ? [mode]
-            : throw Bad("--mode", iValue, "normal, spbattle, onlywuxing, onlychess or all");
+            : throw Bad("--mode", iValue, ModeChoices);
     }
 
     private static OpponentKind ParseOpponent(string iName, string iValue) => iValue.ToLowerInvariant() switch

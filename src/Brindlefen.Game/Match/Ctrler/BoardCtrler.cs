@@ -137,13 +137,13 @@ public sealed class BoardCtrler : Behaviour
                 case CheckResult.Birth:
                     piece.SetAnimeState(2);
                     break;
-                case CheckResult.Kill when match.Mode != GameMode.GmOnlyChess:
+                case CheckResult.Kill when match.Rules.PiecesCapture:
                     piece.SetAnimeState(3);
                     break;
                 case CheckResult.Kill:
                     break;
                 default:
-                    var contestable = match.Mode == GameMode.GmSpBattle && piece.Source.Player.IsBlack != iObj.Source.Player.IsBlack;
+                    var contestable = match.Rules.ContestsUnbeatenPieces && piece.Source.Player.IsBlack != iObj.Source.Player.IsBlack;
                     piece.SetAnimeState(contestable ? 4 : 0);
                     break;
             }

@@ -1,5 +1,6 @@
 using Brindlefen;
 using Brindlefen.Gobang;
+using Brindlefen.Modes;
 using Brindlefen.Platform;
 using Proto;
 using Player = Brindlefen.Gobang.Player;
@@ -45,7 +46,7 @@ public sealed class ResultCtrler : Behaviour
 
         if (iEngine.Engine is { } engine)
         {
-            ShowKind(iEngine, engine.Mode);
+            ShowKind(iEngine, engine.Rules);
             ShowEnding(engine.Ending, engine.Turn, iLoser is null ? null : LoserName(iLoser, iEngine));
         }
 
@@ -121,7 +122,7 @@ public sealed class ResultCtrler : Behaviour
         : CmnFuncForUI.GetGameString(iLoser.IsBlack == UIEngine.ClientIsBlack ? GameStringIds.LoserYou : GameStringIds.LoserOpponent);
 
     // "vs Computer · Standard": the menu's name of the kind of game and the name of the rule mode.
-    private void ShowKind(UIEngine iEngine, GameMode iMode)
+    private void ShowKind(UIEngine iEngine, RuleMode iMode)
     {
         if (Header is null)
         {
@@ -135,7 +136,7 @@ public sealed class ResultCtrler : Behaviour
             _ when iEngine.TrainingMatch => GameStringIds.TrainingButton,
             _ => GameStringIds.MenuSinglePlayer,
         };
-        Header.Text = CmnFuncForUI.GetGameString(kind) + " · " + CmnFuncForUI.GetGameString(GameStringIds.Mode(iMode));
+        Header.Text = CmnFuncForUI.GetGameString(kind) + " · " + CmnFuncForUI.GetGameString(iMode.NameId);
     }
 
     private static void PlayMusic(AudioClip? iClip, UIEngine iEngine)

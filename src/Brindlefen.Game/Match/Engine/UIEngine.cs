@@ -312,7 +312,7 @@ public sealed class UIEngine : Behaviour
             var engine = match.Engine;
             if (GameMode is not null)
             {
-                GameMode.Text = CmnFuncForUI.GetGameString(GameStringIds.Mode(engine.Mode));
+                GameMode.Text = CmnFuncForUI.GetGameString(engine.Rules.NameId);
             }
 
             if (Mode == ClinetMode.PVE)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brindlefen;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Modes;
 using Brindlefen.Online;
 using Google.Protobuf;
 using Proto;
@@ -29,7 +30,7 @@ public sealed partial class MenuCtrler
     public void RetryOnline() => retry?.Invoke();
 
     /// <summary>The rule mode asked of the server: normal rules or the variant.</summary>
-    public GameMode OnlineMode => isNormalMode ? GameMode.GmNormal : GameMode.GmSpBattle;
+    public GameMode OnlineMode => isNormalMode ? GameMode.GmNormal : RuleModes.OnlineVariant.Value;
 
     /// <summary>Opens the waiting panel, creates the process's client of the game server when there is none yet, and starts matching.</summary>
     public void CreateOnlineGame()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlefen;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Gobang;
+using Brindlefen.Modes;
 using Brindlefen.Platform;
 using Proto;
 
@@ -129,7 +130,8 @@ public sealed partial class MenuCtrler : Behaviour
         }
 
         var kind = clinetMode == ClinetMode.LocalPVP ? MatchKind.Local : GameEngine.Trainning ? MatchKind.Training : MatchKind.Computer;
-        var mode = isNormalMode ? GameMode.GmNormal : MatchStart.VariantModes[Host.Random.Range(0, MatchStart.VariantModes.Count)];
+        // Variant rules are drawn from the variants with equal chance.
+        var mode = isNormalMode ? GameMode.GmNormal : RuleModes.Variants[Host.Random.Range(0, RuleModes.Variants.Count)].Value;
         MatchStart.Prepare(kind, mode, MatchStart.SeedFrom(DateTime.Now));
         Host.LoadScene(CmnFuncForUI.GameScene);
     }

@@ -1,0 +1,21 @@
+using Brindlefen.Gobang;
+using Proto;
+
+namespace Brindlefen.Modes;
+
+/// <summary>
+/// Lines only: no piece is ever placed on an opposing one, and own pieces bond by sign, by equal element and by
+/// either way the elements act on each other.
+/// </summary>
+public sealed class OnlyChessMode() : RuleMode(GameMode.GmOnlyChess, "onlychess", iNameId: 33, iRulesTextId: 118)
+{
+    public override bool PiecesCapture => false;
+
+    protected override bool Bonds(CheBase iSource, CheBase iMember)
+    {
+        var source = (Wuxing)iSource.Cfg.Wuxing;
+        var member = (Wuxing)iMember.Cfg.Wuxing;
+        return base.Bonds(iSource, iMember) || source == member
+            || GameEngine.CheckWuxingBirth(source, member) || GameEngine.CheckWuxingKill(source, member);
+    }
+}

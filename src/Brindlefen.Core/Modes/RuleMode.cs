@@ -1,0 +1,70 @@
+using Brindlefen.Gobang;
+using Proto;
+
+namespace Brindlefen.Modes;
+
+/// <summary>
+/// One rule mode: how it is named and explained, and the hooks where it departs from the standard rules, which
+/// this base plays. Every mode is one subclass listed in <see cref="RuleModes"/>; the engine, the screens and the
+/// tools ask the mode instead of testing which one is played.
+/// </summary>
+/// <param name="iValue">The value that names the mode in a match's input and on the wire.</param>
+/// <param name="iKey">The mode's name on the command lines, in lower case.</param>
+/// <param name="iNameId">The string id of the mode's name as the screens show it.</param>
+/// <param name="iRulesTextId">The string id of what the mode changes, shown beside the rules pages; null for the standard rules.</param>
+public abstract class RuleMode(GameMode iValue, string iKey, int iNameId, int? iRulesTextId)
+{
+    public GameMode Value => iValue;
+
+    public string Key => iKey;
+
+    public int NameId => iNameId;
+
+    public int? RulesTextId => iRulesTextId;
+
+    /// <summary>False where no piece is ever placed on an opposing one.</summary>
+    public virtual bool PiecesCapture => true;
+
+    /// <summary>
+    /// True where a piece may be played onto an opposing piece that it does not overcome and chance decides what
+    /// happens there; the board marks such pieces while a hand piece is chosen.
+    /// </summary>
+    public virtual bool ContestsUnbeatenPieces => false;
+
+    /// <summary>True where a hand draws only pieces of its side's natal sign, with or without element.</summary>
+    public virtual bool DrawsNatalSignOnly => false;
+
+    /// <summary>The mode as the schema names it, for example "GM_Normal".</summary>
+    public string SchemaName => GameInput.Descriptor.FindFieldByName("mode").EnumType.FindValueByNumber((int)Value).Name;
+
+    /// <summary>The mode after this one on the rules pages: the next one listed, and the first after the last.</summary>
+    public RuleMode NextOnRulesPages => RuleModes.After(this);
+
+    /// <summary>
+    /// How <paramref name="iSource"/> relates to <paramref name="iTarget"/>: an opposing piece it overcomes by
+    /// element can be killed, an own piece it bonds with gives birth (doubles a line's attack).
+    /// </summary>
+    public CheckResult Relate(CheBase iSource, CheBase iTarget)
+    {
+        if (iSource.Player.IsBlack != iTarget.Player.IsBlack)
+        {
+            return GameEngine.CheckWuxingKill((Wuxing)iSource.Cfg.Wuxing, (Wuxing)iTarget.Cfg.Wuxing) ? CheckResult.Kill : CheckResult.None;
+        }
+
+        return Bonds(iSource, iTarget) ? CheckResult.Birth : CheckResult.None;
+    }
+
+    /// <summary>
+    /// What a piece placed on an opposing piece does, once <see cref="PiecesCapture"/> allows it at all;
+    /// <paramref name="iOvercomes"/> tells whether its element overcomes the other's. In the standard rules it
+    /// captures what it overcomes and is refused elsewhere. A mode that draws here draws from the match's generator.
+    /// </summary>
+    public virtual OpposingCellMove OnOpposingPiece(GameEngine iEngine, bool iOvercomes) =>
+        iOvercomes ? OpposingCellMove.Capture : OpposingCellMove.Refuse;
+
+    /// <summary>
+    /// True where the side's own piece <paramref name="iMember"/> in a line strengthens <paramref name="iSource"/>;
+    /// in the standard rules, pieces of one zodiac sign do.
+    /// </summary>
+    protected virtual bool Bonds(CheBase iSource, CheBase iMember) => iSource.Cfg.Shengxiao == iMember.Cfg.Shengxiao;
+}
