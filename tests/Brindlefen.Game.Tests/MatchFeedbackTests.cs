@@ -22,6 +22,9 @@ public sealed class MatchFeedbackTests : IDisposable
             match.TapBowlPiece(true, 0);
             match.TapCell(6, 6);
             match.Settle();
+
+            // The praise for the first lesson has gone.
+            match.Host.RunFor(2.5f, 0.1f);
         }
 
         match.TapBowlPiece(true, match.Board.BowlBlack!.Pieces.ToList().FindIndex(p => p.Source.Cfg.ID == iPiece));

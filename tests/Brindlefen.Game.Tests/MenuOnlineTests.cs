@@ -326,12 +326,15 @@ public sealed class MenuOnlineTests : IDisposable
         var menu = Online(null, iLanguage: iLanguage);
         Until(menu, () => menu.Menu.OlInfo!.Failed, "the error");
 
+        // A text of the language, or one of its texts with places ("#", "#1", "#2") filled by its texts or numbers.
         var table = LanguageConfigMgr.Instance;
-        var own = table.AllKeys.Select(id => table.GetGameString(id, iLanguage)).ToHashSet();
-        var seconds = table.GetGameString(GameStringIds.SearchSeconds, iLanguage);
+        var texts = table.AllKeys.Select(id => table.GetGameString(id, iLanguage)).ToList();
+        var own = texts.ToHashSet();
+        var formats = texts.Where(t => t.Contains('#')).Select(t => new System.Text.RegularExpressions.Regex(
+            "^" + System.Text.RegularExpressions.Regex.Escape(t).Replace("\\#1", "(.+)").Replace("\\#2", "(.+)").Replace("\\#", "(.+)") + "$")).ToList();
         bool IsOwn(string iText) =>
-            iText.Length == 0 || own.Contains(iText)
-            || (int.TryParse(iText.Split(' ')[0], out var n) && iText == seconds.Replace("#", n.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            iText.Length == 0 || own.Contains(iText) || formats.Any(f => f.Match(iText) is { Success: true } m
+                && m.Groups.Values.Skip(1).All(g => own.Contains(g.Value) || int.TryParse(g.Value, out _)));
         Assert.All(seen, t => Assert.True(IsOwn(t), $"\"{t}\" is not a text of {iLanguage}."));
         Assert.Contains(table.GetGameString(GameStringIds.ServerUnreachable, iLanguage), seen);
         Assert.Contains(table.GetGameString(GameStringIds.TryAgain, iLanguage), seen);

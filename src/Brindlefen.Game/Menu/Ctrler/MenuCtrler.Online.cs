@@ -132,7 +132,7 @@ public sealed partial class MenuCtrler
                     return;
                 }
 
-                CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.StartWaiting), GameObject);
+                ShowOverPanel(GameStringIds.StartWaiting);
                 StartWaiting(found.Uid).ContinueWith(
                     waited => Host.FrameThread.Post(() => EndWaiting(attempt, matching, found.Uid, waited)),
                     TaskScheduler.Default);
@@ -283,7 +283,7 @@ public sealed partial class MenuCtrler
             if (created)
             {
                 // No connection is awaited: the first call opens it.
-                CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.ClientCreated), GameObject);
+                ShowOverPanel(GameStringIds.ClientCreated);
             }
 
             return true;
@@ -295,6 +295,8 @@ public sealed partial class MenuCtrler
             return false;
         }
     }
+
+    private void ShowOverPanel(int iText) => CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(iText), OlInfo?.PopUps ?? GameObject);
 
     private void SetInfo(string iText)
     {

@@ -17,6 +17,9 @@ public sealed class OnlineInfoCtrler : Behaviour
     /// <summary>The panel's one button: it stops a search, or leaves a rejoin before the match is back.</summary>
     public BtnBaseCtrler? BtnCancel;
 
+    /// <summary>Where the search's pop-up texts start, above the panel.</summary>
+    public GameObject? PopUps;
+
     /// <summary>Shown in place of the sign and the counter once a search has failed.</summary>
     public BtnBaseCtrler? BtnRetry;
 

@@ -111,6 +111,8 @@ internal static class MainMenuScene
         info.CountInfo = MenuUi.Caption(panel, "CountInfo", new Vector2(60f, -40f), new Vector2(240f, 110f), 80, "");
         info.BtnRetry = Ui.Button(panel, "BtnRetryOnline", new Vector2(0f, -40f), new Vector2(460f, 120f), CmnFuncForUI.GetGameString(GameStringIds.TryAgain), iMenu.RetryOnline, iMenu.AudioPlayer);
         info.BtnRetry.GameObject.SetActive(false);
+        // The search's pop-ups rise from above the panel, clear of its title and lines.
+        info.PopUps = Ui.Node(panel, "PopUps", new Vector2(0f, 420f), Vector2.Zero);
         info.BtnCancel = Ui.Button(panel, "BtnCancelMatching", new Vector2(0f, -200f), new Vector2(460f, 120f), CmnFuncForUI.GetGameString(GameStringIds.CancelMatching), iMenu.CancelOnlineGame, iMenu.AudioPlayer);
         return info;
     }
