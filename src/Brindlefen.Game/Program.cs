@@ -83,6 +83,7 @@ internal static class Program
         var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, iOptions.Verbose ? new DebugLog(Console.Error.WriteLine) : DebugLog.Silent) : default;
         MatchShots? shots = null;
         FrameStatsCtrler? stats = null;
+        AutoPlayer? autoPlayer = null;
         using var window = new DesktopWindow(new AssetSourceStore(AssetSource.Default), new DesktopWindowOptions
         {
             Frames = iOptions.Frames,
@@ -119,7 +120,9 @@ internal static class Program
             var helpers = host.ActiveScene.CreateRoot("MatchTools");
             if (iOptions.AutoPlay)
             {
-                helpers.AddComponent<AutoPlayer>().Match = match;
+                autoPlayer = helpers.AddComponent<AutoPlayer>();
+                autoPlayer.Match = match;
+                autoPlayer.ServerSilence = iOptions.ServerSilence;
             }
 
             if (iOptions.ShotsFolder is { } folder)
@@ -163,6 +166,11 @@ internal static class Program
         // first frame, in some 5 ms: left to the first collection of play, it took as long in one of the first frames.
         GC.Collect();
         window.Run();
+        if (autoPlayer?.GaveUp is { } gaveUp)
+        {
+            throw new OnlineUnavailableException(gaveUp);
+        }
+
         if (stats is not null)
         {
             MeasureDrawFloor(window, stats);

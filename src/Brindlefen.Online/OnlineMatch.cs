@@ -50,9 +50,10 @@ public sealed class OnlineMatch : IDisposable
     public Task<Code> SurrenderAsync() => SendAsync(ActionKind.AkSurrender, new OperateInput { Base = Side() });
 
     /// <summary>
-    /// Sends one action of the local side; it is applied here only when the server answers OK. When an earlier
-    /// try's answer was lost and the server now refuses the round, the server's record tells whether that try
-    /// was taken.
+    /// Sends one action of the local side; it is applied here only when the server answers OK. When the request
+    /// was sent more than once (an answer lost, or "retry later") and the server refuses the round, the server's
+    /// record tells whether an earlier try was taken. A server record this device's rules refuse throws
+    /// <see cref="MatchDivergedException"/>.
     /// </summary>
     public async Task<Code> SendAsync(ActionKind iKind, OperateInput iInput)
     {
@@ -72,7 +73,7 @@ public sealed class OnlineMatch : IDisposable
 
         if (!Referee.TryApply(round, iKind, iInput))
         {
-            throw new InvalidOperationException($"The server accepted round {round}, which this device's engine refuses.");
+            throw new MatchDivergedException($"The server accepted round {round}, which this device's engine refuses.");
         }
 
         return Code.Ok;
@@ -165,15 +166,14 @@ public sealed class OnlineMatch : IDisposable
     {
         var state = await GetStateAsync();
         var taken = state?.Actions.FirstOrDefault(a => a.Round == iRound);
-        return taken != null && taken.Kind == iKind && taken.Input.Base.IsBlack == iInput.Base.IsBlack
-            && (iKind != ActionKind.AkPlace || (taken.Input.CheIdx, taken.Input.RowIdx, taken.Input.ColIdx) == (iInput.CheIdx, iInput.RowIdx, iInput.ColIdx));
+        return taken != null && MatchReferee.IsSameAction(taken, iKind, iInput);
     }
 
     private void Apply(OtherRes iAction)
     {
         if (!Referee.TryApply(iAction.Round, iAction.Kind, iAction.Input))
         {
-            throw new InvalidOperationException($"The server relayed round {iAction.Round} ({iAction.Kind}), which this device's engine refuses.");
+            throw new MatchDivergedException($"The server relayed round {iAction.Round} ({iAction.Kind}), which this device's engine refuses.");
         }
     }
 

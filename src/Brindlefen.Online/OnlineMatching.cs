@@ -23,6 +23,12 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
 
     public int PollCount { get; init; } = 30;
 
+    /// <summary>
+    /// The pause before a matching request answered RETRY_LATER (too many requests from this address, a failing
+    /// server of the cluster) is sent again; it is sent again for as long as the polls of a search would last.
+    /// </summary>
+    public TimeSpan RetryPause { get; init; } = TimeSpan.FromSeconds(2);
+
     /// <summary>How long one call may take before it fails; none waits as long as the server keeps it open.</summary>
     public TimeSpan? Deadline { get; init; }
 
@@ -77,12 +83,22 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
         return new MatchingOutcome(matched.Uid, state, null);
     }
 
-    /// <summary>Sends the matching request; null, with the answer's code in <paramref name="oCode"/>, when refused.</summary>
+    /// <summary>
+    /// Sends the matching request, again after each RETRY_LATER while the search lasts; null, with the answer's
+    /// code in <paramref name="oCode"/>, when refused.
+    /// </summary>
     public MatchRes? RequestMatch(Proto.Player iInfo, GameMode iMode, out int oCode)
     {
         var request = Envelope.Request(Cmd.MatchReq, 0, new MatchReq { Info = iInfo, Mode = iMode });
         Status?.Invoke("start matching");
+        var until = DateTime.UtcNow + PollInterval * PollCount;
         var response = Client.Call(request, deadline: CallDeadline());
+        while (response.Code == (int)Code.RetryLater && DateTime.UtcNow + RetryPause < until)
+        {
+            Thread.Sleep(RetryPause);
+            response = Client.Call(request, deadline: CallDeadline());
+        }
+
         Status?.Invoke("respond succeed");
         oCode = response.Code;
         if (response.Code != (int)Code.Ok)
@@ -110,13 +126,23 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
         return "…" + digits[^Math.Min(4, digits.Length)..];
     }
 
-    /// <summary>A state as the log shows it: the server writes this side's id into its cid, which stays out of the log.</summary>
+    /// <summary>
+    /// A state as the log shows it: the server writes this side's id into its cid, which stays out of the log, and
+    /// the names as a profile can hold them (a server may send any length and any characters).
+    /// </summary>
     public static GameState WithoutIds(GameState iState)
     {
         var shown = iState.Clone();
         if (shown.GameInput is { } input)
         {
             shown.GameInput = Gobang.MatchReferee.WithoutIds(input);
+            foreach (var side in new[] { shown.GameInput.BlackPlayer, shown.GameInput.WhitePlayer })
+            {
+                if (side?.Base != null)
+                {
+                    side.Base.Name = MatchSetUpLimits.ShownName(side.Base.Name);
+                }
+            }
         }
 
         return shown;

@@ -20,8 +20,9 @@ public sealed class TransientRetry
         iFailure.StatusCode is StatusCode.Unavailable or StatusCode.DeadlineExceeded or StatusCode.Unknown or StatusCode.Internal or StatusCode.Aborted;
 
     /// <summary>
-    /// The first answer that is not RETRY_LATER; <paramref name="oRetried"/> tells whether an earlier try may
-    /// have reached the server (its answer was lost), so a repeated action may find itself already taken.
+    /// The first answer that is not RETRY_LATER; <paramref name="oRetried"/> tells whether the request was sent
+    /// more than once, so a repeated action may find itself already taken: an earlier try's answer may have been
+    /// lost, and a server whose storage stalled may have kept what it answered "retry later".
     /// </summary>
     public async Task<(GameRsp Answer, bool Retried)> CallAsync(Func<Task<GameRsp>> iCall, CancellationToken iCancel = default)
     {
@@ -36,6 +37,8 @@ public sealed class TransientRetry
                 {
                     return (answer, retried);
                 }
+
+                retried = true;
             }
             catch (RpcException e) when (IsTransient(e) && DateTime.UtcNow < until)
             {

@@ -195,14 +195,20 @@ public sealed class LoadRun(Uri iServer, int iClients)
         var paired = 0;
         foreach (var black in byName.Values.Where(p => p.IsBlack))
         {
-            if (!byName.TryGetValue(black.OpponentName, out var white) || white.OpponentName != black.Name || white.IsBlack || !black.Finished || !white.Finished)
+            if (!byName.TryGetValue(black.OpponentName, out var white) || white.OpponentName != black.Name || white.IsBlack)
+            {
+                continue;
+            }
+
+            var diverged = black.Diverged || white.Diverged;
+            if (!diverged && (!black.Finished || !white.Finished))
             {
                 continue;
             }
 
             paired += 2;
             matches++;
-            if (black.EventLogDigest != white.EventLogDigest)
+            if (diverged || black.EventLogDigest != white.EventLogDigest)
             {
                 diverging++;
             }

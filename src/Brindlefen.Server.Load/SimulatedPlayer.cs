@@ -46,13 +46,33 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
     /// <summary>
     /// Plays this side of <paramref name="iPlan"/> in the matched game. After a refused action the side stops
     /// acting and only follows the match, which the server then ends when this side stays silent too long.
+    /// A server record this side's engine refuses stops the side at once and marks the match as diverged.
     /// </summary>
     public async Task<PlayedMatch> PlayAsync(MatchingOutcome iOutcome, IReadOnlyList<OtherRes> iPlan, MatchClock iClock, CancellationToken iCancel = default)
     {
         var state = iOutcome.State ?? throw new ArgumentException("The matching found no match.", nameof(iOutcome));
         using var match = new OnlineMatch(iClient, iOutcome.Uid, state);
         writer = new EventLogWriter(eventLog);
-        Flush(match);
+        var events = match.Engine.Events.Read();
+        Flush(match, events);
+        var rejected = 0;
+        var diverged = false;
+        try
+        {
+            rejected = await Play(match, events, iPlan, iClock, iCancel);
+        }
+        catch (MatchDivergedException)
+        {
+            diverged = true;
+        }
+
+        var opponent = match.IsBlack ? state.GameInput.WhitePlayer.Base.Name : state.GameInput.BlackPlayer.Base.Name;
+        return new PlayedMatch(Name, opponent, match.IsBlack, eventLog.Digest(), rejected, match.Engine.GameOver, diverged);
+    }
+
+    // The side's actions of the plan as they fall due, the other side's as they come; the count of refused ones.
+    private async Task<int> Play(OnlineMatch match, EventCursor events, IReadOnlyList<OtherRes> iPlan, MatchClock iClock, CancellationToken iCancel)
+    {
         var rejected = 0;
         while (!match.Engine.GameOver)
         {
@@ -67,23 +87,21 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
                 break;
             }
 
-            Flush(match);
+            Flush(match, events);
         }
 
-        var opponent = match.IsBlack ? state.GameInput.WhitePlayer.Base.Name : state.GameInput.BlackPlayer.Base.Name;
-        return new PlayedMatch(Name, opponent, match.IsBlack, eventLog.Digest(), rejected, match.Engine.GameOver);
+        return rejected;
     }
 
     // The events written are dropped: the engine never reads its past events, and a thousand clients' would
     // stay in memory to the end of the run.
-    private void Flush(OnlineMatch iMatch)
+    private void Flush(OnlineMatch iMatch, EventCursor iEvents)
     {
-        var events = iMatch.Engine.Events;
-        foreach (var e in events)
+        while (iEvents.TryTake(out var e))
         {
             writer!.WriteEvent(e);
         }
 
-        events.Clear();
+        iMatch.Engine.Events.Release();
     }
 }

@@ -6,23 +6,13 @@ namespace Brindlefen.Server;
 /// </summary>
 public sealed class FaultLog(ILogger<FaultLog> log, TimeProvider clock)
 {
-    private static readonly TimeSpan Quiet = TimeSpan.FromSeconds(30);
-    private readonly Dictionary<Type, (DateTimeOffset Logged, int Since)> kinds = [];
+    private readonly ReportThrottle throttle = new(clock);
 
     public void Note(Exception iFault)
     {
-        int since;
-        lock (kinds)
+        if (!throttle.IsDue(iFault.GetType().FullName ?? iFault.GetType().Name, out var since))
         {
-            var now = clock.GetUtcNow();
-            if (kinds.TryGetValue(iFault.GetType(), out var last) && now - last.Logged < Quiet)
-            {
-                kinds[iFault.GetType()] = (last.Logged, last.Since + 1);
-                return;
-            }
-
-            since = last.Since;
-            kinds[iFault.GetType()] = (now, 0);
+            return;
         }
 
         log.LogWarning(

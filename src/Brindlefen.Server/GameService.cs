@@ -26,11 +26,6 @@ public sealed class GameService(
     FaultLog faults,
     ILogger<GameService> log) : Game.GameBase, IDisposable
 {
-    private const int MaxNameLength = 64;
-    private const uint MaxCheCount = 3;
-    private const uint MaxRfhCount = 1;
-    private const uint MaxBenMingRate = 25;
-
     // A stream that hears nothing from its match for this long asks it again, which also finds a match that is
     // gone or a server that fails.
     private static readonly TimeSpan StreamWait = TimeSpan.FromSeconds(5);
@@ -261,8 +256,7 @@ public sealed class GameService(
         }
 
         var uid = await OpenTicket((int)body.Mode);
-        var info = body.Info.Clone();
-        info.Base.Cid = string.Empty;
+        var info = StoredSetUp(body.Info);
         var response = new MatchRes { Uid = uid };
         if (await grains.GetGrain<IMatchmakerGrain>((long)body.Mode).Join(TicketKey.Of(uid), info.ToByteArray()))
         {
@@ -435,15 +429,14 @@ public sealed class GameService(
         return ticket;
     }
 
-    private static bool IsValidSetUp(MatchReq iBody)
+    // What the server keeps and relays of a set-up: the checked fields only, without the id or any unknown field.
+    private static Proto.Player StoredSetUp(Proto.Player iInfo) => new()
     {
-        var info = iBody.Info;
-        return info?.Base != null
-            && Enum.IsDefined(iBody.Mode)
-            && Enum.IsDefined(info.Base.BenMing)
-            && info.Base.Name.Length <= MaxNameLength
-            && info.CheCount <= MaxCheCount
-            && info.RfhCount <= MaxRfhCount
-            && info.BenMingRate <= MaxBenMingRate;
-    }
+        Base = new UserBase { Name = iInfo.Base.Name, HeadId = iInfo.Base.HeadId, BenMing = iInfo.Base.BenMing },
+        RfhCount = iInfo.RfhCount,
+        CheCount = iInfo.CheCount,
+        BenMingRate = iInfo.BenMingRate,
+    };
+
+    private static bool IsValidSetUp(MatchReq iBody) => Enum.IsDefined(iBody.Mode) && MatchSetUpLimits.IsValidSide(iBody.Info);
 }

@@ -41,7 +41,14 @@ public sealed class GameSettings
     /// <summary>"Localhost" (one process, state in memory) or "Redis" (clustering and state in Redis).</summary>
     public string Clustering { get; set; } = "Localhost";
 
-    /// <summary>The Redis connection string for the "Redis" clustering; it may hold a password and is never logged.</summary>
+    /// <summary>
+    /// Where the records of tickets, queues and matches live: "Memory" (in this process, gone when it stops) or
+    /// "Redis" (in Redis, where a restarted server or another one of the cluster finds them). Empty, the default,
+    /// takes the clustering's: memory for "Localhost", Redis for "Redis".
+    /// </summary>
+    public string Storage { get; set; } = string.Empty;
+
+    /// <summary>The Redis connection string for the "Redis" clustering and storage; it may hold a password and is never logged.</summary>
     public string Redis { get; set; } = "127.0.0.1:6379";
 
     /// <summary>The port this silo talks to other silos on.</summary>
@@ -63,7 +70,7 @@ public sealed class GameSettings
 
     public TimeSpan StoredExpiry => TimeSpan.FromHours(StoredExpiryHours);
 
-    public bool StoresInRedis => Clustering == "Redis";
+    public bool StoresInRedis => (Storage.Length == 0 ? Clustering : Storage) == "Redis";
 
     /// <summary>Refuses values that cannot work, with a sentence naming the setting.</summary>
     public void Validate()
@@ -92,6 +99,17 @@ public sealed class GameSettings
         if (Clustering is not ("Localhost" or "Redis"))
         {
             throw new InvalidOperationException($"Game:Clustering must be \"Localhost\" or \"Redis\", not \"{Clustering}\".");
+        }
+
+        if (Storage is not ("" or "Memory" or "Redis"))
+        {
+            throw new InvalidOperationException($"Game:Storage must be \"Memory\", \"Redis\" or empty, not \"{Storage}\".");
+        }
+
+        // The servers of a cluster take up each other's matches, which one server's memory cannot hand over.
+        if (Clustering == "Redis" && !StoresInRedis)
+        {
+            throw new InvalidOperationException("Game:Storage \"Memory\" cannot serve the \"Redis\" clustering: the servers of a cluster must share their records in Redis.");
         }
     }
 

@@ -27,6 +27,8 @@ public static class ServerHost
         builder.Services.AddSingleton(Options.Create(settings));
         iLogging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(TimeProvider.System);
+        AbortedCallLog.Configure(builder.Logging);
+        builder.Services.AddSingleton<ILoggerProvider>(services => new AbortedCallLog(services.GetRequiredService<TimeProvider>(), services.GetRequiredService<ILoggerFactory>));
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -37,7 +39,7 @@ public static class ServerHost
             kestrel.AllowResponseHeaderCompression = false;
         });
 
-        builder.Services.AddGrpc();
+        builder.Services.AddGrpc(grpc => grpc.MaxReceiveMessageSize = GameRequestMarshaller.MaxReceivedBytes);
 
         // One instance for all calls: it holds the open streams that Unsubscribe ends.
         builder.Services.AddSingleton<GameService>();
@@ -55,9 +57,10 @@ public static class ServerHost
         var app = builder.Build();
         app.MapGrpcService<GameService>();
         app.Lifetime.ApplicationStarted.Register(() => app.Logger.LogInformation(
-            "Game service listening on {Addresses} with {Clustering} clustering.",
+            "Game service listening on {Addresses} with {Clustering} clustering and {Storage} storage.",
             string.Join(", ", ListeningAddresses(app)),
-            settings.Clustering));
+            settings.Clustering,
+            settings.StoresInRedis ? "Redis" : "Memory"));
         return app;
     }
 
@@ -91,14 +94,23 @@ public static class ServerHost
         iSilo.Configure<GrainDirectoryOptions>(o => o.CacheSize = 10_000);
         if (iSettings.Clustering == "Redis")
         {
-            var redis = ConfigurationOptions.Parse(iSettings.Redis);
             iSilo.Configure<ClusterOptions>(o =>
             {
                 o.ClusterId = iSettings.ClusterId;
                 o.ServiceId = iSettings.ServiceId;
             });
             iSilo.ConfigureEndpoints(IPAddress.Parse(iSettings.SiloAddress), iSettings.SiloPort, 0);
-            iSilo.UseRedisClustering(o => o.ConfigurationOptions = redis);
+            iSilo.UseRedisClustering(o => o.ConfigurationOptions = ConfigurationOptions.Parse(iSettings.Redis));
+        }
+        else
+        {
+            iSilo.UseLocalhostClustering(iSettings.SiloPort, 0, null, iSettings.ServiceId, iSettings.ClusterId);
+        }
+
+        iSilo.Services.AddSingleton<IMatchArchive>(new ReplayFolder(iSettings.ReplayFolder, iSettings.ReplayFilesKept));
+        if (iSettings.StoresInRedis)
+        {
+            var redis = ConfigurationOptions.Parse(iSettings.Redis);
             iSilo.AddRedisGrainStorage(StorageName, o =>
             {
                 o.ConfigurationOptions = redis;
@@ -109,7 +121,6 @@ public static class ServerHost
         }
         else
         {
-            iSilo.UseLocalhostClustering(iSettings.SiloPort, 0, null, iSettings.ServiceId, iSettings.ClusterId);
             iSilo.AddMemoryGrainStorage(StorageName);
             UseBinaryState<MemoryGrainStorageOptions>(iSilo);
             iSilo.Services.AddSingleton<IActionLog, MemoryActionLog>();

@@ -34,14 +34,15 @@ public class GameEngineTests
         Assert.Equal(
             [BtlEvtType.GameInit, BtlEvtType.PlayerInit, BtlEvtType.PlayerInit, BtlEvtType.ClearBowl, BtlEvtType.AddChess, BtlEvtType.AddChess, BtlEvtType.SwitchPlayer],
             events.Types());
-        Assert.Equal((0.2f, 200), (events[0].Delay, (int)events[0].Extras[1]));
-        Assert.IsType<ChessTile[][]>(events[0].Extras[0]);
+        var board = Assert.IsType<BoardReady>(events[0].Data);
+        Assert.Equal((0.2f, 200), (events[0].Delay, board.RestStep));
+        Assert.Equal((GameEngine.DftRowCnt, GameEngine.DftColCnt), (board.Board.Length, board.Board[0].Length));
         Assert.Same(engine.BlackPlayer, events[1].Player);
         Assert.Same(engine.WhitePlayer, events[2].Player);
-        Assert.Equal(10, events[1].Extras[1]);
+        Assert.Equal(10, Assert.IsType<SideReady>(events[1].Data).HitPoint);
         var mover = engine.BlackFirstAction ? engine.BlackPlayer : engine.WhitePlayer;
         Assert.All(events.Skip(3).Take(3), e => Assert.Same(mover, e.Player));
-        Assert.Equal(engine.BlackFirstAction, events[^1].Extras[0]);
+        Assert.Equal(new TurnPassed(engine.BlackFirstAction), events[^1].Data);
         Assert.Equal(1.0f, events[^1].Delay);
         Assert.Empty(mover.Opponent.GetBowl());
     }
@@ -128,9 +129,9 @@ public class GameEngineTests
 
         var added = engine.Events.Skip(before).ToList();
         Assert.Equal([BtlEvtType.RfhStep, BtlEvtType.ClearBowl, BtlEvtType.AddChess, BtlEvtType.AddChess, BtlEvtType.SwitchPlayer], added.Types());
-        Assert.Equal(199, added[0].Extras[0]);
+        Assert.Equal(new StepsLeft(199), added[0].Data);
         Assert.Same(engine.WhitePlayer, added[1].Player);
-        Assert.Equal(false, added[^1].Extras[0]);
+        Assert.Equal(new TurnPassed(false), added[^1].Data);
     }
 
     [Fact]
@@ -193,7 +194,7 @@ public class GameEngineTests
         Assert.True(engine.GameOver);
         Assert.Same(engine.BlackPlayer, engine.Events[^1].Player);
         Assert.Equal(BtlEvtType.GameOver, engine.Events[^1].Type);
-        Assert.Empty(engine.Events[^1].Extras);
+        Assert.Null(engine.Events[^1].Data);
         Assert.Equal(MatchEnding.Surrender, engine.Ending);
     }
 
@@ -207,7 +208,7 @@ public class GameEngineTests
 
         var added = engine.Events.Skip(before).ToList();
         Assert.Equal([BtlEvtType.ClearBowl, BtlEvtType.AddChess, BtlEvtType.AddChess], added.Types());
-        Assert.Equal(0, added[0].Extras[0]);
+        Assert.Equal(new BowlCleared(0), added[0].Data);
         Assert.True(engine.BlackOnAction);
     }
 }

@@ -59,7 +59,7 @@ public class MatchRefereeTests
         }
 
         Assert.Equal(one.Actions, two.Actions);
-        Assert.Equal(one.Engine.Events.Select(e => (e.Type, e.Extras.Count)), two.Engine.Events.Select(e => (e.Type, e.Extras.Count)));
+        Assert.Equal(one.Engine.Events.Select(e => (e.Type, e.Data?.GetType())), two.Engine.Events.Select(e => (e.Type, e.Data?.GetType())));
         Assert.True(one.Engine.GameOver);
         Assert.Equal(mover.IsBlack, one.Loser!.IsBlack);
     }

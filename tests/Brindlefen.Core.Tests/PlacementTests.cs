@@ -24,7 +24,7 @@ public class PlacementTests
         Assert.True(accepted);
         Assert.Equal([BtlEvtType.CheInfo, BtlEvtType.RemoveBoardChe, BtlEvtType.PlaceChess], events.Types());
         Assert.Same(wood, events[0].Source);
-        Assert.Equal(new object[] { false, true }, events[0].Extras);
+        Assert.Equal(new CaptureInfo(false, true), events[0].Data);
         Assert.Equal((wood, 0.5f), (events[1].Source, events[1].Delay));
         Assert.NotSame(engine.BlackPlayer.GetBowl()[^1], events[2].Source);
         Assert.Same(events[2].Source, engine.GetTile(3, 3)!.Chess);
@@ -130,10 +130,10 @@ public class PlacementTests
             Assert.True(accepted);
             var info = events[0];
             Assert.Equal((BtlEvtType.CheInfo, opposing), (info.Type, info.Source));
-            if ((bool)info.Extras[0])
+            if (Assert.IsType<CaptureInfo>(info.Data).Deflected)
             {
                 relocated++;
-                Assert.Single(info.Extras);
+                Assert.Same(CaptureInfo.Deflection, info.Data);
                 Assert.Same(opposing, engine.GetTile(4, 4)!.Chess);
                 var placed = Assert.Single(events, e => e.Type == BtlEvtType.PlaceChess).Source!;
                 Assert.NotEqual((4, 4), (placed.RowIdx, placed.ColIdx));
@@ -142,7 +142,7 @@ public class PlacementTests
             else
             {
                 replaced++;
-                Assert.Equal(new object[] { false, false }, info.Extras);
+                Assert.Equal(new CaptureInfo(false, false), info.Data);
                 Assert.Equal([BtlEvtType.CheInfo, BtlEvtType.RemoveBoardChe, BtlEvtType.PlaceChess], events.Types());
                 Assert.Equal(RatNone, engine.GetTile(4, 4)!.Chess!.Cfg.ID);
             }
@@ -161,7 +161,7 @@ public class PlacementTests
         var (accepted, events) = engine.Play(Kind(0, Wuxing.Shui), black: true, 4, 4);
 
         Assert.True(accepted);
-        Assert.Equal(new object[] { false, true }, events[0].Extras);
+        Assert.Equal(new CaptureInfo(false, true), events[0].Data);
         Assert.Equal(untouched.Random(0, 1000), engine.Random(0, 1000));
     }
 
@@ -231,7 +231,7 @@ public class PlacementTests
         Assert.Equal(new[] { 0.5f, 0.5f, 0f, 0.5f, 1.0f, 0f }, events.Select(e => e.Delay));
         Assert.Same(engine.WhitePlayer, events[4].Player);
         Assert.Same(events[0].Source, events[4].Source);
-        Assert.Equal(new object[] { 10, 9 }, events[5].Extras);
+        Assert.Equal(new HitPointsChanged(10, 9), events[5].Data);
         Assert.Null(engine.GetTile(3, 4)!.Chess);
         Assert.Equal(4, engine.GetChessOfPlayer(engine.BlackPlayer).Count);
     }
@@ -249,7 +249,7 @@ public class PlacementTests
 
         var amps = events.Where(e => e.Type == BtlEvtType.AtkEftAmp).ToList();
         Assert.Equal(new[] { 1, 4 }, amps.Select(e => e.Target!.ColIdx));
-        Assert.Equal(new object[] { 2, 4 }, amps.Select(e => e.Extras[0]));
+        Assert.Equal(new[] { 2, 4 }, amps.Select(e => Assert.IsType<DamageDoubled>(e.Data).Damage));
         Assert.All(amps, e => Assert.Equal(RatJin, e.Source!.Cfg.ID));
         Assert.Equal(
             [BtlEvtType.PlaceChess, BtlEvtType.AtkEftShow, BtlEvtType.AtkEftAmp, BtlEvtType.AtkEftAmp, BtlEvtType.RemoveBoardChe, BtlEvtType.None, BtlEvtType.AttackPlayer, BtlEvtType.ChgPlayerHP],

@@ -107,13 +107,13 @@ public class PlayerTests
         var black = new BaseInput { IsBlack = true };
 
         engine.RefreshBowl(black);
-        Assert.Equal(0, engine.Events[^3].Extras[0]);
+        Assert.Equal(new BowlCleared(0), engine.Events[^3].Data);
         engine.EndRound(black);
         engine.EndRound(new BaseInput { IsBlack = false });
 
         var clear = engine.Events.Last(e => e.Type == BtlEvtType.ClearBowl);
         Assert.Same(engine.BlackPlayer, clear.Player);
-        Assert.Equal(1, clear.Extras[0]);
+        Assert.Equal(new BowlCleared(1), clear.Data);
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public class PlayerTests
         white.HitPoint = -3;
         var added = engine.Events.Skip(before).ToList();
         Assert.Equal([BtlEvtType.ChgPlayerHP, BtlEvtType.GameOver], added.Types());
-        Assert.Equal(new object[] { 10, -3 }, added[0].Extras);
+        Assert.Equal(new HitPointsChanged(10, -3), added[0].Data);
         Assert.Same(white, added[1].Player);
     }
 

@@ -27,6 +27,7 @@ public sealed class ProfileLimitsTests : IDisposable
         { "custom_color_b_2", p => p.CustomColorB2 = uint.MaxValue, p => p.CustomColorB2, 255u },
         { "base.name", p => p.Base.Name = new string('x', 100_000), p => p.Base.Name.Length, 64 },
         { "base.name", p => p.Base.Name = new string('x', 63) + "😀", p => p.Base.Name.Length, 63 },
+        { "base.name", p => p.Base.Name = "a\u202Eb\0c", p => p.Base.Name.Length, 3 },
     };
 
     [Theory]

@@ -55,13 +55,12 @@ internal static class TestMatches
         return (accepted, engine.Events.Skip(before).ToList());
     }
 
-    /// <summary>A comparable text of one event: kind, delay, side, pieces by kind and cell, and extras.</summary>
+    /// <summary>A comparable text of one event: kind, delay, side, pieces by kind and cell, and what it carries.</summary>
     public static string Describe(BattleEvent e)
     {
         static string Piece(CheBase? p) => p == null ? "-" : $"{p.Cfg.ID}@{p.RowIdx},{p.ColIdx}{(p.Player.IsBlack ? "b" : "w")}";
         static string Side(Gobang.Player? p) => p == null ? "-" : p.IsBlack ? "black" : "white";
-        var extras = string.Join(",", e.Extras.Select(x => x is ChessTile[][] ? "board" : x.ToString()));
-        return $"{e.Type} {e.Delay} {Side(e.Player)} {Piece(e.Source)} {Piece(e.Target)} [{extras}]";
+        return $"{e.Type} {e.Delay} {Side(e.Player)} {Piece(e.Source)} {Piece(e.Target)} [{e.Data}]";
     }
 
     /// <summary>A generator with the seed of a match that has already taken <paramref name="draws"/> draws.</summary>

@@ -66,7 +66,7 @@ public sealed class TrainingTests : IDisposable
         var events = PlayCounting(Move(true, 0, 0, 7));
 
         Assert.Equal([BtlEvtType.PlaceChess, BtlEvtType.IndieAudio, BtlEvtType.RemoveBoardChe], events.Types());
-        Assert.Equal(new object[] { "Buttons/Error", 0f }, events[1].Extras);
+        Assert.Equal(new SoundCue("Buttons/Error", 0f), events[1].Data);
         Assert.Equal(0.5f, events[2].Delay);
         Assert.Equal(1, engine.TrainningStep);
         Assert.Null(engine.GetTile(0, 7)!.Chess);
@@ -81,7 +81,7 @@ public sealed class TrainingTests : IDisposable
 
         var line = PlayCounting(Move(true, 0, 6, 6));
         Assert.Equal([BtlEvtType.ChgPlayerHP, BtlEvtType.RfhStep, BtlEvtType.IndieAudio, BtlEvtType.ChgPlayerHP], line.Skip(line.Count - 4).Types());
-        Assert.Equal(new object[] { 8, 9 }, line[^1].Extras);
+        Assert.Equal(new HitPointsChanged(8, 9), line[^1].Data);
         Assert.Equal((9, 2), (engine.WhitePlayer.HitPoint, engine.TrainningStep));
 
         var astray = PlayCounting(Move(true, 0, 7, 0));

@@ -51,6 +51,8 @@ public class GameCommandLineTests
     [InlineData(new[] { "--server", "host:65536" }, "--server takes a port from 1 to 65535, not \"host:65536\"")]
     [InlineData(new[] { "--server", "[::1]:99999999999" }, "--server takes a port from 1 to 65535")]
     [InlineData(new[] { "--server-deadline", "0" }, "--server-deadline takes a whole number of seconds from 1 to 600")]
+    [InlineData(new[] { "--server", "-1" }, "--server takes a server address as HOST or HOST:PORT, not \"-1\"")]
+    [InlineData(new[] { "--server-silence", "0" }, "--server-silence takes a whole number from 1 to 3600, not \"0\"")]
     [InlineData(new[] { "--seed", "-1" }, "--seed takes a whole number from 0 to 4294967295")]
     [InlineData(new[] { "--frobnicate" }, "--frobnicate")]
     [InlineData(new[] { "--demo" }, "--demo needs a value")]

@@ -53,13 +53,13 @@ internal sealed class MatchScene
             SpinWait.SpinUntil(() => !Ui.ComputerThinking);
             Host.Step(iFrameTime);
             iEachFrame?.Invoke();
-            if (!UIEngine.OpLock && Engine.Events.Count == 0)
+            if (!UIEngine.OpLock && !Ui.Match!.HasEvents)
             {
                 return;
             }
         }
 
-        throw new TimeoutException($"The log still held {Engine.Events.Count} events after {iMaxSeconds} s.");
+        throw new TimeoutException($"The log still held unplayed events after {iMaxSeconds} s.");
     }
 
     public void Tap(GameObject iObject) => Host.Tap(HeadlessHost.ScreenPointOf(iObject));

@@ -36,6 +36,63 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.Equal("them", menu.Host.ActiveScene!.FindComponent<UIEngine>()!.PlayerOpponent!.PlayerName!.Text);
     }
 
+    public static TheoryData<string, Action<GameState>> UnplayableMatches => new()
+    {
+        { "an opponent's sign of 12", m => m.GameInput.WhitePlayer.Base.BenMing = (ShengXiao)12 },
+        { "no black side", m => m.GameInput.BlackPlayer = null },
+        { "mode 99", m => m.GameInput.Mode = (GameMode)99 },
+        { "no input at all", m => m.GameInput = null },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableMatches))]
+    public void A_match_no_game_can_play_is_given_up_and_said_so_on_the_panel_while_the_menu_stays(string iWhat, Action<GameState> iSpoil)
+    {
+        var match = ScriptedServer.Match(Uid);
+        iSpoil(match);
+        var server = new ScriptedServer
+        {
+            Answer = r => (Cmd)r.Cmd == Cmd.MatchReq ? Envelope.Reply(r, new MatchRes { Uid = Uid, GameState = match }) : Envelope.Reply(r, new CancelRes()),
+        };
+        var menu = Online(server.Client());
+        var info = menu.Menu.OlInfo!.Info!;
+        var refusal = MenuCtrler.ErrorPrefix + CmnFuncForUI.GetGameString(GameStringIds.UnplayableMatch);
+        Until(menu, () => info.Text == refusal && server.Of(Cmd.CancelReq).Any(), iWhat);
+
+        Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
+        Assert.Equal(Uid, server.Of(Cmd.CancelReq).Single().Uid);
+        Assert.Equal((0ul, 0ul), (GameParameter.Instance.GameUID, MenuScene.Profile.OnlineUid));
+        menu.Host.Step(0.5f);
+    }
+
+    [Fact]
+    public void A_match_found_while_the_disk_refuses_saves_starts_and_tells_that_the_profile_was_not_saved()
+    {
+        var server = new ScriptedServer { Answer = r => Envelope.Reply(r, new MatchRes { Uid = Uid, GameState = ScriptedServer.Match(Uid) }) };
+        var menu = Online(server.Client());
+        using var disk = new RefusingDisk();
+        Until(menu, () => menu.SceneName == CmnFuncForUI.GameScene, "the match scene");
+
+        Assert.Equal(Uid, MenuScene.Profile.OnlineUid);
+        Assert.Equal(disk.ProfileBytes, File.ReadAllBytes(UserManager.Instance.ProfilePath));
+        Assert.Contains(menu.Host.Log.Lines, line => line.Contains(UserManager.Instance.ProfilePath, StringComparison.Ordinal));
+        menu.Host.Step(0.5f);
+    }
+
+    [Fact]
+    public void An_opponents_name_is_shown_and_logged_without_hidden_characters_and_cut_to_a_profiles_length()
+    {
+        var match = ScriptedServer.Match(Uid);
+        match.GameInput.WhitePlayer.Base.Name = "th\u202Eem" + new string('x', 100_000);
+        var server = new ScriptedServer { Answer = r => Envelope.Reply(r, new MatchRes { Uid = Uid, GameState = match }) };
+        var menu = Online(server.Client());
+        Until(menu, () => menu.SceneName == CmnFuncForUI.GameScene, "the match scene");
+        menu.Host.Step(0.5f);
+
+        Assert.Equal("them" + new string('x', ProfileLimits.MaxNameLength - 4), menu.Host.ActiveScene!.FindComponent<UIEngine>()!.PlayerOpponent!.PlayerName!.Text);
+        Assert.DoesNotContain(menu.Host.Log.Lines, l => l.Contains(new string('x', ProfileLimits.MaxNameLength), StringComparison.Ordinal) || l.Contains('\u202E', StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_opponent_found_on_the_third_poll_starts_that_match_after_two_pauses()
     {

@@ -56,7 +56,7 @@ internal sealed class MenuScene
         {
             SpinWait.SpinUntil(() => !match.ComputerThinking);
             Host.Step(MatchScene.BigStep);
-            if (!UIEngine.OpLock && match.Engine!.Events.Count == 0)
+            if (!UIEngine.OpLock && !match.Match!.HasEvents)
             {
                 return;
             }

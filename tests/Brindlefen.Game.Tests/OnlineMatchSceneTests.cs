@@ -47,7 +47,7 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
             for (var turn = 0; turn < 400 && !pair.Black.Engine.GameOver; turn++)
             {
                 var events = pair.Black.Engine.Events;
-                sawCapture |= events.Any(e => e.Type == BtlEvtType.CheInfo && !(bool)e.Extras[0]);
+                sawCapture |= events.Any(e => e.Type == BtlEvtType.CheInfo && e.Data is CaptureInfo { Deflected: false });
                 sawLine |= events.Any(e => e.Type == BtlEvtType.AttackPlayer);
                 if (sawCapture && sawLine)
                 {

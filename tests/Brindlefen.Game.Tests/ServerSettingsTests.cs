@@ -13,6 +13,19 @@ public sealed class ServerSettingsTests
     public void An_address_is_a_host_with_an_optional_port(string iText, string iHost, int iPort) =>
         Assert.Equal((iHost, iPort), ServerSettings.ParseAddress(iText, "test"));
 
+    [Theory]
+    [InlineData("-1", "-1")]
+    [InlineData("games-.example", "games-.example")]
+    [InlineData("host\0name", "host\\u0000name")]
+    [InlineData("evil\u202Eorg.example", "evil\\u202Eorg.example")]
+    [InlineData("line\nbreak:5010", "line\\u000Abreak:5010")]
+    public void A_host_that_is_no_address_nor_name_is_refused_and_quoted_with_hidden_characters_escaped(string iText, string iQuoted)
+    {
+        var error = Assert.Throws<FormatException>(() => ServerSettings.Resolve(null, null, _ => null, new UserData { ServerHost = iText }));
+
+        Assert.Equal($"the profile's server_host takes a server address as HOST or HOST:PORT, not \"{iQuoted}\".", error.Message);
+    }
+
     [Fact]
     public void The_command_line_wins_over_the_environment_which_wins_over_the_profile()
     {

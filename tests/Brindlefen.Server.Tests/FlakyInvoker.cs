@@ -27,6 +27,18 @@ public sealed class FlakyInvoker(Uri iServer, params FlakyInvoker.Fault[] iFault
 
         /// <summary>A stream the server ends with RETRY_LATER.</summary>
         CutStream,
+
+        /// <summary>A unary call the server took, answered RETRY_LATER as by a server whose storage stalled.</summary>
+        TakenButRetryLater,
+
+        /// <summary>A unary call answered ERR without reaching the match, as by a server that judges a repeat anew.</summary>
+        Err,
+
+        /// <summary>A unary call the server took, answered ERR: the server's record and the client's part ways.</summary>
+        TakenButErr,
+
+        /// <summary>A call that goes through unchanged.</summary>
+        Pass,
     }
 
     public int FaultsLeft => faults.Count;
@@ -35,7 +47,7 @@ public sealed class FlakyInvoker(Uri iServer, params FlakyInvoker.Fault[] iFault
 
     public override AsyncUnaryCall<TResponse> AsyncUnaryCall<TRequest, TResponse>(Method<TRequest, TResponse> method, string? host, CallOptions options, TRequest request)
     {
-        if (!faults.TryDequeue(out var fault))
+        if (!faults.TryDequeue(out var fault) || fault == Fault.Pass)
         {
             return real.AsyncUnaryCall(method, host, options, request);
         }
@@ -45,6 +57,11 @@ public sealed class FlakyInvoker(Uri iServer, params FlakyInvoker.Fault[] iFault
             Fault.RetryLater => Task.FromResult((TResponse)(object)new GameRsp { Code = (int)Code.RetryLater }),
             Fault.AnswerLost => real.AsyncUnaryCall(method, host, options, request).ResponseAsync
                 .ContinueWith<TResponse>(_ => throw Unavailable(), TaskScheduler.Default),
+            Fault.TakenButRetryLater => real.AsyncUnaryCall(method, host, options, request).ResponseAsync
+                .ContinueWith(_ => (TResponse)(object)new GameRsp { Code = (int)Code.RetryLater }, TaskScheduler.Default),
+            Fault.Err => Task.FromResult((TResponse)(object)new GameRsp { Code = (int)Code.Err }),
+            Fault.TakenButErr => real.AsyncUnaryCall(method, host, options, request).ResponseAsync
+                .ContinueWith(_ => (TResponse)(object)new GameRsp { Code = (int)Code.Err }, TaskScheduler.Default),
             _ => Task.FromException<TResponse>(Unavailable()),
         };
         return new AsyncUnaryCall<TResponse>(answer, Task.FromResult(new Metadata()), () => Status.DefaultSuccess, () => [], () => { });

@@ -60,13 +60,11 @@ public sealed class LifecycleTests(ServerFixture server)
     [Fact]
     public async Task A_refused_call_is_sent_again_and_a_lost_answer_does_not_make_a_taken_action_fail()
     {
-        ChessConfigMgr.Instance.Init();
         var pair = server.MatchPair(GameMode.GmNormal);
-        var retry = new TransientRetry { Pause = TimeSpan.FromMilliseconds(20), Budget = TimeSpan.FromSeconds(10) };
         var moverCalls = new FlakyInvoker(server.Address, FlakyInvoker.Fault.RetryLater, FlakyInvoker.Fault.Unavailable);
-        using var mover = new OnlineMatch(new Game.GameClient(moverCalls), pair.Mover, pair.CurrentState(pair.Mover)) { Retry = retry };
+        using var mover = Retrying(pair, pair.Mover, moverCalls);
         var waiterCalls = new FlakyInvoker(server.Address, FlakyInvoker.Fault.CutStream, FlakyInvoker.Fault.Unavailable);
-        using var waiter = new OnlineMatch(new Game.GameClient(waiterCalls), pair.Waiter, pair.CurrentState(pair.Waiter)) { Retry = retry };
+        using var waiter = Retrying(pair, pair.Waiter, waiterCalls);
 
         Assert.Equal(Code.Ok, await mover.PlaceAsync(0, 3, 3));
         Assert.Equal(ActionKind.AkPlace, (await waiter.ReceiveAsync())!.Kind);
@@ -77,6 +75,31 @@ public sealed class LifecycleTests(ServerFixture server)
         Assert.Equal(mover.Referee.Actions, pair.CurrentState().Actions);
         Assert.Equal(mover.Referee.Actions, waiter.Referee.Actions);
         Assert.Equal(0, moverCalls.FaultsLeft + waiterCalls.FaultsLeft);
+    }
+
+    [Fact]
+    public async Task An_action_the_server_kept_although_it_answered_retry_later_is_found_in_its_record()
+    {
+        var pair = server.MatchPair(GameMode.GmNormal);
+        var moverCalls = new FlakyInvoker(server.Address, FlakyInvoker.Fault.TakenButRetryLater, FlakyInvoker.Fault.Err);
+        using var mover = Retrying(pair, pair.Mover, moverCalls);
+        using var waiter = new OnlineMatch(pair.Client, pair.Waiter, pair.CurrentState(pair.Waiter));
+
+        Assert.Equal(Code.Ok, await mover.EndRoundAsync());
+
+        Assert.Equal(ActionKind.AkEndRound, (await waiter.ReceiveAsync())!.Kind);
+        Assert.Equal(Code.Ok, await waiter.EndRoundAsync());
+        Assert.Equal(ActionKind.AkEndRound, (await mover.ReceiveAsync())!.Kind);
+        Assert.Equal(mover.Referee.Actions, pair.CurrentState().Actions);
+        Assert.Equal(0, moverCalls.FaultsLeft);
+    }
+
+    // One side of the match over a connection with set faults, sending again quickly.
+    private static OnlineMatch Retrying(MatchedPair iPair, ulong iUid, FlakyInvoker iCalls)
+    {
+        ChessConfigMgr.Instance.Init();
+        var retry = new TransientRetry { Pause = TimeSpan.FromMilliseconds(20), Budget = TimeSpan.FromSeconds(10) };
+        return new OnlineMatch(new Game.GameClient(iCalls), iUid, iPair.CurrentState(iUid)) { Retry = retry };
     }
 
     private static Code StateCode(Game.GameClient iClient, ulong iUid) =>

@@ -1,4 +1,7 @@
+using Brindlefen.Online;
 using Brindlefen.Server.Load;
+using Proto;
+using Rpc;
 
 namespace Brindlefen.Server.Tests;
 
@@ -37,5 +40,47 @@ public sealed class LoadRunTests(ServerFixture server)
         // Both matches were held live at once, and went on to their ends after the hold.
         Assert.NotNull(report.LiveBytes);
         Assert.InRange(report.HeldRound ?? 0, 2u, uint.MaxValue);
+    }
+
+    [Fact]
+    public async Task A_client_whose_engine_falls_behind_the_servers_record_reports_a_diverging_match()
+    {
+        ChessConfigMgr.Instance.Init();
+        var calls = new[] { new FlakyInvoker(server.Address), new FlakyInvoker(server.Address) };
+        var players = new[] { new SimulatedPlayer(new Game.GameClient(calls[0]), "ahead"), new SimulatedPlayer(new Game.GameClient(calls[1]), "behind") };
+        var outcomes = await Task.WhenAll(players.Select(p => p.MatchAsync()));
+        var input = outcomes[0].State!.GameInput;
+        var plan = MatchPlan.SelfPlay(input);
+        var mover = Array.FindIndex(outcomes, o => o.ClientIsBlack == new Gobang.GameEngine(input).BlackOnAction);
+
+        // The mover's first turn ends with an action the server takes but answers as refused.
+        if (plan[0].Kind == ActionKind.AkPlace)
+        {
+            calls[mover].Then(FlakyInvoker.Fault.Pass);
+        }
+
+        calls[mover].Then(FlakyInvoker.Fault.TakenButErr);
+        var played = await Task.WhenAll(players.Select((p, i) => p.PlayAsync(outcomes[i], plan, MatchClock.Unpaced(new LatencyLog()))));
+
+        Assert.True(played[mover].Diverged);
+        Assert.Equal((1, 0, 1), LoadRun.CheckPairs(played));
+    }
+
+    public static TheoryData<string, bool, bool, string, (int, int, int)> Pairs => new()
+    {
+        { "both finished alike", true, false, "same", (1, 0, 0) },
+        { "both finished apart", true, false, "other", (1, 0, 1) },
+        { "one diverged", false, true, "same", (1, 0, 1) },
+        { "one never finished", false, false, "same", (0, 2, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void Pairs_are_counted_as_whole_lost_or_diverging(string iWhat, bool iWhiteFinished, bool iWhiteDiverged, string iWhiteDigest, (int, int, int) iExpected)
+    {
+        var black = new PlayedMatch("b", "w", true, "same", 0, true);
+        var white = new PlayedMatch("w", "b", false, iWhiteDigest, 0, iWhiteFinished, iWhiteDiverged);
+
+        Assert.True(iExpected == LoadRun.CheckPairs([black, white]), iWhat);
     }
 }

@@ -75,6 +75,21 @@ public sealed class RefereeTests(ServerFixture server)
     }
 
     [Fact]
+    public void A_repeated_request_of_a_stored_action_is_answered_as_the_first_and_a_different_one_is_refused()
+    {
+        var pair = server.MatchPair(GameMode.GmNormal);
+        var side = pair.BlackMovesFirst;
+
+        Assert.Equal(Code.Ok, pair.Send(pair.Mover, 1, ActionKind.AkPlace, MatchedPair.Place(side, 0, 3, 3)));
+        Assert.Equal(Code.Ok, pair.Send(pair.Mover, 1, ActionKind.AkPlace, MatchedPair.Place(side, 0, 3, 3)));
+        Assert.Equal(Code.Err, pair.Send(pair.Mover, 1, ActionKind.AkPlace, MatchedPair.Place(side, 0, 4, 4)));
+        Assert.Equal(Code.Err, pair.Send(pair.Mover, 1, ActionKind.AkEndRound, new OperateInput { Base = new BaseInput { IsBlack = side } }));
+        Assert.Equal(Code.Err, pair.Send(pair.Waiter, 1, ActionKind.AkPlace, MatchedPair.Place(!side, 0, 3, 3)));
+
+        Assert.Single(pair.CurrentState().Actions);
+    }
+
+    [Fact]
     public void The_other_side_learns_each_action_by_polling_and_a_surrender_ends_the_match_for_it()
     {
         var pair = server.MatchPair(GameMode.GmNormal);

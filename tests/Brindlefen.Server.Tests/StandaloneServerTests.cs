@@ -53,6 +53,23 @@ public sealed class StandaloneServerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_search_past_the_peers_limit_waits_for_the_limit_and_finds_its_match()
+    {
+        const int limit = 20;
+        await using var app = await Start($"--Game:MatchRequestsPerMinute={limit}");
+        var client = Client(app);
+        var spent = Enumerable.Range(0, limit).Select(_ => client.Call(Envelope.Request(Cmd.MatchReq, 0, new MatchReq { Info = ServerFixture.SetUp("earlier"), Mode = GameMode.GmOnlyChess }))).ToList();
+        Assert.All(spent, a => Assert.Equal((int)Code.Ok, a.Code));
+
+        var searches = new[] { "late", "later" }.Select(name => new OnlineMatching(client, DebugLog.Silent) { RetryPause = TimeSpan.FromMilliseconds(200), PollInterval = TimeSpan.FromMilliseconds(500), PollCount = 30 }
+            .RunAsync(ServerFixture.SetUp(name), GameMode.GmSpBattle));
+        var outcomes = await Task.WhenAll(searches);
+
+        Assert.All(outcomes, o => Assert.NotNull(o.State));
+        Assert.NotEqual(outcomes[0].ClientIsBlack, outcomes[1].ClientIsBlack);
+    }
+
+    [Fact]
     public async Task The_log_at_information_level_holds_one_line_per_match()
     {
         var lines = new ConcurrentQueue<string>();
@@ -68,6 +85,25 @@ public sealed class StandaloneServerTests : IDisposable
 
         Assert.Equal(2, lines.Count(l => l.Contains("ended after", StringComparison.Ordinal)));
         Assert.Equal(2, lines.Count);
+    }
+
+    [Fact]
+    public async Task Calls_cut_short_by_their_clients_leave_one_line_per_kind_instead_of_one_each()
+    {
+        var lines = new ConcurrentQueue<string>();
+        await using var app = await ServerFixture.StartAsync([$"--Game:IdKeyFile={keyFile}", "--Game:ReplayFolder="], l => l.AddProvider(new LineLogger(lines)));
+        var address = ServerFixture.Listening(app);
+        lines.Clear();
+
+        foreach (var method in new[] { "Call", "Call", "GetStream", "Subscribe", "Unsubscribe" })
+        {
+            Assert.Equal("13", await HalfSentRequest.SendAsync(address, method));
+        }
+
+        var pair = ServerFixture.MatchPair(Client(app), GameMode.GmNormal);
+        Assert.Equal(Code.Ok, pair.Send(pair.Mover, 1, ActionKind.AkEndRound, new OperateInput { Base = new BaseInput { IsBlack = pair.BlackMovesFirst } }));
+        Assert.DoesNotContain(lines, l => l.Contains(AbortedCallLog.Category, StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("Calls fail before their request is read", StringComparison.Ordinal));
     }
 
     public void Dispose() => File.Delete(keyFile);

@@ -1,4 +1,5 @@
 using Brindlefen.Server.Load;
+using Brindlefen.Record;
 using Brindlefen.Sim.Replay;
 
 namespace Brindlefen.Server.Tests;

@@ -136,9 +136,10 @@ public class ReplayToolTests
         { """{"input": INPUT, "training": 1, "ops": []}""", "\"training\" must be true or false" },
         { """{"input": INPUT, "ops": [{"op": "npc", "level": 2147483646}]}""", "ops[0]: \"level\" must be a whole number from 0 to 9999" },
         { """{"input": {"mode": 99, "blackPlayer": {}, "whitePlayer": {}}}""", "\"input.mode\" 99 is not a rule mode" },
-        { """{"input": {"blackPlayer": {"cheCount": 10000000}, "whitePlayer": {}}}""", "\"input.blackPlayer.cheCount\" 10000000 is outside 0 to 3" },
-        { """{"input": {"blackPlayer": {}, "whitePlayer": {"rfhCount": 2}}}""", "\"input.whitePlayer.rfhCount\" 2 is outside 0 to 1" },
-        { """{"input": {"blackPlayer": {"benMingRate": 26}, "whitePlayer": {}}}""", "\"input.blackPlayer.benMingRate\" 26 is outside 0 to 25" },
+        { """{"input": {"blackPlayer": {"cheCount": 10000000}, "whitePlayer": {}}}""", "\"input.blackPlayer.cheCount\" 10000000 is outside 0 to 64" },
+        { """{"input": {"blackPlayer": {}, "whitePlayer": {"cheCount": 65}}}""", "\"input.whitePlayer.cheCount\" 65 is outside 0 to 64" },
+        { """{"input": {"blackPlayer": {}, "whitePlayer": {"rfhCount": 2147483648}}}""", "\"input.whitePlayer.rfhCount\" 2147483648 is outside 0 to 2147483647" },
+        { """{"input": {"blackPlayer": {"benMingRate": 101}, "whitePlayer": {}}}""", "\"input.blackPlayer.benMingRate\" 101 is outside 0 to 100" },
         { """{"input": {"blackPlayer": {}, "whitePlayer": {"base": {"benMing": 12}}}}""", "\"input.whitePlayer.base.benMing\" 12 is not a zodiac sign" },
     };
 
@@ -151,6 +152,53 @@ public class ReplayToolTests
         Assert.Equal(1, code);
         Assert.Empty(output);
         Assert.Contains(message, error);
+    }
+
+    // Set-ups beyond what a profile or the server lets a player ask for, which the rules still define.
+    public static TheoryData<uint, uint, int> LargeSetUps => new()
+    {
+        { 5, 0, 5 },
+        { 64, 0, 64 },
+        { 0, 0, 1 },
+        { 2, 2, 2 },
+        { 4, 3, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LargeSetUps))]
+    public void ASetUpBeyondTheProfilesRangesIsReplayedByTheRules(uint cheCount, uint rfhCount, int bowl)
+    {
+        var refreshes = string.Concat(Enumerable.Repeat("""{"op": "refresh", "black": true}, """, (int)rfhCount));
+        var script = $$$"""
+            {"input": {"randSeed": 1, "blackPlayer": {"base": {"benMing": "SX_Long"}, "cheCount": {{{cheCount}}}, "rfhCount": {{{rfhCount}}}, "benMingRate": 50},
+                       "whitePlayer": {"cheCount": {{{cheCount}}}}},
+             "ops": [{{{refreshes}}}{"op": "end", "black": true}, {"op": "end", "black": false}]}
+            """;
+
+        var (code, output, error) = RunArgs(["replay", "-"], script);
+
+        Assert.True(code == 0, error);
+        var blackBowls = BowlsOf(output, "black");
+        Assert.Equal(Enumerable.Range(0, (int)rfhCount + 1).Select(i => (int)rfhCount - i).Append((int)rfhCount), blackBowls.Select(b => b.RefreshesLeft));
+        Assert.All(blackBowls, b => Assert.Equal(bowl, b.Pieces.Count));
+        Assert.All(BowlsOf(output, "white"), b => Assert.Equal(bowl, b.Pieces.Count));
+    }
+
+    [Fact]
+    public void ACertainNatalChanceFillsEveryBowlWithTheNatalSign()
+    {
+        var script = """
+            {"input": {"randSeed": 3, "blackPlayer": {"base": {"benMing": "SX_Long"}, "cheCount": 4, "benMingRate": 100},
+                       "whitePlayer": {"base": {"benMing": "SX_Long"}, "cheCount": 4, "benMingRate": 0}},
+             "ops": [{"op": "end", "black": true}, {"op": "end", "black": false}, {"op": "end", "black": true}, {"op": "end", "black": false}]}
+            """;
+
+        var (code, output, error) = RunArgs(["replay", "-"], script);
+
+        Assert.True(code == 0, error);
+        var signs = (string side) => BowlsOf(output, side).SelectMany(b => b.Pieces).Select(id => ChessConfigMgr.Instance.Get(id).Shengxiao).ToList();
+        Assert.All(signs("black"), sign => Assert.Equal((int)Proto.ShengXiao.SxLong, sign));
+        Assert.Contains(signs("white"), sign => sign != (int)Proto.ShengXiao.SxLong);
     }
 
     public static TheoryData<string, TextReader> EndlessInputs => new()
@@ -253,6 +301,29 @@ public class ReplayToolTests
     }
 
     private static string ExamplesFolder => ExampleScripts.Folder;
+
+    // Each refill of the side's bowl in the output: the refreshes its ClearBowl reports and the piece ids put in.
+    private static List<(int RefreshesLeft, List<int> Pieces)> BowlsOf(List<string> output, string side)
+    {
+        var bowls = new List<(int RefreshesLeft, List<int> Pieces)>();
+        foreach (var line in output.Select(l => JsonDocument.Parse(l).RootElement))
+        {
+            var type = line.TryGetProperty("type", out var t) ? t.GetString() : null;
+            if (line.TryGetProperty("player", out var player) && player.ValueKind == JsonValueKind.String && player.GetString() == side)
+            {
+                if (type == "ClearBowl")
+                {
+                    bowls.Add((line.GetProperty("extras")[0].GetInt32(), []));
+                }
+                else if (type == "AddChess")
+                {
+                    bowls[^1].Pieces.Add(line.GetProperty("source").GetProperty("id").GetInt32());
+                }
+            }
+        }
+
+        return bowls;
+    }
 
     // Standard input that never ends, as from a device or a program that keeps writing.
     private sealed class EndlessReader : TextReader

@@ -6,31 +6,19 @@ namespace Brindlefen;
 /// One entry of the event log: what changed, and how long the presentation pauses after showing it.
 /// Pieces and sides are referred to by identity.
 /// </summary>
-public sealed class BattleEvent
+public sealed class BattleEvent(BtlEvtType iType, float iDelay, Player? iPlayer, CheBase? iSource, CheBase? iTarget, EventData? iData = null)
 {
-    private static readonly object[] NoExtras = [];
-
-    public BattleEvent(BtlEvtType iType, float iDelay, Player? iPlayer, CheBase? iSource, CheBase? iTarget, params object[]? iExtras)
-    {
-        Type = iType;
-        Delay = iDelay;
-        Player = iPlayer;
-        Source = iSource;
-        Target = iTarget;
-        Extras = iExtras is { Length: > 0 } ? iExtras : NoExtras;
-    }
-
-    public BtlEvtType Type { get; }
+    public BtlEvtType Type { get; } = iType;
 
     /// <summary>Seconds the presentation waits after playing this event.</summary>
-    public float Delay { get; }
+    public float Delay { get; } = iDelay;
 
-    public Player? Player { get; }
+    public Player? Player { get; } = iPlayer;
 
-    public CheBase? Source { get; }
+    public CheBase? Source { get; } = iSource;
 
-    public CheBase? Target { get; }
+    public CheBase? Target { get; } = iTarget;
 
-    /// <summary>Kind-specific arguments, read by position; never null.</summary>
-    public IReadOnlyList<object> Extras { get; }
+    /// <summary>What the kind carries beyond its pieces and side; null for the kinds that carry nothing.</summary>
+    public EventData? Data { get; } = iData;
 }

@@ -129,6 +129,9 @@ public static class GameStringIds
     /// <summary>Online: a surrender could not reach the server; the question whether to leave the match meanwhile.</summary>
     public const int SurrenderUnsent = 355;
 
+    /// <summary>Online: the server handed out a match no game can play (a side missing or out of range); it was given up.</summary>
+    public const int UnplayableMatch = 600;
+
     // Texts of the menus.
     public const int QuitQuestion = 400;
     public const int OffersTitle = 401;

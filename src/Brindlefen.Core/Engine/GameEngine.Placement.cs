@@ -30,45 +30,23 @@ public sealed partial class GameEngine
     /// </summary>
     public bool PlaceChess(OperateInput input, out PlacementRefusal oRefusal)
     {
-        var mover = input.Base?.IsBlack == true ? BlackPlayer : WhitePlayer;
-        var tile = input.RowIdx < DftRowCnt && input.ColIdx < DftColCnt ? chessBoard[input.RowIdx][input.ColIdx] : null;
-        var source = input.CheIdx <= int.MaxValue ? mover.GetCheInBowl((int)input.CheIdx) : null;
-        oRefusal = tile == null || source == null ? PlacementRefusal.NoSuchMove : gameOver ? PlacementRefusal.MatchOver : PlacementRefusal.None;
+        oRefusal = Judge(input, out var tile, out var source);
         if (oRefusal != PlacementRefusal.None)
         {
             return false;
         }
 
         var target = tile!.Chess;
-        if (target != null)
+        if (target != null && Rules.OnOpposingPiece(this, CheckBirthKill(source!, target) == CheckResult.Kill) == OpposingCellMove.Relocate)
         {
-            if (target.Player.IsBlack == mover.IsBlack)
-            {
-                oRefusal = PlacementRefusal.OwnPiece;
-                return false;
-            }
-
-            if (!Rules.PiecesCapture)
-            {
-                oRefusal = PlacementRefusal.NoCaptures;
-                return false;
-            }
-
-            switch (Rules.OnOpposingPiece(this, CheckBirthKill(source!, target) == CheckResult.Kill))
-            {
-                case OpposingCellMove.Relocate:
-                    RelocateToRandomCell(source!, target);
-                    return true;
-                case OpposingCellMove.Refuse:
-                    oRefusal = source!.Cfg.Wuxing == (int)Wuxing.None || target.Cfg.Wuxing == (int)Wuxing.None ? PlacementRefusal.NoElement : PlacementRefusal.NotOvercome;
-                    return false;
-            }
+            RelocateToRandomCell(source!, target);
+            return true;
         }
 
         var placed = new CheBase(source!, tile.RowIdx, tile.ColIdx);
         if (target != null)
         {
-            AddEvent(new BattleEvent(BtlEvtType.CheInfo, 0, null, target, null, false, CheckBirthKill(source!, target) == CheckResult.Kill));
+            AddEvent(new BattleEvent(BtlEvtType.CheInfo, 0, null, target, null, new CaptureInfo(false, CheckBirthKill(source!, target) == CheckResult.Kill)));
             RemoveChess(target, 0.5f);
         }
 
@@ -80,6 +58,47 @@ public sealed partial class GameEngine
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Whether the rules take the move <paramref name="input"/> now, without playing it: what
+    /// <see cref="PlaceChess(OperateInput, out PlacementRefusal)"/> would refuse it for, or
+    /// <see cref="PlacementRefusal.None"/>.
+    /// </summary>
+    public PlacementRefusal Judge(OperateInput input) => Judge(input, out _, out _);
+
+    private PlacementRefusal Judge(OperateInput input, out ChessTile? oTile, out CheBase? oSource)
+    {
+        var mover = input.Base?.IsBlack == true ? BlackPlayer : WhitePlayer;
+        oTile = input.RowIdx < DftRowCnt && input.ColIdx < DftColCnt ? chessBoard[input.RowIdx][input.ColIdx] : null;
+        oSource = input.CheIdx <= int.MaxValue ? mover.GetCheInBowl((int)input.CheIdx) : null;
+        if (oTile == null || oSource == null)
+        {
+            return PlacementRefusal.NoSuchMove;
+        }
+
+        var target = oTile.Chess;
+        if (gameOver || target == null)
+        {
+            return gameOver ? PlacementRefusal.MatchOver : PlacementRefusal.None;
+        }
+
+        if (target.Player.IsBlack == mover.IsBlack)
+        {
+            return PlacementRefusal.OwnPiece;
+        }
+
+        if (!Rules.PiecesCapture)
+        {
+            return PlacementRefusal.NoCaptures;
+        }
+
+        if (!Rules.TakesOpposingCell(CheckBirthKill(oSource, target) == CheckResult.Kill))
+        {
+            return oSource.Cfg.Wuxing == (int)Wuxing.None || target.Cfg.Wuxing == (int)Wuxing.None ? PlacementRefusal.NoElement : PlacementRefusal.NotOvercome;
+        }
+
+        return PlacementRefusal.None;
     }
 
     /// <summary>Puts a piece on the cell its coordinates name, without any rule or line check.</summary>
@@ -264,7 +283,7 @@ public sealed partial class GameEngine
             if (CheckBirthKill(iChess, member) == CheckResult.Birth)
             {
                 damage = unchecked(damage * 2);
-                AddEvent(new BattleEvent(BtlEvtType.AtkEftAmp, 0.5f, null, iChess, member, damage));
+                AddEvent(new BattleEvent(BtlEvtType.AtkEftAmp, 0.5f, null, iChess, member, new DamageDoubled(damage)));
             }
         }
 
@@ -287,7 +306,7 @@ public sealed partial class GameEngine
             return;
         }
 
-        AddEvent(new BattleEvent(BtlEvtType.CheInfo, 0, null, iTarget, null, true));
+        AddEvent(new BattleEvent(BtlEvtType.CheInfo, 0, null, iTarget, null, CaptureInfo.Deflection));
         var placed = new CheBase(iSource, cell.RowIdx, cell.ColIdx);
         PlaceChess(placed);
         CheckConnection(placed);

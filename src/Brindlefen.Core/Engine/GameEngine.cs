@@ -27,7 +27,7 @@ public sealed partial class GameEngine
     /// <summary>The piece ids the scripted training match places by number: the piece table must hold them for it.</summary>
     public static IReadOnlyList<int> TrainingPieceIds { get; } = [.. TrainingSetUp, TrainingWhitePiece, .. Player.TrainingBowlPieces];
 
-    private readonly List<BattleEvent> events = [];
+    private readonly EventLog events = new();
     private readonly List<CheBase> allChesses = [];
     private readonly SubtractiveRandom gameRandom;
     private readonly ChessTile[][] chessBoard;
@@ -47,6 +47,10 @@ public sealed partial class GameEngine
     {
         ArgumentNullException.ThrowIfNull(input.BlackPlayer, "input.BlackPlayer");
         ArgumentNullException.ThrowIfNull(input.WhitePlayer, "input.WhitePlayer");
+        if ((MatchLimits.Check(input.BlackPlayer, "blackPlayer") ?? MatchLimits.Check(input.WhitePlayer, "whitePlayer")) is { } outside)
+        {
+            throw new ArgumentOutOfRangeException(nameof(input), outside);
+        }
 
         gameRandom = new SubtractiveRandom(unchecked((int)input.RandSeed));
         Rules = RuleModes.Of(input.Mode);
@@ -62,7 +66,7 @@ public sealed partial class GameEngine
         }
 
         restStep = MaxStep;
-        AddEvent(new BattleEvent(BtlEvtType.GameInit, 0.2f, null, null, null, chessBoard, restStep));
+        AddEvent(new BattleEvent(BtlEvtType.GameInit, 0.2f, null, null, null, new BoardReady(chessBoard, restStep)));
 
         BlackPlayer = new Player(true, input.BlackPlayer, this);
         WhitePlayer = new Player(false, input.WhitePlayer, this);
@@ -88,13 +92,16 @@ public sealed partial class GameEngine
     /// <summary>True while the scripted training match is played; one flag for the whole process.</summary>
     public static bool Trainning { get; set; }
 
-    /// <summary>The event log; the presentation removes played events from the front.</summary>
-    public List<BattleEvent> Events => events;
+    /// <summary>The event log, only ever appended to; each reader takes it through its own cursor.</summary>
+    public EventLog Events => events;
 
     public bool GameOver => gameOver;
 
     /// <summary>What ended the match, as the first end said; <see cref="MatchEnding.Unfinished"/> while it runs.</summary>
     public MatchEnding Ending { get; private set; }
+
+    /// <summary>The side the first end named; null for a draw or while the match runs.</summary>
+    public Player? Loser { get; private set; }
 
     /// <summary>The number of the turn being played, from 1; the hand-over after the end begins none.</summary>
     public int Turn => turn;
@@ -129,7 +136,7 @@ public sealed partial class GameEngine
             }
 
             restStep = value;
-            AddEvent(new BattleEvent(BtlEvtType.RfhStep, 0.2f, null, null, null, value));
+            AddEvent(new BattleEvent(BtlEvtType.RfhStep, 0.2f, null, null, null, new StepsLeft(value)));
             if (value == 0)
             {
                 var black = BlackPlayer.HitPoint;
@@ -163,6 +170,7 @@ public sealed partial class GameEngine
         if (!gameOver)
         {
             Ending = iEnding;
+            Loser = iLoser;
         }
 
         gameOver = true;
@@ -175,7 +183,7 @@ public sealed partial class GameEngine
     /// <summary>True with a chance of <paramref name="iRate"/> percent.</summary>
     public bool Rate(int iRate) => Next(1, 101) <= iRate;
 
-    internal void AddEvent(BattleEvent iEvent) => events.Add(iEvent);
+    internal void AddEvent(BattleEvent iEvent) => events.Append(iEvent);
 
     private int Next(int iMin, int iMax) => gameRandom.Next(iMin, iMax);
 
@@ -189,7 +197,7 @@ public sealed partial class GameEngine
 
         blackOnAction = !blackOnAction;
         (blackOnAction ? BlackPlayer : WhitePlayer).RefreshBowl(false);
-        AddEvent(new BattleEvent(BtlEvtType.SwitchPlayer, 1.0f, null, null, null, blackOnAction));
+        AddEvent(new BattleEvent(BtlEvtType.SwitchPlayer, 1.0f, null, null, null, new TurnPassed(blackOnAction)));
     }
 
     private void SetUpTraining()
@@ -258,5 +266,5 @@ public sealed partial class GameEngine
     }
 
     private void RefuseTrainingMove() =>
-        AddEvent(new BattleEvent(BtlEvtType.IndieAudio, 0, null, null, null, "Buttons/Error", 0f));
+        AddEvent(new BattleEvent(BtlEvtType.IndieAudio, 0, null, null, null, new SoundCue("Buttons/Error", 0f)));
 }

@@ -80,7 +80,7 @@ public sealed class MatchDriver
             throw new InvalidOperationException($"After turn {turns} no side was handed the move; a move must end its turn.");
         }
 
-        var blackToMove = (bool)events[scanned++].Extras[0];
+        var blackToMove = events[scanned++].Data is TurnPassed { BlackToAct: true };
         (blackToMove ? blackMove : whiteMove)(blackToMove);
         turns++;
         return true;
@@ -100,7 +100,7 @@ public sealed class MatchDriver
                 case BtlEvtType.PlaceChess:
                     placements++;
                     break;
-                case BtlEvtType.CheInfo when e.Extras is [false, ..]:
+                case BtlEvtType.CheInfo when e.Data is CaptureInfo { Deflected: false }:
                     captures++;
                     break;
                 case BtlEvtType.AttackPlayer:
@@ -132,6 +132,14 @@ public sealed class MatchDriver
 
     // Creation ends with the first mover's SwitchPlayer; a driver taking over a running match starts at the
     // latest one, since the earlier turns were already played.
-    private static int FindLastSwitch(List<BattleEvent> iEvents) =>
-        Math.Max(0, iEvents.FindLastIndex(e => e.Type == BtlEvtType.SwitchPlayer));
+    private static int FindLastSwitch(EventLog iEvents)
+    {
+        var last = iEvents.Count - 1;
+        while (last > 0 && iEvents[last].Type != BtlEvtType.SwitchPlayer)
+        {
+            last--;
+        }
+
+        return Math.Max(0, last);
+    }
 }

@@ -57,26 +57,21 @@ public sealed class MatchReferee
         switch (iKind)
         {
             case ActionKind.AkPlace when toMove && !placedThisTurn:
-                if (!Engine.PlaceChess(iInput))
+                if (!Engine.Apply(iKind, iInput, out _))
                 {
-                    ForgetEvents();
                     return false;
                 }
 
                 placedThisTurn = true;
                 break;
             case ActionKind.AkEndRound when toMove:
-                Engine.EndRound(side);
                 placedThisTurn = false;
+                Engine.Apply(iKind, iInput, out _);
                 break;
             case ActionKind.AkRefresh when toMove && !placedThisTurn && mover.RfhCntNow > 0:
-                Engine.RefreshBowl(side);
-                break;
             case ActionKind.AkSurrender:
-                Engine.Surrender(side);
-                break;
             case ActionKind.AkTimeout when toMove:
-                Engine.OnGameOver(mover, MatchEnding.MoveTimeout);
+                Engine.Apply(iKind, iInput, out _);
                 break;
             default:
                 return false;
@@ -89,12 +84,6 @@ public sealed class MatchReferee
             actions.Add(LastAction);
         }
 
-        // No action is taken once the match is over, so this one ended it: its first end event names the loser.
-        if (Engine.GameOver)
-        {
-            Loser = Engine.Events.Find(e => e.Type == BtlEvtType.GameOver)?.Player;
-        }
-
         ForgetEvents();
         return true;
     }
@@ -103,7 +92,7 @@ public sealed class MatchReferee
     public OtherRes? LastAction { get; private set; }
 
     /// <summary>The loser of a finished match: the side named by its first end event; null for a draw or while it runs.</summary>
-    public Player? Loser { get; private set; }
+    public Player? Loser => Engine.Loser;
 
     /// <summary>
     /// The match of <paramref name="iInput"/> with <paramref name="iActions"/> applied in order; an action the
@@ -123,6 +112,11 @@ public sealed class MatchReferee
         return referee;
     }
 
+    /// <summary>Whether <paramref name="iTaken"/> is this very action: its kind, its side and, for a placement, the piece and cell.</summary>
+    public static bool IsSameAction(OtherRes iTaken, ActionKind iKind, OperateInput iInput) =>
+        iTaken.Kind == iKind && iTaken.Input?.Base?.IsBlack == iInput.Base?.IsBlack
+        && (iKind != ActionKind.AkPlace || (iTaken.Input!.CheIdx, iTaken.Input.RowIdx, iTaken.Input.ColIdx) == (iInput.CheIdx, iInput.RowIdx, iInput.ColIdx));
+
     public static GameInput WithoutIds(GameInput iInput)
     {
         var input = iInput.Clone();
@@ -141,12 +135,13 @@ public sealed class MatchReferee
     {
         if (!KeepsHistory)
         {
-            Engine.Events.Clear();
+            Engine.Events.Release();
         }
     }
 
-    // Only the fields an action kind reads are relayed, so a device replays exactly what the referee judged.
+    // Only the fields an action kind reads are relayed (no unknown ones either), so a device replays exactly what
+    // the referee judged and nothing a sender hid in its request is stored or passed on.
     private static OperateInput Normalise(ActionKind iKind, OperateInput iInput) => iKind == ActionKind.AkPlace
-        ? new OperateInput { Base = iInput.Base.Clone(), CheIdx = iInput.CheIdx, RowIdx = iInput.RowIdx, ColIdx = iInput.ColIdx }
-        : new OperateInput { Base = iInput.Base.Clone() };
+        ? new OperateInput { Base = new BaseInput { IsBlack = iInput.Base.IsBlack }, CheIdx = iInput.CheIdx, RowIdx = iInput.RowIdx, ColIdx = iInput.ColIdx }
+        : new OperateInput { Base = new BaseInput { IsBlack = iInput.Base.IsBlack } };
 }

@@ -28,6 +28,34 @@ public sealed partial class SmartAI
             return;
         }
 
+        if (ChooseMove(isBlack) is { } chosen)
+        {
+            engine.PlaceChess(chosen);
+        }
+
+        engine.EndRound(side);
+    }
+
+    /// <summary>
+    /// The actions of one turn for the side this opponent plays (fixed by the first call): the best placement
+    /// the rules take, if any, and the end of the turn; none once the match is over. Nothing is played: the
+    /// search only moves the side's bowl pieces about, as playing the turn would.
+    /// </summary>
+    public IReadOnlyList<(ActionKind Kind, OperateInput Input)> PlanTurn(bool isBlack)
+    {
+        if (engine.GameOver)
+        {
+            return [];
+        }
+
+        var chosen = ChooseMove(isBlack)?.Clone();
+        var end = (ActionKind.AkEndRound, new OperateInput { Base = side.Clone() });
+        return chosen is null ? [end] : [(ActionKind.AkPlace, chosen), end];
+    }
+
+    // The first candidate, best first, that the rules take; null when they take none.
+    private OperateInput? ChooseMove(bool isBlack)
+    {
         ScoreCandidates(isBlack, engine.Rules.PiecesCapture);
         side.IsBlack = self!.IsBlack;
         move.Base = side;
@@ -51,13 +79,13 @@ public sealed partial class SmartAI
             move.CheIdx = (uint)candidates[tried].CheIndex;
             move.RowIdx = (uint)candidates[tried].TgtRow;
             move.ColIdx = (uint)candidates[tried].TgtCol;
-            if (engine.PlaceChess(move))
+            if (engine.Judge(move) == PlacementRefusal.None)
             {
-                break;
+                return move;
             }
         }
 
-        engine.EndRound(side);
+        return null;
     }
 
     /// <summary>

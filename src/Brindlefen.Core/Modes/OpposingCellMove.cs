@@ -6,9 +6,6 @@ public enum OpposingCellMove
     /// <summary>The opposing piece leaves the board and the placed piece takes its cell.</summary>
     Capture,
 
-    /// <summary>The placement is refused and nothing changes.</summary>
-    Refuse,
-
     /// <summary>The placed piece lands on a random empty cell instead and the opposing piece stays.</summary>
     Relocate,
 }

@@ -55,12 +55,19 @@ public abstract class RuleMode(GameMode iValue, string iKey, int iNameId, int? i
     }
 
     /// <summary>
-    /// What a piece placed on an opposing piece does, once <see cref="PiecesCapture"/> allows it at all;
-    /// <paramref name="iOvercomes"/> tells whether its element overcomes the other's. In the standard rules it
-    /// captures what it overcomes and is refused elsewhere. A mode that draws here draws from the match's generator.
+    /// Whether a piece may be placed on an opposing piece, once <see cref="PiecesCapture"/> allows it at all;
+    /// <paramref name="iOvercomes"/> tells whether its element overcomes the other's. It is asked without playing
+    /// (the computer's search asks it of every candidate), so it draws nothing. In the standard rules a piece
+    /// takes only what it overcomes.
     /// </summary>
-    public virtual OpposingCellMove OnOpposingPiece(GameEngine iEngine, bool iOvercomes) =>
-        iOvercomes ? OpposingCellMove.Capture : OpposingCellMove.Refuse;
+    public virtual bool TakesOpposingCell(bool iOvercomes) => iOvercomes;
+
+    /// <summary>
+    /// What a piece placed on an opposing piece does, once <see cref="TakesOpposingCell"/> took the move;
+    /// <paramref name="iOvercomes"/> tells whether its element overcomes the other's. In the standard rules it
+    /// captures. A mode that draws here draws from the match's generator.
+    /// </summary>
+    public virtual OpposingCellMove OnOpposingPiece(GameEngine iEngine, bool iOvercomes) => OpposingCellMove.Capture;
 
     /// <summary>
     /// True where the side's own piece <paramref name="iMember"/> in a line strengthens <paramref name="iSource"/>;

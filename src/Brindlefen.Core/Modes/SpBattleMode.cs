@@ -13,6 +13,8 @@ public sealed class SpBattleMode() : RuleMode(GameMode.GmSpBattle, "spbattle", i
 
     public override bool ContestsUnbeatenPieces => true;
 
+    public override bool TakesOpposingCell(bool iOvercomes) => true;
+
     public override OpposingCellMove OnOpposingPiece(GameEngine iEngine, bool iOvercomes) =>
         !iOvercomes && iEngine.Rate(RelocationChance) ? OpposingCellMove.Relocate : OpposingCellMove.Capture;
 }

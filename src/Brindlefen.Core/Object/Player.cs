@@ -26,7 +26,7 @@ public sealed class Player
         benMingRate = (int)iPlayer.BenMingRate;
         hitPoint = GameEngine.DftHP;
 
-        iEngine.AddEvent(new BattleEvent(BtlEvtType.PlayerInit, 0, this, null, null, iPlayer, hitPoint));
+        iEngine.AddEvent(new BattleEvent(BtlEvtType.PlayerInit, 0, this, null, null, new SideReady(iPlayer, hitPoint)));
 
         var table = ChessConfigMgr.Instance;
         var withElement = iEngine.Rules.DrawsNatalSignOnly ? table.GetBenMing(benMing) : table.GetAllWuxing();
@@ -59,7 +59,7 @@ public sealed class Player
 
             var old = hitPoint;
             hitPoint = value;
-            Engine.AddEvent(new BattleEvent(BtlEvtType.ChgPlayerHP, 0, this, null, null, old, value));
+            Engine.AddEvent(new BattleEvent(BtlEvtType.ChgPlayerHP, 0, this, null, null, new HitPointsChanged(old, value)));
             if (value <= 0)
             {
                 Engine.OnGameOver(this);
@@ -83,7 +83,7 @@ public sealed class Player
     {
         rfhCntNow = iManually ? rfhCntNow - 1 : rfhCnt;
         cheBowl.Clear();
-        Engine.AddEvent(new BattleEvent(BtlEvtType.ClearBowl, 0, this, null, null, rfhCntNow));
+        Engine.AddEvent(new BattleEvent(BtlEvtType.ClearBowl, 0, this, null, null, new BowlCleared(rfhCntNow)));
 
         if (GameEngine.Trainning)
         {

@@ -27,7 +27,8 @@ public static class ProfileLimits
 
     /// <summary>
     /// Brings every value of <paramref name="iData"/> into its range in place: numbers to the nearest bound,
-    /// a sign, language or portrait that does not exist to its default, a name to its first 64 characters.
+    /// a sign, language or portrait that does not exist to its default, a name to its first 64 characters
+    /// without control or formatting characters (the server refuses those).
     /// Returns what was changed, one "field = new (was old)" each; empty when the profile was in range.
     /// </summary>
     public static IReadOnlyList<string> Clamp(UserData iData)
@@ -35,7 +36,7 @@ public static class ProfileLimits
         var changes = new List<string>();
         if (iData.Base is { } player)
         {
-            player.Name = Clamped(changes, "base.name", player.Name, ShortenedName(player.Name), n => $"{n.Length} characters");
+            player.Name = Clamped(changes, "base.name", player.Name, MatchSetUpLimits.ShownName(player.Name), n => $"{n.Length} characters");
             player.HeadId = Clamped(changes, "base.head_id", player.HeadId, player.HeadId < AssetPaths.HeadCount ? player.HeadId : 0u);
             player.BenMing = Clamped(changes, "base.ben_ming", player.BenMing, Sign(player.BenMing));
         }
@@ -59,8 +60,8 @@ public static class ProfileLimits
 
     private static ShengXiao Sign(ShengXiao iSign) => Enum.IsDefined(iSign) ? iSign : ShengXiao.SxLong;
 
-    // At most MaxNameLength UTF-16 units (as the server counts), never splitting a surrogate pair.
-    private static string ShortenedName(string iName)
+    /// <summary>At most <see cref="MaxNameLength"/> UTF-16 units (as the server counts), never splitting a surrogate pair.</summary>
+    public static string ShortenedName(string iName)
     {
         if (iName.Length <= MaxNameLength)
         {

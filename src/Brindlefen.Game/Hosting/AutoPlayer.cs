@@ -8,7 +8,9 @@ namespace Brindlefen.Game.Hosting;
 /// Plays the local player's side of a match on screen: the taught move in training, otherwise the computer's
 /// choice, each after a short pause once the side's hand is open and the log has played. Online, the choice
 /// is made on a copy of the match and played through taps' path, so that it travels to the server. Once the
-/// result screen has shown for a moment, the game ends, unless the match was started from the menu.
+/// result screen has shown for a moment, the game ends, unless the match was started from the menu. An online
+/// match from the command line that the server no longer has, or about which it stays silent past
+/// <see cref="ServerSilence"/>, is given up: the game ends with <see cref="GaveUp"/> saying why.
 /// </summary>
 internal sealed class AutoPlayer : Behaviour
 {
@@ -29,8 +31,21 @@ internal sealed class AutoPlayer : Behaviour
     /// <summary>The game ends once the result has shown (a match from the command line); otherwise the player leaves the result.</summary>
     public bool QuitAtResult { get; set; } = true;
 
+    /// <summary>How long an online match from the command line waits on a server that takes and tells nothing.</summary>
+    public TimeSpan ServerSilence { get; set; } = GameCommandLine.DefaultServerSilence;
+
+    /// <summary>Why the online match was given up and the game ended; none while it plays or when it ended at its result.</summary>
+    public string? GaveUp { get; private set; }
+
     protected override void Update()
     {
+        if (QuitAtResult && Match?.Match is OnlineMatchPort { IsOver: false } running && Unplayable(running) is { } why)
+        {
+            GaveUp ??= why;
+            Host.Quit();
+            return;
+        }
+
         if (Match?.GameResult is { GameObject.ActiveSelf: true })
         {
             var shownAt = Host.Time.TimeSinceStart;
@@ -92,11 +107,19 @@ internal sealed class AutoPlayer : Behaviour
             players[isBlack] = player;
         }
 
-        // The computer places and ends the turn in the engine; ending the turn here afterwards closes the hand and
-        // plays the log. It runs on the frame thread (a move takes well under a millisecond), since the scene reads
-        // the log between frames and must never meet it half written.
-        player.ExecuteAI(isBlack);
-        Match!.EndRound(isBlack);
+        // The computer's turn goes through the match; ending the turn here afterwards closes the hand and plays the
+        // log. It runs on the frame thread (a move takes well under a millisecond), since the scene reads the log
+        // between frames and must never meet it half written.
+        Match!.PlayTurn(player.PlanTurn(isBlack));
+        Match.EndRound(isBlack);
+    }
+
+    private string? Unplayable(OnlineMatchPort iMatch)
+    {
+        var server = $"The game server at {ServerSettings.Current.Host}:{ServerSettings.Current.Port}";
+        return iMatch.IsGone ? $"{server} no longer has the match; it cannot go on."
+            : iMatch.Silence > ServerSilence ? $"{server} has taken and relayed nothing for {ServerSilence.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s; the match was given up."
+            : null;
     }
 
     // The computer's move for that side, found by letting it play on a copy of the match: the placement it made

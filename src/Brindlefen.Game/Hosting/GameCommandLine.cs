@@ -11,6 +11,9 @@ internal static class GameCommandLine
     public const int Failure = 1;
     public const int UsageError = 2;
 
+    /// <summary>Twice the game server's move timeout of 120 s: a sound server ends a silent side well before.</summary>
+    public static readonly TimeSpan DefaultServerSilence = TimeSpan.FromSeconds(240);
+
     /// <summary>Frames run when a screenshot is asked for without a frame count: long enough for the opening sweep to end.</summary>
     public const int ScreenshotFrames = 150;
 
@@ -39,6 +42,9 @@ internal static class GameCommandLine
                              also: environment variable BRINDLEFEN_SERVER, or the profile's server_host)
           --server-deadline S  seconds one call to the game server may take (default 5; also: environment
                              variable BRINDLEFEN_SERVER_DEADLINE, or the profile's server_deadline)
+          --server-silence S  with --autoplay and --match online: give the match up (exit code 1) when the
+                             server says it no longer has it, or has taken and relayed nothing for S seconds,
+                             1 to 3600 (default 240, twice the server's move timeout)
           --seed N           seed of the match, 0 to 4294967295 (default: the local date and time)
           --autoplay         the computer makes the local player's moves (the taught ones in training),
                              also in the matches started from the menu
@@ -57,7 +63,8 @@ internal static class GameCommandLine
           --help             show this text
 
         Exit codes: 0 success, 1 an asset, the profile, the window or the game server is at fault (online: no
-        opponent found, or the server cannot be reached), 2 the command line is at fault.
+        opponent found, the server cannot be reached, hands out a match no game can play, or, with --autoplay,
+        no longer has the match or stays silent), 2 the command line is at fault.
         """;
 
     /// <summary>The options, or an error sentence naming the option at fault.</summary>
@@ -87,6 +94,7 @@ internal static class GameCommandLine
                 "--shots" => options with { ShotsFolder = Value(iArgs, ref i) },
                 "--server" => options with { Server = Address(name, Value(iArgs, ref i)) },
                 "--server-deadline" => options with { ServerDeadline = Deadline(name, Value(iArgs, ref i)) },
+                "--server-silence" => options with { ServerSilence = TimeSpan.FromSeconds(Number(name, Value(iArgs, ref i), 1, 3600)) },
                 _ => throw new ArgumentException($"Unknown option \"{name}\"."),
             };
         }

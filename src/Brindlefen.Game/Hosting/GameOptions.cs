@@ -49,6 +49,12 @@ internal sealed record GameOptions
     /// <summary>Seconds one call to the game server may take, as given on the command line.</summary>
     public int? ServerDeadline { get; init; }
 
+    /// <summary>
+    /// With <see cref="AutoPlay"/>, an online match from the command line is given up when the server has taken
+    /// or told nothing for this long.
+    /// </summary>
+    public TimeSpan ServerSilence { get; init; } = GameCommandLine.DefaultServerSilence;
+
     /// <summary>Folder for the screenshots of a match's key moments.</summary>
     public string? ShotsFolder { get; init; }
 }

@@ -61,12 +61,44 @@ internal static class OnlineStart
     /// <summary>The server's record of match <paramref name="iUid"/> while it runs; none when it is over or unknown. Callable from any thread.</summary>
     public static GameState? RunningMatch(OnlineMatching iMatching, ulong iUid) => iMatching.State(iUid) is { Over: false } state ? state : null;
 
-    /// <summary>The profile no longer keeps a match to rejoin.</summary>
+    /// <summary>The profile no longer keeps a match to rejoin; a disk that refuses the save is told, and play goes on.</summary>
     public static void ForgetKeptMatch()
     {
-        var profile = GameParameter.Instance.PlayerData;
-        profile.OnlineUid = 0;
-        UserManager.Instance.SaveUser(profile);
+        GameParameter.Instance.PlayerData.OnlineUid = 0;
+        CmnFuncForUI.TrySaveUser();
+    }
+
+    /// <summary>
+    /// The match a server handed out as this game plays it, the names as they are shown; none when no game can
+    /// play it (a side missing, a sign, portrait, count or mode out of range): a server is checked as it checks
+    /// a client.
+    /// </summary>
+    public static GameState? Playable(GameState iState)
+    {
+        if (MatchSetUpLimits.Playable(iState.GameInput) is not { } input)
+        {
+            return null;
+        }
+
+        var playable = iState.Clone();
+        playable.GameInput = input;
+        return playable;
+    }
+
+    /// <summary>
+    /// Gives up a match this game cannot play, so that the opponent is not left waiting: the server is asked to
+    /// end it (a failed call changes nothing, as the server ends a silent side anyway). Callable from any thread.
+    /// </summary>
+    public static void GiveUp(OnlineMatching iMatching, ulong iUid, GameMode iMode)
+    {
+        try
+        {
+            iMatching.Cancel(iUid, iMode);
+        }
+        catch (Grpc.Core.RpcException)
+        {
+            // The server ends the match when this side stays silent.
+        }
     }
 
     /// <summary>
@@ -84,12 +116,13 @@ internal static class OnlineStart
             if (KeptMatch(matching) is { } kept)
             {
                 iLog.Log("rejoining the match kept in the profile");
-                return (client, GameParameter.Instance.PlayerData.OnlineUid, kept);
+                var keptUid = GameParameter.Instance.PlayerData.OnlineUid;
+                return (client, keptUid, PlayableOrGivenUp(matching, keptUid, kept, iMode));
             }
 
             var outcome = matching.RunAsync(SetUp(GameParameter.Instance.PlayerData), iMode).GetAwaiter().GetResult();
             return outcome.State is { } state
-                ? (client, outcome.Uid, state)
+                ? (client, outcome.Uid, PlayableOrGivenUp(matching, outcome.Uid, state, iMode))
                 : throw new OnlineUnavailableException(outcome.RefusedCode is { } code
                     ? $"The game server at {settings.Host}:{settings.Port} refused the matching request (code {code})."
                     : $"No opponent was found on the game server at {settings.Host}:{settings.Port}.");
@@ -98,6 +131,25 @@ internal static class OnlineStart
         {
             throw new OnlineUnavailableException(CallFailure(error));
         }
+    }
+
+    // A match the command line cannot play ends the run with a sentence, once given up and no longer kept.
+    private static GameState PlayableOrGivenUp(OnlineMatching iMatching, ulong iUid, GameState iState, GameMode iMode)
+    {
+        if (Playable(iState) is { } playable)
+        {
+            return playable;
+        }
+
+        GiveUp(iMatching, iUid, iMode);
+        if (GameParameter.Instance.PlayerData.OnlineUid == iUid)
+        {
+            ForgetKeptMatch();
+        }
+
+        var settings = ServerSettings.Current;
+        throw new OnlineUnavailableException(
+            $"The game server at {settings.Host}:{settings.Port} handed out a match no game can play (a side missing, or a sign, portrait, count or mode out of range); it was given up.");
     }
 
     /// <summary>A failed call to the game server as a sentence for the player, naming the server (and not the transport's internals).</summary>
@@ -127,7 +179,7 @@ internal static class OnlineStart
 
         parameters.GameUID = iUid;
         parameters.PlayerData.OnlineUid = iUid;
-        UserManager.Instance.SaveUser(parameters.PlayerData);
+        CmnFuncForUI.TrySaveUser();
         GameEngine.Trainning = false;
         UIEngine.Mode = ClinetMode.OLPVP;
         UIEngine.Input = iState.GameInput;

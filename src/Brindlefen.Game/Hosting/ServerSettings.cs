@@ -59,27 +59,38 @@ internal sealed record ServerSettings(string Host, int Port, TimeSpan Deadline)
 
     public const int MaxPort = 65535;
 
-    /// <summary>"host", "host:port" or "[v6 address]:port" with a port from 1 to 65535; the port defaults to 5010.</summary>
+    /// <summary>
+    /// "host", "host:port" or "[v6 address]:port" with a port from 1 to 65535; the port defaults to 5010. A host is
+    /// an IP address or a DNS name (labels of letters, digits and inner hyphens); text with control or
+    /// formatting characters is refused, and quoted with them escaped.
+    /// </summary>
     public static (string Host, int Port) ParseAddress(string iText, string iSource)
     {
         var text = iText.Trim();
+        var quoted = HiddenCharacters.Escaped(iText);
 
         // Port 0 would make the system pick a port, and a number past 65535 is none; both say what a port may be.
         if (System.Text.RegularExpressions.Regex.Match(text, @":(\d+)$") is { Success: true } portMatch
             && !(int.TryParse(portMatch.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var given) && given is >= 1 and <= MaxPort))
         {
-            throw new FormatException($"{iSource} takes a port from 1 to {MaxPort}, not \"{iText}\".");
+            throw new FormatException($"{iSource} takes a port from 1 to {MaxPort}, not \"{quoted}\".");
         }
 
-        if (Uri.TryCreate("http://" + text, UriKind.Absolute, out var uri) && uri.AbsolutePath == "/" && uri.Query.Length == 0
-            && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0 && uri.Host.Length > 0)
+        if (!HiddenCharacters.Any(text) && Uri.TryCreate("http://" + text, UriKind.Absolute, out var uri) && uri.AbsolutePath == "/" && uri.Query.Length == 0
+            && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0 && IsHostName(uri))
         {
             var port = uri.IsDefaultPort && !text.EndsWith(":80", StringComparison.Ordinal) ? Brindlefen.Online.OnlineMatching.DefaultPort : uri.Port;
             return (uri.Host.Trim('[', ']'), port);
         }
 
-        throw new FormatException($"{iSource} takes a server address as HOST or HOST:PORT, not \"{iText}\".");
+        throw new FormatException($"{iSource} takes a server address as HOST or HOST:PORT, not \"{quoted}\".");
     }
+
+    // An address, or a name whose every label (in its ASCII form) is letters, digits and hyphens not at either end.
+    private static bool IsHostName(Uri iUri) =>
+        iUri.HostNameType is UriHostNameType.IPv4 or UriHostNameType.IPv6
+        || (iUri.HostNameType == UriHostNameType.Dns && iUri.IdnHost.Split('.').All(label =>
+            System.Text.RegularExpressions.Regex.IsMatch(label, "^[A-Za-z0-9]([A-Za-z0-9-]{0,61}[A-Za-z0-9])?$")));
 
     public static int Seconds(string iText, string iSource) =>
         int.TryParse(iText, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds is >= 1 and <= MaxDeadlineSeconds

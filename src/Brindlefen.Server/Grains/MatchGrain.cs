@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using Brindlefen.Gobang;
+using Brindlefen.Record;
 using Google.Protobuf;
 using Microsoft.Extensions.Options;
 using Proto;
@@ -15,14 +15,23 @@ namespace Brindlefen.Server.Grains;
 public sealed class MatchGrain(
     [PersistentState("match", ServerHost.StorageName)] IPersistentState<MatchState> state,
     IActionLog actionLog,
+    IMatchArchive archive,
     LocalWatchers localWatchers,
     IOptions<GameSettings> settings,
     TimeProvider clock,
     ILogger<MatchGrain> log) : Grain, IMatchGrain
 {
-    // The streams watching the match, with the side each serves, and those Unsubscribe has stopped.
-    private readonly Dictionary<Guid, (bool IsBlack, IActionWatcher Watcher)> watchers = [];
+    /// <summary>
+    /// The live streams one side may keep: a device needs one, and a few more cover streams a broken connection
+    /// left open. A side opening one more ends its oldest, so no id can make the match tell an unbounded crowd.
+    /// </summary>
+    public const int MaxStreamsPerSide = 4;
+
+    // The streams watching the match, with the side each serves and the order they came in, and those stopped
+    // by Unsubscribe or by a newer stream of their side.
+    private readonly Dictionary<Guid, (bool IsBlack, IActionWatcher Watcher, long Opened)> watchers = [];
     private readonly HashSet<Guid> stoppedStreams = [];
+    private long streamsOpened;
     private readonly ActionHistory actions = new();
     private MatchReferee? referee;
     private IGrainTimer? idleTimer;
@@ -116,6 +125,13 @@ public sealed class MatchGrain(
             return (int)Code.Err;
         }
 
+        // A request sent again after "retry later" or a lost answer finds its action taken if the earlier try was
+        // stored (a stalled storage may keep a write the server gave up on), and is answered as that try was.
+        if (IsStored(request))
+        {
+            return (int)Code.Ok;
+        }
+
         return Verdict(await Apply(request.Round, request.Kind, request.Input));
     }
 
@@ -135,23 +151,31 @@ public sealed class MatchGrain(
         }
 
         var over = Referee.Engine.GameOver;
-        watchers[iStream] = (iIsBlack, iWatcher);
+        if (watchers.TryGetValue(iStream, out var known))
+        {
+            watchers[iStream] = known with { Watcher = iWatcher };
+        }
+        else
+        {
+            StopOldestBeyondLimit(iIsBlack);
+            watchers[iStream] = (iIsBlack, iWatcher, ++streamsOpened);
+        }
+
         return Task.FromResult(new ActionBatch(actions.SideFrom(FirstIndex(iFromRound), !iIsBlack), over));
     }
 
     public Task Unwatch(Guid iStream)
     {
         watchers.Remove(iStream);
+        stoppedStreams.Remove(iStream);
         return Task.CompletedTask;
     }
 
     public Task StopStreams(bool iIsBlack)
     {
-        foreach (var (stream, watch) in watchers.Where(w => w.Value.IsBlack == iIsBlack).ToList())
+        foreach (var stream in watchers.Where(w => w.Value.IsBlack == iIsBlack).Select(w => w.Key).ToList())
         {
-            watchers.Remove(stream);
-            stoppedStreams.Add(stream);
-            localWatchers.Tell(stream, watch.Watcher, ActionNotice.AskAgain);
+            Stop(stream);
         }
 
         if (referee == null)
@@ -176,6 +200,29 @@ public sealed class MatchGrain(
     public Task<int> ReportEnd(bool iBlackWon)
     {
         return Task.FromResult(Verdict(Referee.Engine.GameOver && Referee.Loser?.IsBlack == !iBlackWon));
+    }
+
+    private bool IsStored(OperateReq iRequest) =>
+        iRequest.Round >= 1 && iRequest.Round < Referee.NextRound
+        && MatchReferee.IsSameAction(actions[(int)iRequest.Round - 1], iRequest.Kind, iRequest.Input);
+
+    // Makes room for one more stream of a side that has as many as it may keep.
+    private void StopOldestBeyondLimit(bool iIsBlack)
+    {
+        var side = watchers.Where(w => w.Value.IsBlack == iIsBlack).ToList();
+        if (side.Count >= MaxStreamsPerSide)
+        {
+            Stop(side.MinBy(w => w.Value.Opened).Key);
+        }
+    }
+
+    // The stream asks again and is told it is stopped, so it ends as after Unsubscribe.
+    private void Stop(Guid iStream)
+    {
+        var watcher = watchers[iStream].Watcher;
+        watchers.Remove(iStream);
+        stoppedStreams.Add(iStream);
+        localWatchers.Tell(iStream, watcher, ActionNotice.AskAgain);
     }
 
     private static int Verdict(bool iAccepted) => (int)(iAccepted ? Code.Ok : Code.Err);
@@ -259,21 +306,19 @@ public sealed class MatchGrain(
             loser == null ? "draw" : loser.IsBlack ? "white won" : "black won",
             acted == 2 ? string.Empty : ", a side never acted");
         RetireLater();
-        var folder = settings.Value.ReplayFolder;
-        if (folder.Length == 0 || acted < 2)
+        if (acted < 2)
         {
             return;
         }
 
         try
         {
-            var file = Path.Combine(folder, this.GetPrimaryKey().ToString("N", CultureInfo.InvariantCulture) + ".json");
-            await ReplayFolder.WriteAsync(file, ReplayScript.Write(Referee.Input, actions.From(0)), settings.Value.ReplayFilesKept);
+            await archive.Store(this.GetPrimaryKey(), new MatchRecord(Referee.Input, actions.From(0)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The record stays in the grain's state; only the copy for the replay tool is missing.
-            log.LogWarning("Match {MatchId} could not be written to the replay folder: {Message}", this.GetPrimaryKey(), e.Message);
+            // The record stays in the grain's state; only the archived copy is missing.
+            log.LogWarning("Match {MatchId} could not be archived: {Message}", this.GetPrimaryKey(), e.Message);
         }
     }
 

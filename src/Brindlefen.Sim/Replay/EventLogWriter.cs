@@ -38,9 +38,9 @@ public sealed class EventLogWriter
             writer.WritePropertyName("target");
             WritePiece(writer, iEvent.Target);
             writer.WriteStartArray("extras");
-            foreach (var extra in iEvent.Extras)
+            foreach (var value in Values(iEvent.Data))
             {
-                WriteExtra(writer, extra);
+                WriteValue(writer, value);
             }
 
             writer.WriteEndArray();
@@ -116,9 +116,26 @@ public sealed class EventLogWriter
         writer.WriteEndObject();
     }
 
-    private static void WriteExtra(Utf8JsonWriter writer, object iExtra)
+    // The payload's values in the order the kind lists them; a deflection says no more than that it was one.
+    private static object[] Values(EventData? iData) => iData switch
     {
-        switch (iExtra)
+        null => [],
+        BoardReady board => ["board", board.RestStep],
+        SoundCue sound => [sound.Clip, sound.Delay],
+        SideReady side => [side.SetUp, side.HitPoint],
+        StepsLeft steps => [steps.RestStep],
+        TurnPassed turn => [turn.BlackToAct],
+        DamageDoubled damage => [damage.Damage],
+        CaptureInfo { Deflected: true } => [true],
+        CaptureInfo capture => [false, capture.Overcome],
+        HitPointsChanged change => [change.Old, change.New],
+        BowlCleared bowl => [bowl.RefreshesLeft],
+        _ => throw new InvalidOperationException($"An event carries data of unexpected type {iData.GetType().Name}."),
+    };
+
+    private static void WriteValue(Utf8JsonWriter writer, object iValue)
+    {
+        switch (iValue)
         {
             case int number:
                 writer.WriteNumberValue(number);
@@ -132,9 +149,6 @@ public sealed class EventLogWriter
             case string text:
                 writer.WriteStringValue(text);
                 break;
-            case ChessTile[][]:
-                writer.WriteStringValue("board");
-                break;
             case IMessage message:
                 using (var json = JsonDocument.Parse(JsonFormatter.Default.Format(message)))
                 {
@@ -143,7 +157,7 @@ public sealed class EventLogWriter
 
                 break;
             default:
-                throw new InvalidOperationException($"An event carries an extra of unexpected type {iExtra.GetType().Name}.");
+                throw new InvalidOperationException($"An event carries a value of unexpected type {iValue.GetType().Name}.");
         }
     }
 }

@@ -1,5 +1,5 @@
 using Brindlefen.Gobang;
-using Proto;
+using Brindlefen.Record;
 
 namespace Brindlefen.Sim.Replay;
 
@@ -46,13 +46,14 @@ public static class ReplayCommand
             GameEngine.Trainning = previousTraining;
         }
 
-        var printed = WriteNewEvents(engine, 0, iOutput);
+        var events = engine.Events.Read();
+        WriteNewEvents(events, iOutput);
         var baseAI = new Lazy<BaseAI>(() => new BaseAI(engine, iLog));
         foreach (var op in iScript.Ops)
         {
             var result = Apply(engine, baseAI, op, iScript.Training);
             iOutput.WriteResult(op.Index, result);
-            printed = WriteNewEvents(engine, printed, iOutput);
+            WriteNewEvents(events, iOutput);
         }
     }
 
@@ -63,20 +64,15 @@ public static class ReplayCommand
         GameEngine.Trainning = training;
         try
         {
-            var side = new BaseInput { IsBlack = op.Black };
+            if (op.Action is var (kind, input))
+            {
+                // Only a placement has a result to print: the engine's other actions are never refused.
+                var applied = engine.Apply(kind, input, out _);
+                return kind == Proto.ActionKind.AkPlace ? applied : null;
+            }
+
             switch (op.Kind)
             {
-                case "place":
-                    return engine.PlaceChess(new OperateInput { Base = side, CheIdx = op.Che, RowIdx = op.Row, ColIdx = op.Col });
-                case "end":
-                    engine.EndRound(side);
-                    return null;
-                case "refresh":
-                    engine.RefreshBowl(side);
-                    return null;
-                case "surrender":
-                    engine.Surrender(side);
-                    return null;
                 case "ai":
                     engine.NPC.ExecuteAI(op.Black);
                     return null;
@@ -96,15 +92,12 @@ public static class ReplayCommand
         }
     }
 
-    private static int WriteNewEvents(GameEngine engine, int iAlreadyPrinted, EventLogWriter iOutput)
+    private static void WriteNewEvents(EventCursor iEvents, EventLogWriter iOutput)
     {
-        var events = engine.Events;
-        for (var i = iAlreadyPrinted; i < events.Count; i++)
+        while (iEvents.TryTake(out var e))
         {
-            iOutput.WriteEvent(events[i]);
+            iOutput.WriteEvent(e);
         }
-
-        return events.Count;
     }
 
     private static void RequireTrainingPieces(ChessConfigMgr iTable)

@@ -1,15 +1,43 @@
 using System.Diagnostics.CodeAnalysis;
 using Brindlefen;
 using Brindlefen.Gobang;
+using Brindlefen.Record;
 using Proto;
 
 /// <summary>
 /// A match played on this machine (against the computer, two people, training): every action goes straight
-/// into the engine, and events are taken off the engine's log as they are played.
+/// into the engine with the engine's own rules, and each one that changed the match is kept, the computer's
+/// as well, so that the record is the whole match. The scene reads the log through its own cursor.
 /// </summary>
-public sealed class LocalMatchPort(GameEngine iEngine) : IMatchPort
+public sealed class LocalMatchPort : IMatchPort
 {
-    public GameEngine Engine { get; } = iEngine;
+    private readonly List<OtherRes> actions = [];
+    private readonly EventCursor events;
+    private readonly GameInput input;
+    private readonly bool training;
+    private readonly int? computerLevel;
+
+    /// <summary>
+    /// A new match of <paramref name="iInput"/>, against the computer at <paramref name="iComputerLevel"/> when one
+    /// is given (it strengthens white at once); it is the training match while the engine's training flag is set.
+    /// </summary>
+    public LocalMatchPort(GameInput iInput, int? iComputerLevel = null)
+    {
+        input = iInput;
+        training = GameEngine.Trainning;
+        computerLevel = iComputerLevel;
+        Engine = new GameEngine(iInput);
+        if (iComputerLevel is { } level)
+        {
+            Engine.WhitePlayer.ResetNPC(level);
+        }
+
+        events = Engine.Events.Read();
+    }
+
+    public GameEngine Engine { get; }
+
+    public MatchRecord Record => new(input, actions, training, computerLevel);
 
     public bool BlackToAct => Engine.BlackOnAction;
 
@@ -17,27 +45,28 @@ public sealed class LocalMatchPort(GameEngine iEngine) : IMatchPort
 
     public bool Busy => false;
 
-    public bool HasEvents => Engine.Events.Count > 0;
+    public bool HasEvents => events.HasNext;
 
-    public bool TryTakeEvent([NotNullWhen(true)] out BattleEvent? oEvent)
+    public bool TryTakeEvent([NotNullWhen(true)] out BattleEvent? oEvent) => events.TryTake(out oEvent);
+
+    public bool Place(OperateInput iInput, out PlacementRefusal oRefusal) => Act(ActionKind.AkPlace, iInput, out oRefusal);
+
+    public void EndRound(bool iIsBlack) => Act(ActionKind.AkEndRound, Side(iIsBlack), out _);
+
+    public void RefreshBowl(bool iIsBlack) => Act(ActionKind.AkRefresh, Side(iIsBlack), out _);
+
+    public void Surrender(bool iIsBlack) => Act(ActionKind.AkSurrender, Side(iIsBlack), out _);
+
+    private static OperateInput Side(bool iIsBlack) => new() { Base = new BaseInput { IsBlack = iIsBlack } };
+
+    private bool Act(ActionKind iKind, OperateInput iInput, out PlacementRefusal oRefusal)
     {
-        var events = Engine.Events;
-        if (events.Count == 0)
+        if (!Engine.Apply(iKind, iInput, out oRefusal))
         {
-            oEvent = null;
             return false;
         }
 
-        oEvent = events[0];
-        events.RemoveAt(0);
+        actions.Add(MatchRecord.Action((uint)actions.Count + 1, iKind, iInput));
         return true;
     }
-
-    public bool Place(OperateInput iInput, out PlacementRefusal oRefusal) => Engine.PlaceChess(iInput, out oRefusal);
-
-    public void EndRound(bool iIsBlack) => Engine.EndRound(new BaseInput { IsBlack = iIsBlack });
-
-    public void RefreshBowl(bool iIsBlack) => Engine.RefreshBowl(new BaseInput { IsBlack = iIsBlack });
-
-    public void Surrender(bool iIsBlack) => Engine.Surrender(new BaseInput { IsBlack = iIsBlack });
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Brindlefen;
 using Brindlefen.Gobang;
+using Brindlefen.Record;
 using Grpc.Core;
 using Proto;
 using Rpc;
@@ -10,7 +11,8 @@ using Rpc;
 /// (<c>OPERATE_REQ</c>) and are applied to the match only once the server accepts them; the other side's
 /// actions arrive through the server's stream (<c>Subscribe</c>) and are applied in round order. A broken
 /// stream or a failed call is retried with a growing pause, polling <c>OTHER_REQ</c> meanwhile, and the match
-/// catches up from the server's record (<c>GameState.actions</c>), so that no action is lost or applied twice.
+/// catches up from the server's record (<c>GameState.actions</c>), so that no action is lost or applied twice;
+/// an answer "retry later" counts as such a failure.
 /// A refused action is told to the player and the match is brought back in step with that record. Everything
 /// here runs on the frame thread: calls are begun there and their awaits resume there.
 /// </summary>
@@ -22,10 +24,11 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     private readonly Queue<(ActionKind Kind, OperateInput Input)> outbox = new();
     private readonly CancellationTokenSource stop = new();
     private readonly int catchUpEnd;
-    private int cursor;
+    private readonly EventCursor events;
     private bool sending;
     private bool endReported;
     private bool surrenderStallTold;
+    private long heardAt = System.Diagnostics.Stopwatch.GetTimestamp();
 
     /// <summary>
     /// The match of <paramref name="iState"/> as the side of <paramref name="iUid"/> plays it; the actions the
@@ -41,6 +44,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         IsBlack = Brindlefen.Online.OnlineMatching.IsBlack(iState, iUid);
         Referee = MatchReferee.Replay(iState.GameInput, iState.Actions);
         catchUpEnd = iState.Actions.Count == 0 ? 0 : Engine.Events.Count;
+        events = Engine.Events.Read();
     }
 
     /// <summary>A text for the player (a game string id): a refused action, a rejoined or lost match.</summary>
@@ -75,16 +79,18 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
 
     public GameEngine Engine => Referee.Engine;
 
+    public MatchRecord Record => new(Referee.Input, Referee.Actions);
+
     public bool BlackToAct => Engine.BlackOnAction;
 
     public bool IsOver => Engine.GameOver;
 
     public bool Busy => outbox.Count > 0;
 
-    public bool HasEvents => cursor < Engine.Events.Count;
+    public bool HasEvents => events.HasNext;
 
     /// <summary>The events being played are those of a rejoined match's past: they are shown without pauses.</summary>
-    public bool CatchingUp => cursor < catchUpEnd;
+    public bool CatchingUp => events.Position < catchUpEnd;
 
     /// <summary>This device and the server's record disagree; the match cannot go on.</summary>
     public bool Diverged { get; private set; }
@@ -100,6 +106,12 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
 
     public TimeSpan MaxRetryPause { get; init; } = TimeSpan.FromSeconds(8);
 
+    /// <summary>
+    /// How long the server has taken or told nothing: the time since its last OK answer or relayed action (or the
+    /// match's start). A sound server is never silent much past its move timeout, which ends a silent side.
+    /// </summary>
+    public TimeSpan Silence => System.Diagnostics.Stopwatch.GetElapsedTime(heardAt);
+
     /// <summary>Times the match caught up from the server's record after a fault.</summary>
     public int CatchUps { get; private set; }
 
@@ -114,11 +126,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         frameThread.Post(_ => _ = ReceiveAsync(), null);
     }
 
-    public bool TryTakeEvent([NotNullWhen(true)] out BattleEvent? oEvent)
-    {
-        oEvent = HasEvents ? Engine.Events[cursor++] : null;
-        return oEvent is not null;
-    }
+    public bool TryTakeEvent([NotNullWhen(true)] out BattleEvent? oEvent) => events.TryTake(out oEvent);
 
     /// <summary>
     /// Checks the placement on a copy of the match and, when the rules take it, sends it; the match itself
@@ -191,8 +199,22 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     private async Task<GameRsp> CallAsync(Cmd iCmd, Google.Protobuf.IMessage iBody)
     {
         var answer = await client.CallAsync(Envelope.Request(iCmd, Uid, iBody), Options());
+        if (answer.Code == (int)Code.RetryLater)
+        {
+            throw new RpcException(new Status(StatusCode.Unavailable, "The game server asked to be asked again later."));
+        }
+
         SetLinkDown(false);
+        Heard(answer);
         return Checked(answer);
+    }
+
+    private void Heard(GameRsp iAnswer)
+    {
+        if (iAnswer.Code == (int)Code.Ok)
+        {
+            heardAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
     }
 
     private void SetLinkDown(bool iDown)
@@ -329,8 +351,14 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
                     using var stream = client.Subscribe(Envelope.Request(Cmd.OtherReq, Uid, new OtherReq { Round = Referee.NextRound }), cancellationToken: stop.Token);
                     while (!IsOver && await stream.ResponseStream.MoveNext(stop.Token))
                     {
-                        SetLinkDown(false);
-                        var action = Envelope.Body(Checked(stream.ResponseStream.Current), OtherRes.Parser);
+                        var answer = stream.ResponseStream.Current;
+                        if (answer.Code != (int)Code.RetryLater)
+                        {
+                            SetLinkDown(false);
+                        }
+
+                        Heard(answer);
+                        var action = Envelope.Body(Checked(answer), OtherRes.Parser);
                         if (action is null)
                         {
                             break;
@@ -465,8 +493,9 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         try
         {
             var record = Envelope.Body(await CallAsync(Cmd.StateReq, new StateReq()), StateRes.Parser)?.GameState;
-            if (record?.GameInput is not null && Restart is not null)
+            if (record is not null && MatchSetUpLimits.Playable(record.GameInput) is { } input && Restart is not null)
             {
+                record.GameInput = input;
                 MatchReferee.Replay(record.GameInput, record.Actions);
                 Restart(record);
                 return;

@@ -41,7 +41,7 @@ public sealed class UIEngine : Behaviour
 
     // The log's end of the match has played: the turn counter no longer moves.
     private bool endPlayed;
-    private Task<TimeSpan>? computerMove;
+    private Task<(IReadOnlyList<(ActionKind Kind, OperateInput Input)> Turn, TimeSpan Took)>? computerMove;
     private ConfirmBoxCtrler? surrenderBox;
     private bool trainingMatch;
 
@@ -292,7 +292,7 @@ public sealed class UIEngine : Behaviour
 
     protected override void Awake()
     {
-        match = NextMatch ?? (Input is null ? null : new LocalMatchPort(new GameEngine(Input)));
+        match = NextMatch ?? (Input is null ? null : new LocalMatchPort(Input, Mode == ClinetMode.PVE ? (int)GameParameter.Instance.PlayerData.NpcLevel : null));
         NextMatch = null;
         if (match is OnlineMatchPort online)
         {
@@ -313,11 +313,6 @@ public sealed class UIEngine : Behaviour
             if (GameMode is not null)
             {
                 GameMode.Text = CmnFuncForUI.GetGameString(engine.Rules.NameId);
-            }
-
-            if (Mode == ClinetMode.PVE)
-            {
-                engine.WhitePlayer.ResetNPC((int)GameParameter.Instance.PlayerData.NpcLevel);
             }
 
             trainingMatch = GameEngine.Trainning;
@@ -505,8 +500,25 @@ public sealed class UIEngine : Behaviour
         OpLock = false;
     }
 
+    /// <summary>Plays a computer's turn through the match, as a player's taps reach it.</summary>
+    internal void PlayTurn(IEnumerable<(ActionKind Kind, OperateInput Input)> iTurn)
+    {
+        foreach (var (kind, input) in iTurn)
+        {
+            if (kind == ActionKind.AkPlace)
+            {
+                match!.Place(input, out _);
+            }
+            else
+            {
+                match!.EndRound(input.Base.IsBlack);
+            }
+        }
+    }
+
     // The computer's move is searched on a worker during its turn's pause, so that no frame waits for it; the
-    // engine is left alone meanwhile (taps are locked). False while it runs; a failure surfaces here.
+    // engine is left alone meanwhile (taps are locked). Once found, it is played here, on the frame thread.
+    // False while the search runs; a failure surfaces here.
     private bool FinishComputerMove()
     {
         if (computerMove is null)
@@ -519,8 +531,10 @@ public sealed class UIEngine : Behaviour
             return false;
         }
 
-        LongestComputerMove = computerMove.Result > LongestComputerMove ? computerMove.Result : LongestComputerMove;
+        var (turn, took) = computerMove.Result;
+        LongestComputerMove = took > LongestComputerMove ? took : LongestComputerMove;
         computerMove = null;
+        PlayTurn(turn);
         return true;
     }
 
@@ -532,8 +546,8 @@ public sealed class UIEngine : Behaviour
         computerMove = Task.Run(() =>
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            engine.NPC.ExecuteAI(side);
-            return System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            var turn = engine.NPC.PlanTurn(side);
+            return (turn, System.Diagnostics.Stopwatch.GetElapsedTime(started));
         });
     }
 
@@ -541,34 +555,34 @@ public sealed class UIEngine : Behaviour
     {
         switch (iEvent.Type)
         {
-            case BtlEvtType.GameInit:
-                Board?.BoardInit((ChessTile[][])iEvent.Extras[0], this);
-                ShowRestStep((int)iEvent.Extras[1]);
+            case BtlEvtType.GameInit when iEvent.Data is BoardReady board:
+                Board?.BoardInit(board.Board, this);
+                ShowRestStep(board.RestStep);
                 break;
             case BtlEvtType.GameOver:
                 endPlayed = true;
                 EndMatch(iEvent.Player);
                 break;
-            case BtlEvtType.IndieAudio when AudioPlayer is not null:
-                CmnFuncForUI.CreateAudio(AudioPlayer.GameObject, (string)iEvent.Extras[0], false, (float)iEvent.Extras[1], 1f);
+            case BtlEvtType.IndieAudio when AudioPlayer is not null && iEvent.Data is SoundCue sound:
+                CmnFuncForUI.CreateAudio(AudioPlayer.GameObject, sound.Clip, false, sound.Delay, 1f);
                 break;
-            case BtlEvtType.PlayerInit:
-                PanelOf(iEvent.Player!)?.InitPlayerUI((Proto.Player)iEvent.Extras[0], iEvent.Player!, (int)iEvent.Extras[1], iEvent.Player!.IsBlack);
+            case BtlEvtType.PlayerInit when iEvent.Data is SideReady side:
+                PanelOf(iEvent.Player!)?.InitPlayerUI(side.SetUp, iEvent.Player!, side.HitPoint, iEvent.Player!.IsBlack);
                 break;
-            case BtlEvtType.RfhStep when !endPlayed:
-                ShowRestStep((int)iEvent.Extras[0]);
+            case BtlEvtType.RfhStep when iEvent.Data is StepsLeft steps && !endPlayed:
+                ShowRestStep(steps.RestStep);
                 RestStep?.GameObject.GetComponent<Animator>()?.SetBool("Active", true);
                 break;
-            case BtlEvtType.SwitchPlayer:
-                SwitchPlayer((bool)iEvent.Extras[0]);
+            case BtlEvtType.SwitchPlayer when iEvent.Data is TurnPassed turn:
+                SwitchPlayer(turn.BlackToAct);
                 break;
             case BtlEvtType.AtkEftShow:
                 Board?.GetChess(iEvent.Source!)?.AtkEftShow();
                 break;
-            case BtlEvtType.AtkEftAmp:
+            case BtlEvtType.AtkEftAmp when iEvent.Data is DamageDoubled damage:
                 if (Board?.GetChess(iEvent.Target!) is { } sender && Board.GetChess(iEvent.Source!) is { } receiver)
                 {
-                    sender.AtkEftSend(receiver, (int)iEvent.Extras[0]);
+                    sender.AtkEftSend(receiver, damage.Damage);
                 }
 
                 break;
@@ -578,15 +592,15 @@ public sealed class UIEngine : Behaviour
             case BtlEvtType.AddChess:
                 BowlOf(iEvent.Player!.IsBlack)?.Add(this, iEvent.Source!);
                 break;
-            case BtlEvtType.CheInfo:
-                ShowCheInfo(iEvent);
+            case BtlEvtType.CheInfo when iEvent.Data is CaptureInfo capture:
+                ShowCheInfo(iEvent.Source!, capture);
                 break;
-            case BtlEvtType.ChgPlayerHP:
-                PanelOf(iEvent.Player!)?.RefreshHP((int)iEvent.Extras[0], (int)iEvent.Extras[1]);
+            case BtlEvtType.ChgPlayerHP when iEvent.Data is HitPointsChanged change:
+                PanelOf(iEvent.Player!)?.RefreshHP(change.Old, change.New);
                 break;
-            case BtlEvtType.ClearBowl:
+            case BtlEvtType.ClearBowl when iEvent.Data is BowlCleared bowl:
                 DropSelectionIn(BowlOf(iEvent.Player!.IsBlack));
-                BowlOf(iEvent.Player!.IsBlack)?.Clear((int)iEvent.Extras[0]);
+                BowlOf(iEvent.Player!.IsBlack)?.Clear(bowl.RefreshesLeft);
                 break;
             case BtlEvtType.PlaceChess:
                 Board?.PlaceChess(this, iEvent.Source!);
@@ -672,9 +686,9 @@ public sealed class UIEngine : Behaviour
         }
     }
 
-    private void ShowCheInfo(BattleEvent iEvent)
+    private void ShowCheInfo(CheBase iTarget, CaptureInfo iCapture)
     {
-        var piece = Board?.GetChess(iEvent.Source!);
+        var piece = Board?.GetChess(iTarget);
         if (piece?.InfoText is null)
         {
             return;
@@ -683,7 +697,7 @@ public sealed class UIEngine : Behaviour
         var faceColor = piece.Face?.Color ?? Color.White;
         string sound;
         float soundDelay;
-        if ((bool)iEvent.Extras[0])
+        if (iCapture.Deflected)
         {
             piece.InfoText.Text = CmnFuncForUI.GetGameString(GameStringIds.PieceDeflected);
             piece.InfoText.Color = faceColor;
@@ -691,7 +705,7 @@ public sealed class UIEngine : Behaviour
         }
         else
         {
-            var overcome = (bool)iEvent.Extras[1];
+            var overcome = iCapture.Overcome;
             piece.InfoText.Text = CmnFuncForUI.GetGameString(overcome ? GameStringIds.PieceOvercome : GameStringIds.PieceReplaced);
             piece.InfoText.Color = overcome ? (IsOpaqueBlack(faceColor) ? Color.White : Color.Black) : faceColor;
             (sound, soundDelay) = (Brindlefen.Assets.AssetPaths.Clips.Duang, 0.7f);
@@ -716,8 +730,10 @@ public sealed class UIEngine : Behaviour
     // Surrendering does not wait for the lock: the player may give up while the log plays.
     private void ExecuteSurrender()
     {
-        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left.
+        // The engine is the computer's while it thinks; the surrender waits the few milliseconds left, and
+        // comes after the computer's move, as it would have had the player been slower.
         computerMove?.Wait();
+        FinishComputerMove();
 
         // A match decided while the box stood open (by that move too) keeps its result.
         if (match is null || match.IsOver)

@@ -221,8 +221,35 @@ public sealed partial class MenuCtrler
     {
         OnlineLog.Log("匹配上了");
         OlInfo?.StopCount();
-        OnlineStart.Prepare(iMatching.Client, iUid, iState, Host.FrameThread);
+        if (OnlineStart.Playable(iState) is not { } playable)
+        {
+            RefuseMatch(iMatching, iUid);
+            return;
+        }
+
+        OnlineStart.Prepare(iMatching.Client, iUid, playable, Host.FrameThread);
         Host.LoadScene(CmnFuncForUI.GameScene);
+    }
+
+    // A match no game can play is given up, forgotten and said so on the panel, whose button leads back.
+    private void RefuseMatch(OnlineMatching iMatching, ulong iUid)
+    {
+        GameParameter.Instance.GameUID = 0;
+        if (Profile.OnlineUid == iUid)
+        {
+            OnlineStart.ForgetKeptMatch();
+        }
+
+        var mode = OnlineMode;
+        Host.FrameThread.RunInBackground(
+            () =>
+            {
+                OnlineStart.GiveUp(iMatching, iUid, mode);
+                return true;
+            },
+            _ => { },
+            _ => { });
+        SetInfo(ErrorPrefix + CmnFuncForUI.GetGameString(GameStringIds.UnplayableMatch));
     }
 
     private void OnlineError(int iAttempt, Exception iError)

@@ -1,10 +1,20 @@
 using System.Text.Json;
+using Proto;
 
-namespace Brindlefen.Sim.Replay;
+namespace Brindlefen.Record;
 
 /// <summary>One operation of a match script, with the fields its kind uses.</summary>
 public sealed record ScriptOp(int Index, string Kind, bool Black, uint Che, uint Row, uint Col, int Level)
 {
+    // The ops that are a side's actions, by the name a script gives them.
+    private static readonly Dictionary<string, ActionKind> ActionNames = new()
+    {
+        ["place"] = ActionKind.AkPlace,
+        ["end"] = ActionKind.AkEndRound,
+        ["refresh"] = ActionKind.AkRefresh,
+        ["surrender"] = ActionKind.AkSurrender,
+    };
+
     /// <summary>The fields each kind of op needs, beside "op".</summary>
     public static readonly IReadOnlyDictionary<string, string[]> Fields = new Dictionary<string, string[]>
     {
@@ -54,6 +64,17 @@ public sealed record ScriptOp(int Index, string Kind, bool Black, uint Che, uint
     }
 
     public static ScriptException Fault(int index, string message) => new($"ops[{index}]: {message}");
+
+    /// <summary>The side's action this op stands for, or null for an op of the replay tool's own (a computer's move, its level).</summary>
+    public (ActionKind Kind, OperateInput Input)? Action => ActionNames.TryGetValue(Kind, out var kind)
+        ? (kind, new OperateInput { Base = new BaseInput { IsBlack = Black }, CheIdx = Che, RowIdx = Row, ColIdx = Col })
+        : null;
+
+    /// <summary>The op name of an action; a forfeit for silence reads as a surrender, which ends a match with the same events.</summary>
+    public static string NameOf(ActionKind iKind) => iKind == ActionKind.AkTimeout
+        ? "surrender"
+        : ActionNames.FirstOrDefault(n => n.Value == iKind).Key
+          ?? throw new InvalidOperationException($"A match holds an action of unknown kind {iKind}.");
 
     private static bool ReadBool(JsonElement op, string name, int index) => op.GetProperty(name).ValueKind switch
     {

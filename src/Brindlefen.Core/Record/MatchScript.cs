@@ -1,12 +1,53 @@
+using System.Text;
 using System.Text.Json;
+using Brindlefen.Gobang;
 using Google.Protobuf;
 using Proto;
 
-namespace Brindlefen.Sim.Replay;
+namespace Brindlefen.Record;
 
-/// <summary>A parsed match script: the match input, the training flag and the operations in order.</summary>
+/// <summary>
+/// A replay script: one JSON object with the match input, the training flag and the operations in order. The
+/// operations are a record's actions (place, end, refresh, surrender) and, for the replay tool, moves left to
+/// a computer opponent (ai, baseai) and its level (npc). This is the one writer and the one reader of the form.
+/// </summary>
 public sealed record MatchScript(GameInput Input, bool Training, IReadOnlyList<ScriptOp> Ops)
 {
+    /// <summary>
+    /// The script of <paramref name="iRecord"/>: its input as the message's JSON, the flag, the computer's level
+    /// (an npc op) if it has one, and one op per action. A forfeit for silence is written as a surrender of the
+    /// silent side, which ends the match with the same events.
+    /// </summary>
+    public static string Write(MatchRecord iRecord)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WritePropertyName("input");
+            writer.WriteRawValue(JsonFormatter.Default.Format(iRecord.Input));
+            writer.WriteBoolean("training", iRecord.Training);
+            writer.WriteStartArray("ops");
+            if (iRecord.ComputerLevel is { } level)
+            {
+                writer.WriteStartObject();
+                writer.WriteString("op", "npc");
+                writer.WriteNumber("level", level);
+                writer.WriteEndObject();
+            }
+
+            foreach (var action in iRecord.Actions)
+            {
+                WriteOp(writer, action);
+            }
+
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
     public static MatchScript Parse(string json)
     {
         JsonDocument document;
@@ -63,20 +104,14 @@ public sealed record MatchScript(GameInput Input, bool Training, IReadOnlyList<S
         return parsed;
     }
 
-    // The ranges a player's own profile and the game server allow: a larger bowl or chance is no match of this game.
-    private static void CheckSetUp(Player iPlayer, string iSide)
+    // Every set-up the rules define is replayed; only one the engine bounds (a bowl larger than the board) is refused.
+    private static void CheckSetUp(Proto.Player iPlayer, string iSide)
     {
-        static void InRange(uint iValue, uint iMax, string iField)
+        if (MatchLimits.Check(iPlayer, "input." + iSide) is { } outside)
         {
-            if (iValue > iMax)
-            {
-                throw new ScriptException($"\"input.{iField}\" {iValue} is outside 0 to {iMax}.");
-            }
+            throw new ScriptException(outside + ".");
         }
 
-        InRange(iPlayer.CheCount, ProfileLimits.MaxCheCnt, iSide + ".cheCount");
-        InRange(iPlayer.RfhCount, ProfileLimits.MaxRfhCnt, iSide + ".rfhCount");
-        InRange(iPlayer.BenMingRate, ProfileLimits.MaxBenMingRate, iSide + ".benMingRate");
         if (iPlayer.Base is { } player && !Enum.IsDefined(player.BenMing))
         {
             throw new ScriptException($"\"input.{iSide}.base.benMing\" {(int)player.BenMing} is not a zodiac sign 0 to 11.");
@@ -111,5 +146,20 @@ public sealed record MatchScript(GameInput Input, bool Training, IReadOnlyList<S
         }
 
         return ops.EnumerateArray().Select((op, index) => ScriptOp.Parse(op, index)).ToList();
+    }
+
+    private static void WriteOp(Utf8JsonWriter writer, OtherRes iAction)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("op", ScriptOp.NameOf(iAction.Kind));
+        writer.WriteBoolean("black", iAction.Input.Base.IsBlack);
+        if (iAction.Kind == ActionKind.AkPlace)
+        {
+            writer.WriteNumber("che", iAction.Input.CheIdx);
+            writer.WriteNumber("row", iAction.Input.RowIdx);
+            writer.WriteNumber("col", iAction.Input.ColIdx);
+        }
+
+        writer.WriteEndObject();
     }
 }
