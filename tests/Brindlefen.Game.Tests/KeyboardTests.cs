@@ -4,7 +4,6 @@ using Brindlefen.Platform;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>The game without a mouse: a visible focus on the menu moved by Tab and the arrows, Enter and Escape on the result.</summary>
-[Collection(MatchCollection.Name)]
 public sealed class KeyboardTests
 {
     private static readonly string[] FullMenu = ["BtnSingleGame", "BtnDoubleGame", "BtnOlGame", "BtnRules", "BtnSettings", "BtnGallery", "BtnQuit"];

@@ -4,7 +4,6 @@ using Proto;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>The gallery's card of a piece: opened by a click on a piece, in the player's language, closed by Escape.</summary>
-[Collection(MatchCollection.Name)]
 public sealed class PieceCardTests
 {
     [Theory]

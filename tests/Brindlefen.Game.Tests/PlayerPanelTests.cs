@@ -5,7 +5,6 @@ using Brindlefen.Platform;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>The players' panels: names of any length and hit points of any size stay on one line inside their boxes.</summary>
-[Collection(MatchCollection.Name)]
 public sealed class PlayerPanelTests
 {
     public static TheoryData<string> Names => new()
@@ -28,7 +27,7 @@ public sealed class PlayerPanelTests
         match.Settle();
 
         Assert.Equal(iShown, match.Ui.PlayerOpponent!.PlayerName!.Text);
-        Assert.Equal("NPC\tLv7", UIEngine.Input!.WhitePlayer.Base.Name);
+        Assert.Equal("NPC\tLv7", match.Ui.Input!.WhitePlayer.Base.Name);
     }
 
     // Only the computer's own record name is translated; a player's name that merely looks like it stays.

@@ -5,7 +5,7 @@ using Rpc;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>The ready window's own controls: Start and Enter before the countdown ends, and the lines that name the match and the bonuses.</summary>
-[Collection(MatchCollection.Name)]
+[Collection(OnlineSettingsCollection.Name)]
 public sealed class ReadyWindowTests
 {
     [Theory]
@@ -28,7 +28,7 @@ public sealed class ReadyWindowTests
         }
 
         Assert.Equal(CmnFuncForUI.GameScene, menu.SceneName);
-        Assert.Equal(iKind == "BtnDoubleGame" ? ClinetMode.LocalPVP : ClinetMode.PVE, UIEngine.Mode);
+        Assert.Equal(iKind == "BtnDoubleGame" ? ClinetMode.LocalPVP : ClinetMode.PVE, menu.StartedMatch.Mode);
     }
 
     [Fact]
@@ -36,6 +36,7 @@ public sealed class ReadyWindowTests
     {
         using var scope = new OnlineSettingsScope();
         var server = new ScriptedServer { Answer = r => Envelope.Reply(r, new MatchRes { Uid = 7 }) };
+        TestProfile.Own();
         GameParameter.Instance.Client = server.Client();
         var menu = Ready("BtnOlGame");
         menu.Press(EditKey.Enter);
@@ -47,7 +48,13 @@ public sealed class ReadyWindowTests
 
         Assert.True(menu.Menu.OlInfo.count > attempt);
         Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
-        Assert.True(SpinWait.SpinUntil(() => server.Of(Cmd.MatchReq).Any(), TimeSpan.FromSeconds(10)));
+        var patience = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (!server.Of(Cmd.MatchReq).Any() && DateTime.UtcNow < patience)
+        {
+            menu.Host.Step(0.02f);
+            Thread.Sleep(2);
+        }
+
         menu.Host.Step(0.1f);
         Assert.Single(server.Of(Cmd.MatchReq));
     }

@@ -5,7 +5,6 @@ using Proto;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>The training match as its lessons teach it: the same lessons in every language, praise for each lesson done, a still counter at the end.</summary>
-[Collection(MatchCollection.Name)]
 public sealed partial class TrainingLessonTests
 {
     public static TheoryData<int, Language> LessonsAndLanguages()
