@@ -1,11 +1,15 @@
-using Brindlefen;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Demo;
 using Brindlefen.Game.Entry.Scene;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Match.Scene;
-using Brindlefen.Platform;
 using Brindlefen.Platform.Raylib;
+using Brindlefen.Platform;
 using Proto;
 
 namespace Brindlefen.Game;
@@ -88,7 +92,7 @@ internal static class Program
         }
 
         ServerSettings.Apply(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
-        var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, iOptions.Verbose ? new DebugLog(Console.Error.WriteLine) : DebugLog.Silent) : default;
+        var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, iOptions.Verbose ? new DiagnosticLog(Console.Error.WriteLine) : DiagnosticLog.Silent) : default;
         MatchShots? shots = null;
         FrameStatsCtrler? stats = null;
         AutoPlayer? autoPlayer = null;

@@ -1,4 +1,6 @@
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Tests;

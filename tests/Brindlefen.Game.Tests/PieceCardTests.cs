@@ -1,3 +1,7 @@
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Game.Entry.Ctrler;
+using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,3 +1,9 @@
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Protocol;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Engine;
+using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Platform;
 using Proto;
 using Rpc;

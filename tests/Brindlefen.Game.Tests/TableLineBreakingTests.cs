@@ -1,3 +1,4 @@
+using Brindlefen.Core.Config;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Brindlefen.Core.Config;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Proto;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Brindlefen.Core.Profile;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Common;
 
 /// <summary>
 /// A box with a title, a question and two buttons; either button runs its callback (if any) and closes the box.
@@ -37,7 +40,7 @@ public sealed class ConfirmBoxCtrler : Behaviour
             button.AudioPlayer = iPlayer;
             if (button.BtnText is { } caption)
             {
-                caption.Color = ColorLoader.TextColor(Brindlefen.GameParameter.Instance.PlayerData);
+                caption.Color = ProfileColors.Text(GameParameter.Instance.PlayerData);
             }
         }
     }

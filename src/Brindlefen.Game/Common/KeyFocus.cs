@@ -2,6 +2,8 @@ using System.Numerics;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 
+namespace Brindlefen.Game.Common;
+
 /// <summary>
 /// The keyboard's focus over a column of buttons, shown as a gold frame: Tab and the arrow keys move it through
 /// the buttons shown, going round at either end, and Enter presses the one in focus. Keys count only while

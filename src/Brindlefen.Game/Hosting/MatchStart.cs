@@ -1,5 +1,7 @@
 using System.Globalization;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Match.Engine;
 using Proto;
 
 namespace Brindlefen.Game.Hosting;
@@ -58,7 +60,7 @@ internal static class MatchStart
     /// <summary>The second player's portrait on one machine: the one after the first player's, never the computer's.</summary>
     public static uint SecondPortrait(uint iFirst)
     {
-        var count = (uint)Brindlefen.Assets.AssetPaths.HeadCount;
+        var count = (uint)AssetPaths.HeadCount;
         var next = (iFirst + 1) % count;
         return next == ComputerPortrait % count ? (next + 1) % count : next;
     }

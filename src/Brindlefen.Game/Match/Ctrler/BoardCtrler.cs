@@ -1,8 +1,12 @@
 using System.Numerics;
-using Brindlefen;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
+using Brindlefen.Game.Match.Object;
 using Brindlefen.Platform;
 using Proto;
+
+namespace Brindlefen.Game.Match.Ctrler;
 
 /// <summary>
 /// The board view: one cell view per engine cell, a piece view for every piece the log places, the lookup of
@@ -21,10 +25,9 @@ public sealed class BoardCtrler : Behaviour
     public GameObject? TileMap;
     public GameObject? Size;
     public Image? BorderImg;
-    public Animator? WaitingInfo;
 
-    /// <summary>The waiting sign's text: whose turn it is, or that the link to the server is being restored.</summary>
-    public Label? WaitingText;
+    /// <summary>The sign beside the opponent's panel that this device waits for the opponent's move (online).</summary>
+    public Animator? WaitingInfo;
     public BowlCtrler? BowlBlack;
     public BowlCtrler? BowlWhite;
 

@@ -1,10 +1,16 @@
 using System.Globalization;
-using Brindlefen;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Modes;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Modes;
+using Brindlefen.Game.Menu.Scene;
 using Brindlefen.Online;
 using Google.Protobuf;
 using Proto;
+
+namespace Brindlefen.Game.Menu.Ctrler;
 
 /// <summary>
 /// The menu's side of online play: the waiting panel, the matching request, the polls for an opponent and the
@@ -176,7 +182,7 @@ public sealed partial class MenuCtrler
     /// <summary>The online game is not offered from this button: it only says so.</summary>
     public void OnClickOLGame() => CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.OnlineComingSoon), GameObject);
 
-    private DebugLog OnlineLog => new(Host.Log.Trace);
+    private DiagnosticLog OnlineLog => new(Host.Log.Trace);
 
     // The panel shows the seconds counted, not the status texts of the calls.
     private OnlineMatching Matching() => OnlineStart.Matching(OnlineStart.Client(out _), OnlineLog);

@@ -1,6 +1,9 @@
 using System.Globalization;
-using Brindlefen;
+using Brindlefen.Core.Config;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Menu.Ctrler;
 
 /// <summary>
 /// The online waiting panel: a message line and, beside a turning sign, a seconds counter that runs while

@@ -1,6 +1,11 @@
-using Brindlefen;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Menu.Ctrler;
 
 /// <summary>
 /// The gallery's card of one piece: its name, sign and element, the element it overcomes and the one that
@@ -61,7 +66,7 @@ public sealed class PieceCardCtrler : Behaviour
 
         if (Body is not null)
         {
-            Body.Sprite = Host.Assets.TryLoadSprite(Brindlefen.Assets.AssetPaths.FacePrefix + CmnFuncForUI.SignName(iPiece.Shengxiao));
+            Body.Sprite = Host.Assets.TryLoadSprite(AssetPaths.FacePrefix + CmnFuncForUI.SignName(iPiece.Shengxiao));
         }
 
         if (Badge is not null && Mark is not null)

@@ -1,5 +1,7 @@
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Settings.Ctrler;
+
 /// <summary>
 /// The least contrast the text colour keeps against the interface tint: the contrast ratio of two colours as
 /// the web's accessibility guidelines measure it (from 1, the same colour, to 21, black on white), and the
