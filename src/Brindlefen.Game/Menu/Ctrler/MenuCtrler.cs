@@ -64,6 +64,9 @@ public sealed partial class MenuCtrler : Behaviour
 
     private static UserData Profile => GameParameter.Instance.PlayerData;
 
+    /// <summary>Nothing covers the menu's buttons: no window, panel, question or rules page is open.</summary>
+    public bool IsBare => !BoxOrRulesOpen() && !Panels.Any(p => p.Panel.ActiveInHierarchy);
+
     /// <summary>
     /// A main-menu button was pressed: the ready window opens, or a new player's training match starts; the
     /// Online button with a match kept in the profile goes back to that match.
@@ -276,7 +279,12 @@ public sealed partial class MenuCtrler : Behaviour
         StartGame();
     }
 
-    private void RefreshModeButtons() => MarkChoice(isNormalMode ? BtnNorMode : BtnVarMode, isNormalMode ? BtnVarMode : BtnNorMode);
+    // The window's line names the choice of rules.
+    private void RefreshModeButtons()
+    {
+        ReadyWindow?.ShowKind();
+        MarkChoice(isNormalMode ? BtnNorMode : BtnVarMode, isNormalMode ? BtnVarMode : BtnNorMode);
+    }
 
     private void RefreshOpponentButtons()
     {
@@ -320,7 +328,7 @@ public sealed partial class MenuCtrler : Behaviour
     // bare menu the player is asked whether to quit.
     private void OnEscape()
     {
-        if (Host.ActiveScene!.AllObjects().Any(o => o.GetComponent<ConfirmBoxCtrler>() is not null) || Help is { IsOpen: true })
+        if (BoxOrRulesOpen())
         {
             return;
         }
@@ -336,4 +344,6 @@ public sealed partial class MenuCtrler : Behaviour
 
         AskQuit();
     }
+
+    private bool BoxOrRulesOpen() => Host.ActiveScene!.AllObjects().Any(o => o.GetComponent<ConfirmBoxCtrler>() is not null) || Help is { IsOpen: true };
 }
