@@ -97,7 +97,7 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
         // Start begins the match before the countdown ends; Enter on the result takes its first button, the rematch.
         Click(0, 330, FullMenu, "the ready window", Ready);
-        Click(290, 245, Ready, "the match against the computer", Match);
+        Click(290, 198, Ready, "the match against the computer", Match);
         Click(250, -960, Match, "the surrender question", SurrenderQuestion);
         Click(-200, -190, SurrenderQuestion, "the match's result", Result);
         input.Key("Return");
@@ -125,7 +125,7 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
     private static bool FullMenu(PngReader iShot) => Red(iShot, -270, 330) && Red(iShot, -270, 10) && Red(iShot, -270, -150);
 
-    private static bool Ready(PngReader iShot) => Cream(iShot, -400, 120) && Red(iShot, -300, -380) && Red(iShot, 400, 245);
+    private static bool Ready(PngReader iShot) => Cream(iShot, -400, 120) && Red(iShot, -300, -380) && Red(iShot, 400, 198);
 
     // The surrender button is the rightmost of the three below the player's panel; its red is probed past its caption.
     private static bool Match(PngReader iShot) => Pixel(iShot, 0, -380) is ( > 150, > 120, > 80) && !Cream(iShot, 0, -380) && Red(iShot, 468, -960);
