@@ -1,5 +1,6 @@
 using System.Text;
 using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
 
 namespace Brindlefen.Core.Tests;
 

@@ -16,11 +16,11 @@ public sealed class ChessConfig
             throw new FormatException($"A piece row needs 5 cells, this one has {iData.Length}.");
         }
 
-        ID = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[0]);
-        name = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[1]);
-        des = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[2]);
-        Shengxiao = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[3]);
-        Wuxing = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[4]);
+        ID = Brindlefen.Core.Config.CmnFuncForGame.ParseInt(iData[0]);
+        name = Brindlefen.Core.Config.CmnFuncForGame.ParseInt(iData[1]);
+        des = Brindlefen.Core.Config.CmnFuncForGame.ParseInt(iData[2]);
+        Shengxiao = Brindlefen.Core.Config.CmnFuncForGame.ParseInt(iData[3]);
+        Wuxing = Brindlefen.Core.Config.CmnFuncForGame.ParseInt(iData[4]);
 
         // Faces, lights and element texts are looked up by these two values; any other would fail mid-match.
         if (Shengxiao is < 0 or > 11)
