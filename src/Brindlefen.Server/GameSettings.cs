@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+
 namespace Brindlefen.Server;
 
 /// <summary>The server's settings, section "Game" of the configuration (appsettings.json, environment, command line).</summary>
@@ -127,6 +130,34 @@ public sealed class GameSettings
         if (Clustering == "Redis" && !StoresInRedis)
         {
             throw new InvalidOperationException("Game:Storage \"Memory\" cannot serve the \"Redis\" clustering: the servers of a cluster must share their records in Redis.");
+        }
+    }
+
+    /// <summary>
+    /// Refuses to start on a port that another program already listens on, so that the operator reads which
+    /// setting to change instead of the listener's failure deep inside the host's start.
+    /// </summary>
+    public void RequireFreePorts()
+    {
+        RequireFree(nameof(Port), Address, Port);
+        RequireFree(nameof(SiloPort), SiloAddress, SiloPort);
+    }
+
+    private static void RequireFree(string iName, string iAddress, int iPort)
+    {
+        if (iPort == 0)
+        {
+            return;
+        }
+
+        using var probe = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            probe.Bind(new IPEndPoint(IPAddress.Parse(iAddress), iPort));
+        }
+        catch (SocketException e) when (e.SocketErrorCode is SocketError.AddressAlreadyInUse or SocketError.AccessDenied)
+        {
+            throw new InvalidOperationException($"{Section}:{iName} {iPort} on {iAddress} cannot be used ({e.Message}); stop the program that holds it or choose another port.");
         }
     }
 

@@ -25,6 +25,7 @@ public static class ServerHost
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         var settings = builder.Configuration.GetSection(GameSettings.Section).Get<GameSettings>() ?? new GameSettings();
         settings.Validate();
+        settings.RequireFreePorts();
         builder.Services.AddSingleton(Options.Create(settings));
         iLogging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(TimeProvider.System);
