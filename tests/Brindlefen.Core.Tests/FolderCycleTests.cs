@@ -9,15 +9,13 @@ namespace Brindlefen.Core.Tests;
 /// </summary>
 public sealed partial class FolderCycleTests
 {
-    // The one loop left: the string table lists the rule modes' ids, the pieces read their names from it.
-    private static readonly string[] KnownCycle = ["Brindlefen.Core.Config", "Brindlefen.Core.Modes", "Brindlefen.Core.Object"];
-
     [Fact]
-    public void CoreFoldersFormNoCycleBeyondTheKnownOne()
+    public void CoreFoldersFormNoCycle()
     {
-        var cycles = Cycles(Graph(Path.Combine(RepositoryRoot(), "src", "Brindlefen.Core")));
+        var graph = Graph(Path.Combine(RepositoryRoot(), "src", "Brindlefen.Core"));
 
-        Assert.All(cycles, c => Assert.Equal(KnownCycle, c));
+        Assert.Contains("Brindlefen.Core.Engine", graph["Brindlefen.Core.Record"]);
+        Assert.Empty(Cycles(graph).Select(c => string.Join(" <-> ", c)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Brindlefen.Core.Assets;
 using System.Text;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;

@@ -1,5 +1,4 @@
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Config;
 
 namespace Brindlefen.Core.Object;
 
