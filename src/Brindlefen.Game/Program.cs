@@ -93,7 +93,7 @@ internal static class Program
         }
 
         ServerSettings.Apply(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
-        var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, new DiagnosticLog(Console.Error.WriteLine)) : default;
+        var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, iOptions.Verbose ? new DiagnosticLog(Console.Error.WriteLine) : DiagnosticLog.Silent) : default;
         MatchShots? shots = null;
         FrameStatsCtrler? stats = null;
         AutoPlayer? autoPlayer = null;
@@ -108,6 +108,7 @@ internal static class Program
             Uncapped = iOptions.Uncapped,
         });
         var host = window.Host;
+        host.Log.Verbose = iOptions.Verbose;
         tables.GetAwaiter().GetResult();
         window.FrameMeasured = timing => stats?.AddTiming(timing);
         AssetCheck.LoadAll(host.Assets);

@@ -24,7 +24,11 @@ public sealed class DesktopWindow : IDisposable
     private const float LongestFrame = 0.1f;
 
     private static readonly (KeyboardKey Key, EditKey Edit)[] EditKeys =
-        [(KeyboardKey.Backspace, EditKey.Backspace), (KeyboardKey.Enter, EditKey.Enter), (KeyboardKey.Escape, EditKey.Escape)];
+        [
+            (KeyboardKey.Backspace, EditKey.Backspace), (KeyboardKey.Enter, EditKey.Enter), (KeyboardKey.KpEnter, EditKey.Enter),
+            (KeyboardKey.Escape, EditKey.Escape), (KeyboardKey.Tab, EditKey.Tab), (KeyboardKey.Up, EditKey.Up),
+            (KeyboardKey.Down, EditKey.Down), (KeyboardKey.Left, EditKey.Left), (KeyboardKey.Right, EditKey.Right),
+        ];
 
     private readonly DesktopWindowOptions options;
     private readonly FontCache fonts = new();

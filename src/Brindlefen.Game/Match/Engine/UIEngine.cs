@@ -40,6 +40,12 @@ public sealed class UIEngine : Behaviour
     private CheBowlObj? onSelChe;
     private IMatchPort? match;
     private bool onActionIsBlack;
+
+    // The lesson of the training match whose instruction shows; 0 before the first.
+    private int lessonShown;
+
+    // The log's end of the match has played: the turn counter no longer moves.
+    private bool endPlayed;
     private Task<(IReadOnlyList<(ActionKind Kind, OperateInput Input)> Turn, TimeSpan Took)>? computerMove;
     private ConfirmBoxCtrler? surrenderBox;
 
@@ -200,7 +206,22 @@ public sealed class UIEngine : Behaviour
         }
 
         surrenderBox?.Dismiss();
-        surrenderBox = CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ExecuteSurrender, null, AudioPlayer);
+
+        // On one machine the question names the side that would give up: the one to act.
+        var question = Mode == ClinetMode.LocalPVP
+            ? CmnFuncForUI.GetGameString(GameStringIds.SideSurrenderQuestion).Replace("#1", LocalSideName(onActionIsBlack), StringComparison.Ordinal)
+            : CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion);
+        surrenderBox = CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), question, ExecuteSurrender, null, AudioPlayer);
+    }
+
+    /// <summary>A side of two people on one machine: its colour and its player's name as its panel shows it.</summary>
+    public string LocalSideName(bool isBlack)
+    {
+        var colour = CmnFuncForUI.GetGameString(isBlack ? GameStringIds.BlackSide : GameStringIds.WhiteSide);
+        var name = (isBlack == ClientIsBlack ? PlayerClient : PlayerOpponent)?.PlayerName?.Text;
+        return string.IsNullOrEmpty(name)
+            ? colour
+            : CmnFuncForUI.GetGameString(GameStringIds.SideAndName).Replace("#1", colour, StringComparison.Ordinal).Replace("#2", name, StringComparison.Ordinal);
     }
 
     public void OpenHelp()
@@ -583,6 +604,7 @@ public sealed class UIEngine : Behaviour
                 ShowRestStep(board.RestStep);
                 break;
             case BtlEvtType.GameOver:
+                endPlayed = true;
                 EndMatch(iEvent.Player);
                 break;
             case BtlEvtType.IndieAudio when AudioPlayer is not null && iEvent.Data is SoundCue sound:
@@ -591,7 +613,7 @@ public sealed class UIEngine : Behaviour
             case BtlEvtType.PlayerInit when iEvent.Data is SideReady side:
                 PanelOf(iEvent.Player!)?.InitPlayerUI(side.SetUp, iEvent.Player!, side.HitPoint, iEvent.Player!.IsBlack);
                 break;
-            case BtlEvtType.RfhStep when iEvent.Data is StepsLeft steps:
+            case BtlEvtType.RfhStep when iEvent.Data is StepsLeft steps && !endPlayed:
                 ShowRestStep(steps.RestStep);
                 RestStep?.GameObject.GetComponent<Animator>()?.SetBool("Active", true);
                 break;
@@ -669,7 +691,7 @@ public sealed class UIEngine : Behaviour
             case ClinetMode.PVE:
                 if (engine.Trainning && TrainningInfo is not null)
                 {
-                    TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine.TrainningStep));
+                    ShowLesson(engine.TrainningStep);
                 }
 
                 ShowTurnCue(iBlackToAct, GameStringIds.YourTurn);
@@ -767,8 +789,28 @@ public sealed class UIEngine : Behaviour
         EventAnalysis();
     }
 
+    // The instruction of the lesson the training match is at; a lesson left behind was done, and is praised.
+    private void ShowLesson(int iLesson)
+    {
+        if (iLesson > lessonShown && lessonShown > 0)
+        {
+            CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.LessonDone), GameObject);
+        }
+
+        lessonShown = iLesson;
+        if (TrainningInfo is not null)
+        {
+            TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(iLesson));
+        }
+    }
+
     private void EndMatch(Player? iLoser)
     {
+        if (TrainingMatch && iLoser is { IsBlack: false })
+        {
+            CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.LessonDone), GameObject);
+        }
+
         // The question no longer stands, and nobody acts any more: no piece stays selected under the result, and
         // nobody is waited for.
         surrenderBox?.Dismiss();
@@ -778,7 +820,7 @@ public sealed class UIEngine : Behaviour
 
         // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
         MatchEndRules.Apply(GameParameter.Instance.PlayerData, Mode, TrainingMatch, iLoser?.IsBlack);
-        GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack);
+        GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack, iLoser is not null && Mode == ClinetMode.LocalPVP ? LocalSideName(iLoser.IsBlack) : null);
         CmnFuncForUI.TrySaveUser();
     }
 }
