@@ -44,7 +44,7 @@ internal sealed class ExpertHandModel
         var count = 0;
         for (var i = 0; i < Pieces; i++)
         {
-            var none = rRandom.Percent() <= GameEngine.NoneRate;
+            var none = rRandom.Percent() <= Player.NoneRate;
             var list = none ? withoutElement : withElement;
             var natal = rRandom.Percent() <= natalRate || (none && natalWithoutElementCompulsory);
             var kind = natal ? (none ? natalWithoutElement : natalWithElement) : list.Length > 0 ? list[rRandom.Below(list.Length)] : -1;
