@@ -9,6 +9,7 @@ using Brindlefen.Game.Entry.Scene;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Match.Scene;
+using Brindlefen.Game.Start;
 using Brindlefen.Platform.Raylib;
 using Brindlefen.Platform;
 using Proto;

@@ -1,6 +1,7 @@
 using Brindlefen.Game.Hosting;
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.Profile;
+using Brindlefen.Game.Start;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

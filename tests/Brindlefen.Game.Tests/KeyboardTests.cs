@@ -1,6 +1,7 @@
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Engine;
+using Brindlefen.Game.Start;
 using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Tests;

@@ -5,6 +5,7 @@ using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Match.Object;
+using Brindlefen.Game.Start;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

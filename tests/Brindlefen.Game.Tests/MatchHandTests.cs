@@ -1,6 +1,7 @@
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Object;
+using Brindlefen.Game.Start;
 using Brindlefen.Platform;
 using Proto;
 

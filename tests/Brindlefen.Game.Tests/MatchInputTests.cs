@@ -8,6 +8,7 @@ using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Object;
+using Brindlefen.Game.Start;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

@@ -5,6 +5,7 @@ using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Start;
 using Brindlefen.Platform;
 using Proto;
 

@@ -3,6 +3,7 @@ using Brindlefen.Core.Engine;
 using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Start;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

@@ -7,6 +7,7 @@ using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Match.Scene;
+using Brindlefen.Game.Start;
 using Brindlefen.Platform;
 using Proto;
 

@@ -8,6 +8,7 @@ using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Menu.Ctrler;
+using Brindlefen.Game.Start;
 using Brindlefen.Server.Tests;
 using Proto;
 using Rpc;

@@ -8,6 +8,7 @@ using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Engine;
+using Brindlefen.Game.Start;
 using Brindlefen.Online;
 using Proto;
 using Rpc;

@@ -5,6 +5,7 @@ using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Match.Scene;
+using Brindlefen.Game.Start;
 using Brindlefen.Platform;
 using Brindlefen.Sim.Replay;
 using Proto;

@@ -1,5 +1,6 @@
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Start;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

@@ -3,6 +3,7 @@ using Brindlefen.Core.Profile;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Menu.Ctrler;
+using Brindlefen.Game.Start;
 using Brindlefen.Server.Tests;
 using Proto;
 using Rpc;

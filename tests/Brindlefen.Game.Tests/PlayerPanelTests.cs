@@ -2,6 +2,7 @@ using Brindlefen.Core.Profile;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Scene;
+using Brindlefen.Game.Start;
 using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Tests;

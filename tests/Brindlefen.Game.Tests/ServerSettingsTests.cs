@@ -1,4 +1,5 @@
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Start;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

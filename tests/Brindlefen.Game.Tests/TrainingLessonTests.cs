@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Brindlefen.Core.Config;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Start;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

@@ -2,6 +2,7 @@ using Brindlefen.Core.Common;
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.Object;
 using Brindlefen.Game.Match.Engine;
+using Brindlefen.Game.Start;
 using Brindlefen.Platform;
 using Proto;
 

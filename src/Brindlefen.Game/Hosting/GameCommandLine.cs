@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brindlefen.Core.Modes;
 using Brindlefen.Game.Common;
+using Brindlefen.Game.Start;
 using Proto;
 
 namespace Brindlefen.Game.Hosting;

@@ -1,3 +1,4 @@
+using Brindlefen.Game.Start;
 using Proto;
 
 namespace Brindlefen.Game.Hosting;

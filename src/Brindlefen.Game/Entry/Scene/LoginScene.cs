@@ -3,7 +3,6 @@ using Brindlefen.Core.Assets;
 using Brindlefen.Core.Config;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Entry.Ctrler;
-using Brindlefen.Game.Menu.Scene;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 

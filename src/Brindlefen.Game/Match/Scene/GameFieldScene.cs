@@ -95,7 +95,7 @@ internal static class GameFieldScene
         Ui.Button(bottom, "BtnSurrender", new Vector2(340f, 0f), new Vector2(300f, 120f), CmnFuncForUI.GetGameString(GameStringIds.SurrenderButton), () => controls.Engine?.Surrender(), audioPlayer);
 
         var result = ResultScreen.Build(canvas, audioPlayer, controls);
-        var help = Demo.KitDemoScene.BuildHelp(canvas, audioPlayer);
+        var help = HelpPanel.Build(canvas, audioPlayer);
 
         var engine = canvas.AddComponent<UIEngine>();
         engine.SetUp = setUp;

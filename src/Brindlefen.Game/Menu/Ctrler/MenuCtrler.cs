@@ -3,9 +3,8 @@ using Brindlefen.Core.Config;
 using Brindlefen.Core.Modes;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
-using Brindlefen.Game.Hosting;
-using Brindlefen.Game.Menu.Scene;
 using Brindlefen.Game.Settings.Ctrler;
+using Brindlefen.Game.Start;
 using Brindlefen.Platform;
 using Proto;
 

@@ -96,12 +96,12 @@ internal static class MainMenuScene
         menu.Panels.Add((menu.ReadyWindow.GameObject, menu.CloseReadyWindow));
         menu.OlInfo = BuildWaitingPanel(canvas, menu);
         menu.Panels.Add((menu.OlInfo.GameObject, menu.CancelOnlineGame));
-        settings = SettingsPanel.Build(canvas, menu, colors);
+        settings = SettingsPanel.Build(canvas, player, menu.PlayBGM, colors);
         menu.Panels.Add((settings.GameObject, settings.ClosePanel));
         (gallery, var card) = GalleryPanel.Build(canvas, player);
         menu.Panels.Add((gallery, () => gallery.SetActive(false)));
         menu.Panels.Add((card.GameObject, card.Close));
-        menu.Help = Demo.KitDemoScene.BuildHelp(canvas, player);
+        menu.Help = HelpPanel.Build(canvas, player);
     }
 
     private static OnlineInfoCtrler BuildWaitingPanel(GameObject iCanvas, MenuCtrler iMenu)

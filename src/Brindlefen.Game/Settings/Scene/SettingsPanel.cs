@@ -4,8 +4,6 @@ using Brindlefen.Core.Assets;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
-using Brindlefen.Game.Menu.Ctrler;
-using Brindlefen.Game.Menu.Scene;
 using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
@@ -27,9 +25,9 @@ internal static class SettingsPanel
 
     private static readonly Vector2 captionSize = new(380f, 80f);
 
-    public static SystemCtrler Build(GameObject iCanvas, MenuCtrler iMenu, ColorLoader iColors)
+    /// <summary>Builds the panel hidden; <paramref name="iVolumeChanged"/> runs after either volume moves.</summary>
+    public static SystemCtrler Build(GameObject iCanvas, AudioSource? iPlayer, Action iVolumeChanged, ColorLoader iColors)
     {
-        var player = iMenu.AudioPlayer;
         var (root, panel) = MenuUi.Window(iCanvas, "Settings", Vector2.Zero, new Vector2(1000f, 1860f), "");
         var settings = root.AddComponent<SystemCtrler>();
         settings.Texts.Add(panel.Find("Title")!.GetComponent<Label>()!, GameStringIds.SettingsTitle);
@@ -43,8 +41,8 @@ internal static class SettingsPanel
 
         void Arrows(float iY, string iName, Action<bool> iStep)
         {
-            Ui.IconButton(panel, iName + "Left", new Vector2(arrowLeftX, iY), new Vector2(100f, 100f), AssetPaths.ArrowLeft, () => iStep(true), player);
-            Ui.IconButton(panel, iName + "Right", new Vector2(arrowRightX, iY), new Vector2(100f, 100f), AssetPaths.ArrowRight, () => iStep(false), player);
+            Ui.IconButton(panel, iName + "Left", new Vector2(arrowLeftX, iY), new Vector2(100f, 100f), AssetPaths.ArrowLeft, () => iStep(true), iPlayer);
+            Ui.IconButton(panel, iName + "Right", new Vector2(arrowRightX, iY), new Vector2(100f, 100f), AssetPaths.ArrowRight, () => iStep(false), iPlayer);
         }
 
         Caption("LanguageLabel", new Vector2(captionX, 740f), captionSize, GameStringIds.LanguageLabel);
@@ -73,7 +71,7 @@ internal static class SettingsPanel
             var volume = slider.GameObject.AddComponent<VolCtrler>();
             volume.Ctrler = slider;
             volume.MainOrAudio = iMain;
-            volume.VolumeChanged = iMenu.PlayBGM;
+            volume.VolumeChanged = iVolumeChanged;
             var value = MenuUi.Caption(panel, iName + "Value", new Vector2(395f, iY), new Vector2(90f, 70f), 44, "");
             volume.Value = value;
             volume.ShowStored();
@@ -109,10 +107,10 @@ internal static class SettingsPanel
         (settings.GCtrler2, settings.GVal2) = text[1];
         (settings.BCtrler2, settings.BVal2) = text[2];
 
-        var reset = Ui.Button(panel, "BtnResetSettings", new Vector2(-220f, -810f), new Vector2(420f, 115f), "", settings.AskReset, player);
+        var reset = Ui.Button(panel, "BtnResetSettings", new Vector2(-220f, -810f), new Vector2(420f, 115f), "", settings.AskReset, iPlayer);
         settings.Texts.Add(reset.BtnText!, GameStringIds.ResetSettings);
         iColors.TgtTexts.Add(reset.BtnText!);
-        var close = Ui.Button(panel, "BtnCloseSettings", new Vector2(220f, -810f), new Vector2(420f, 115f), "", settings.ClosePanel, player);
+        var close = Ui.Button(panel, "BtnCloseSettings", new Vector2(220f, -810f), new Vector2(420f, 115f), "", settings.ClosePanel, iPlayer);
         settings.Texts.Add(close.BtnText!, GameStringIds.Close);
         iColors.TgtTexts.Add(close.BtnText!);
         return settings;

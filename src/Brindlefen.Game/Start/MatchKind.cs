@@ -1,4 +1,4 @@
-namespace Brindlefen.Game.Hosting;
+namespace Brindlefen.Game.Start;
 
 /// <summary>Which match the command line starts.</summary>
 internal enum MatchKind

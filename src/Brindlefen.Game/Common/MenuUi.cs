@@ -1,10 +1,9 @@
 using System.Numerics;
 using Brindlefen.Core.Assets;
-using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 
-namespace Brindlefen.Game.Menu.Scene;
+namespace Brindlefen.Game.Common;
 
 /// <summary>Building blocks of the menus' windows: a veiled window with a title in its header band, and labels of its rows.</summary>
 internal static class MenuUi

@@ -2,7 +2,7 @@ using System.Globalization;
 using Brindlefen.Core.Common;
 using Proto;
 
-namespace Brindlefen.Game.Hosting;
+namespace Brindlefen.Game.Start;
 
 /// <summary>
 /// Where the game server is and how long one call to it may take. Each value comes from the command line,

@@ -4,7 +4,7 @@ using Brindlefen.Core.Profile;
 using Brindlefen.Game.Match.Engine;
 using Proto;
 
-namespace Brindlefen.Game.Hosting;
+namespace Brindlefen.Game.Start;
 
 /// <summary>
 /// Sets up a match as the menu does: the match description from the profile, the kind of game, the local

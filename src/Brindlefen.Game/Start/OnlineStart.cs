@@ -5,7 +5,7 @@ using Brindlefen.Game.Match.Engine;
 using Brindlefen.Online;
 using Proto;
 
-namespace Brindlefen.Game.Hosting;
+namespace Brindlefen.Game.Start;
 
 /// <summary>
 /// What an online match needs before its scene loads: the process's client of the game server, the running
