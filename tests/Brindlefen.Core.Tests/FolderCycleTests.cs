@@ -4,17 +4,21 @@ using System.Text.RegularExpressions;
 namespace Brindlefen.Core.Tests;
 
 /// <summary>
-/// Core's folders are layers: a folder may use another only where no path of usings and qualified names leads
-/// back. The graph is read from the sources the way tools/layout/folder_cycles.py reads it.
+/// The folders of Core and of the game are layers: a folder may use another only where no path of usings and
+/// qualified names leads back. The graph is read from the sources the way tools/layout/folder_cycles.py reads it.
 /// </summary>
 public sealed partial class FolderCycleTests
 {
-    [Fact]
-    public void CoreFoldersFormNoCycle()
+    /// <summary>A known edge of each project shows that its graph was read at all.</summary>
+    [Theory]
+    [InlineData("Brindlefen.Core", "Brindlefen.Core.Record", "Brindlefen.Core.Engine")]
+    [InlineData("Brindlefen.Game", "Brindlefen.Game.Hosting", "Brindlefen.Game.Menu.Scene")]
+    [InlineData("Brindlefen.Game", "Brindlefen.Game.Menu.Ctrler", "Brindlefen.Game.Start")]
+    public void FoldersFormNoCycle(string iProject, string iUser, string iUsed)
     {
-        var graph = Graph(Path.Combine(RepositoryRoot(), "src", "Brindlefen.Core"));
+        var graph = Graph(Path.Combine(RepositoryRoot(), "src", iProject));
 
-        Assert.Contains("Brindlefen.Core.Engine", graph["Brindlefen.Core.Record"]);
+        Assert.Contains(iUsed, graph[iUser]);
         Assert.Empty(Cycles(graph).Select(c => string.Join(" <-> ", c)));
     }
 
@@ -91,6 +95,6 @@ public sealed partial class FolderCycleTests
     [GeneratedRegex(@"^namespace ([\w.]+);", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
 
-    [GeneratedRegex(@"\bBrindlefen\.Core(?:\.[A-Z]\w*)*")]
+    [GeneratedRegex(@"\bBrindlefen\.(?:Core|Game)(?:\.[A-Z]\w*)*")]
     private static partial Regex Reference();
 }
