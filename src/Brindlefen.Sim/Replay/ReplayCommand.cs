@@ -14,13 +14,7 @@ public static class ReplayCommand
     {
         try
         {
-            var script = MatchScript.Parse(ReadScript(iFile, stdin));
-            ChessConfigMgr.Instance.Init();
-            if (script.Training)
-            {
-                RequireTrainingPieces(ChessConfigMgr.Instance);
-            }
-
+            var script = Load(iFile, stdin);
             Replay(script, new EventLogWriter(stdout), iLog);
             return CommandLine.Success;
         }
@@ -29,6 +23,23 @@ public static class ReplayCommand
             CommandLine.WriteError(stderr, e.Message);
             return CommandLine.Failure;
         }
+    }
+
+    /// <summary>
+    /// Reads and checks the script <paramref name="iFile"/> ("-": standard input) with the piece table it needs;
+    /// a file that cannot be replayed throws <see cref="ScriptException"/> naming the fault, one that cannot be
+    /// read an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
+    /// </summary>
+    public static MatchScript Load(string iFile, TextReader stdin)
+    {
+        var script = MatchScript.Parse(ReadScript(iFile, stdin));
+        ChessConfigMgr.Instance.Init();
+        if (script.Training)
+        {
+            RequireTrainingPieces(ChessConfigMgr.Instance);
+        }
+
+        return script;
     }
 
     /// <summary>Creates the engine from the script and applies its ops in order, printing as it goes.</summary>
