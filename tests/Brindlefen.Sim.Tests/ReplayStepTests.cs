@@ -4,7 +4,6 @@ using Brindlefen.Record;
 namespace Brindlefen.Sim.Tests;
 
 /// <summary>A position reached again from the record is the one played there: at every step of every example, forward and back.</summary>
-[Collection(ReplayCollection.Name)]
 public class ReplayStepTests
 {
     public static TheoryData<string> Examples => [.. ExampleScripts.Scripts.Select(f => Path.GetFileName(f))];

@@ -19,7 +19,7 @@ public sealed class MatchReplay
     {
         Script = iScript;
         log = iLog;
-        Engine = Create(iScript);
+        Engine = new GameEngine(iScript.Input, iScript.Training);
         baseAI = new Lazy<BaseAI>(() => new BaseAI(Engine, iLog));
         moves = new MoveListBuilder(Engine);
     }
@@ -62,7 +62,7 @@ public sealed class MatchReplay
 
         var op = Script.Ops[Played];
         var turn = Engine.Turn;
-        var result = WithTrainingFlag(Script.Training, () => Apply(op));
+        var result = Apply(op);
         Played++;
         moves.Take(Played, op, turn);
         return result;
@@ -89,23 +89,6 @@ public sealed class MatchReplay
                 return null;
             default:
                 throw ScriptOp.Fault(op.Index, $"the op \"{op.Kind}\" cannot be replayed.");
-        }
-    }
-
-    private static GameEngine Create(MatchScript iScript) => WithTrainingFlag(iScript.Training, () => new GameEngine(iScript.Input));
-
-    // The training flag is process-wide; it is held for the script's ops just as it was at creation.
-    private static T WithTrainingFlag<T>(bool iTraining, Func<T> iPlay)
-    {
-        var previous = GameEngine.Trainning;
-        GameEngine.Trainning = iTraining;
-        try
-        {
-            return iPlay();
-        }
-        finally
-        {
-            GameEngine.Trainning = previous;
         }
     }
 }
