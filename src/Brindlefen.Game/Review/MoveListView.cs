@@ -44,6 +44,23 @@ public sealed class MoveListView : Behaviour, IBeginDragHandler, IDragHandler
     /// <summary>The texts of the rows shown, top to bottom, for a reader that checks them.</summary>
     public IEnumerable<string> ShownTexts => rows.Where(r => r.Root.ActiveSelf).Select(r => $"{r.Turn.Text} {r.Name.Text} {r.Detail.Text}".Trim());
 
+    /// <summary>The panel is open.</summary>
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    /// <summary>Called when the panel opens or closes.</summary>
+    public event Action<bool>? OpenChanged;
+
+    public void SetOpen(bool iOpen)
+    {
+        if (iOpen != IsOpen)
+        {
+            GameObject.SetActive(iOpen);
+            OpenChanged?.Invoke(iOpen);
+        }
+    }
+
+    public void Toggle() => SetOpen(!IsOpen);
+
     /// <summary>Builds the rows of a list <paramref name="iWidth"/> wide into <paramref name="iParent"/>, top row at <paramref name="iTop"/>.</summary>
     public void Build(GameObject iParent, float iWidth, float iTop)
     {
