@@ -23,7 +23,8 @@ public sealed record MatchReview(MatchScript Script, int Step)
     /// <summary>The viewer goes on to the next step by itself, once a step has played.</summary>
     public bool Playing { get; init; }
 
-    public bool MovesShown { get; init; } = true;
+    /// <summary>The move list is open; it starts closed, so that both sides' hands and panels are in sight.</summary>
+    public bool MovesShown { get; init; }
 
     /// <summary>With a writer: the viewer steps through the whole match at once, writes what it played there and ends.</summary>
     public TextWriter? EventsOut { get; init; }

@@ -17,7 +17,7 @@ namespace Brindlefen.Game.Review;
 public sealed class MoveListView : Behaviour, IBeginDragHandler, IDragHandler
 {
     public const int VisibleRows = 5;
-    public const float RowHeight = 68f;
+    public const float RowHeight = 64f;
 
     private static readonly Color highlight = Ui.Gold.WithAlpha(0.35f);
 

@@ -16,9 +16,9 @@ namespace Brindlefen.Game.Review;
 internal static class ReviewScene
 {
     /// <summary>The move list's panel covers the lower hand and panel, leaving the board in sight.</summary>
-    public const float MovesPanelY = -668f;
+    public const float MovesPanelY = -655f;
 
-    public static readonly Vector2 MovesPanelSize = new(1060f, 430f);
+    public static readonly Vector2 MovesPanelSize = new(1060f, 410f);
 
     /// <summary>The names of the columns (a–h, left to right) under the board and of the rows (1–8, bottom to top) at its left, in its frame.</summary>
     public static void BuildCoordinates(GameObject iBoard, float iCellSize, int iRows, int iColumns)
@@ -26,12 +26,12 @@ internal static class ReviewScene
         var edge = iCellSize * iRows / 2f + 30f;
         for (var col = 0; col < iColumns; col++)
         {
-            Coordinate(iBoard, "Col" + col, new Vector2((col - (iColumns - 1) / 2f) * iCellSize, -edge), ((char)('a' + col)).ToString());
+            Coordinate(iBoard, "ColumnName" + col, new Vector2((col - (iColumns - 1) / 2f) * iCellSize, -edge), ((char)('a' + col)).ToString());
         }
 
         for (var row = 0; row < iRows; row++)
         {
-            Coordinate(iBoard, "Row" + row, new Vector2(-edge, ((iRows - 1) / 2f - row) * iCellSize), MoveLine.CellName(row, 0)[1..]);
+            Coordinate(iBoard, "RowName" + row, new Vector2(-edge, ((iRows - 1) / 2f - row) * iCellSize), MoveLine.CellName(row, 0)[1..]);
         }
     }
 
@@ -41,12 +41,12 @@ internal static class ReviewScene
         var root = Ui.Node(iCanvas, "MovesPanel", new Vector2(0f, MovesPanelY), MovesPanelSize);
         Ui.Picture(root, AssetPaths.PanelBlack).SliceBorder = new Vector4(40f, 40f, 40f, 40f);
         var view = root.AddComponent<MoveListView>();
-        var title = Ui.Text(Ui.Node(root, "Title", new Vector2(-250f, 172f), new Vector2(500f, 60f)), 44, Ui.Gold, TextAnchor.MiddleLeft, Ui.Shadow);
+        var title = Ui.Text(Ui.Node(root, "Title", new Vector2(-250f, 160f), new Vector2(500f, 60f)), 44, Ui.Gold, TextAnchor.MiddleLeft, Ui.Shadow);
         title.Text = CmnFuncForUI.GetGameString(GameStringIds.MovesTitle);
-        Ui.Button(root, "BtnMovesUp", new Vector2(170f, 172f), new Vector2(110f, 64f), "▲", () => view.Scroll(-MoveListView.VisibleRows + 1), iPlayer);
-        Ui.Button(root, "BtnMovesDown", new Vector2(290f, 172f), new Vector2(110f, 64f), "▼", () => view.Scroll(MoveListView.VisibleRows - 1), iPlayer);
-        Ui.Button(root, "BtnMovesClose", new Vector2(430f, 172f), new Vector2(150f, 64f), CmnFuncForUI.GetGameString(GameStringIds.CloseMoves), () => view.SetOpen(false), iPlayer);
-        view.Build(root, MovesPanelSize.X - 60f, 100f);
+        Ui.Button(root, "BtnMovesUp", new Vector2(170f, 160f), new Vector2(110f, 64f), "▲", () => view.Scroll(-MoveListView.VisibleRows + 1), iPlayer);
+        Ui.Button(root, "BtnMovesDown", new Vector2(290f, 160f), new Vector2(110f, 64f), "▼", () => view.Scroll(MoveListView.VisibleRows - 1), iPlayer);
+        Ui.Button(root, "BtnMovesClose", new Vector2(430f, 160f), new Vector2(150f, 64f), CmnFuncForUI.GetGameString(GameStringIds.CloseMoves), () => view.SetOpen(false), iPlayer);
+        view.Build(root, MovesPanelSize.X - 60f, 92f);
         root.SetActive(false);
         return view;
     }
@@ -57,8 +57,8 @@ internal static class ReviewScene
     /// </summary>
     public static ReviewBar BuildBar(GameObject iCanvas, AudioSource iPlayer, ReviewCtrler iViewer)
     {
-        var bar = Ui.Node(iCanvas, "ReviewBar", new Vector2(0f, GameFieldScene.BottomBarY - 10f), new Vector2(1060f, 120f));
-        var step = Ui.Text(Ui.Node(iCanvas, "ReviewStep", new Vector2(0f, GameFieldScene.BottomBarY + 80f), new Vector2(700f, 50f)), 38, Ui.Cream, TextAnchor.MiddleCenter, Ui.Shadow);
+        var bar = Ui.Node(iCanvas, "ReviewBar", new Vector2(0f, GameFieldScene.BottomBarY - 20f), new Vector2(1060f, 120f));
+        var step = Ui.Text(Ui.Node(iCanvas, "ReviewStep", new Vector2(0f, GameFieldScene.BottomBarY + 62f), new Vector2(700f, 44f)), 36, Ui.Cream, TextAnchor.MiddleCenter, Ui.Shadow);
         step.BestFit = true;
         (string Name, float Width, string Text, Action Click)[] buttons =
         [
