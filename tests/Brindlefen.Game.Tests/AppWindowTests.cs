@@ -142,7 +142,7 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
     private static bool Ready(PngReader iShot) => Cream(iShot, -400, 120) && Red(iShot, -300, -380);
 
-    private static bool Match(PngReader iShot) => Pixel(iShot, 0, -380) is ( > 150, > 120, > 80) && !Cream(iShot, 0, -380) && Red(iShot, 400, -960);
+    private static bool Match(PngReader iShot) => Pixel(iShot, 0, -380) is ( > 150, > 120, > 80) && !Cream(iShot, 0, -380) && Red(iShot, 460, -960);
 
     private static bool SurrenderQuestion(PngReader iShot) => Dark(iShot, 0, -380) && Cream(iShot, 0, 200) && Brightest(iShot, 490) < 130;
 
