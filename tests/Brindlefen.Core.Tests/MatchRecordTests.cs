@@ -1,5 +1,5 @@
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Record;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

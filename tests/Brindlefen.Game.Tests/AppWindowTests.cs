@@ -1,3 +1,4 @@
+using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Game.Settings.Scene;
 using Proto;
 

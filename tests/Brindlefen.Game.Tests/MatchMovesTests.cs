@@ -1,8 +1,9 @@
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Record;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Review;
-using Brindlefen.Gobang;
 using Brindlefen.Platform;
-using Brindlefen.Record;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

@@ -1,4 +1,4 @@
-using Brindlefen.Record;
+using Brindlefen.Core.Record;
 using Proto;
 
 namespace Brindlefen.Server.Tests;

@@ -1,4 +1,9 @@
 using System.Globalization;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Record;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Platform;
 using Brindlefen.Sim.Replay;
 
@@ -254,6 +259,6 @@ internal sealed class ReviewCtrler : Behaviour
         }
 
         Moves?.Show(review.Moves, port.Engine, port.Replay.Script.Input, shown, iFirstShown);
-        Board?.MarkMove(review.Moves.Take(shown).LastOrDefault(m => m.Kind == Brindlefen.Record.MoveKind.Place));
+        Board?.MarkMove(review.Moves.Take(shown).LastOrDefault(m => m.Kind == Brindlefen.Core.Record.MoveKind.Place));
     }
 }

@@ -1,8 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
-using Brindlefen;
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Record;
+using Brindlefen.Game.Match.Engine;
 using Proto;
+
+using Brindlefen;
 
 namespace Brindlefen.Game.Review;
 
