@@ -59,6 +59,9 @@ public class GameCommandLineTests
     [InlineData(new[] { "--demo", "menu" }, "--demo takes one of kit, help, quickinfo, confirm")]
     [InlineData(new[] { "--page", "4" }, "--page takes a whole number from 1 to 3")]
     [InlineData(new[] { "--frames", "-5" }, "--frames takes a whole number")]
+    [InlineData(new[] { "--events-out", "out.jsonl" }, "--events-out needs --replay FILE")]
+    [InlineData(new[] { "--replay", "a.json", "--match", "pve" }, "--replay opens the replay viewer; it cannot be combined with --match or --demo")]
+    [InlineData(new[] { "--replay" }, "--replay needs a value")]
     public void A_bad_command_line_is_refused_with_a_sentence_naming_the_option(string[] iArgs, string iMessage)
     {
         var error = Assert.Throws<ArgumentException>(() => GameCommandLine.Parse(iArgs));
@@ -82,6 +85,31 @@ public class GameCommandLineTests
             var (exitCode, _, errors) = game.WaitForExit(TimeSpan.FromMinutes(1));
             Assert.Equal(GameCommandLine.Failure, exitCode);
             Assert.Equal("error: " + iMessage.Replace("#", data, StringComparison.Ordinal).Replace("@", file, StringComparison.Ordinal), errors.Trim());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    // Refused before a window is asked for: no display is given.
+    [Theory]
+    [InlineData("{\"input\": 3}", "error: \"input\" is missing or not an object.")]
+    [InlineData("not json", "error: The script is not valid JSON (line 1)")]
+    [InlineData("{\"input\": {\"blackPlayer\": {}, \"whitePlayer\": {}}, \"ops\": [{\"op\": \"fly\"}]}", "error: ops[0]: unknown op \"fly\"")]
+    public void A_replay_script_that_does_not_parse_is_refused_with_a_sentence_and_exit_code_1(string iScript, string iMessage)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brindlefen-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var script = Path.Combine(folder, "match.json");
+            File.WriteAllText(script, iScript);
+            using var game = GameProcess.Start(string.Empty, folder, ["--data", Path.Combine(folder, "data"), "--replay", script]);
+            var (exitCode, _, errors) = game.WaitForExit(TimeSpan.FromMinutes(1));
+            Assert.Equal(GameCommandLine.Failure, exitCode);
+            Assert.StartsWith(iMessage, errors.Trim());
+            Assert.DoesNotContain("   at ", errors);
         }
         finally
         {
