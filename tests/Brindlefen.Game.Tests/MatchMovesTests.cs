@@ -67,6 +67,13 @@ public class MatchMovesTests
         Assert.Equal(1, MatchScene.Cells().Count(c => match.Board.GetTile(c.Row, c.Col).MoveMark!.Enabled));
         Assert.True(result.BtnShow!.ActiveInHierarchy);
 
+        // The board in sight is the match's end: its controls no longer act on it.
+        var logged = match.Engine.Events.Count;
+        match.Skip(true);
+        match.Skip(false);
+        match.Host.Run(10, MatchScene.BigStep);
+        Assert.Equal(logged, match.Engine.Events.Count);
+
         match.TapControl("BtnShowResult");
         Assert.True(result.Shown);
         match.TapControl("BtnHideResult");

@@ -78,8 +78,8 @@ public sealed class UIEngine : Behaviour
     /// <summary>The match being played, or none.</summary>
     public IMatchPort? Match => match;
 
-    /// <summary>Taps are ignored: the log plays, or an action of this device is still on its way.</summary>
-    public bool InputLocked => OpLock || match is null || match.Busy;
+    /// <summary>Taps are ignored: the log plays, an action of this device is still on its way, or the match is over.</summary>
+    public bool InputLocked => OpLock || match is null || match.Busy || match.IsOver;
 
     /// <summary>Computer moves computed so far in this scene; the frame-time report marks the frames that held one.</summary>
     public int ComputerMoves { get; private set; }
@@ -832,6 +832,10 @@ public sealed class UIEngine : Behaviour
         ShowTurnCue(true, null);
         Board?.WaitingInfo?.SetBool("Show", false);
         OnSelChe = null;
+
+        // The final board stays in sight once the result is put aside: no hand or side control is live on it.
+        BowlOf(true)?.PackUp();
+        BowlOf(false)?.PackUp();
 
         // A match under review ended long ago: its end is shown, and the profile keeps what it has.
         GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack, SetUp?.Rematch is not null, iLoser is not null && Mode == ClinetMode.LocalPVP ? LocalSideName(iLoser.IsBlack) : null);
