@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brindlefen.Core.Assets;
-using Brindlefen.Core.Common;
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
