@@ -28,6 +28,9 @@ public sealed class ResultCtrler : Behaviour
     public GameObject? Rain;
     public List<LineCtrler> Rainbow = [];
     public Label? Reason;
+
+    /// <summary>Which computer opponent played, and how many hints were used, where the match had them.</summary>
+    public Label? Details;
     public GameObject? BtnRematch;
 
     /// <summary>The way back to the menu: beside the rematch button, or alone in the middle.</summary>
@@ -157,6 +160,32 @@ public sealed class ResultCtrler : Behaviour
         Reason.Text = CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding))
             .Replace("#1", iLoser ?? "", StringComparison.Ordinal)
             .Replace("#", iTurn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// "Opponent: Expert · Hints used: 2": the computer opponent of a match against the computer
+    /// (<paramref name="iComputer"/>), the hints used where they were offered (<paramref name="iHintsUsed"/>).
+    /// </summary>
+    public void ShowDetails(NpcKind? iComputer, int? iHintsUsed)
+    {
+        if (Details is null)
+        {
+            return;
+        }
+
+        var parts = new List<string>();
+        if (iComputer is { } computer)
+        {
+            parts.Add(CmnFuncForUI.GetGameString(GameStringIds.OpponentNamed).Replace("#", CmnFuncForUI.GetGameString(GameStringIds.Opponent(computer)), StringComparison.Ordinal));
+        }
+
+        if (iHintsUsed is { } hints)
+        {
+            parts.Add(CmnFuncForUI.GetGameString(GameStringIds.HintsUsed).Replace("#", hints.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        }
+
+        Details.GameObject.SetActive(parts.Count > 0);
+        Details.Text = string.Join(" · ", parts);
     }
 
     // On one machine the loser is named by colour and, where given, the player's name; otherwise as "you" or
