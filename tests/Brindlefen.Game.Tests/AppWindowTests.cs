@@ -38,7 +38,7 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
         // The larger bowl starts the match at once; surrendering ends it.
         Click(0, -50, Ready, "the match against the computer", Match);
-        Click(340, -960, Match, "the surrender question", SurrenderQuestion);
+        Click(378, -960, Match, "the surrender question", SurrenderQuestion);
         Click(-200, -190, SurrenderQuestion, "the match's result", Result);
         Click(215, -170, Result, "the menu after the match", FullMenu);
         var before = Click(0, -310, FullMenu, "the settings panel", Settings);
@@ -98,13 +98,13 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
         // Start begins the match before the countdown ends; Enter on the result takes its first button, the rematch.
         Click(0, 330, FullMenu, "the ready window", Ready);
         Click(290, 198, Ready, "the match against the computer", Match);
-        Click(250, -960, Match, "the surrender question", SurrenderQuestion);
+        Click(378, -960, Match, "the surrender question", SurrenderQuestion);
         Click(-200, -190, SurrenderQuestion, "the match's result", Result);
         input.Key("Return");
         WaitFor("the rematch", Match);
 
         // Escape on the next result leads back to the menu, where Escape and Enter quit.
-        Click(250, -960, Match, "the second surrender question", SurrenderQuestion);
+        Click(378, -960, Match, "the second surrender question", SurrenderQuestion);
         Click(-200, -190, SurrenderQuestion, "the second match's result", Result);
         input.Key("Escape");
         WaitFor("the menu after the match", FullMenu);
