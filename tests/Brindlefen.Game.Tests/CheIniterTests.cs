@@ -40,7 +40,7 @@ public class CheIniterTests
         Assert.Equal(12, cells.Select(c => c.CheImg!.Sprite!.Path).Distinct().Count());
 
         // The badge of a piece of the same element in a match, dressed by the same code.
-        var reference = MatchTemplates.PieceLooks(kit.Node("MatchPiece"), GalleryPanel.CellSize);
+        var reference = PieceLook.Build(kit.Node("MatchPiece"), GalleryPanel.CellSize);
         Assert.All(cells, c =>
         {
             CmnFuncForUI.SetElementBadge(reference.Badge, reference.Mark, c.Element);

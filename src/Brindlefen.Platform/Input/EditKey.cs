@@ -1,6 +1,9 @@
 namespace Brindlefen.Platform;
 
-/// <summary>Keys that edit a text field, answer a window or move the keyboard's focus.</summary>
+/// <summary>
+/// Keys the game reads as keys rather than as typed text: those that edit a text field, answer a window or move
+/// the keyboard's focus, and the shortcuts of the screens.
+/// </summary>
 public enum EditKey
 {
     Backspace,
@@ -11,4 +14,8 @@ public enum EditKey
     Down,
     Left,
     Right,
+    Home,
+    End,
+    Space,
+    M,
 }

@@ -80,14 +80,17 @@ public sealed class UIEngine : Behaviour
     /// <summary>The match being played, or none.</summary>
     public IMatchPort? Match => match;
 
-    /// <summary>Taps are ignored: the log plays, or an action of this device is still on its way.</summary>
-    public bool InputLocked => OpLock || match is null || match.Busy;
+    /// <summary>Taps are ignored: the log plays, an action of this device is still on its way, or the match is over.</summary>
+    public bool InputLocked => OpLock || match is null || match.Busy || match.IsOver;
 
     /// <summary>Computer moves computed so far in this scene; the frame-time report marks the frames that held one.</summary>
     public int ComputerMoves { get; private set; }
 
     /// <summary>The longest time a computer move took to compute (on a worker, during its turn's pause).</summary>
     public TimeSpan LongestComputerMove { get; private set; }
+
+    /// <summary>The match is watched in the replay viewer: nobody acts, and its end changes nothing.</summary>
+    public bool Reviewing => SetUp?.Review is not null;
 
     /// <summary>This scene plays the training match.</summary>
     public bool TrainingMatch => SetUp?.Trainning ?? false;
@@ -303,7 +306,11 @@ public sealed class UIEngine : Behaviour
     /// <summary>Leaves the match for the menu; without a menu (a match started from the command line) the game ends.</summary>
     public void GameOver()
     {
-        if (Host.Scenes.Contains(CmnFuncForUI.MainScene))
+        if (SetUp?.Review?.Close is { } close)
+        {
+            close(Host);
+        }
+        else if (Host.Scenes.Contains(CmnFuncForUI.MainScene))
         {
             Host.LoadScene(CmnFuncForUI.MainScene);
         }
@@ -375,7 +382,7 @@ public sealed class UIEngine : Behaviour
             }
 
             EventAnalysis();
-            TrainningInfo?.GameObject.SetActive(engine.Trainning);
+            TrainningInfo?.GameObject.SetActive(engine.Trainning && !Reviewing);
         }
 
         if (BGMPlayer is not null)
@@ -555,7 +562,7 @@ public sealed class UIEngine : Behaviour
             OpLock = true;
 
             // A rejoined match's past is shown at once and silently; its last event is the present and sounds.
-            var past = match is OnlineMatchPort { CatchingUp: true };
+            var past = match.ShowsPast;
             CmnFuncForUI.SoundsHeld = past;
             try
             {
@@ -721,6 +728,14 @@ public sealed class UIEngine : Behaviour
             return;
         }
 
+        // Under review the acting side's hand is lit and the other's closed, as in the match; nobody is asked to act.
+        if (Reviewing)
+        {
+            BowlOf(!iBlackToAct)?.PackUp();
+            BowlOf(iBlackToAct)?.Expand();
+            return;
+        }
+
         switch (Mode)
         {
             case ClinetMode.PVE when iBlackToAct != ClientIsBlack:
@@ -866,10 +881,18 @@ public sealed class UIEngine : Behaviour
         Board?.WaitingInfo?.SetBool("Show", false);
         OnSelChe = null;
 
-        // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
-        MatchEndRules.Apply(GameParameter.Instance.PlayerData, Mode, TrainingMatch, iLoser?.IsBlack);
-        GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack, iLoser is not null && Mode == ClinetMode.LocalPVP ? LocalSideName(iLoser.IsBlack) : null);
+        // The final board stays in sight once the result is put aside: no hand or side control is live on it.
+        BowlOf(true)?.PackUp();
+        BowlOf(false)?.PackUp();
+
+        // A match under review ended long ago: its end is shown, and the profile keeps what it has.
+        GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack, SetUp?.Rematch is not null, iLoser is not null && Mode == ClinetMode.LocalPVP ? LocalSideName(iLoser.IsBlack) : null);
         GameResult?.ShowDetails(Mode == ClinetMode.PVE && !TrainingMatch ? ComputerKind : null, HintsOffered ? hintsUsed : null);
-        CmnFuncForUI.TrySaveUser();
+        if (!Reviewing)
+        {
+            // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
+            MatchEndRules.Apply(GameParameter.Instance.PlayerData, Mode, TrainingMatch, iLoser?.IsBlack);
+            CmnFuncForUI.TrySaveUser();
+        }
     }
 }

@@ -29,30 +29,6 @@ internal static class MatchTemplates
         iCatalog.Register(BowlChessPath, BuildBowlChess);
     }
 
-    /// <summary>
-    /// A piece's looks: the owner's plate, the sign's face, and the element's badge at the lower right, a disc in
-    /// the element's colour that carries its mark.
-    /// </summary>
-    public static PieceLook PieceLooks(GameObject iParent, float iSize)
-    {
-        var plate = Ui.Picture(Ui.Node(iParent, "Face", Vector2.Zero, new Vector2(iSize * 0.9f, iSize * 0.9f)), AssetPaths.ChessPlate);
-        var body = Ui.Picture(Ui.Node(iParent, "Body", new Vector2(-iSize * 0.04f, iSize * 0.04f), new Vector2(iSize * 0.7f, iSize * 0.7f)), null);
-        body.PreserveAspect = true;
-        body.RaycastTarget = false;
-        var badgeSize = iSize * 0.5f;
-        var badge = Ui.Picture(Ui.Node(iParent, "Wuxing", new Vector2(iSize * 0.29f, -iSize * 0.29f), new Vector2(badgeSize, badgeSize)), null);
-        badge.RaycastTarget = false;
-        var mark = Ui.Text(Ui.Node(badge.GameObject, "Mark", Vector2.Zero, new Vector2(badgeSize * 0.8f, badgeSize * 0.8f)), (int)(badgeSize * 0.62f), Color.White);
-        mark.BestFit = true;
-        mark.MinSize = 10;
-        mark.HasOutline = true;
-        mark.OutlineWidth = 2f;
-        return new PieceLook(plate, body, badge, mark);
-    }
-
-    /// <summary>The parts of a piece's looks that its behaviour dresses.</summary>
-    public sealed record PieceLook(Image Plate, Image Body, Image Badge, Label Mark);
-
     private static GameObject BuildTile(GameHost iHost)
     {
         var root = new GameObject(iHost, "Tile") { Size = new Vector2(cell, cell) };
@@ -60,6 +36,12 @@ internal static class MatchTemplates
         tile.TileBG = Ui.Picture(Ui.Node(root, "BG", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.TileBG, Color.White.WithAlpha(0.55f));
         tile.TileLine = Ui.Picture(Ui.Node(root, "Line", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.TileLine, Color.White.WithAlpha(0.8f));
         tile.TileLine.RaycastTarget = false;
+        tile.LineMark = Ui.Picture(Ui.Node(root, "LineMark", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.ChessMark, Ui.Gold);
+        tile.LineMark.RaycastTarget = false;
+        tile.LineMark.Enabled = false;
+        tile.MoveMark = Ui.Picture(Ui.Node(root, "MoveMark", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.LastMove);
+        tile.MoveMark.RaycastTarget = false;
+        tile.MoveMark.Enabled = false;
         return root;
     }
 
@@ -80,7 +62,7 @@ internal static class MatchTemplates
         looks.AddComponent<CanvasGroup>();
         var mark = Ui.Picture(Ui.Node(looks, "Mark", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.ChessMark, Color.Clear);
         mark.RaycastTarget = false;
-        (piece.Face, piece.ChessBody, piece.WuxingBadge, piece.WuxingText) = PieceLooks(looks, cell);
+        (piece.Face, piece.ChessBody, piece.WuxingBadge, piece.WuxingText) = PieceLook.Build(looks, cell);
         piece.LastMove = Ui.Picture(Ui.Node(looks, "LastMove", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.LastMove);
         piece.LastMove.RaycastTarget = false;
         piece.LastMove.Enabled = false;
@@ -209,7 +191,7 @@ internal static class MatchTemplates
         piece.OnSel = Ui.Picture(Ui.Node(root, "OnSel", Vector2.Zero, new Vector2(200f, 200f)), null);
         piece.OnSel.Enabled = false;
         piece.OnSel.RaycastTarget = false;
-        (piece.Face, piece.ChessBody, piece.WuxingBadge, piece.WuxingText) = PieceLooks(root, size);
+        (piece.Face, piece.ChessBody, piece.WuxingBadge, piece.WuxingText) = PieceLook.Build(root, size);
         piece.TapAudio = root.AddComponent<AudioSource>();
         piece.TapAudio.Clip = iHost.Assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.BowlSelect));
         return root;

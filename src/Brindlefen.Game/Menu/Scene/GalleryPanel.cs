@@ -71,7 +71,7 @@ internal static class GalleryPanel
         var card = root.AddComponent<PieceCardCtrler>();
         card.Title = panel.Children.First(c => c.Name == "Title").GetComponent<Label>();
         var looks = Ui.Node(panel, "Piece", new Vector2(0f, 380f), new Vector2(240f, 240f));
-        (card.Plate, card.Body, card.Badge, card.Mark) = MatchTemplates.PieceLooks(looks, 240f);
+        (card.Plate, card.Body, card.Badge, card.Mark) = PieceLook.Build(looks, 240f);
         card.Plate.RaycastTarget = false;
         Label Line(string iName, float iY, float iHeight, int iSize) => MenuUi.Caption(panel, iName, new Vector2(0f, iY), new Vector2(820f, iHeight), iSize, "");
         card.SignAndElement = Line("SignAndElement", 200f, 70f, 50);
@@ -93,7 +93,7 @@ internal static class GalleryPanel
         cell.Line = Ui.Picture(Ui.Node(root, "Line", Vector2.Zero, new Vector2(CellSize, CellSize)), AssetPaths.TileLine);
         cell.Line.RaycastTarget = false;
         // The piece looks as it does in a match: plate, face and the element's badge.
-        (cell.CheFace, cell.CheImg, cell.CheWuxingBadge, cell.CheWuxing) = MatchTemplates.PieceLooks(root, CellSize);
+        (cell.CheFace, cell.CheImg, cell.CheWuxingBadge, cell.CheWuxing) = PieceLook.Build(root, CellSize);
         cell.CheFace.RaycastTarget = false;
         return root;
     }
