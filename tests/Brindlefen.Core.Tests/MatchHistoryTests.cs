@@ -159,6 +159,22 @@ public sealed class MatchHistoryTests : IDisposable
         Assert.Empty(history.Load().Entries);
     }
 
+    [Fact]
+    public void AnExportedMatchIsAReplayScriptOfItsRecordUnderANameOfItsOwn()
+    {
+        var history = new MatchHistory(data.Path);
+        var entry = Entry(Noon, MatchKind.TwoPlayers);
+        var folder = Path.Combine(data.Path, "Replays");
+
+        var first = history.Export(entry, folder);
+        var second = history.Export(entry, folder);
+
+        Assert.NotEqual(first, second);
+        Assert.Equal(folder, Path.GetDirectoryName(first));
+        Assert.Equal(MatchScript.Write(entry.Record), File.ReadAllText(first));
+        Assert.Equal(MatchScript.Write(entry.Record), MatchScript.Write(MatchScript.Parse(File.ReadAllText(second)).ToRecord()));
+    }
+
     [Theory]
     [InlineData(true, true, HistoryOutcome.Lost)]
     [InlineData(true, false, HistoryOutcome.Won)]

@@ -70,13 +70,40 @@ public sealed partial class MatchHistory
     public string Add(HistoryEntry iEntry)
     {
         var file = Path.Combine(FolderPath, FileNameFor(iEntry.When));
-        var temporary = file + "." + Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture) + TemporaryEnding;
+        WriteWhole(file, Write(iEntry), $"The match could not be kept in {FolderPath}");
+        RemoveOldest();
+        return file;
+    }
+
+    /// <summary>
+    /// Writes the match of <paramref name="iEntry"/> as a replay script into <paramref name="iFolder"/> (made when
+    /// missing), under a new name that tells when it was played and its kind; returns the file's path. A failure
+    /// is reported as an <see cref="IOException"/>.
+    /// </summary>
+    public string Export(HistoryEntry iEntry, string iFolder)
+    {
+        var stem = Path.Combine(Path.GetFullPath(iFolder), $"brindlefen-{iEntry.When.ToLocalTime():yyyyMMdd-HHmmss}-{NameOf(iEntry.Kind)}");
+        var file = stem + FileEnding;
+        for (var n = 2; File.Exists(file); n++)
+        {
+            file = $"{stem}-{n}{FileEnding}";
+        }
+
+        WriteWhole(file, MatchScript.Write(iEntry.Record), "The replay file could not be written");
+        return file;
+    }
+
+    // Writes the text under a temporary name beside the file and gives it the file's name once it is on the disk,
+    // so the folder never holds a part of it; an existing file is never replaced.
+    private void WriteWhole(string iFile, string iText, string iFailure)
+    {
+        var temporary = iFile + "." + Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture) + TemporaryEnding;
         try
         {
-            Directory.CreateDirectory(FolderPath);
+            Directory.CreateDirectory(Path.GetDirectoryName(iFile)!);
             using (var stream = create(temporary))
             {
-                stream.Write(Encoding.UTF8.GetBytes(Write(iEntry)));
+                stream.Write(Encoding.UTF8.GetBytes(iText));
 
                 // On the disk before the name: a power cut after the rename must not leave an empty file.
                 if (stream is FileStream onDisk)
@@ -85,16 +112,13 @@ public sealed partial class MatchHistory
                 }
             }
 
-            File.Move(temporary, file, overwrite: false);
+            File.Move(temporary, iFile, overwrite: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
-            throw new IOException($"The match could not be kept in {FolderPath}: {e.Message}", e);
+            throw new IOException($"{iFailure}: {e.Message}", e);
         }
-
-        RemoveOldest();
-        return file;
     }
 
     /// <summary>
