@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -44,6 +45,9 @@ public sealed partial class MatchHistory
     // A temporary file this old was left by a write that never finished.
     private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromHours(1);
 
+    // One store a data folder in a process, so that a file once named is not named again.
+    private static readonly ConcurrentDictionary<string, MatchHistory> shared = new(StringComparer.Ordinal);
+
     private readonly Func<string, Stream> create;
     private readonly HashSet<string> named = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
@@ -60,6 +64,9 @@ public sealed partial class MatchHistory
     }
 
     public string FolderPath { get; }
+
+    /// <summary>The process's store of the data folder <paramref name="iDataFolder"/>.</summary>
+    public static MatchHistory Of(string iDataFolder) => shared.GetOrAdd(Path.GetFullPath(iDataFolder), folder => new MatchHistory(folder));
 
     public int Kept { get; }
 

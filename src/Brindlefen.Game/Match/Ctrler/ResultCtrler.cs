@@ -96,14 +96,25 @@ public sealed class ResultCtrler : Behaviour
         }
 
         Reason.GameObject.SetActive(GameStringIds.ShownEndings.Contains(iEnding));
-        Reason.Text = CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding))
-            .Replace("#1", iLoser is null ? "" : CmnFuncForUI.GetGameString(LoserName(iLoser)), StringComparison.Ordinal)
-            .Replace("#", iTurn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Reason.Text = EndingText(iEnding, iTurn, iLoser?.IsBlack, UIEngine.Mode == ClinetMode.LocalPVP ? null : UIEngine.ClientIsBlack);
     }
 
-    private static int LoserName(Player iLoser) => UIEngine.Mode == ClinetMode.LocalPVP
-        ? iLoser.IsBlack ? GameStringIds.BlackSide : GameStringIds.WhiteSide
-        : iLoser.IsBlack == UIEngine.ClientIsBlack ? GameStringIds.LoserYou : GameStringIds.LoserOpponent;
+    /// <summary>
+    /// The text of an ending with its turn and the side that lost (none for a draw): named by colour when two
+    /// people shared the machine (<paramref name="iLocalIsBlack"/> none), else "you" or "the opponent".
+    /// </summary>
+    public static string EndingText(MatchEnding iEnding, int iTurn, bool? iLoserIsBlack, bool? iLocalIsBlack)
+    {
+        var loser = iLoserIsBlack switch
+        {
+            null => "",
+            { } black when iLocalIsBlack is not { } local => CmnFuncForUI.GetGameString(black ? GameStringIds.BlackSide : GameStringIds.WhiteSide),
+            { } black => CmnFuncForUI.GetGameString(black == iLocalIsBlack ? GameStringIds.LoserYou : GameStringIds.LoserOpponent),
+        };
+        return CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding))
+            .Replace("#1", loser, StringComparison.Ordinal)
+            .Replace("#", iTurn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
 
     // "vs Computer · Standard": the menu's name of the kind of game and the name of the rule mode.
     private void ShowKind(UIEngine iEngine, RuleMode iMode)

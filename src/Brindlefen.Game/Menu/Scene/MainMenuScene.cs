@@ -9,8 +9,8 @@ namespace Brindlefen.Game.Menu.Scene;
 
 /// <summary>
 /// Builds the menu scene "MainMenu": the title over a band in the interface tint, the buttons of the three kinds
-/// of game, the rules, settings, the piece gallery and quit; the ready window, the online waiting panel, the
-/// settings panel, the gallery and the rules pages, each hidden until opened.
+/// of game, the rules, settings, the piece gallery, the match history and quit; the ready window, the online waiting
+/// panel, the settings panel, the gallery, the history and the rules pages, each hidden until opened.
 /// </summary>
 internal static class MainMenuScene
 {
@@ -78,8 +78,10 @@ internal static class MainMenuScene
         var rules = MenuButton("BtnRules", GameStringIds.MenuRules, menu.OpenHelp);
         var settingsButton = MenuButton("BtnSettings", GameStringIds.MenuSettings, () => settings!.OpenPanel());
         var galleryButton = MenuButton("BtnGallery", GameStringIds.PieceGallery, () => gallery!.SetActive(true));
+        HistoryCtrler? history = null;
+        var historyButton = MenuButton("BtnHistory", GameStringIds.HistoryTitle, () => history!.Open());
         MenuButton("BtnQuit", GameStringIds.MenuQuit, menu.AskQuit);
-        menu.TrainedOnly.AddRange([rules.GameObject, settingsButton.GameObject, galleryButton.GameObject]);
+        menu.TrainedOnly.AddRange([rules.GameObject, settingsButton.GameObject, galleryButton.GameObject, historyButton.GameObject]);
 
         menu.ReadyWindow = ReadyWindow.Build(canvas, menu, colors);
         menu.Panels.Add((menu.ReadyWindow.GameObject, menu.CloseReadyWindow));
@@ -89,6 +91,8 @@ internal static class MainMenuScene
         menu.Panels.Add((settings.GameObject, settings.ClosePanel));
         gallery = GalleryPanel.Build(canvas, player);
         menu.Panels.Add((gallery, () => gallery.SetActive(false)));
+        history = HistoryPanel.Build(canvas, player);
+        menu.Panels.Add((history.GameObject, history.Close));
         menu.Help = Demo.KitDemoScene.BuildHelp(canvas, player);
     }
 
