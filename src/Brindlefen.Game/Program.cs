@@ -104,17 +104,11 @@ internal static class Program
         {
             // A match from the command line ends the game at its result: the menu is not registered.
             KitTemplates.Register(host.Templates);
-            if (kind == MatchKind.Online)
-            {
-                OnlineStart.Prepare(online.Client, online.Uid, online.State, host.FrameThread);
-            }
-            else
-            {
-                MatchStart.Prepare(kind, iOptions.Mode, iOptions.Seed ?? MatchStart.SeedFrom(DateTime.Now));
-            }
-
+            var setUp = kind == MatchKind.Online
+                ? OnlineStart.Prepare(online.Client, online.Uid, online.State, host.FrameThread)
+                : MatchStart.Prepare(kind, iOptions.Mode, iOptions.Seed ?? MatchStart.SeedFrom(DateTime.Now));
             GameFieldScene.Register(host);
-            host.LoadScene(CmnFuncForUI.GameScene);
+            host.LoadScene(CmnFuncForUI.GameScene, setUp);
             var match = host.ActiveScene!.FindComponent<UIEngine>();
             var helpers = host.ActiveScene.CreateRoot("MatchTools");
             if (iOptions.AutoPlay)

@@ -41,6 +41,28 @@ public sealed class GameParameterTests : IDisposable
     }
 
     [Fact]
+    public async Task AFlowWithItsOwnProfileNeitherSeesNorChangesTheProcesssProfile()
+    {
+        var process = GameParameter.Instance;
+        var processName = process.PlayerData.Base.Name;
+        var (own, store, seenByWork) = await Task.Run(() =>
+        {
+            var parameters = GameParameter.UseOwnProfile(data.Path);
+            parameters.PlayerData.Base.Name = "Own";
+            UserManager.Instance.SaveUser(parameters.PlayerData);
+            return (parameters, UserManager.Instance, Task.Run(() => GameParameter.Instance).Result);
+        });
+
+        // The work the flow started shares its profile; the test's own flow still has the process's.
+        Assert.Same(own, seenByWork);
+        Assert.Same(process, GameParameter.Instance);
+        Assert.Equal(processName, GameParameter.Instance.PlayerData.Base.Name);
+        Assert.Equal(Path.Combine(data.Path, "UserData", "UserData"), store.ProfilePath);
+        Assert.Equal("Own", store.GetUser().Base.Name);
+        Assert.NotEqual(store.ProfilePath, UserManager.Instance.ProfilePath);
+    }
+
+    [Fact]
     public void RecreatePlayerDataPutsTheDefaultsInMemoryAndInTheFile()
     {
         var parameters = Parameters();

@@ -9,7 +9,6 @@ namespace Brindlefen.Core.Tests;
 /// lands in range or is replaced with the damaged file kept byte for byte, reads back whole at the next start, and
 /// starts a match that plays.
 /// </summary>
-[Collection(TrainingFlagCollection.Name)]
 public sealed class ProfileFuzzTests : IDisposable
 {
     private const int Cases = 300;

@@ -24,7 +24,7 @@ internal static class TestMatches
         RfhCount = rfhCount,
     };
 
-    public static GameEngine Create(uint seed = 1, GameMode mode = GameMode.GmNormal) => new(Input(seed, mode));
+    public static GameEngine Create(uint seed = 1, GameMode mode = GameMode.GmNormal, bool training = false) => new(Input(seed, mode), training);
 
     /// <summary>Puts a piece of kind <paramref name="id"/> straight onto a cell, as a scripted step would.</summary>
     public static CheBase Put(this GameEngine engine, int id, bool black, int row, int col)

@@ -4,21 +4,12 @@ using static Brindlefen.Core.Tests.TestMatches;
 
 namespace Brindlefen.Core.Tests;
 
-[Collection(TrainingFlagCollection.Name)]
-public sealed class TrainingTests : IDisposable
+public sealed class TrainingTests
 {
     private static readonly BaseInput Black = new() { IsBlack = true };
     private static readonly BaseInput White = new() { IsBlack = false };
 
-    private readonly GameEngine engine;
-
-    public TrainingTests()
-    {
-        GameEngine.Trainning = true;
-        engine = Create(seed: 0);
-    }
-
-    public void Dispose() => GameEngine.Trainning = false;
+    private readonly GameEngine engine = Create(seed: 0, training: true);
 
     [Fact]
     public void TheScriptSetsUpFourDragonsAndBlackMovesFirstWithoutADraw()
@@ -58,6 +49,19 @@ public sealed class TrainingTests : IDisposable
         Assert.True(engine.GameOver);
         Assert.Same(engine.WhitePlayer, engine.Events.Last(e => e.Type == BtlEvtType.GameOver).Player);
         Assert.DoesNotContain(engine.Events, e => e.Type == BtlEvtType.IndieAudio);
+    }
+
+    [Fact]
+    public void EachMatchKeepsItsOwnTrainingFlagWhileOthersArePlayedBesideIt()
+    {
+        var ordinary = Create(seed: 0);
+        Assert.False(ordinary.Trainning);
+        Assert.Empty(ordinary.GetChessOfPlayer(ordinary.BlackPlayer));
+
+        // The training match, created first, still plays its lessons; the ordinary one, its own rules.
+        Assert.True(engine.PlaceChess(Move(true, 0, 6, 6)));
+        Assert.Equal(2, engine.TrainningStep);
+        Assert.Equal(0, ordinary.TrainningStep);
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Color = Brindlefen.Platform.Color;
 
 namespace Brindlefen.Game.Tests;
 
-[Collection(KitCollection.Name)]
 public class BtnBaseCtrlerTests
 {
     public static TheoryData<BtnReactionType, int, string> Reactions => new()

@@ -5,7 +5,6 @@ using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Tests;
 
-[Collection(KitCollection.Name)]
 public class CheIniterTests
 {
     [Fact]

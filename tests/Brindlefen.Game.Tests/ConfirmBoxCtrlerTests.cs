@@ -3,7 +3,6 @@ using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Tests;
 
-[Collection(KitCollection.Name)]
 public class ConfirmBoxCtrlerTests
 {
     [Fact]

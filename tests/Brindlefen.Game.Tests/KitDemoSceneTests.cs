@@ -6,7 +6,6 @@ using Proto;
 
 namespace Brindlefen.Game.Tests;
 
-[Collection(KitCollection.Name)]
 public class KitDemoSceneTests
 {
     [Fact]

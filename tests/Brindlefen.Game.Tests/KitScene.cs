@@ -14,8 +14,7 @@ internal sealed class KitScene
 {
     public KitScene(int iWidth = 1080, int iHeight = 2160, MemoryAssetStore? iExtraAssets = null)
     {
-        LanguageConfigMgr.Instance.Init();
-        var profile = GameParameter.Instance.PlayerData;
+        var profile = TestProfile.Own();
         profile.MainVol = 100;
         profile.BgmVol = 100;
         profile.Language = Language.SlSchinese;

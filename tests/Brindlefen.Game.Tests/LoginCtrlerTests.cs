@@ -5,7 +5,6 @@ using Proto;
 
 namespace Brindlefen.Game.Tests;
 
-[Collection(KitCollection.Name)]
 public class LoginCtrlerTests
 {
     [Fact]

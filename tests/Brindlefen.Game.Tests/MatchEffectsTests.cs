@@ -4,7 +4,6 @@ using Brindlefen.Platform;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>The moving parts of the match: the attack light, the shaker, the arrow, the stripes and the hit-point marks.</summary>
-[Collection(KitCollection.Name)]
 public sealed class MatchEffectsTests
 {
     private readonly KitScene scene = new();

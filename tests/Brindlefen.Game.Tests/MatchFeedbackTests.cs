@@ -5,11 +5,8 @@ using Proto;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>What the match scene tells the player: refusals, the last moves, whose turn it is, how the match ended.</summary>
-[Collection(MatchCollection.Name)]
-public sealed class MatchFeedbackTests : IDisposable
+public sealed class MatchFeedbackTests
 {
-    public void Dispose() => GameEngine.Trainning = false;
-
     [Theory]
     [InlineData(1, 24, 2, 2, "Your own piece is here")]
     [InlineData(2, 24, 1, 1, "Earth does not overcome Metal")]
@@ -186,8 +183,8 @@ public sealed class MatchFeedbackTests : IDisposable
 
         var rematch = match.Host.ActiveScene!.FindComponent<UIEngine>()!;
         Assert.NotSame(match.Ui, rematch);
-        Assert.Equal((iMode, iClient), (rematch.Engine!.Mode, UIEngine.Mode));
-        Assert.NotEqual(7u, UIEngine.Input!.RandSeed);
+        Assert.Equal((iMode, iClient), (rematch.Engine!.Mode, rematch.Mode));
+        Assert.NotEqual(7u, rematch.Input!.RandSeed);
         Assert.False(rematch.GameResult!.GameObject.ActiveSelf);
     }
 
@@ -212,7 +209,7 @@ public sealed class MatchFeedbackTests : IDisposable
     }
 
     private static (PlayerCtrler Acting, PlayerCtrler Waiting) Panels(MatchScene iMatch, bool iBlackActs) =>
-        iBlackActs == UIEngine.ClientIsBlack ? (iMatch.Ui.PlayerClient!, iMatch.Ui.PlayerOpponent!) : (iMatch.Ui.PlayerOpponent!, iMatch.Ui.PlayerClient!);
+        iBlackActs == iMatch.Ui.ClientIsBlack ? (iMatch.Ui.PlayerClient!, iMatch.Ui.PlayerOpponent!) : (iMatch.Ui.PlayerOpponent!, iMatch.Ui.PlayerClient!);
 
     private static List<string> PopUps(MatchScene iMatch) =>
         iMatch.Host.ActiveScene!.AllObjects().Select(o => o.GetComponent<QuickInfoObj>()).OfType<QuickInfoObj>()

@@ -6,11 +6,8 @@ using Proto;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>What a closed hand shows once its piece is placed, and how the controls of the side that waits look and act.</summary>
-[Collection(MatchCollection.Name)]
-public sealed class MatchHandTests : IDisposable
+public sealed class MatchHandTests
 {
-    public void Dispose() => GameEngine.Trainning = false;
-
     [Fact]
     public void The_tapped_piece_leaves_its_hand_once_placed_even_beside_one_of_its_kind_and_the_next_hand_is_whole()
     {
@@ -111,7 +108,7 @@ public sealed class MatchHandTests : IDisposable
                 tapped.Add(control.Name);
             }
 
-            Assert.Equal((side, events, false), (match.Engine.BlackOnAction, match.Engine.Events.Count, UIEngine.OpLock));
+            Assert.Equal((side, events, false), (match.Engine.BlackOnAction, match.Engine.Events.Count, match.Ui.OpLock));
 
             // The acting side's refresh (every other turn, so that a waiting side still has one) and skip work as
             // before; its controls wait from the end of its turn on.
@@ -153,7 +150,7 @@ public sealed class MatchHandTests : IDisposable
     private static HashSet<CheBoardObj> WhitePieces(MatchScene iMatch) => [.. iMatch.Board.Pieces().Where(p => !p.Source.Player.IsBlack)];
 
     private static GameObject SideControls(MatchScene iMatch, bool iIsBlack) =>
-        iMatch.Host.ActiveScene!.AllObjects().Single(o => o.Name == (iIsBlack == UIEngine.ClientIsBlack ? "PlayerClientControls" : "PlayerOpponentControls"));
+        iMatch.Host.ActiveScene!.AllObjects().Single(o => o.Name == (iIsBlack == iMatch.Ui.ClientIsBlack ? "PlayerClientControls" : "PlayerOpponentControls"));
 
     private static IEnumerable<GameObject> Controls(MatchScene iMatch, bool iIsBlack) =>
         SideControls(iMatch, iIsBlack).Children.Where(c => c.ActiveInHierarchy);

@@ -6,11 +6,8 @@ using Proto;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>How the match scene plays its log and takes taps: the lock, the pauses, refusals, selection and marks.</summary>
-[Collection(MatchCollection.Name)]
-public sealed class MatchInputTests : IDisposable
+public sealed class MatchInputTests
 {
-    public void Dispose() => GameEngine.Trainning = false;
-
     [Fact]
     public void An_events_delay_holds_the_next_one_back_while_events_without_delay_play_in_the_same_frame()
     {
@@ -24,7 +21,23 @@ public sealed class MatchInputTests : IDisposable
         match.Host.Step(0.06f);
         Assert.NotNull(match.Ui.PlayerClient.Source);
         Assert.NotNull(match.Ui.PlayerOpponent!.Source);
-        Assert.True(UIEngine.OpLock);
+        Assert.True(match.Ui.OpLock);
+    }
+
+    [Fact]
+    public void A_scene_playing_its_log_locks_only_its_own_taps_and_keeps_its_own_colour()
+    {
+        var idle = new MatchScene(MatchKind.Local);
+        idle.Settle();
+        var side = idle.Engine.BlackOnAction;
+
+        // A second match scene of the process starts playing its log while the first one waits for a tap.
+        var busy = new MatchScene(MatchKind.Computer, iSeed: 43);
+        Assert.True(busy.Ui.OpLock);
+
+        idle.TapBowlPiece(side, 0);
+        Assert.Same(idle.Ui.BowlOf(side)!.Pieces.First(), idle.Ui.OnSelChe);
+        Assert.Equal((ClinetMode.LocalPVP, ClinetMode.PVE), (idle.Ui.Mode, busy.Ui.Mode));
     }
 
     [Fact]
@@ -37,17 +50,17 @@ public sealed class MatchInputTests : IDisposable
             match.Host.Step(0.02f);
         }
 
-        Assert.True(UIEngine.OpLock);
+        Assert.True(match.Ui.OpLock);
         match.Ui.BowlOf(true)!.Pieces.First().OnPointerClick(new Platform.PointerEventData(default, null));
         Assert.Null(match.Ui.OnSelChe);
 
         match.Settle();
-        Assert.False(UIEngine.OpLock);
+        Assert.False(match.Ui.OpLock);
         match.TapBowlPiece(true, 0);
         Assert.NotNull(match.Ui.OnSelChe);
 
         match.TapCell(6, 6);
-        Assert.True(UIEngine.OpLock);
+        Assert.True(match.Ui.OpLock);
         var events = match.Engine.Events.Count;
         var hand = match.Board.BowlBlack.Pieces.ToArray();
         match.TapControl("BtnSkip");
@@ -97,7 +110,7 @@ public sealed class MatchInputTests : IDisposable
 
         Assert.Single(match.SoundsOf(AssetPaths.Clips.ChessDisable));
         Assert.Same(selected, match.Ui.OnSelChe);
-        Assert.False(UIEngine.OpLock);
+        Assert.False(match.Ui.OpLock);
         Assert.True(match.Engine.BlackOnAction);
     }
 
@@ -195,7 +208,7 @@ public sealed class MatchInputTests : IDisposable
 
         // It was marked as capturable; it rests 0.1 s before its removal plays, even as the selection is cleared.
         match.Host.Step(0.15f);
-        Assert.Equal(BoardCtrler.RemovedState, snake.AnimeState);
+        Assert.Equal(CheBoardObj.RemovedState, snake.AnimeState);
         match.Host.Step(0.45f);
         Assert.NotEqual(0f, match.Ui.Shaker!.GameObject.LocalPosition.Y);
         match.Host.RunFor(1f, 0.1f);
@@ -317,7 +330,7 @@ public sealed class MatchInputTests : IDisposable
     {
         var (match, snake) = LessonTwo();
         var light = snake.AtkEft!;
-        snake.AttackPlayer(match.Ui.PlayerClient!, match.Board.GameObject, match.Ui.Shaker!);
+        snake.AttackPlayer(match.Ui.PlayerClient!.GameObject, match.Board.GameObject, match.Ui.Shaker!);
 
         // The light outlives its piece while it flies.
         snake.GameObject.Destroy();

@@ -8,11 +8,8 @@ using Proto;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>Whole matches played through taps on the headless match scene, and what they leave in the profile.</summary>
-[Collection(MatchCollection.Name)]
-public sealed class MatchPlaybackTests : IDisposable
+public sealed class MatchPlaybackTests
 {
-    public void Dispose() => GameEngine.Trainning = false;
-
     public static TheoryData<GameMode> Modes => [.. RuleModes.All.Select(m => m.Value)];
 
     [Fact]
@@ -39,7 +36,6 @@ public sealed class MatchPlaybackTests : IDisposable
         Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ClientWon), match.Ui.GameResult!.Result!.Text);
         Assert.True(MatchScene.Profile.Trained);
         Assert.Equal(1u, MatchScene.Profile.NpcLevel);
-        Assert.False(GameEngine.Trainning);
 
         // Played again at the risen level its lessons would stall: the result leads back to the menu only.
         Assert.False(match.Ui.GameResult.BtnRematch!.ActiveInHierarchy);

@@ -6,11 +6,8 @@ using Proto;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>The record a match scene keeps: every action of the match, whoever played it, in order.</summary>
-[Collection(MatchCollection.Name)]
-public sealed class MatchRecordSceneTests : IDisposable
+public sealed class MatchRecordSceneTests
 {
-    public void Dispose() => GameEngine.Trainning = false;
-
     [Theory]
     [InlineData(nameof(MatchKind.Computer), GameMode.GmNormal, 0u)]
     [InlineData(nameof(MatchKind.Computer), GameMode.GmSpBattle, 7u)]
@@ -42,8 +39,7 @@ public sealed class MatchRecordSceneTests : IDisposable
 
     private static GameEngine Replayed(MatchRecord iRecord)
     {
-        GameEngine.Trainning = iRecord.Training;
-        var engine = new GameEngine(iRecord.Input);
+        var engine = new GameEngine(iRecord.Input, iRecord.Training);
         if (iRecord.ComputerLevel is { } level)
         {
             engine.WhitePlayer.ResetNPC(level);

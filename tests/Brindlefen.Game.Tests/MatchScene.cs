@@ -24,15 +24,17 @@ internal sealed class MatchScene
         profile.NpcLevel = iNpcLevel;
         iProfile?.Invoke(profile);
         UserManager.Instance.SaveUser(profile);
-        UIEngine.OpLock = false;
-        MatchStart.Prepare(iKind, iMode, iSeed);
-        UIEngine.Mode = iClient ?? UIEngine.Mode;
+        var setUp = MatchStart.Prepare(iKind, iMode, iSeed);
+        SetUp = iClient is { } client ? setUp with { Mode = client } : setUp;
         Host = new HeadlessHost(new AssetSourceStore(AssetSource.Default));
         KitTemplates.Register(Host.Templates);
         GameFieldScene.Register(Host);
-        Host.LoadScene(CmnFuncForUI.GameScene);
+        Host.LoadScene(CmnFuncForUI.GameScene, SetUp);
         Ui = Host.ActiveScene!.FindComponent<UIEngine>()!;
     }
+
+    /// <summary>What the scene was loaded with.</summary>
+    public MatchSetUp SetUp { get; }
 
     public HeadlessHost Host { get; }
 
@@ -53,7 +55,7 @@ internal sealed class MatchScene
             SpinWait.SpinUntil(() => !Ui.ComputerThinking);
             Host.Step(iFrameTime);
             iEachFrame?.Invoke();
-            if (!UIEngine.OpLock && !Ui.Match!.HasEvents)
+            if (!Ui.OpLock && !Ui.Match!.HasEvents)
             {
                 return;
             }
@@ -129,7 +131,7 @@ internal sealed class MatchScene
 
     /// <summary>Taps the control of that name beside that side's panel.</summary>
     public void TapSideControl(string iName, bool iIsBlack) =>
-        Tap(Host.ActiveScene!.AllObjects().First(o => o.Name == iName && o.ActiveInHierarchy && o.Parent!.Name == (iIsBlack == UIEngine.ClientIsBlack ? "PlayerClientControls" : "PlayerOpponentControls")));
+        Tap(Host.ActiveScene!.AllObjects().First(o => o.Name == iName && o.ActiveInHierarchy && o.Parent!.Name == (iIsBlack == Ui.ClientIsBlack ? "PlayerClientControls" : "PlayerOpponentControls")));
 
     public static IEnumerable<(int Row, int Col)> Cells() =>
         Enumerable.Range(0, GameEngine.DftRowCnt).SelectMany(r => Enumerable.Range(0, GameEngine.DftColCnt).Select(c => (r, c)));

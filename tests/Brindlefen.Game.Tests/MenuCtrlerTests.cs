@@ -4,7 +4,6 @@ using Proto;
 
 namespace Brindlefen.Game.Tests;
 
-[Collection(KitCollection.Name)]
 public class MenuCtrlerTests
 {
     [Fact]
@@ -20,15 +19,16 @@ public class MenuCtrlerTests
         menu.Tap("BtnSingleGame");
 
         Assert.Equal(CmnFuncForUI.GameScene, menu.SceneName);
-        Assert.True(GameEngine.Trainning);
-        var input = UIEngine.Input!;
+        var setUp = menu.StartedMatch;
+        Assert.True(setUp.Trainning);
+        Assert.True(menu.Host.ActiveScene!.FindComponent<UIEngine>()!.Engine!.Trainning);
+        var input = setUp.Input;
         Assert.Equal(GameMode.GmNormal, input.Mode);
         Assert.Equal((1u, 0u, 15u), (input.BlackPlayer.CheCount, input.BlackPlayer.RfhCount, input.BlackPlayer.BenMingRate));
         Assert.Equal("NPC\tLv0", input.WhitePlayer.Base.Name);
         Assert.Equal((1u, ShengXiao.SxLong), (input.WhitePlayer.Base.HeadId, input.WhitePlayer.Base.BenMing));
         Assert.Equal((2u, 0u, 15u), (input.WhitePlayer.CheCount, input.WhitePlayer.RfhCount, input.WhitePlayer.BenMingRate));
-        Assert.True(UIEngine.ClientIsBlack);
-        Assert.Equal(ClinetMode.PVE, UIEngine.Mode);
+        Assert.Equal((true, ClinetMode.PVE), (setUp.ClientIsBlack, setUp.Mode));
     }
 
     [Theory]
@@ -69,9 +69,9 @@ public class MenuCtrlerTests
         Assert.DoesNotContain(shown, text => text.Contains('-'));
         menu.Host.Step(1f / 3f);
         Assert.Equal(CmnFuncForUI.GameScene, menu.SceneName);
-        Assert.False(GameEngine.Trainning);
-        Assert.Equal(iNormal, UIEngine.Input!.Mode == GameMode.GmNormal);
-        Assert.Equal("NPC\tLv3", UIEngine.Input.WhitePlayer.Base.Name);
+        Assert.False(menu.StartedMatch.Trainning);
+        Assert.Equal(iNormal, menu.StartedMatch.Input.Mode == GameMode.GmNormal);
+        Assert.Equal("NPC\tLv3", menu.StartedMatch.Input.WhitePlayer.Base.Name);
     }
 
     public static TheoryData<string, Func<UserData, uint>, Func<Proto.Player, uint>, uint> Buffs => new()
@@ -93,8 +93,9 @@ public class MenuCtrlerTests
 
         Assert.Equal(CmnFuncForUI.GameScene, menu.SceneName);
         Assert.Equal(iBuffValue, iField(UserManager.Instance.GetUser()));
-        Assert.Equal(iBuffValue, iSide(UIEngine.Input!.BlackPlayer));
-        Assert.Equal((2u, 0u, 15u), (UIEngine.Input.WhitePlayer.CheCount, UIEngine.Input.WhitePlayer.RfhCount, UIEngine.Input.WhitePlayer.BenMingRate));
+        var input = menu.StartedMatch.Input;
+        Assert.Equal(iBuffValue, iSide(input.BlackPlayer));
+        Assert.Equal((2u, 0u, 15u), (input.WhitePlayer.CheCount, input.WhitePlayer.RfhCount, input.WhitePlayer.BenMingRate));
 
         // The match ends by surrender; its result leads back to the menu, with the buff returned to normal.
         menu.SettleMatch();
@@ -126,8 +127,8 @@ public class MenuCtrlerTests
 
         menu.Menu.StartGame();
 
-        var input = UIEngine.Input!;
-        Assert.Equal(ClinetMode.LocalPVP, UIEngine.Mode);
+        var input = menu.StartedMatch.Input;
+        Assert.Equal(ClinetMode.LocalPVP, menu.StartedMatch.Mode);
         Assert.Equal(("Ann1", 4u, ShengXiao.SxHou), (input.BlackPlayer.Base.Name, input.BlackPlayer.Base.HeadId, input.BlackPlayer.Base.BenMing));
         Assert.Equal(("Ann2", 5u, ShengXiao.SxHou), (input.WhitePlayer.Base.Name, input.WhitePlayer.Base.HeadId, input.WhitePlayer.Base.BenMing));
         Assert.All(new[] { input.BlackPlayer, input.WhitePlayer }, side => Assert.Equal((2u, 1u, 15u), (side.CheCount, side.RfhCount, side.BenMingRate)));
@@ -148,8 +149,9 @@ public class MenuCtrlerTests
             for (var i = 0; i < 60; i++)
             {
                 menu.Menu.StartGame();
-                Assert.Equal(normal, UIEngine.Input!.Mode == GameMode.GmNormal);
-                modes.Add(UIEngine.Input.Mode);
+                var mode = menu.StartedMatch.Input.Mode;
+                Assert.Equal(normal, mode == GameMode.GmNormal);
+                modes.Add(mode);
             }
         }
 

@@ -11,7 +11,7 @@ namespace Brindlefen.Game.Tests;
 /// The menu's online flow against a scripted server (or none at all): the requests on the wire, the log lines,
 /// the panel's texts and pop-ups, the polls and the withdrawal, and a window that keeps drawing meanwhile.
 /// </summary>
-[Collection(MatchCollection.Name)]
+[Collection(OnlineSettingsCollection.Name)]
 public sealed class MenuOnlineTests : IDisposable
 {
     private const ulong Uid = 77;
@@ -30,10 +30,11 @@ public sealed class MenuOnlineTests : IDisposable
 
         Assert.Empty(server.Of(Cmd.StateReq));
         Assert.Equal(Uid, GameParameter.Instance.GameUID);
-        Assert.Equal((ClinetMode.OLPVP, true), (UIEngine.Mode, UIEngine.ClientIsBlack));
+        var match = menu.Host.ActiveScene!.FindComponent<UIEngine>()!;
+        Assert.Equal((ClinetMode.OLPVP, true), (match.Mode, match.ClientIsBlack));
         Assert.Equal(new[] { "uid:…77", "game_state:" + Google.Protobuf.JsonFormatter.Default.Format(Brindlefen.Online.OnlineMatching.WithoutIds(ScriptedServer.Match(Uid))), "匹配成功", "匹配上了" }, menu.Host.Log.Lines.Where(IsFlowLine));
         menu.Host.Step(0.5f);
-        Assert.Equal("them", menu.Host.ActiveScene!.FindComponent<UIEngine>()!.PlayerOpponent!.PlayerName!.Text);
+        Assert.Equal("them", match.PlayerOpponent!.PlayerName!.Text);
     }
 
     public static TheoryData<string, Action<GameState>> UnplayableMatches => new()
@@ -109,7 +110,7 @@ public sealed class MenuOnlineTests : IDisposable
         Assert.Equal(3, server.Of(Cmd.StateReq).Count());
         Assert.All(server.Of(Cmd.StateReq), r => Assert.Equal((Uid, 0), (r.Uid, r.Data.Length)));
         Assert.Equal(["uid:…77", "game_state:", "查询状态", "轮询状态: 30", "轮询状态: 29", "匹配成功", "匹配上了"], menu.Host.Log.Lines.Where(IsFlowLine));
-        Assert.Equal(ScriptedServer.Match(Uid, GameMode.GmSpBattle).GameInput, UIEngine.Input);
+        Assert.Equal(ScriptedServer.Match(Uid, GameMode.GmSpBattle).GameInput, menu.Host.ActiveScene!.FindComponent<UIEngine>()!.Input);
         Assert.Empty(server.Of(Cmd.CancelReq));
     }
 
@@ -226,6 +227,7 @@ public sealed class MenuOnlineTests : IDisposable
             OnlineStart.PollInterval = TimeSpan.FromSeconds(1);
         }
 
+        TestProfile.Own();
         GameParameter.Instance.Client = server.Client();
         var menu = new MenuScene(profile => profile.Trained = true);
         menu.Host.Step(0.2f);
@@ -434,6 +436,7 @@ public sealed class MenuOnlineTests : IDisposable
 
     private static MenuScene Kept(Rpc.Game.GameClient iClient)
     {
+        TestProfile.Own();
         GameParameter.Instance.Client = iClient;
         var menu = new MenuScene(profile =>
         {
@@ -449,6 +452,7 @@ public sealed class MenuOnlineTests : IDisposable
 
     private static MenuScene Online(Rpc.Game.GameClient? iClient, bool iNormal = true)
     {
+        TestProfile.Own();
         GameParameter.Instance.Client = iClient;
         var menu = new MenuScene(profile =>
         {

@@ -18,8 +18,6 @@ internal sealed class MenuScene
         var profile = TestProfile.Fresh();
         iProfile?.Invoke(profile);
         UserManager.Instance.SaveUser(profile);
-        UIEngine.OpLock = false;
-        GameEngine.Trainning = false;
         Host = new HeadlessHost(new AssetSourceStore(AssetSource.Default));
         GameScenes.Register(Host);
         Host.LoadScene(iScene);
@@ -32,6 +30,9 @@ internal sealed class MenuScene
     public string SceneName => Host.ActiveScene!.Name;
 
     public MenuCtrler Menu => Host.ActiveScene!.FindComponent<MenuCtrler>()!;
+
+    /// <summary>What the match scene was loaded with, or is to be loaded with at the end of this frame.</summary>
+    public MatchSetUp StartedMatch => (MatchSetUp)(Host.PendingLoad is { } pending ? pending.Argument : Host.ActiveScene!.Argument)!;
 
     public static MenuScene Login(Action<UserData>? iProfile = null) => new(iProfile, LoginScene.Name);
 
@@ -56,7 +57,7 @@ internal sealed class MenuScene
         {
             SpinWait.SpinUntil(() => !match.ComputerThinking);
             Host.Step(MatchScene.BigStep);
-            if (!UIEngine.OpLock && !match.Match!.HasEvents)
+            if (!match.OpLock && !match.Match!.HasEvents)
             {
                 return;
             }

@@ -10,7 +10,7 @@ namespace Brindlefen.Game.Tests;
 /// Online matches between two devices' match scenes on headless hosts, through a real game server on a free
 /// loopback port: every move is a tap, and both devices' logs must equal the one the server's record makes.
 /// </summary>
-[Collection(MatchCollection.Name)]
+[Collection(OnlineSettingsCollection.Name)]
 public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<OnlineServer>
 {
     [Fact]
@@ -311,7 +311,7 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
 }
 
 /// <summary>The server's verdict on a silent side, as both devices show it.</summary>
-[Collection(MatchCollection.Name)]
+[Collection(OnlineSettingsCollection.Name)]
 public sealed class OnlineTimeoutTests(HastyServer server) : IClassFixture<HastyServer>
 {
     [Fact]
@@ -334,7 +334,7 @@ public sealed class OnlineTimeoutTests(HastyServer server) : IClassFixture<Hasty
 }
 
 /// <summary>An online scene against a scripted server: an answer held back, a record that changes under the device.</summary>
-[Collection(MatchCollection.Name)]
+[Collection(OnlineSettingsCollection.Name)]
 public sealed class OnlineScriptedServerTests
 {
     [Fact]

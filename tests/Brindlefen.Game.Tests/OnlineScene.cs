@@ -11,25 +11,20 @@ namespace Brindlefen.Game.Tests;
 
 /// <summary>
 /// One device's match scene of an online match on a headless host, started as the menu hands a found match
-/// over. Two of them share this process, so each keeps its own copy of the scene's process-wide fields (the
-/// local colour, the playback lock) and puts it in place around its frames and taps.
+/// over; two of them may play one match in this process.
 /// </summary>
 internal sealed class OnlineScene
 {
-    private bool opLock;
-
     public OnlineScene(Rpc.Game.GameClient iClient, ulong iUid, GameState iState)
     {
         Host = new HeadlessHost(new AssetSourceStore(AssetSource.Default));
         KitTemplates.Register(Host.Templates);
         GameFieldScene.Register(Host);
-        UIEngine.OpLock = false;
-        OnlineStart.Prepare(iClient, iUid, iState, Host.FrameThread);
-        IsBlack = UIEngine.ClientIsBlack;
-        Port = (OnlineMatchPort)UIEngine.NextMatch!;
-        Host.LoadScene(CmnFuncForUI.GameScene);
+        var setUp = OnlineStart.Prepare(iClient, iUid, iState, Host.FrameThread);
+        IsBlack = setUp.ClientIsBlack;
+        Port = (OnlineMatchPort)setUp.Match!;
+        Host.LoadScene(CmnFuncForUI.GameScene, setUp);
         Ui = Host.ActiveScene!.FindComponent<UIEngine>()!;
-        opLock = UIEngine.OpLock;
     }
 
     public HeadlessHost Host { get; }
@@ -43,14 +38,14 @@ internal sealed class OnlineScene
     public GameEngine Engine => Port.Engine;
 
     /// <summary>Nothing to play and nothing on its way: the scene waits for a tap or for the other side.</summary>
-    public bool Idle => !opLock && !Port.HasEvents && !Port.Busy;
+    public bool Idle => !Ui.OpLock && !Port.HasEvents && !Port.Busy;
 
     /// <summary>This device's hand is open for a move, and the board is at rest (a shake moves it over the hands).</summary>
     public bool OwnTurn => Idle && !Engine.GameOver && Engine.BlackOnAction == IsBlack && Ui.BowlOf(IsBlack)!.IsOpen && !Ui.Shaker!.Shaking;
 
-    public void Step(float iFrameTime = MatchScene.BigStep) => InPlace(() => Host.Step(iFrameTime));
+    public void Step(float iFrameTime = MatchScene.BigStep) => Host.Step(iFrameTime);
 
-    public void Tap(GameObject iObject) => InPlace(() => Host.Tap(HeadlessHost.ScreenPointOf(iObject)));
+    public void Tap(GameObject iObject) => Host.Tap(HeadlessHost.ScreenPointOf(iObject));
 
     public void TapCell(int iRow, int iCol) => Tap(Ui.Board!.GetTile(iRow, iCol).GameObject);
 
@@ -79,13 +74,4 @@ internal sealed class OnlineScene
     }
 
     public static Vector2 Centre(GameObject iObject) => HeadlessHost.ScreenPointOf(iObject);
-
-    private void InPlace(Action iFrames)
-    {
-        UIEngine.ClientIsBlack = IsBlack;
-        UIEngine.OpLock = opLock;
-        UIEngine.Mode = ClinetMode.OLPVP;
-        iFrames();
-        opLock = UIEngine.OpLock;
-    }
 }

@@ -5,7 +5,7 @@ namespace Brindlefen.Game.Tests;
 
 /// <summary>
 /// Short polls for an online test, and afterwards the process-wide online state as the test found it: the
-/// server settings and their fault, the poll pause, the client and a match left for the next scene.
+/// server settings and their fault, the poll pause and the client.
 /// </summary>
 internal sealed class OnlineSettingsScope : IDisposable
 {
@@ -19,6 +19,5 @@ internal sealed class OnlineSettingsScope : IDisposable
         ServerSettings.Apply(null, null, _ => null, new UserData());
         ServerSettings.Current = settings;
         GameParameter.Instance.Client = null;
-        UIEngine.NextMatch = null;
     }
 }

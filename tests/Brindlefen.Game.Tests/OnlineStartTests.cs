@@ -6,7 +6,7 @@ using Rpc;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>How the command line's online start finds its match: anew, by rejoining the kept one, or not at all.</summary>
-[Collection(MatchCollection.Name)]
+[Collection(OnlineSettingsCollection.Name)]
 public sealed class OnlineStartTests(OnlineServer server) : IClassFixture<OnlineServer>, IDisposable
 {
     private readonly OnlineSettingsScope scope = new();
@@ -43,8 +43,7 @@ public sealed class OnlineStartTests(OnlineServer server) : IClassFixture<Online
         profile.OnlineUid = iKept;
         profile.RfhCnt = MenuCtrler.BuffRfhCnt;
 
-        OnlineStart.Prepare(new ScriptedServer().Client(), uid, ScriptedServer.Match(uid), new SynchronizationContext());
-        using var match = (OnlineMatchPort)UIEngine.NextMatch!;
+        using var match = (OnlineMatchPort)OnlineStart.Prepare(new ScriptedServer().Client(), uid, ScriptedServer.Match(uid), new SynchronizationContext()).Match!;
 
         // Saved so: a game closed during the match comes back without a bonus it no longer has.
         var saved = UserManager.Instance.GetUser();

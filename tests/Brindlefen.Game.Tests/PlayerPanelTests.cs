@@ -5,7 +5,6 @@ using Brindlefen.Platform;
 namespace Brindlefen.Game.Tests;
 
 /// <summary>The players' panels: names of any length and hit points of any size stay on one line inside their boxes.</summary>
-[Collection(MatchCollection.Name)]
 public sealed class PlayerPanelTests
 {
     public static TheoryData<string> Names => new()

@@ -3,6 +3,7 @@ using Proto;
 
 namespace Brindlefen.Game.Tests;
 
+[Collection(OnlineSettingsCollection.Name)]
 public sealed class ServerSettingsTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Color = Brindlefen.Platform.Color;
 
 namespace Brindlefen.Game.Tests;
 
-[Collection(KitCollection.Name)]
 public class SetChessUITests
 {
     [Theory]

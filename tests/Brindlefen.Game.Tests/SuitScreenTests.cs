@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Brindlefen.Game.Tests;
 
-[Collection(KitCollection.Name)]
 public class SuitScreenTests
 {
     [Theory]

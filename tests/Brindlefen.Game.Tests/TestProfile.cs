@@ -1,12 +1,35 @@
 namespace Brindlefen.Game.Tests;
 
-/// <summary>The tables loaded and a fresh player's profile with English texts and full volumes, not yet saved.</summary>
+/// <summary>
+/// The tables loaded and each test's own profile, kept in a folder of its own, so that tests run side by side:
+/// a fresh player's profile with English texts and full volumes, not yet saved.
+/// </summary>
 internal static class TestProfile
 {
-    public static Proto.UserData Fresh()
+    private static readonly Lazy<bool> tables = new(() =>
     {
         ChessConfigMgr.Instance.Init();
         LanguageConfigMgr.Instance.Init();
+        return true;
+    });
+
+    private static readonly AsyncLocal<GameParameter?> own = new();
+
+    /// <summary>This test's own profile (made on first use in the test), with the tables loaded.</summary>
+    public static Proto.UserData Own()
+    {
+        _ = tables.Value;
+        if (own.Value is null || !ReferenceEquals(own.Value, GameParameter.Instance))
+        {
+            own.Value = GameParameter.UseOwnProfile(Path.Combine(PersistentData.Folder, "Test-" + Guid.NewGuid().ToString("N")));
+        }
+
+        return GameParameter.Instance.PlayerData;
+    }
+
+    public static Proto.UserData Fresh()
+    {
+        Own();
         GameParameter.Instance.RecreatePlayerData();
         var profile = GameParameter.Instance.PlayerData;
         profile.MainVol = 100;
@@ -21,6 +44,5 @@ internal static class TestProfile
         var profile = Fresh();
         profile.Trained = true;
         UserManager.Instance.SaveUser(profile);
-        Gobang.GameEngine.Trainning = false;
     }
 }

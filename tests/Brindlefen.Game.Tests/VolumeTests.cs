@@ -2,7 +2,6 @@ using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Tests;
 
-[Collection(KitCollection.Name)]
 public class VolumeTests
 {
     [Theory]

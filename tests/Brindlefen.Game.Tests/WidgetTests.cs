@@ -4,7 +4,6 @@ using Proto;
 
 namespace Brindlefen.Game.Tests;
 
-[Collection(KitCollection.Name)]
 public class WidgetTests
 {
     [Theory]

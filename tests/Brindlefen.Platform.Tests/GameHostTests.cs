@@ -61,6 +61,22 @@ public class GameHostTests
     }
 
     [Fact]
+    public void A_scene_is_built_with_the_value_it_was_loaded_with_and_the_next_one_without_it()
+    {
+        var scene = new TestScene();
+        var built = new List<object?>();
+        scene.Host.Scenes.Register("Match", s => built.Add(s.Argument));
+
+        scene.Host.LoadScene("Match", "first");
+        scene.Host.Step(0.1f);
+        scene.Host.LoadScene("Match");
+        scene.Host.Step(0.1f);
+
+        Assert.Equal(["first", null], built);
+        Assert.Null(scene.Host.ActiveScene!.Argument);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_an_error_naming_it()
     {
         var scene = new TestScene();

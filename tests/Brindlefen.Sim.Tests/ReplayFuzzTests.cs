@@ -8,7 +8,6 @@ namespace Brindlefen.Sim.Tests;
 /// Hundreds of damaged match scripts, made from the examples with a fixed seed: the tool answers each with exit
 /// code 0 and well-formed lines, or exit code 1 and one line naming the fault; it never throws, traces or hangs.
 /// </summary>
-[Collection(ReplayCollection.Name)]
 public class ReplayFuzzTests
 {
     private const int Cases = 300;

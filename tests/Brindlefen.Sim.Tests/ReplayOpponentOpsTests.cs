@@ -5,7 +5,6 @@ using Proto;
 
 namespace Brindlefen.Sim.Tests;
 
-[Collection(ReplayCollection.Name)]
 public class ReplayOpponentOpsTests
 {
     /// <summary>A script in which white moves first; the two opponents take turns for three rounds each.</summary>

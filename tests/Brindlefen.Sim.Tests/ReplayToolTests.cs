@@ -5,7 +5,6 @@ using Brindlefen.Sim;
 namespace Brindlefen.Sim.Tests;
 
 /// <summary>The replay tool run in-process, as a user runs it from the command line.</summary>
-[Collection(ReplayCollection.Name)]
 public class ReplayToolTests
 {
     private const string SmallInput = """

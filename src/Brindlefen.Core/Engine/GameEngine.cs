@@ -43,7 +43,9 @@ public sealed partial class GameEngine
     private readonly (int Row, int Col) npcCentre;
     private SmartAI? npc;
 
-    public GameEngine(GameInput input)
+    /// <param name="input">The match description: seed, rule mode and both players.</param>
+    /// <param name="training">The match is the scripted training match.</param>
+    public GameEngine(GameInput input, bool training = false)
     {
         ArgumentNullException.ThrowIfNull(input.BlackPlayer, "input.BlackPlayer");
         ArgumentNullException.ThrowIfNull(input.WhitePlayer, "input.WhitePlayer");
@@ -51,6 +53,8 @@ public sealed partial class GameEngine
         {
             throw new ArgumentOutOfRangeException(nameof(input), outside);
         }
+
+        Trainning = training;
 
         gameRandom = new SubtractiveRandom(unchecked((int)input.RandSeed));
         Rules = RuleModes.Of(input.Mode);
@@ -89,8 +93,8 @@ public sealed partial class GameEngine
         npcCentre = SmartAI.DrawCentre(this);
     }
 
-    /// <summary>True while the scripted training match is played; one flag for the whole process.</summary>
-    public static bool Trainning { get; set; }
+    /// <summary>This match is the scripted training match; fixed when the match is created.</summary>
+    public bool Trainning { get; }
 
     /// <summary>The event log, only ever appended to; each reader takes it through its own cursor.</summary>
     public EventLog Events => events;

@@ -85,7 +85,7 @@ public sealed class Player
         cheBowl.Clear();
         Engine.AddEvent(new BattleEvent(BtlEvtType.ClearBowl, 0, this, null, null, new BowlCleared(rfhCntNow)));
 
-        if (GameEngine.Trainning)
+        if (Engine.Trainning)
         {
             foreach (var id in TrainingBowl(Engine.TrainningStep))
             {

@@ -19,6 +19,7 @@ public sealed class GameParameter
     public const uint NormalBMRate = 15;
 
     private static readonly Lock instanceLock = new();
+    private static readonly AsyncLocal<GameParameter?> ownProfile = new();
     private static GameParameter? instance;
 
     private readonly uint dftCheCnt = NormalCheCnt;
@@ -38,13 +39,19 @@ public sealed class GameParameter
     }
 
     /// <summary>
-    /// The single instance, created on first use from <see cref="UserManager.Instance"/>. When reading the
-    /// profile fails, no instance is kept and the next access tries again.
+    /// The process's instance, created on first use from the process's <see cref="UserManager"/>, unless this flow
+    /// of control has a profile of its own (<see cref="UseOwnProfile"/>). When reading the profile fails, no
+    /// instance is kept and the next access tries again.
     /// </summary>
     public static GameParameter Instance
     {
         get
         {
+            if (ownProfile.Value is { } own)
+            {
+                return own;
+            }
+
             if (instance is { } existing)
             {
                 return existing;
@@ -55,6 +62,22 @@ public sealed class GameParameter
                 return instance ??= new GameParameter(UserManager.Instance);
             }
         }
+    }
+
+    /// <summary>The store of this flow's own profile, or none when it uses the process's.</summary>
+    internal static UserManager? OwnStore => ownProfile.Value?.store;
+
+    /// <summary>
+    /// From here on, in this flow of control (this call, what it goes on to run, and the work it starts),
+    /// <see cref="Instance"/> and <see cref="UserManager.Instance"/> are a profile of its own, kept in the profile
+    /// folder under <paramref name="iPersistentFolder"/>: several players' sessions can run side by side in one
+    /// process (as tests do) without sharing a profile.
+    /// </summary>
+    public static GameParameter UseOwnProfile(string iPersistentFolder)
+    {
+        var own = new GameParameter(UserManager.In(iPersistentFolder));
+        ownProfile.Value = own;
+        return own;
     }
 
     /// <summary>The profile in memory; callers change its fields in place and then save.</summary>
@@ -115,11 +138,14 @@ public sealed class GameParameter
     }
 
     /// <summary>Puts the three buff fields back to their normal values in memory, for a caller that saves itself.</summary>
-    public void ResetBuffs()
+    public void ResetBuffs() => ResetBuffs(playerData);
+
+    /// <summary>Puts the three buff fields of <paramref name="iProfile"/> back to their normal values in memory.</summary>
+    internal static void ResetBuffs(UserData iProfile)
     {
-        playerData.CheCnt = dftCheCnt;
-        playerData.RfhCnt = dftRfhCnt;
-        playerData.BenMingRate = dftBMRate;
+        iProfile.CheCnt = NormalCheCnt;
+        iProfile.RfhCnt = NormalRfhCnt;
+        iProfile.BenMingRate = NormalBMRate;
     }
 
     /// <summary>

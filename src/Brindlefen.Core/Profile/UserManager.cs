@@ -24,7 +24,7 @@ public sealed class UserManager
     public const long MaxProfileBytes = 1 << 20;
 
     private static readonly Lazy<UserManager> instance = new(
-        () => new UserManager(PersistentData.Folder, ReadDeviceName(), TimeProvider.System),
+        () => In(PersistentData.Folder),
         LazyThreadSafetyMode.PublicationOnly);
 
     private readonly string dataKey = DataKey;
@@ -46,7 +46,11 @@ public sealed class UserManager
         CreateFolder();
     }
 
-    public static UserManager Instance => instance.Value;
+    /// <summary>The process's store, unless this flow of control has a profile of its own (<see cref="GameParameter.UseOwnProfile"/>).</summary>
+    public static UserManager Instance => GameParameter.OwnStore ?? instance.Value;
+
+    /// <summary>A store of the profile in the persistent data folder <paramref name="iPersistentFolder"/>.</summary>
+    internal static UserManager In(string iPersistentFolder) => new(iPersistentFolder, ReadDeviceName(), TimeProvider.System);
 
     /// <summary>The folder that holds the profile file.</summary>
     public string FolderPath => userDataDir;

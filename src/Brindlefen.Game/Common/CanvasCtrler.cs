@@ -14,10 +14,13 @@ public sealed class CanvasCtrler : Behaviour
 
     public CanvasScaler? Scaler;
 
+    // Each window (each host, in this flow of control) has its own screen; none applied yet reads as 1.
+    private static readonly AsyncLocal<float?> scaleRate = new();
+
     private (int Width, int Height, CanvasScaler? Scaler) appliedFor;
 
     /// <summary>Screen pixels per interface unit, as the last applied rule set it.</summary>
-    public static float ScaleRate { get; set; } = 1f;
+    public static float ScaleRate { get => scaleRate.Value ?? 1f; set => scaleRate.Value = value; }
 
     /// <summary>Applies the rule for a screen of <paramref name="iWidth"/> × <paramref name="iHeight"/> pixels.</summary>
     public void ApplyScaleRule(int iWidth, int iHeight)

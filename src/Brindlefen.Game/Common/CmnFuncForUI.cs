@@ -28,6 +28,9 @@ public static class CmnFuncForUI
     public static readonly Color LightRed = new(1f, 0.33f, 0.33f, 1f);
     public static readonly Color LightBlue = new(128f / 255f, 212f / 255f, 1f, 1f);
 
+    [ThreadStatic]
+    private static bool soundsHeld;
+
     /// <summary>The dark of a badge's mark and edge.</summary>
     private static readonly Color BadgeInk = Color.FromBytes(30, 22, 20);
 
@@ -65,9 +68,9 @@ public static class CmnFuncForUI
 
     /// <summary>
     /// While set, no sound starts and no stand-alone sound is made: a rejoined match's past is shown silently.
-    /// It is set only around the showing of one event, within one frame.
+    /// It is set only around the showing of one event, within one frame, so it is the frame thread's own.
     /// </summary>
-    public static bool SoundsHeld { get; set; }
+    public static bool SoundsHeld { get => soundsHeld; set => soundsHeld = value; }
 
     /// <summary>
     /// A stand-alone sound object under <paramref name="iParent"/> playing the clip "Audios/" + <paramref name="iPath"/>

@@ -86,7 +86,7 @@ internal sealed class AutoPlayer : Behaviour
 
         readySince = -1f;
         var isBlack = engine.BlackOnAction;
-        if (GameEngine.Trainning)
+        if (engine.Trainning)
         {
             var (piece, row, col) = taughtMoves[Math.Clamp(engine.TrainningStep, 1, taughtMoves.Length) - 1];
             Match!.OnSelChe = bowl.Pieces.FirstOrDefault(p => p.Source.Cfg.ID == piece) ?? bowl.Pieces.FirstOrDefault();

@@ -54,7 +54,7 @@ internal sealed class MatchShots : Behaviour
             return;
         }
 
-        if (!UIEngine.OpLock && (board.BowlBlack?.IsOpen == true || board.BowlWhite?.IsOpen == true))
+        if (!Match.OpLock && (board.BowlBlack?.IsOpen == true || board.BowlWhite?.IsOpen == true))
         {
             Request(Opening);
         }
@@ -69,14 +69,14 @@ internal sealed class MatchShots : Behaviour
             Request(Light);
         }
 
-        if (!UIEngine.OpLock && board.Pieces().Where(p => !p.IsRemoved).Select(p => (p.Source.Player.IsBlack, p.Source.Cfg.Wuxing)).Distinct().Count() == everyElementOfBothSides)
+        if (!Match.OpLock && board.Pieces().Where(p => !p.IsRemoved).Select(p => (p.Source.Player.IsBlack, p.Source.Cfg.Wuxing)).Distinct().Count() == everyElementOfBothSides)
         {
             Request(Elements);
         }
 
-        if (UIEngine.Mode == ClinetMode.OLPVP)
+        if (Match.Mode == ClinetMode.OLPVP)
         {
-            RequestOnline(board);
+            RequestOnline(Match, board);
         }
 
         if (Match.GameResult is { } result && result.GameObject.ActiveSelf)
@@ -89,14 +89,14 @@ internal sealed class MatchShots : Behaviour
         }
     }
 
-    private void RequestOnline(BoardCtrler iBoard)
+    private void RequestOnline(UIEngine iMatch, BoardCtrler iBoard)
     {
         if (iBoard.WaitingInfo is { CurrentState: "On" } waiting && waiting.StateTime >= labelAge)
         {
             Request(Waiting);
         }
 
-        if (!UIEngine.OpLock && iBoard.Pieces().Any(p => p.Source.Player.IsBlack != UIEngine.ClientIsBlack && !p.IsRemoved))
+        if (!iMatch.OpLock && iBoard.Pieces().Any(p => p.Source.Player.IsBlack != iMatch.ClientIsBlack && !p.IsRemoved))
         {
             Request(Arrival);
         }

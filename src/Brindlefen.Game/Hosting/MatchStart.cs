@@ -5,8 +5,8 @@ using Proto;
 namespace Brindlefen.Game.Hosting;
 
 /// <summary>
-/// Sets up a match as the menu does: the match description from the profile, the kind of game and the local
-/// player's colour in the match scene's shared fields, and the training flag.
+/// Sets up a match as the menu does: the match description from the profile, the kind of game, the local
+/// player's colour and the training flag, for the match scene to be loaded with.
 /// </summary>
 internal static class MatchStart
 {
@@ -14,13 +14,11 @@ internal static class MatchStart
     public static uint SeedFrom(DateTime iLocalTime) =>
         uint.Parse(iLocalTime.ToString("MMddHHmmss", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
-    public static void Prepare(MatchKind iKind, GameMode iMode, uint iSeed)
+    public static MatchSetUp Prepare(MatchKind iKind, GameMode iMode, uint iSeed)
     {
         var profile = GameParameter.Instance.PlayerData;
-        GameEngine.Trainning = iKind == MatchKind.Training;
-        UIEngine.Mode = iKind == MatchKind.Local ? ClinetMode.LocalPVP : ClinetMode.PVE;
-        UIEngine.ClientIsBlack = true;
-        var input = new GameInput { RandSeed = iSeed, Mode = GameEngine.Trainning ? GameMode.GmNormal : iMode };
+        var training = iKind == MatchKind.Training;
+        var input = new GameInput { RandSeed = iSeed, Mode = training ? GameMode.GmNormal : iMode };
         if (iKind == MatchKind.Local)
         {
             input.BlackPlayer = Buffed(profile, Renamed(profile.Base, "1", 0));
@@ -28,7 +26,7 @@ internal static class MatchStart
         }
         else
         {
-            input.BlackPlayer = GameEngine.Trainning
+            input.BlackPlayer = training
                 ? new Proto.Player { Base = profile.Base.Clone(), CheCount = 1, RfhCount = 0, BenMingRate = GameParameter.NormalBMRate }
                 : Buffed(profile, profile.Base.Clone());
             input.WhitePlayer = new Proto.Player
@@ -40,7 +38,18 @@ internal static class MatchStart
             };
         }
 
-        UIEngine.Input = input;
+        var again = iKind == MatchKind.Local ? MatchKind.Local : MatchKind.Computer;
+        return new MatchSetUp(iKind == MatchKind.Local ? ClinetMode.LocalPVP : ClinetMode.PVE, input, Trainning: training)
+        {
+            Rematch = () => Prepare(again, input.Mode, NewSeed(iSeed)),
+        };
+    }
+
+    // The menu's seed at this moment, unless it is the previous match's.
+    private static uint NewSeed(uint iPrevious)
+    {
+        var seed = SeedFrom(DateTime.Now);
+        return seed == iPrevious ? seed + 1 : seed;
     }
 
     private static UserBase Renamed(UserBase iBase, string iSuffix, uint iHeadOffset) =>

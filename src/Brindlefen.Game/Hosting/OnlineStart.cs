@@ -163,13 +163,13 @@ internal static class OnlineStart
     }
 
     /// <summary>
-    /// Hands the match found for <paramref name="iUid"/> to the next match scene: the kind of game, the match
+    /// The set-up of the match found for <paramref name="iUid"/>, for the match scene: the kind of game, the match
     /// description, the local colour as the server wrote it, and the match itself; the profile keeps the id
     /// until the match ends. A new match spends the one-match buffs: the server holds them in its set-up, so
     /// they are not left over for the next match when this one ends without a result here (the game closed,
     /// the match lost by the server).
     /// </summary>
-    public static void Prepare(Rpc.Game.GameClient iClient, ulong iUid, GameState iState, SynchronizationContext iFrameThread)
+    public static MatchSetUp Prepare(Rpc.Game.GameClient iClient, ulong iUid, GameState iState, SynchronizationContext iFrameThread)
     {
         var parameters = GameParameter.Instance;
         if (parameters.PlayerData.OnlineUid != iUid)
@@ -180,10 +180,10 @@ internal static class OnlineStart
         parameters.GameUID = iUid;
         parameters.PlayerData.OnlineUid = iUid;
         CmnFuncForUI.TrySaveUser();
-        GameEngine.Trainning = false;
-        UIEngine.Mode = ClinetMode.OLPVP;
-        UIEngine.Input = iState.GameInput;
-        UIEngine.ClientIsBlack = OnlineMatching.IsBlack(iState, iUid);
-        UIEngine.NextMatch = new OnlineMatchPort(iClient, iUid, iState, ServerSettings.Current.Deadline, iFrameThread);
+        var match = new OnlineMatchPort(iClient, iUid, iState, ServerSettings.Current.Deadline, iFrameThread);
+        return new MatchSetUp(ClinetMode.OLPVP, iState.GameInput, OnlineMatching.IsBlack(iState, iUid), Match: match)
+        {
+            Resume = record => Prepare(iClient, iUid, record, iFrameThread),
+        };
     }
 }

@@ -19,6 +19,7 @@ public class GameHost
     private int liveCount;
     private int buildDepth;
     private string? pendingScene;
+    private object? pendingArgument;
 
     public GameHost(IAssetStore iAssets, IAudioOutput iAudio, ITextMeasurer iMeasurer, int iScreenWidth, int iScreenHeight)
     {
@@ -67,6 +68,9 @@ public class GameHost
 
     public int ScreenHeight { get; private set; }
 
+    /// <summary>The scene to be loaded at the end of this frame and what it is loaded with; none while no load waits.</summary>
+    public (string Name, object? Argument)? PendingLoad => pendingScene is null ? null : (pendingScene, pendingArgument);
+
     /// <summary>Set when the game asked to end.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -83,11 +87,15 @@ public class GameHost
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Loads the scene at the end of the current frame, or at once when no frame is running yet.</summary>
-    public void LoadScene(string iName)
+    /// <summary>
+    /// Loads the scene at the end of the current frame, or at once when no frame is running yet; its builder
+    /// finds <paramref name="iArgument"/> (what the scene is to show) as <see cref="Scene.Argument"/>.
+    /// </summary>
+    public void LoadScene(string iName, object? iArgument = null)
     {
         Scenes.Get(iName);
         pendingScene = iName;
+        pendingArgument = iArgument;
         if (ActiveScene is null)
         {
             SwitchScene();
@@ -313,7 +321,9 @@ public class GameHost
     private void SwitchScene()
     {
         var name = pendingScene!;
+        var argument = pendingArgument;
         pendingScene = null;
+        pendingArgument = null;
         if (ActiveScene is not null)
         {
             foreach (var root in ActiveScene.Roots.ToArray())
@@ -322,7 +332,7 @@ public class GameHost
             }
         }
 
-        var scene = new Scene(this, name);
+        var scene = new Scene(this, name, argument);
         ActiveScene = scene;
         Build(() => Scenes.Get(name)(scene));
         FitCanvases();

@@ -3,15 +3,19 @@ namespace Brindlefen.Platform;
 /// <summary>A loaded scene: a name and its ordered root objects.</summary>
 public sealed class Scene
 {
-    internal Scene(GameHost iHost, string iName)
+    internal Scene(GameHost iHost, string iName, object? iArgument)
     {
         Host = iHost;
         Name = iName;
+        Argument = iArgument;
     }
 
     public GameHost Host { get; }
 
     public string Name { get; }
+
+    /// <summary>What the scene was loaded with: the value its builder shows, or none.</summary>
+    public object? Argument { get; }
 
     public IReadOnlyList<GameObject> Roots => RootList;
 

@@ -34,61 +34,40 @@ public static class ReplayCommand
     /// <summary>Creates the engine from the script and applies its ops in order, printing as it goes.</summary>
     public static void Replay(MatchScript iScript, EventLogWriter iOutput, DebugLog? iLog = null)
     {
-        GameEngine engine;
-        var previousTraining = GameEngine.Trainning;
-        GameEngine.Trainning = iScript.Training;
-        try
-        {
-            engine = new GameEngine(iScript.Input);
-        }
-        finally
-        {
-            GameEngine.Trainning = previousTraining;
-        }
-
+        var engine = new GameEngine(iScript.Input, iScript.Training);
         var events = engine.Events.Read();
         WriteNewEvents(events, iOutput);
         var baseAI = new Lazy<BaseAI>(() => new BaseAI(engine, iLog));
         foreach (var op in iScript.Ops)
         {
-            var result = Apply(engine, baseAI, op, iScript.Training);
+            var result = Apply(engine, baseAI, op);
             iOutput.WriteResult(op.Index, result);
             WriteNewEvents(events, iOutput);
         }
     }
 
-    private static bool? Apply(GameEngine engine, Lazy<BaseAI> baseAI, ScriptOp op, bool training)
+    private static bool? Apply(GameEngine engine, Lazy<BaseAI> baseAI, ScriptOp op)
     {
-        // The training flag is process-wide; it is held for the script's ops just as it was at creation.
-        var previousTraining = GameEngine.Trainning;
-        GameEngine.Trainning = training;
-        try
+        if (op.Action is var (kind, input))
         {
-            if (op.Action is var (kind, input))
-            {
-                // Only a placement has a result to print: the engine's other actions are never refused.
-                var applied = engine.Apply(kind, input, out _);
-                return kind == Proto.ActionKind.AkPlace ? applied : null;
-            }
-
-            switch (op.Kind)
-            {
-                case "ai":
-                    engine.NPC.ExecuteAI(op.Black);
-                    return null;
-                case "baseai":
-                    baseAI.Value.ExecuteAI(op.Black);
-                    return null;
-                case "npc":
-                    engine.WhitePlayer.ResetNPC(op.Level);
-                    return null;
-                default:
-                    throw ScriptOp.Fault(op.Index, $"the op \"{op.Kind}\" cannot be replayed.");
-            }
+            // Only a placement has a result to print: the engine's other actions are never refused.
+            var applied = engine.Apply(kind, input, out _);
+            return kind == Proto.ActionKind.AkPlace ? applied : null;
         }
-        finally
+
+        switch (op.Kind)
         {
-            GameEngine.Trainning = previousTraining;
+            case "ai":
+                engine.NPC.ExecuteAI(op.Black);
+                return null;
+            case "baseai":
+                baseAI.Value.ExecuteAI(op.Black);
+                return null;
+            case "npc":
+                engine.WhitePlayer.ResetNPC(op.Level);
+                return null;
+            default:
+                throw ScriptOp.Fault(op.Index, $"the op \"{op.Kind}\" cannot be replayed.");
         }
     }
 

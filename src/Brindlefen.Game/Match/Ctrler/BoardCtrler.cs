@@ -28,16 +28,15 @@ public sealed class BoardCtrler : Behaviour
     public BowlCtrler? BowlBlack;
     public BowlCtrler? BowlWhite;
 
+    /// <summary>Called with the cell tapped, or the cell under the board piece tapped.</summary>
+    public Action<TileObj>? CellTapped;
+
     private int rowCount;
     private int colCount;
     private TileObj[][] tiles = [];
-    private UIEngine? engine;
 
     // Each side's last placed piece, marked until that side places again.
     private readonly Dictionary<bool, CheBoardObj> lastPlaced = [];
-
-    /// <summary>The state of a piece taken off the board.</summary>
-    public const int RemovedState = 5;
 
     public int RowCount => rowCount;
 
@@ -47,11 +46,10 @@ public sealed class BoardCtrler : Behaviour
     public (float Left, float Right) ColumnReach(int iCol) => (-(iCol + 0.5f) * cellSize, (colCount - iCol - 0.5f) * cellSize);
 
     /// <summary>Builds the cells row by row, column 0 first, from the engine's grid.</summary>
-    public void BoardInit(ChessTile[][] iBorad, UIEngine iEngine)
+    public void BoardInit(ChessTile[][] iBorad)
     {
         rowCount = iBorad.Length;
         colCount = rowCount == 0 ? 0 : iBorad[0].Length;
-        engine = iEngine;
         if (Size is not null)
         {
             Size.Size = new Vector2(colCount * cellSize, rowCount * cellSize);
@@ -70,15 +68,17 @@ public sealed class BoardCtrler : Behaviour
             var made = Host.Instantiate(Tile!, TileMap);
             made.LocalPosition = CellPosition(row, col);
             var tile = made.GetComponent<TileObj>()!;
-            tile.TileInit(row, col, iBorad[row][col], iEngine);
+            tile.TileInit(row, col, iBorad[row][col]);
+            tile.Tapped = t => CellTapped?.Invoke(t);
             tiles[row][col] = tile;
         }
+    }
 
-        if (UIEngine.Mode == ClinetMode.LocalPVP)
-        {
-            Shift(BowlBlack, -localPvpBowlShift);
-            Shift(BowlWhite, localPvpBowlShift);
-        }
+    /// <summary>On one machine the two hands sit apart, each moved aside.</summary>
+    public void SpreadHands()
+    {
+        Shift(BowlBlack, -localPvpBowlShift);
+        Shift(BowlWhite, localPvpBowlShift);
     }
 
     public TileObj GetTile(int iRowIdx, int iColIdx) => tiles[iRowIdx][iColIdx];
@@ -98,10 +98,11 @@ public sealed class BoardCtrler : Behaviour
         Pieces().Select(p => p.AtkEft).Concat(GameObject.Children.Select(c => c.GetComponent<AtkEftObj>())).OfType<AtkEftObj>();
 
     /// <summary>Shows a piece the engine placed, on its cell.</summary>
-    public void PlaceChess(UIEngine iEngine, CheBase iChess)
+    public void PlaceChess(CheBase iChess)
     {
         var piece = Host.Instantiate(Chess!, Chesses).GetComponent<CheBoardObj>()!;
-        piece.InitCheObj(iEngine, iChess);
+        piece.InitCheObj(iChess);
+        piece.Tapped = p => CellTapped?.Invoke(GetTile(p.Source.RowIdx, p.Source.ColIdx));
         piece.SetPosition(GetTile(iChess.RowIdx, iChess.ColIdx).GameObject.WorldPosition);
         var side = iChess.Player.IsBlack;
         if (lastPlaced.TryGetValue(side, out var previous))
@@ -113,13 +114,11 @@ public sealed class BoardCtrler : Behaviour
         lastPlaced[side] = piece;
     }
 
-    /// <summary>Marks the board pieces for the selected bowl piece, or clears the marks without one.</summary>
-    public void CheckBirthKill(CheBowlObj? iObj)
+    /// <summary>Marks the board pieces for the selected bowl piece of <paramref name="match"/>, or clears the marks without one.</summary>
+    public void CheckBirthKill(CheBowlObj? iObj, GameEngine? match)
     {
-        var match = engine?.Engine;
-
         // A removed piece plays its removal until it goes; marking it would bring it back for that second.
-        foreach (var piece in Pieces().Where(p => p.AnimeState != RemovedState && !p.IsRemoved))
+        foreach (var piece in Pieces().Where(p => p.AnimeState != CheBoardObj.RemovedState && !p.IsRemoved))
         {
             if (iObj is null || match is null)
             {
@@ -149,10 +148,6 @@ public sealed class BoardCtrler : Behaviour
             }
         }
     }
-
-    public void RefreshBowl(bool isBlack) => engine?.RefreshBowl(isBlack);
-
-    public void SkipOp(bool isBlack) => engine?.EndRound(isBlack);
 
     private static void Shift(BowlCtrler? iBowl, float iX)
     {

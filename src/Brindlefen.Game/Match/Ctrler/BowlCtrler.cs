@@ -21,6 +21,9 @@ public sealed class BowlCtrler : Behaviour
     public Animator? AnimeCtrler;
     public AudioSource? AudioPlayer;
 
+    /// <summary>Called with a piece of this hand tapped while the hand is open.</summary>
+    public Action<CheBowlObj>? PieceTapped;
+
     public bool IsOpen => AnimeCtrler?.GetBool("Show") ?? false;
 
     /// <summary>
@@ -30,10 +33,19 @@ public sealed class BowlCtrler : Behaviour
     public IEnumerable<CheBowlObj> Pieces =>
         Bowl?.Children.Where(c => !c.IsDestroyPending && !c.IsDestroyed).Select(c => c.GetComponent<CheBowlObj>()).OfType<CheBowlObj>() ?? [];
 
-    public void Add(UIEngine iEngine, CheBase iChess)
+    public void Add(CheBase iChess)
     {
         var piece = Host.Instantiate(Chess!, Bowl).GetComponent<CheBowlObj>()!;
-        piece.InitCheObj(iEngine, iChess, this);
+        piece.InitCheObj(iChess, GameObject);
+
+        // A closed hand is not to act (the other side's, or this one's between turns): its pieces only show.
+        piece.Tapped = p =>
+        {
+            if (IsOpen)
+            {
+                PieceTapped?.Invoke(p);
+            }
+        };
         LayOut();
     }
 

@@ -27,34 +27,42 @@ public sealed class ResultCtrler : Behaviour
     /// <summary>The way back to the menu: beside the rematch button, or alone in the middle.</summary>
     public GameObject? BtnBack;
 
+    /// <summary>The match's music, which the result's own replaces.</summary>
+    public AudioSource? BGMPlayer;
+    public AudioClip? BGMVictory;
+    public AudioClip? BGMFailed;
+
     /// <summary>How far the two buttons stand either side of the window's middle.</summary>
     public const float ButtonOffset = 215f;
 
-    public void SetResult(Player? iLoser, UIEngine iEngine)
+    private ClinetMode kind;
+    private bool clientIsBlack;
+
+    /// <summary>Shows how <paramref name="iEngine"/>'s match, of kind <paramref name="iKind"/>, ended for the local player.</summary>
+    public void SetResult(Player? iLoser, GameEngine iEngine, ClinetMode iKind, bool iClientIsBlack)
     {
+        kind = iKind;
+        clientIsBlack = iClientIsBlack;
         GameObject.SetActive(true);
 
         // An online rematch would need a new opponent; the way back to the menu finds one. The training match is
         // not played again from here: once won, the computer's level has risen and its lessons would no longer
         // come out as they teach; lost, the menu offers it again.
-        var rematch = UIEngine.Mode != ClinetMode.OLPVP && !iEngine.TrainingMatch;
+        var rematch = kind != ClinetMode.OLPVP && !iEngine.Trainning;
         BtnRematch?.SetActive(rematch);
         if (BtnBack is not null)
         {
             BtnBack.LocalPosition = BtnBack.LocalPosition with { X = rematch ? ButtonOffset : 0f };
         }
 
-        if (iEngine.Engine is { } engine)
-        {
-            ShowKind(iEngine, engine.Rules);
-            ShowEnding(engine.Ending, engine.Turn, iLoser);
-        }
+        ShowKind(iEngine.Trainning, iEngine.Rules);
+        ShowEnding(iEngine.Ending, iEngine.Turn, iLoser);
 
-        if (UIEngine.Mode == ClinetMode.LocalPVP)
+        if (kind == ClinetMode.LocalPVP)
         {
             SetText(iLoser is null ? GameStringIds.Draw : iLoser.IsBlack ? GameStringIds.LocalBlackLost : GameStringIds.LocalWhiteLost);
             Decorate(true, false);
-            PlayMusic(iEngine.BGMVictory, iEngine);
+            PlayMusic(BGMVictory);
             return;
         }
 
@@ -65,10 +73,10 @@ public sealed class ResultCtrler : Behaviour
             return;
         }
 
-        var clientLost = iLoser.IsBlack == UIEngine.ClientIsBlack;
+        var clientLost = iLoser.IsBlack == clientIsBlack;
         SetText(clientLost ? GameStringIds.ClientLost : GameStringIds.ClientWon);
         Decorate(!clientLost, clientLost);
-        PlayMusic(clientLost ? iEngine.BGMFailed : iEngine.BGMVictory, iEngine);
+        PlayMusic(clientLost ? BGMFailed : BGMVictory);
         if (clientLost)
         {
             if (Result is not null)
@@ -96,7 +104,7 @@ public sealed class ResultCtrler : Behaviour
         }
 
         Reason.GameObject.SetActive(GameStringIds.ShownEndings.Contains(iEnding));
-        Reason.Text = EndingText(iEnding, iTurn, iLoser?.IsBlack, UIEngine.Mode == ClinetMode.LocalPVP ? null : UIEngine.ClientIsBlack);
+        Reason.Text = EndingText(iEnding, iTurn, iLoser?.IsBlack, kind == ClinetMode.LocalPVP ? null : clientIsBlack);
     }
 
     /// <summary>
@@ -108,7 +116,7 @@ public sealed class ResultCtrler : Behaviour
         var loser = iLoserIsBlack switch
         {
             null => "",
-            { } black when iLocalIsBlack is not { } local => CmnFuncForUI.GetGameString(black ? GameStringIds.BlackSide : GameStringIds.WhiteSide),
+            { } black when iLocalIsBlack is null => CmnFuncForUI.GetGameString(black ? GameStringIds.BlackSide : GameStringIds.WhiteSide),
             { } black => CmnFuncForUI.GetGameString(black == iLocalIsBlack ? GameStringIds.LoserYou : GameStringIds.LoserOpponent),
         };
         return CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding))
@@ -117,28 +125,28 @@ public sealed class ResultCtrler : Behaviour
     }
 
     // "vs Computer · Standard": the menu's name of the kind of game and the name of the rule mode.
-    private void ShowKind(UIEngine iEngine, RuleMode iMode)
+    private void ShowKind(bool iTraining, RuleMode iMode)
     {
         if (Header is null)
         {
             return;
         }
 
-        var kind = UIEngine.Mode switch
+        var name = kind switch
         {
             ClinetMode.LocalPVP => GameStringIds.MenuTwoPlayers,
             ClinetMode.OLPVP => GameStringIds.MenuOnline,
-            _ when iEngine.TrainingMatch => GameStringIds.TrainingButton,
+            _ when iTraining => GameStringIds.TrainingButton,
             _ => GameStringIds.MenuSinglePlayer,
         };
-        Header.Text = CmnFuncForUI.GetGameString(kind) + " · " + CmnFuncForUI.GetGameString(iMode.NameId);
+        Header.Text = CmnFuncForUI.GetGameString(name) + " · " + CmnFuncForUI.GetGameString(iMode.NameId);
     }
 
-    private static void PlayMusic(AudioClip? iClip, UIEngine iEngine)
+    private void PlayMusic(AudioClip? iClip)
     {
-        if (iEngine.BGMPlayer is not null)
+        if (BGMPlayer is not null)
         {
-            CmnFuncForUI.PlayBGM(iClip, iEngine.BGMPlayer);
+            CmnFuncForUI.PlayBGM(iClip, BGMPlayer);
         }
     }
 

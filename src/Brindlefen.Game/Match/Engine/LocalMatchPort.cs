@@ -18,15 +18,15 @@ public sealed class LocalMatchPort : IMatchPort
     private readonly int? computerLevel;
 
     /// <summary>
-    /// A new match of <paramref name="iInput"/>, against the computer at <paramref name="iComputerLevel"/> when one
-    /// is given (it strengthens white at once); it is the training match while the engine's training flag is set.
+    /// A new match of <paramref name="iInput"/>, the training match when <paramref name="iTraining"/> is set, against
+    /// the computer at <paramref name="iComputerLevel"/> when one is given (it strengthens white at once).
     /// </summary>
-    public LocalMatchPort(GameInput iInput, int? iComputerLevel = null)
+    public LocalMatchPort(GameInput iInput, bool iTraining = false, int? iComputerLevel = null)
     {
         input = iInput;
-        training = GameEngine.Trainning;
+        training = iTraining;
         computerLevel = iComputerLevel;
-        Engine = new GameEngine(iInput);
+        Engine = new GameEngine(iInput, iTraining);
         if (iComputerLevel is { } level)
         {
             Engine.WhitePlayer.ResetNPC(level);

@@ -1,16 +1,15 @@
 using System.Globalization;
 using Brindlefen;
-using Brindlefen.Game.Hosting;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
 using Proto;
 using Player = Brindlefen.Gobang.Player;
 
 /// <summary>
-/// The controller of the match scene: plays the match handed to it (or, without one, a rules engine created
-/// from the match description the menu left), its events on the views one at a time (each event's delay
-/// holding back the next), and turns taps into actions of that match. While the log plays,
-/// <see cref="OpLock"/> makes every tap handler ignore input.
+/// The controller of the match scene: plays the match of the <see cref="SetUp"/> the scene was loaded with (the
+/// one handed over, or a rules engine created from its match description), its events on the views one at a
+/// time (each event's delay holding back the next), and turns the views' taps, which the scene wires to it,
+/// into actions of that match. While the log plays, <see cref="OpLock"/> makes it ignore the taps.
 /// </summary>
 public sealed class UIEngine : Behaviour
 {
@@ -22,8 +21,6 @@ public sealed class UIEngine : Behaviour
     public AudioSource? AudioPlayer;
     public AudioSource? BGMPlayer;
     public AudioClip? BGM;
-    public AudioClip? BGMVictory;
-    public AudioClip? BGMFailed;
     public AudioClip? ChessDisable;
     public BoardCtrler? Board;
     public PlayerCtrler? PlayerClient;
@@ -37,7 +34,6 @@ public sealed class UIEngine : Behaviour
     private bool onActionIsBlack;
     private Task<(IReadOnlyList<(ActionKind Kind, OperateInput Input)> Turn, TimeSpan Took)>? computerMove;
     private ConfirmBoxCtrler? surrenderBox;
-    private bool trainingMatch;
 
     // The cue last asked for; the link's state decides what the lines show of it.
     private (bool BlackToAct, int? CueId) turnCue = (true, null);
@@ -45,19 +41,19 @@ public sealed class UIEngine : Behaviour
     // The hand piece of this device's last accepted placement, which may show only once a server takes it.
     private CheBowlObj? placedFromHand;
 
-    /// <summary>The local player plays black; the menu sets it for matches against the computer and on one machine.</summary>
-    public static bool ClientIsBlack { get; set; } = true;
+    /// <summary>What this scene plays, filled in by the scene's builder; none: the scene shows no match.</summary>
+    public MatchSetUp? SetUp { get; set; }
 
-    /// <summary>The match description the next match scene starts from.</summary>
-    public static GameInput? Input { get; set; }
+    /// <summary>The local player plays black.</summary>
+    public bool ClientIsBlack => SetUp?.ClientIsBlack ?? true;
 
-    public static ClinetMode Mode { get; set; }
+    /// <summary>The match description this scene started from.</summary>
+    public GameInput? Input => SetUp?.Input;
 
-    /// <summary>A match handed to the next match scene (an online one); taken when the scene starts.</summary>
-    public static IMatchPort? NextMatch { get; set; }
+    public ClinetMode Mode => SetUp?.Mode ?? ClinetMode.PVE;
 
     /// <summary>Set while the event log plays; taps are ignored meanwhile.</summary>
-    public static bool OpLock { get; set; }
+    public bool OpLock { get; private set; }
 
     /// <summary>The running match, or none when the scene started without a match description.</summary>
     public GameEngine? Engine => match?.Engine;
@@ -74,8 +70,8 @@ public sealed class UIEngine : Behaviour
     /// <summary>The longest time a computer move took to compute (on a worker, during its turn's pause).</summary>
     public TimeSpan LongestComputerMove { get; private set; }
 
-    /// <summary>This scene plays the training match (the engine's flag is cleared once it is won).</summary>
-    public bool TrainingMatch => trainingMatch;
+    /// <summary>This scene plays the training match.</summary>
+    public bool TrainingMatch => SetUp?.Trainning ?? false;
 
     /// <summary>A computer move is being searched; the match waits for it.</summary>
     public bool ComputerThinking => computerMove is { IsCompleted: false };
@@ -102,7 +98,26 @@ public sealed class UIEngine : Behaviour
                 Highlight(onSelChe, true);
             }
 
-            Board?.CheckBirthKill(onSelChe);
+            Board?.CheckBirthKill(onSelChe, Engine);
+        }
+    }
+
+    /// <summary>A tap on a cell, or on a board piece over it: the selected piece goes there, unless the log plays.</summary>
+    public void OnCellTapped(TileObj iTgt)
+    {
+        if (!OpLock)
+        {
+            PlaceChess(iTgt);
+        }
+    }
+
+    /// <summary>A tap on a piece of an open hand selects it, with its sound, unless the log plays.</summary>
+    public void OnBowlPieceTapped(CheBowlObj iPiece)
+    {
+        if (!OpLock)
+        {
+            OnSelChe = iPiece;
+            iPiece.PlayTapAudio();
         }
     }
 
@@ -188,15 +203,10 @@ public sealed class UIEngine : Behaviour
     /// <summary>Plays the same kind of match with the same rules again, from a new seed.</summary>
     public void Rematch()
     {
-        if (Input is null)
+        if (SetUp?.Rematch is { } rematch)
         {
-            return;
+            Host.LoadScene(CmnFuncForUI.GameScene, rematch());
         }
-
-        var kind = Mode == ClinetMode.LocalPVP ? MatchKind.Local : MatchKind.Computer;
-        var seed = MatchStart.SeedFrom(DateTime.Now);
-        MatchStart.Prepare(kind, Input.Mode, seed == Input.RandSeed ? seed + 1 : seed);
-        Host.LoadScene(CmnFuncForUI.GameScene);
     }
 
     /// <summary>
@@ -271,8 +281,7 @@ public sealed class UIEngine : Behaviour
 
     protected override void Awake()
     {
-        match = NextMatch ?? (Input is null ? null : new LocalMatchPort(Input, Mode == ClinetMode.PVE ? (int)GameParameter.Instance.PlayerData.NpcLevel : null));
-        NextMatch = null;
+        match = SetUp?.CreateMatch((int)GameParameter.Instance.PlayerData.NpcLevel);
         if (match is OnlineMatchPort online)
         {
             online.Notice += OnOnlineNotice;
@@ -281,8 +290,10 @@ public sealed class UIEngine : Behaviour
             online.SurrenderStalled += OnSurrenderStalled;
             online.Restart += record =>
             {
-                OnlineStart.Prepare(online.Client, online.Uid, record, Host.FrameThread);
-                Host.LoadScene(CmnFuncForUI.GameScene);
+                if (SetUp?.Resume is { } resume)
+                {
+                    Host.LoadScene(CmnFuncForUI.GameScene, resume(record));
+                }
             };
             online.Start();
         }
@@ -294,9 +305,8 @@ public sealed class UIEngine : Behaviour
                 GameMode.Text = CmnFuncForUI.GetGameString(engine.Rules.NameId);
             }
 
-            trainingMatch = GameEngine.Trainning;
             EventAnalysis();
-            TrainningInfo?.GameObject.SetActive(GameEngine.Trainning);
+            TrainningInfo?.GameObject.SetActive(engine.Trainning);
         }
 
         if (BGMPlayer is not null)
@@ -412,7 +422,7 @@ public sealed class UIEngine : Behaviour
     // A selected piece goes with its hand: once the hand closes or is replaced, a cell tap must not place it.
     private void DropSelectionIn(BowlCtrler? iBowl)
     {
-        if (iBowl is not null && ReferenceEquals(onSelChe?.Bowl, iBowl))
+        if (iBowl is not null && ReferenceEquals(onSelChe?.Hand, iBowl.GameObject))
         {
             OnSelChe = null;
         }
@@ -535,7 +545,7 @@ public sealed class UIEngine : Behaviour
         switch (iEvent.Type)
         {
             case BtlEvtType.GameInit when iEvent.Data is BoardReady board:
-                Board?.BoardInit(board.Board, this);
+                Board?.BoardInit(board.Board);
                 ShowRestStep(board.RestStep);
                 break;
             case BtlEvtType.GameOver:
@@ -568,7 +578,7 @@ public sealed class UIEngine : Behaviour
                 AttackPlayer(iEvent);
                 break;
             case BtlEvtType.AddChess:
-                BowlOf(iEvent.Player!.IsBlack)?.Add(this, iEvent.Source!);
+                BowlOf(iEvent.Player!.IsBlack)?.Add(iEvent.Source!);
                 break;
             case BtlEvtType.CheInfo when iEvent.Data is CaptureInfo capture:
                 ShowCheInfo(iEvent.Source!, capture);
@@ -581,7 +591,7 @@ public sealed class UIEngine : Behaviour
                 BowlOf(iEvent.Player!.IsBlack)?.Clear(bowl.RefreshesLeft);
                 break;
             case BtlEvtType.PlaceChess:
-                Board?.PlaceChess(this, iEvent.Source!);
+                Board?.PlaceChess(iEvent.Source!);
                 BowlOf(iEvent.Source!.Player.IsBlack)?.HidePlaced(iEvent.Source, placedFromHand);
                 break;
             case BtlEvtType.RemoveBoardChe:
@@ -610,7 +620,7 @@ public sealed class UIEngine : Behaviour
         switch (Mode)
         {
             case ClinetMode.PVE when iBlackToAct != ClientIsBlack:
-                if (GameEngine.Trainning)
+                if (engine.Trainning)
                 {
                     ShowTurnCue(iBlackToAct, null);
                     match.EndRound(engine.WhitePlayer.IsBlack);
@@ -623,7 +633,7 @@ public sealed class UIEngine : Behaviour
 
                 break;
             case ClinetMode.PVE:
-                if (GameEngine.Trainning && TrainningInfo is not null)
+                if (engine.Trainning && TrainningInfo is not null)
                 {
                     TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine.TrainningStep));
                 }
@@ -660,7 +670,7 @@ public sealed class UIEngine : Behaviour
         var panel = PanelOf(iEvent.Player!);
         if (panel?.Source is not null && Board is not null && Shaker is not null)
         {
-            Board.GetChess(iEvent.Source!)?.AttackPlayer(panel, Board.GameObject, Shaker);
+            Board.GetChess(iEvent.Source!)?.AttackPlayer(panel.GameObject, Board.GameObject, Shaker);
         }
     }
 
@@ -725,40 +735,14 @@ public sealed class UIEngine : Behaviour
 
     private void EndMatch(Player? iLoser)
     {
-        var profile = GameParameter.Instance.PlayerData;
-        var whiteLost = iLoser is not null && ReferenceEquals(iLoser, match!.Engine.WhitePlayer);
-        if (GameEngine.Trainning && whiteLost)
-        {
-            profile.Trained = true;
-            GameEngine.Trainning = false;
-        }
-
-        if (Mode == ClinetMode.PVE)
-        {
-            if (whiteLost)
-            {
-                profile.NpcLevel = Math.Min(profile.NpcLevel + 1, ProfileLimits.MaxNpcLevel);
-            }
-            else if (profile.NpcLevel > 0)
-            {
-                profile.NpcLevel--;
-            }
-        }
-
         // The question no longer stands, and nobody acts any more: no piece stays selected under the result.
         surrenderBox?.Dismiss();
         ShowTurnCue(true, null);
         OnSelChe = null;
 
-        // An online match is over: a restarted game no longer rejoins it.
-        if (Mode == ClinetMode.OLPVP)
-        {
-            profile.OnlineUid = 0;
-        }
-
         // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
-        GameParameter.Instance.ResetBuffs();
-        GameResult?.SetResult(iLoser, this);
+        MatchEndRules.Apply(GameParameter.Instance.PlayerData, Mode, TrainingMatch, iLoser?.IsBlack);
+        GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack);
         CmnFuncForUI.TrySaveUser();
     }
 }

@@ -5,7 +5,7 @@ using Brindlefen.Platform;
 
 /// <summary>
 /// A piece on the board: its face, its state animation (placed, related to the selected bowl piece, removed),
-/// its label for captures, and its own attack light. A tap acts as a tap on the cell under it.
+/// its label for captures, and its own attack light. A tap is told to <see cref="Tapped"/>.
 /// </summary>
 public sealed class CheBoardObj : Behaviour, IPointerClickHandler
 {
@@ -13,6 +13,9 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     private const float stateRest = 0.1f;
 
     private const float destroyDelay = 1f;
+
+    /// <summary>The state of a piece taken off the board.</summary>
+    public const int RemovedState = 5;
 
     /// <summary>How large the label grows as it pops up.</summary>
     public const float InfoPopScale = 1.35f;
@@ -34,8 +37,10 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     public AudioClip? LightAmp3;
 
     private CheBase? source;
-    private UIEngine? engine;
     private int stateDelay;
+
+    /// <summary>Called with this piece when it is tapped.</summary>
+    public Action<CheBoardObj>? Tapped;
 
     // Placed while sounds were held (a rejoined match's past): its placement animation, a frame later, stays silent.
     private bool placedSilently;
@@ -48,10 +53,9 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     /// <summary>A new state waits out the rest state before it shows.</summary>
     public bool StatePending => IsInvoking(nameof(SetAnimeState));
 
-    public void InitCheObj(UIEngine iEngine, CheBase iSource)
+    public void InitCheObj(CheBase iSource)
     {
         source = iSource;
-        engine = iEngine;
         placedSilently = CmnFuncForUI.SoundsHeld;
         if (ChessBody is not null && Face is not null && WuxingText is not null)
         {
@@ -126,7 +130,7 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     public void Remove()
     {
         IsRemoved = true;
-        SetAnimeState(BoardCtrler.RemovedState);
+        SetAnimeState(RemovedState);
         GameObject.Destroy(destroyDelay);
     }
 
@@ -186,7 +190,7 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
     });
 
     /// <summary>The light leaves the piece for the board, so that it outlives the piece, and flies at the panel.</summary>
-    public void AttackPlayer(PlayerCtrler iTarget, GameObject iParent, CanvasShaker iShaker)
+    public void AttackPlayer(GameObject iTarget, GameObject iParent, CanvasShaker iShaker)
     {
         if (AtkEft is null)
         {
@@ -195,7 +199,7 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
 
         AtkEft.GameObject.SetParent(iParent, true);
         AtkEft.GameObject.LocalScale = Vector3.One;
-        AtkEft.ExecuteAttack(iTarget.GameObject.WorldPosition, iShaker);
+        AtkEft.ExecuteAttack(iTarget.WorldPosition, iShaker);
     }
 
     /// <summary>Called by the placement animation.</summary>
@@ -209,9 +213,9 @@ public sealed class CheBoardObj : Behaviour, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData iEvent)
     {
-        if (!UIEngine.OpLock && engine?.Board is { } board && source is not null)
+        if (source is not null)
         {
-            engine.PlaceChess(board.GetTile(source.RowIdx, source.ColIdx));
+            Tapped?.Invoke(this);
         }
     }
 

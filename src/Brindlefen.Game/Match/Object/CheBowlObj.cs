@@ -2,7 +2,7 @@ using Brindlefen.Assets;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
 
-/// <summary>A piece in a hand; a tap selects it for the next placement while its hand is open.</summary>
+/// <summary>A piece in a hand; a tap is told to <see cref="Tapped"/>.</summary>
 public sealed class CheBowlObj : Behaviour, IPointerClickHandler
 {
     public Image? ChessBody;
@@ -12,15 +12,18 @@ public sealed class CheBowlObj : Behaviour, IPointerClickHandler
     public Image? WuxingBadge;
     public AudioSource? TapAudio;
 
-    private BowlCtrler? bowl;
+    private GameObject? hand;
     private CheBase? source;
-    private UIEngine? engine;
+
+    /// <summary>Called with this piece when it is tapped.</summary>
+    public Action<CheBowlObj>? Tapped;
 
     public CheBase Source => source ?? throw new InvalidOperationException("The bowl piece has not been initialised.");
 
-    public BowlCtrler? Bowl => bowl;
+    /// <summary>The hand the piece was dealt into, which it stays with until it goes.</summary>
+    public GameObject? Hand => hand;
 
-    public void InitCheObj(UIEngine iEngine, CheBase iSource, BowlCtrler iBowl)
+    public void InitCheObj(CheBase iSource, GameObject iHand)
     {
         if (ChessBody is not null && Face is not null && WuxingText is not null)
         {
@@ -37,19 +40,14 @@ public sealed class CheBowlObj : Behaviour, IPointerClickHandler
         }
 
         source = iSource;
-        engine = iEngine;
-        bowl = iBowl;
+        hand = iHand;
     }
 
-    public void OnPointerClick(PointerEventData iEvent)
-    {
-        // A closed hand is not to act (the other side's, or this one's between turns): its pieces only show.
-        if (UIEngine.OpLock || engine is null || bowl is not { IsOpen: true })
-        {
-            return;
-        }
+    public void OnPointerClick(PointerEventData iEvent) => Tapped?.Invoke(this);
 
-        engine.OnSelChe = this;
+    /// <summary>The sound of a piece taken up from the hand.</summary>
+    public void PlayTapAudio()
+    {
         if (TapAudio is not null)
         {
             CmnFuncForUI.PlayUIAudio(TapAudio);

@@ -2,7 +2,7 @@ using Brindlefen;
 using Brindlefen.Gobang;
 using Brindlefen.Platform;
 
-/// <summary>One board cell: coloured in a checker from the profile's colour; a tap places the selected piece here.</summary>
+/// <summary>One board cell: coloured in a checker from the profile's colour; a tap is told to <see cref="Tapped"/>.</summary>
 public sealed class TileObj : Behaviour, IPointerClickHandler
 {
     public Image? TileBG;
@@ -10,8 +10,10 @@ public sealed class TileObj : Behaviour, IPointerClickHandler
 
     private int rowIdx;
     private int colIdx;
-    private UIEngine? engine;
     private ChessTile? source;
+
+    /// <summary>Called with this cell when it is tapped.</summary>
+    public Action<TileObj>? Tapped;
 
     public int RowIdx => rowIdx;
 
@@ -19,12 +21,11 @@ public sealed class TileObj : Behaviour, IPointerClickHandler
 
     public ChessTile? Source => source;
 
-    public void TileInit(int iRowIdx, int iColIdx, ChessTile iSource, UIEngine iEngine)
+    public void TileInit(int iRowIdx, int iColIdx, ChessTile iSource)
     {
         rowIdx = iRowIdx;
         colIdx = iColIdx;
         source = iSource;
-        engine = iEngine;
         var profile = GameParameter.Instance.PlayerData;
         var image = (iRowIdx + iColIdx) % 2 == 0 ? TileBG : TileLine;
         if (image is not null)
@@ -33,11 +34,5 @@ public sealed class TileObj : Behaviour, IPointerClickHandler
         }
     }
 
-    public void OnPointerClick(PointerEventData iEvent)
-    {
-        if (!UIEngine.OpLock)
-        {
-            engine?.PlaceChess(this);
-        }
-    }
+    public void OnPointerClick(PointerEventData iEvent) => Tapped?.Invoke(this);
 }

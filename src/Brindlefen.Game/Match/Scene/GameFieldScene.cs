@@ -46,6 +46,9 @@ internal static class GameFieldScene
         var host = iScene.Host;
         var assets = host.Assets;
         var canvas = Ui.Canvas(iScene);
+        var setUp = iScene.Argument as MatchSetUp;
+        var clientIsBlack = setUp?.ClientIsBlack ?? true;
+        var twoOnOneMachine = setUp?.Mode == ClinetMode.LocalPVP;
 
         // The controller is added last, so that it wakes once every reference below is filled.
         var background = Ui.Node(canvas, "Background", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth, CanvasCtrler.ReferenceHeight));
@@ -58,19 +61,24 @@ internal static class GameFieldScene
 
         var controls = new Controls();
         var topBar = BuildTopBar(canvas);
-        var opponent = BuildPanel(canvas, "PlayerOpponent", OpponentPanelY, false, audioPlayer, controls);
-        var client = BuildPanel(canvas, "PlayerClient", ClientPanelY, true, audioPlayer, controls);
+        var opponent = BuildPanel(canvas, "PlayerOpponent", OpponentPanelY, !clientIsBlack, audioPlayer, () => controls.Skip(false), () => controls.Refresh(false));
+        var client = BuildPanel(canvas, "PlayerClient", ClientPanelY, clientIsBlack, audioPlayer, () => controls.Skip(true), () => controls.Refresh(true));
 
         // The hands come before the board, so that the attack lights fly over them.
-        var opponentBowl = BuildBowl(canvas, UIEngine.ClientIsBlack ? "BowlWhite" : "BowlBlack", OpponentBowlY, host);
-        var clientBowl = BuildBowl(canvas, UIEngine.ClientIsBlack ? "BowlBlack" : "BowlWhite", ClientBowlY, host);
-        var training = BuildTrainingInfo(canvas);
+        var opponentBowl = BuildBowl(canvas, clientIsBlack ? "BowlWhite" : "BowlBlack", OpponentBowlY, host);
+        var clientBowl = BuildBowl(canvas, clientIsBlack ? "BowlBlack" : "BowlWhite", ClientBowlY, host);
+        var training = BuildTrainingInfo(canvas, setUp?.Trainning ?? false);
         var shakeRoot = Ui.Node(canvas, "Shaker", Vector2.Zero, Vector2.Zero);
         var shaker = shakeRoot.AddComponent<CanvasShaker>();
         var board = BuildBoard(shakeRoot, host);
-        board.BowlBlack = UIEngine.ClientIsBlack ? clientBowl : opponentBowl;
-        board.BowlWhite = UIEngine.ClientIsBlack ? opponentBowl : clientBowl;
-        BindSideControls(board, opponent, client, controls);
+        board.BowlBlack = clientIsBlack ? clientBowl : opponentBowl;
+        board.BowlWhite = clientIsBlack ? opponentBowl : clientBowl;
+        if (twoOnOneMachine)
+        {
+            board.SpreadHands();
+        }
+
+        BindSideControls(clientBowl, opponentBowl, opponent, client, twoOnOneMachine);
         var bottom = Ui.Node(canvas, "BottomBar", new Vector2(0f, BottomBarY), new Vector2(1000f, 140f));
         Ui.Button(bottom, "BtnHelp", new Vector2(-250f, 0f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.RulesTitle), () => controls.Engine?.OpenHelp(), audioPlayer);
         Ui.Button(bottom, "BtnSurrender", new Vector2(250f, 0f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.SurrenderButton), () => controls.Engine?.Surrender(), audioPlayer);
@@ -79,15 +87,18 @@ internal static class GameFieldScene
         var help = Demo.KitDemoScene.BuildHelp(canvas, audioPlayer);
 
         var engine = canvas.AddComponent<UIEngine>();
+        engine.SetUp = setUp;
         controls.Engine = engine;
+        WireTaps(engine, board);
         engine.GameMode = topBar.Mode;
         engine.RestStep = topBar.RestStep;
         engine.TrainningInfo = training;
         engine.AudioPlayer = audioPlayer;
         engine.BGMPlayer = bgmPlayer;
         engine.BGM = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.MatchMusic));
-        engine.BGMVictory = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.VictoryMusic));
-        engine.BGMFailed = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.DefeatMusic));
+        result.BGMPlayer = bgmPlayer;
+        result.BGMVictory = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.VictoryMusic));
+        result.BGMFailed = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.DefeatMusic));
         engine.ChessDisable = assets.TryLoadClip(AssetPaths.Audio(AssetPaths.Clips.ChessDisable));
         engine.Board = board;
         engine.PlayerClient = client.Panel;
@@ -96,6 +107,14 @@ internal static class GameFieldScene
         engine.Shaker = shaker;
         engine.Help = help;
         WarmPieceTemplates(canvas);
+    }
+
+    // The board's and the hands' taps go to the match controller, which ignores them while the log plays.
+    private static void WireTaps(UIEngine iEngine, BoardCtrler iBoard)
+    {
+        iBoard.CellTapped = iEngine.OnCellTapped;
+        iBoard.BowlBlack!.PieceTapped = iEngine.OnBowlPieceTapped;
+        iBoard.BowlWhite!.PieceTapped = iEngine.OnBowlPieceTapped;
     }
 
     // The pieces' building code is bound and compiled the first time a piece is built, which was in the frame where
@@ -131,10 +150,9 @@ internal static class GameFieldScene
         return (mode, steps);
     }
 
-    private static SidePanel BuildPanel(GameObject iCanvas, string iName, float iY, bool iIsClient, AudioSource iPlayer, Controls iControls)
+    private static SidePanel BuildPanel(GameObject iCanvas, string iName, float iY, bool isBlack, AudioSource iPlayer, Action iSkip, Action iRefresh)
     {
         var assets = iCanvas.Host.Assets;
-        var isBlack = iIsClient == UIEngine.ClientIsBlack;
         var ink = isBlack ? panelText : Ui.Ink;
         Color? shadow = isBlack ? Ui.Shadow : null;
         var root = Ui.Node(iCanvas, iName, new Vector2(-150f, iY), new Vector2(740f, 210f));
@@ -189,8 +207,8 @@ internal static class GameFieldScene
 
         var side = Ui.Node(iCanvas, iName + "Controls", new Vector2(388f, iY), new Vector2(250f, 210f));
         var controls = side.AddComponent<CanvasGroup>();
-        var skip = Ui.Button(side, "BtnSkip", new Vector2(0f, 52f), new Vector2(250f, 100f), CmnFuncForUI.GetGameString(GameStringIds.SkipTurn), () => iControls.Skip(iIsClient), iPlayer);
-        var refresh = Ui.Button(side, "BtnRfh", new Vector2(0f, -54f), new Vector2(250f, 100f), CmnFuncForUI.GetGameString(GameStringIds.RefreshBowl), () => iControls.Refresh(iIsClient), iPlayer);
+        var skip = Ui.Button(side, "BtnSkip", new Vector2(0f, 52f), new Vector2(250f, 100f), CmnFuncForUI.GetGameString(GameStringIds.SkipTurn), iSkip, iPlayer);
+        var refresh = Ui.Button(side, "BtnRfh", new Vector2(0f, -54f), new Vector2(250f, 100f), CmnFuncForUI.GetGameString(GameStringIds.RefreshBowl), iRefresh, iPlayer);
         return new SidePanel(panel, controls, skip.GameObject, refresh.GameObject);
     }
 
@@ -244,30 +262,27 @@ internal static class GameFieldScene
 
     // Each side's skip and refresh controls sit beside its panel and go with its hand, waiting while it is closed;
     // the opponent's are the player's only on one machine.
-    private static void BindSideControls(BoardCtrler iBoard, SidePanel iOpponent, SidePanel iClient, Controls iControls)
+    private static void BindSideControls(BowlCtrler iClientBowl, BowlCtrler iOpponentBowl, SidePanel iOpponent, SidePanel iClient, bool iTwoOnOneMachine)
     {
-        iControls.Board = iBoard;
-        var clientBowl = UIEngine.ClientIsBlack ? iBoard.BowlBlack! : iBoard.BowlWhite!;
-        var opponentBowl = UIEngine.ClientIsBlack ? iBoard.BowlWhite! : iBoard.BowlBlack!;
-        clientBowl.BtnRfh = iClient.Refresh;
-        opponentBowl.BtnRfh = UIEngine.Mode == ClinetMode.LocalPVP ? iOpponent.Refresh : null;
-        clientBowl.SideControls = iClient.Controls;
-        opponentBowl.SideControls = iOpponent.Controls;
-        clientBowl.SetControlsLive(false);
-        opponentBowl.SetControlsLive(false);
+        iClientBowl.BtnRfh = iClient.Refresh;
+        iOpponentBowl.BtnRfh = iTwoOnOneMachine ? iOpponent.Refresh : null;
+        iClientBowl.SideControls = iClient.Controls;
+        iOpponentBowl.SideControls = iOpponent.Controls;
+        iClientBowl.SetControlsLive(false);
+        iOpponentBowl.SetControlsLive(false);
         iClient.Refresh.SetActive(false);
         iOpponent.Refresh.SetActive(false);
-        iOpponent.Skip.SetActive(UIEngine.Mode == ClinetMode.LocalPVP);
+        iOpponent.Skip.SetActive(iTwoOnOneMachine);
     }
 
     // The lesson's instruction covers the player's own panel and side controls, which the lessons never need,
     // right below the hand it talks about; its text is as large as the panels' names.
-    private static Label BuildTrainingInfo(GameObject iCanvas)
+    private static Label BuildTrainingInfo(GameObject iCanvas, bool iTraining)
     {
         const float y = (ClientPanelY - 105f + ClientBowlY - 85f) / 2f - 32f;
         var card = Ui.Node(iCanvas, "TrainningCard", new Vector2(0f, y), new Vector2(1060f, 280f));
         Ui.Picture(card, AssetPaths.PanelWhite).SliceBorder = new Vector4(40f, 40f, 40f, 40f);
-        card.SetActive(Brindlefen.Gobang.GameEngine.Trainning);
+        card.SetActive(iTraining);
         var text = Ui.Text(Ui.Node(iCanvas, "TrainningInfo", new Vector2(0f, y), new Vector2(1010f, 256f)), 52, Ui.Ink, TextAnchor.MiddleLeft);
         text.BestFit = true;
         text.MinSize = PlayerNameSize;
@@ -282,10 +297,8 @@ internal static class GameFieldScene
     {
         public UIEngine? Engine { get; set; }
 
-        public BoardCtrler? Board { get; set; }
+        public void Skip(bool iClientSide) => Engine?.EndRound(iClientSide == Engine.ClientIsBlack);
 
-        public void Skip(bool iClientSide) => Board?.SkipOp(iClientSide == UIEngine.ClientIsBlack);
-
-        public void Refresh(bool iClientSide) => Board?.RefreshBowl(iClientSide == UIEngine.ClientIsBlack);
+        public void Refresh(bool iClientSide) => Engine?.RefreshBowl(iClientSide == Engine.ClientIsBlack);
     }
 }

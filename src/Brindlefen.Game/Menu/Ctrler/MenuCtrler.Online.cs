@@ -226,8 +226,7 @@ public sealed partial class MenuCtrler
             return;
         }
 
-        OnlineStart.Prepare(iMatching.Client, iUid, playable, Host.FrameThread);
-        Host.LoadScene(CmnFuncForUI.GameScene);
+        Host.LoadScene(CmnFuncForUI.GameScene, OnlineStart.Prepare(iMatching.Client, iUid, playable, Host.FrameThread));
     }
 
     // A match no game can play is given up, forgotten and said so on the panel, whose button leads back.

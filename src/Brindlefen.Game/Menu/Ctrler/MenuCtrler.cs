@@ -46,6 +46,9 @@ public sealed partial class MenuCtrler : Behaviour
     private ClinetMode clinetMode = ClinetMode.PVE;
     private bool isNormalMode;
 
+    // The next match against the computer is the training match: a new player chose to play it.
+    private bool trainingChosen;
+
     /// <summary>The kind of game last chosen.</summary>
     public ClinetMode ChosenMode => clinetMode;
 
@@ -61,6 +64,7 @@ public sealed partial class MenuCtrler : Behaviour
     public void OnClickMenuBtn(BtnMainMenu iBtn)
     {
         clinetMode = iBtn.Mode;
+        trainingChosen = false;
         switch (clinetMode)
         {
             case ClinetMode.OLPVP when Profile.OnlineUid != 0:
@@ -76,7 +80,7 @@ public sealed partial class MenuCtrler : Behaviour
                 isNormalMode = Profile.PveIsNormal;
                 break;
             case ClinetMode.PVE:
-                GameEngine.Trainning = true;
+                trainingChosen = true;
                 StartGame();
                 return;
         }
@@ -126,11 +130,10 @@ public sealed partial class MenuCtrler : Behaviour
             return;
         }
 
-        var kind = clinetMode == ClinetMode.LocalPVP ? MatchKind.Local : GameEngine.Trainning ? MatchKind.Training : MatchKind.Computer;
+        var kind = clinetMode == ClinetMode.LocalPVP ? MatchKind.Local : trainingChosen ? MatchKind.Training : MatchKind.Computer;
         // Variant rules are drawn from the variants with equal chance.
         var mode = isNormalMode ? GameMode.GmNormal : RuleModes.Variants[Host.Random.Range(0, RuleModes.Variants.Count)].Value;
-        MatchStart.Prepare(kind, mode, MatchStart.SeedFrom(DateTime.Now));
-        Host.LoadScene(CmnFuncForUI.GameScene);
+        Host.LoadScene(CmnFuncForUI.GameScene, MatchStart.Prepare(kind, mode, MatchStart.SeedFrom(DateTime.Now)));
     }
 
     /// <summary>The larger bowl for one match, and the match starts at once.</summary>
