@@ -22,4 +22,30 @@ public static class GameHistory
         _ when iTraining => MatchKind.Training,
         _ => MatchKind.Computer,
     };
+
+    /// <summary>
+    /// Keeps the finished <paramref name="iMatch"/> in the history of the profile's data folder, dated now; a
+    /// failure is answered with the sentence that tells the player, and the game goes on.
+    /// </summary>
+    public static string? Keep(IMatchPort iMatch, ClinetMode iMode, bool iTraining, bool iClientIsBlack)
+    {
+        var engine = iMatch.Engine;
+        var entry = new HistoryEntry(
+            DateTimeOffset.UtcNow,
+            KindOf(iMode, iTraining),
+            iMode == ClinetMode.LocalPVP ? null : iClientIsBlack,
+            engine.Loser?.IsBlack,
+            engine.Ending,
+            engine.Turn,
+            iMatch.Record);
+        try
+        {
+            MatchHistory.Of(DataFolder).Add(entry);
+            return null;
+        }
+        catch (IOException e)
+        {
+            return CmnFuncForUI.GetGameString(GameStringIds.HistoryKeepFailed).Replace("#", e.Message, StringComparison.Ordinal);
+        }
+    }
 }

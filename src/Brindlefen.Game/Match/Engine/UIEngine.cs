@@ -31,6 +31,7 @@ public sealed class UIEngine : Behaviour
 
     private CheBowlObj? onSelChe;
     private IMatchPort? match;
+    private IMatchPort? keptMatch;
     private bool onActionIsBlack;
     private Task<(IReadOnlyList<(ActionKind Kind, OperateInput Input)> Turn, TimeSpan Took)>? computerMove;
     private ConfirmBoxCtrler? surrenderBox;
@@ -744,5 +745,21 @@ public sealed class UIEngine : Behaviour
         MatchEndRules.Apply(GameParameter.Instance.PlayerData, Mode, TrainingMatch, iLoser?.IsBlack);
         GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack);
         CmnFuncForUI.TrySaveUser();
+        KeepInHistory(match!);
+    }
+
+    // The match goes into the history once, however many ends its log holds; a disk that refuses it is told.
+    private void KeepInHistory(IMatchPort iMatch)
+    {
+        if (ReferenceEquals(keptMatch, iMatch))
+        {
+            return;
+        }
+
+        keptMatch = iMatch;
+        if (GameHistory.Keep(iMatch, Mode, TrainingMatch, ClientIsBlack) is { } failure)
+        {
+            CmnFuncForUI.CreateInfo(failure, GameObject);
+        }
     }
 }

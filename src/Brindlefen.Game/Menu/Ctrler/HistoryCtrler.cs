@@ -253,7 +253,7 @@ public sealed class HistoryCtrler : Behaviour
 }
 
 /// <summary>Moves the history's list by whole rows as the pointer drags it up or down.</summary>
-public sealed class HistoryDrag : Behaviour, IBeginDragHandler, IDragHandler
+public sealed class HistoryDrag : Behaviour, IPointerDownHandler, IDragHandler
 {
     public HistoryCtrler? History;
 
@@ -263,7 +263,8 @@ public sealed class HistoryDrag : Behaviour, IBeginDragHandler, IDragHandler
     private float start;
     private int moved;
 
-    public void OnBeginDrag(PointerEventData iEvent)
+    // A drag begins at its first move; it is measured from the press.
+    public void OnPointerDown(PointerEventData iEvent)
     {
         start = iEvent.Position.Y;
         moved = 0;
