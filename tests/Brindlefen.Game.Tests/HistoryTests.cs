@@ -103,7 +103,8 @@ public sealed class HistoryTests
         var entry = Entry(Noon, HistoryKind.Online, false, true, "Ann");
         Store().Add(entry);
         menu.Tap("BtnHistory");
-        Assert.False(menu.IsShown("BtnExport"));
+        menu.Tap("BtnExport");
+        Assert.False(Directory.Exists(GameHistory.ExportFolder));
 
         menu.Tap("Row0");
         menu.Tap("BtnExport");

@@ -41,6 +41,13 @@ public sealed class HistoryCtrler : Behaviour
     public BtnBaseCtrler? BtnNext;
     public BtnBaseCtrler? BtnWatch;
     public BtnBaseCtrler? BtnExport;
+    public BtnBaseCtrler? BtnClose;
+
+    /// <summary>How far apart the bottom buttons stand; the shown ones are centred.</summary>
+    public float ButtonSpacing = 300f;
+
+    /// <summary>The opacity of a button that waits for a match to be chosen.</summary>
+    public const float WaitingAlpha = 0.45f;
 
     private IReadOnlyList<HistoryEntry> all = [];
     private List<HistoryEntry> shown = [];
@@ -204,8 +211,25 @@ public sealed class HistoryCtrler : Behaviour
 
         BtnPrevious?.GameObject.SetActive(first > 0);
         BtnNext?.GameObject.SetActive(first + RowsShown < shown.Count);
-        BtnWatch?.GameObject.SetActive(Watch is not null && chosen is not null);
-        BtnExport?.GameObject.SetActive(chosen is not null);
+        BtnWatch?.GameObject.SetActive(Watch is not null);
+        SetLive(BtnWatch, chosen is not null);
+        SetLive(BtnExport, chosen is not null);
+        var buttons = new[] { BtnWatch, BtnExport, BtnClose }.OfType<BtnBaseCtrler>().Where(b => b.GameObject.ActiveSelf).ToList();
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var button = buttons[i].GameObject;
+            button.LocalPosition = button.LocalPosition with { X = (i - (buttons.Count - 1) / 2f) * ButtonSpacing };
+        }
+    }
+
+    // Dimmed and passed through by the pointer until a match is chosen.
+    private static void SetLive(BtnBaseCtrler? iButton, bool iLive)
+    {
+        if (iButton?.GameObject.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = iLive ? 1f : WaitingAlpha;
+            group.BlocksRaycasts = iLive;
+        }
     }
 
     private void ShowFilters()

@@ -63,7 +63,9 @@ internal static class HistoryPanel
         var buttonSize = new Vector2(280f, 120f);
         history.BtnWatch = Ui.Button(panel, "BtnWatch", new Vector2(-300f, buttonsY), buttonSize, CmnFuncForUI.GetGameString(GameStringIds.HistoryWatch), history.WatchChosen, iPlayer);
         history.BtnExport = Ui.Button(panel, "BtnExport", new Vector2(0f, buttonsY), buttonSize, CmnFuncForUI.GetGameString(GameStringIds.HistoryExport), history.ExportChosen, iPlayer);
-        Ui.Button(panel, "BtnCloseHistory", new Vector2(300f, buttonsY), buttonSize, CmnFuncForUI.GetGameString(GameStringIds.Close), history.Close, iPlayer);
+        history.BtnClose = Ui.Button(panel, "BtnCloseHistory", new Vector2(300f, buttonsY), buttonSize, CmnFuncForUI.GetGameString(GameStringIds.Close), history.Close, iPlayer);
+        history.BtnWatch.GameObject.AddComponent<CanvasGroup>();
+        history.BtnExport.GameObject.AddComponent<CanvasGroup>();
         return history;
     }
 
