@@ -1,4 +1,6 @@
+using Brindlefen.Game.Menu.Scene;
 using Brindlefen.Game.Settings.Scene;
+using Brindlefen.History;
 using Proto;
 
 namespace Brindlefen.Game.Tests;
@@ -6,12 +8,15 @@ namespace Brindlefen.Game.Tests;
 /// <summary>
 /// The whole application in the real window, driven by a person's mouse and keyboard through the display: the
 /// entry gate, the menu of a new player, the training match, the result, the menu again, the ready window, a
-/// match against the computer, the settings with a slider dragged, and quitting with Enter.
+/// match against the computer, the match history, the settings with a slider dragged, and quitting with Enter.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindlefen-app-window-")
 {
     private static readonly TimeSpan screenTimeout = TimeSpan.FromSeconds(90);
+
+    // The menu's History button, the seventh of the trained player's column.
+    private static readonly float HistoryButtonY = MainMenuScene.FirstButtonY - 6 * MainMenuScene.ButtonSpacing;
 
     private string window = "";
     private int width;
@@ -39,6 +44,13 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
         Click(250, -960, Match, "the surrender question", SurrenderQuestion);
         Click(-200, -190, SurrenderQuestion, "the match's result", Result);
         Click(215, -170, Result, "the menu after the match", FullMenu);
+
+        // The history keeps both matches, newest first; a click chooses the top one and Escape closes the window.
+        Click(0, HistoryButtonY, FullMenu, "the match history", History);
+        Click(220, HistoryPanel.FirstRowY, History, "the newest match chosen", shot => Chosen(shot, HistoryPanel.FirstRowY));
+        Assert.Equal([MatchKind.Computer, MatchKind.Training], new MatchHistory(Path.Combine(Folder, "data")).Load().Entries.Select(e => e.Kind));
+        input.Key("Escape");
+        WaitFor("the menu after the history", FullMenu);
         var before = Click(0, -310, FullMenu, "the settings panel", Settings);
         Assert.True(Pixel(before, 320, 20) is ( < 120, _, > 180), "The tint sample does not show the default tint 66, 150, 219.");
 
@@ -82,6 +94,12 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
     private static bool SurrenderQuestion(PngReader iShot) => Dark(iShot, 0, -380) && Cream(iShot, 0, 200) && Brightest(iShot, 490) < 130;
 
     private static bool Settings(PngReader iShot) => Cream(iShot, -300, 740);
+
+    // The History window opens on all kinds: their filter row is lit in gold.
+    private static bool History(PngReader iShot) => Chosen(iShot, HistoryPanel.FirstFilterY);
+
+    // Sampled left of where the row is clicked, so that the cursor does not cover the point.
+    private static bool Chosen(PngReader iShot, float iY) => Pixel(iShot, 100, iY) is ( > 230, > 180, < 150);
 
     // The result window with its back button, over a veil that darkens the board, under the bright stripes.
     private static bool Result(PngReader iShot) => Red(iShot, 370, -170) && ResultWindow(iShot);
