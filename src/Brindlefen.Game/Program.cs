@@ -4,8 +4,11 @@ using Brindlefen.Game.Demo;
 using Brindlefen.Game.Entry.Scene;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Scene;
+using Brindlefen.Game.Review;
 using Brindlefen.Platform;
 using Brindlefen.Platform.Raylib;
+using Brindlefen.Record;
+using Brindlefen.Sim.Replay;
 using Proto;
 
 namespace Brindlefen.Game;
@@ -38,7 +41,7 @@ internal static class Program
             Start(options);
             return GameCommandLine.Success;
         }
-        catch (Exception error) when (error is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException or KeyNotFoundException or FormatException or OnlineUnavailableException)
+        catch (Exception error) when (error is ScriptException or IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException or KeyNotFoundException or FormatException or OnlineUnavailableException)
         {
             Console.Error.WriteLine($"error: {error.Message}");
             return GameCommandLine.Failure;
@@ -67,6 +70,10 @@ internal static class Program
             DataFolderCheck.Require(configured, PersistentData.FolderVariable);
         }
 
+        // A replay script is read and checked before the window opens: a file that cannot be watched is refused at once.
+        var review = iOptions.Replay is { } replay ? MatchReview.Of(ReplayCommand.Load(replay, TextReader.Null)) : null;
+        using var eventsOut = iOptions.EventsOut is { } path ? new StreamWriter(path) : null;
+
         // The tables are read while the window opens, which takes the main thread some 150 ms.
         var tables = Task.Run(() =>
         {
@@ -92,7 +99,8 @@ internal static class Program
             ScreenshotPath = iOptions.ScreenshotPath,
             ScreenshotRequest = () => shots?.TakeRequest(),
             LogSink = Console.Error.WriteLine,
-            Uncapped = iOptions.Uncapped,
+            // The viewer writing what it plays steps through the match as fast as frames go.
+            Uncapped = iOptions.Uncapped || eventsOut is not null,
         });
         var host = window.Host;
         tables.GetAwaiter().GetResult();
@@ -100,7 +108,14 @@ internal static class Program
         AssetCheck.LoadAll(host.Assets);
         window.DefaultFont = host.Assets.TryLoadFont(FontLoader.FontFor(profile.Language) ?? AssetPaths.FontSCN);
         PrepareFonts(window, host.Assets, profile.Language);
-        if (iOptions.Match is { } kind)
+        if (review is not null)
+        {
+            // The viewer opened from the command line ends the game when it closes: the menu is not registered.
+            KitTemplates.Register(host.Templates);
+            GameFieldScene.Register(host);
+            ReplayViewer.Open(host, review with { EventsOut = eventsOut });
+        }
+        else if (iOptions.Match is { } kind)
         {
             // A match from the command line ends the game at its result: the menu is not registered.
             KitTemplates.Register(host.Templates);

@@ -132,6 +132,39 @@ public static class GameStringIds
     /// <summary>Online: the server handed out a match no game can play (a side missing or out of range); it was given up.</summary>
     public const int UnplayableMatch = 600;
 
+    // The move list and the replay viewer.
+    public const int MovesTitle = 700;
+
+    /// <summary>The move list's first line: the position before the first move.</summary>
+    public const int MatchStartLine = 701;
+
+    public const int MoveSkipped = 702;
+    public const int MoveRefreshed = 703;
+    public const int MoveSurrendered = 704;
+    public const int MoveTimedOut = 705;
+    public const int MoveCaptured = 706;
+    public const int MoveDeflected = 707;
+
+    /// <summary>A line's attack; "#" stands for the hit points it took.</summary>
+    public const int MoveDamage = 708;
+
+    /// <summary>"#" stands for the bonds that doubled a line's damage.</summary>
+    public const int MoveBonds = 709;
+
+    public const int ReplayTitle = 710;
+    public const int ReplayStart = 711;
+    public const int ReplayEnd = 712;
+    public const int ReplayPlay = 713;
+    public const int ReplayPause = 714;
+
+    /// <summary>The viewer's place; "#1" stands for the step shown, "#2" for the steps of the match.</summary>
+    public const int ReplayStep = 715;
+
+    public const int HideResult = 716;
+    public const int ShowResult = 717;
+    public const int NoMovesYet = 718;
+    public const int CloseMoves = 719;
+
     // Texts of the menus.
     public const int QuitQuestion = 400;
     public const int OffersTitle = 401;

@@ -48,6 +48,20 @@ public sealed record MatchScript(GameInput Input, bool Training, IReadOnlyList<S
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>The script of <paramref name="iRecord"/> in memory, as <see cref="Write"/> writes it but with a forfeit for silence kept as one.</summary>
+    public static MatchScript Of(MatchRecord iRecord)
+    {
+        var ops = new List<ScriptOp>();
+        if (iRecord.ComputerLevel is { } level)
+        {
+            ops.Add(new ScriptOp(0, "npc", false, 0, 0, 0, level));
+        }
+
+        var first = ops.Count;
+        ops.AddRange(iRecord.Actions.Select((action, index) => ScriptOp.Of(action, first + index)));
+        return new MatchScript(iRecord.Input, iRecord.Training, ops);
+    }
+
     public static MatchScript Parse(string json)
     {
         JsonDocument document;

@@ -13,6 +13,7 @@ public sealed record ScriptOp(int Index, string Kind, bool Black, uint Che, uint
         ["end"] = ActionKind.AkEndRound,
         ["refresh"] = ActionKind.AkRefresh,
         ["surrender"] = ActionKind.AkSurrender,
+        ["timeout"] = ActionKind.AkTimeout,
     };
 
     /// <summary>The fields each kind of op needs, beside "op".</summary>
@@ -22,6 +23,7 @@ public sealed record ScriptOp(int Index, string Kind, bool Black, uint Che, uint
         ["end"] = ["black"],
         ["refresh"] = ["black"],
         ["surrender"] = ["black"],
+        ["timeout"] = ["black"],
         ["ai"] = ["black"],
         ["baseai"] = ["black"],
         ["npc"] = ["level"],
@@ -70,11 +72,18 @@ public sealed record ScriptOp(int Index, string Kind, bool Black, uint Che, uint
         ? (kind, new OperateInput { Base = new BaseInput { IsBlack = Black }, CheIdx = Che, RowIdx = Row, ColIdx = Col })
         : null;
 
-    /// <summary>The op name of an action; a forfeit for silence reads as a surrender, which ends a match with the same events.</summary>
-    public static string NameOf(ActionKind iKind) => iKind == ActionKind.AkTimeout
-        ? "surrender"
-        : ActionNames.FirstOrDefault(n => n.Value == iKind).Key
-          ?? throw new InvalidOperationException($"A match holds an action of unknown kind {iKind}.");
+    /// <summary>
+    /// The op name of an action as a script file gives it: a forfeit for silence is written as a surrender, which
+    /// ends a match with the same events and which every reader of the form knows.
+    /// </summary>
+    public static string NameOf(ActionKind iKind) => iKind == ActionKind.AkTimeout ? "surrender" : OwnName(iKind);
+
+    /// <summary>The op of round <paramref name="iAction"/> of a record, at <paramref name="iIndex"/> of a script, its kind kept as it is.</summary>
+    public static ScriptOp Of(OtherRes iAction, int iIndex) =>
+        new(iIndex, OwnName(iAction.Kind), iAction.Input.Base?.IsBlack ?? false, iAction.Input.CheIdx, iAction.Input.RowIdx, iAction.Input.ColIdx, 0);
+
+    private static string OwnName(ActionKind iKind) => ActionNames.FirstOrDefault(n => n.Value == iKind).Key
+        ?? throw new InvalidOperationException($"A match holds an action of unknown kind {iKind}.");
 
     private static bool ReadBool(JsonElement op, string name, int index) => op.GetProperty(name).ValueKind switch
     {

@@ -38,6 +38,12 @@ internal static class GameCommandLine
           --match KIND       start a match at once: pve (against the computer), local (two people
                              on this machine), training (the training match) or online (through the game
                              server, matched with the profile's set-up; a match kept in the profile is rejoined)
+          --replay FILE      open the replay viewer on the match script FILE (a file of the game server's
+                             replay folder, or a match exported from the history): → and ← step one action,
+                             Home and End go to the start and the end, Space plays and pauses, M shows the moves
+          --events-out OUT   with --replay: step through the whole script as fast as frames go, write every
+                             line the viewer played (op results and events, as the replay tool prints them)
+                             to OUT, and end
           --server ADDRESS   the game server as HOST or HOST:PORT, PORT 1 to 65535 (default 127.0.0.1:5010;
                              also: environment variable BRINDLEFEN_SERVER, or the profile's server_host)
           --server-deadline S  seconds one call to the game server may take (default 5; also: environment
@@ -60,9 +66,9 @@ internal static class GameCommandLine
           --screenshot FILE  save the last frame as a PNG file (after 150 frames unless --frames is given)
           --help             show this text
 
-        Exit codes: 0 success, 1 an asset, the profile, the window or the game server is at fault (online: no
-        opponent found, the server cannot be reached, hands out a match no game can play, or, with --autoplay,
-        no longer has the match or stays silent), 2 the command line is at fault.
+        Exit codes: 0 success, 1 an asset, the profile, the window, a replay script or the game server is at
+        fault (online: no opponent found, the server cannot be reached, hands out a match no game can play, or,
+        with --autoplay, no longer has the match or stays silent), 2 the command line is at fault.
         """;
 
     /// <summary>The options, or an error sentence naming the option at fault.</summary>
@@ -89,11 +95,23 @@ internal static class GameCommandLine
                 "--frame-stats" => options with { FrameStats = true },
                 "--uncapped" => options with { Uncapped = true },
                 "--shots" => options with { ShotsFolder = Value(iArgs, ref i) },
+                "--replay" => options with { Replay = Value(iArgs, ref i) },
+                "--events-out" => options with { EventsOut = Value(iArgs, ref i) },
                 "--server" => options with { Server = Address(name, Value(iArgs, ref i)) },
                 "--server-deadline" => options with { ServerDeadline = Deadline(name, Value(iArgs, ref i)) },
                 "--server-silence" => options with { ServerSilence = TimeSpan.FromSeconds(Number(name, Value(iArgs, ref i), 1, 3600)) },
                 _ => throw new ArgumentException($"Unknown option \"{name}\"."),
             };
+        }
+
+        if (options.EventsOut is not null && options.Replay is null)
+        {
+            throw new ArgumentException("--events-out needs --replay FILE: it writes what the viewer plays of that file.");
+        }
+
+        if (options.Replay is not null && (options.Match is not null || options.Demo is not null))
+        {
+            throw new ArgumentException("--replay opens the replay viewer; it cannot be combined with --match or --demo.");
         }
 
         if (options.ScreenshotPath is not null && options.Frames is null)

@@ -52,6 +52,12 @@ internal sealed record GameOptions
     /// </summary>
     public TimeSpan ServerSilence { get; init; } = GameCommandLine.DefaultServerSilence;
 
+    /// <summary>A replay script to open in the replay viewer instead of the game.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With <see cref="Replay"/>: step through the whole script at once, write what the viewer played here, and end.</summary>
+    public string? EventsOut { get; init; }
+
     /// <summary>Folder for the screenshots of a match's key moments.</summary>
     public string? ShotsFolder { get; init; }
 }

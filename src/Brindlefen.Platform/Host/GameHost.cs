@@ -20,6 +20,7 @@ public class GameHost
     private int buildDepth;
     private string? pendingScene;
     private object? pendingArgument;
+    private float timeScale = 1f;
 
     public GameHost(IAssetStore iAssets, IAudioOutput iAudio, ITextMeasurer iMeasurer, int iScreenWidth, int iScreenHeight)
     {
@@ -46,6 +47,15 @@ public class GameHost
     public Scene? ActiveScene { get; private set; }
 
     public FrameClock Time { get; } = new();
+
+    /// <summary>How many times faster than real time the scenes run (a replay played fast or slow); 1 by default.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value > 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite number above 0.");
+    }
 
     public DelayedCallScheduler Scheduler { get; }
 
@@ -137,6 +147,7 @@ public class GameHost
     /// <summary>Runs one frame of <paramref name="iDeltaSeconds"/>: input, handed-back work, updates, delayed calls, animation, sound, then destruction and scene changes.</summary>
     public void Step(float iDeltaSeconds)
     {
+        iDeltaSeconds *= timeScale;
         current = this;
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(FrameThread);

@@ -14,13 +14,7 @@ public static class ReplayCommand
     {
         try
         {
-            var script = MatchScript.Parse(ReadScript(iFile, stdin));
-            ChessConfigMgr.Instance.Init();
-            if (script.Training)
-            {
-                RequireTrainingPieces(ChessConfigMgr.Instance);
-            }
-
+            var script = Load(iFile, stdin);
             Replay(script, new EventLogWriter(stdout), iLog);
             return CommandLine.Success;
         }
@@ -31,51 +25,32 @@ public static class ReplayCommand
         }
     }
 
+    /// <summary>
+    /// Reads and checks the script <paramref name="iFile"/> ("-": standard input) with the piece table it needs;
+    /// a file that cannot be replayed throws <see cref="ScriptException"/> naming the fault, one that cannot be
+    /// read an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
+    /// </summary>
+    public static MatchScript Load(string iFile, TextReader stdin)
+    {
+        var script = MatchScript.Parse(ReadScript(iFile, stdin));
+        ChessConfigMgr.Instance.Init();
+        if (script.Training)
+        {
+            RequireTrainingPieces(ChessConfigMgr.Instance);
+        }
+
+        return script;
+    }
+
     /// <summary>Creates the engine from the script and applies its ops in order, printing as it goes.</summary>
     public static void Replay(MatchScript iScript, EventLogWriter iOutput, DebugLog? iLog = null)
     {
-        var engine = new GameEngine(iScript.Input, iScript.Training);
-        var events = engine.Events.Read();
-        WriteNewEvents(events, iOutput);
-        var baseAI = new Lazy<BaseAI>(() => new BaseAI(engine, iLog));
-        foreach (var op in iScript.Ops)
+        var replay = new MatchReplay(iScript, iLog);
+        var printed = new ReplayLog(replay.Engine, iOutput);
+        while (!replay.AtEnd)
         {
-            var result = Apply(engine, baseAI, op);
-            iOutput.WriteResult(op.Index, result);
-            WriteNewEvents(events, iOutput);
-        }
-    }
-
-    private static bool? Apply(GameEngine engine, Lazy<BaseAI> baseAI, ScriptOp op)
-    {
-        if (op.Action is var (kind, input))
-        {
-            // Only a placement has a result to print: the engine's other actions are never refused.
-            var applied = engine.Apply(kind, input, out _);
-            return kind == Proto.ActionKind.AkPlace ? applied : null;
-        }
-
-        switch (op.Kind)
-        {
-            case "ai":
-                engine.NPC.ExecuteAI(op.Black);
-                return null;
-            case "baseai":
-                baseAI.Value.ExecuteAI(op.Black);
-                return null;
-            case "npc":
-                engine.WhitePlayer.ResetNPC(op.Level);
-                return null;
-            default:
-                throw ScriptOp.Fault(op.Index, $"the op \"{op.Kind}\" cannot be replayed.");
-        }
-    }
-
-    private static void WriteNewEvents(EventCursor iEvents, EventLogWriter iOutput)
-    {
-        while (iEvents.TryTake(out var e))
-        {
-            iOutput.WriteEvent(e);
+            var index = iScript.Ops[replay.Played].Index;
+            printed.Played(index, replay.PlayNext());
         }
     }
 

@@ -83,6 +83,19 @@ public sealed class BoardCtrler : Behaviour
 
     public TileObj GetTile(int iRowIdx, int iColIdx) => tiles[iRowIdx][iColIdx];
 
+    /// <summary>Marks the cell of <paramref name="iMove"/> and the cells of the line it completed; none clears the marks.</summary>
+    public void MarkMove(Brindlefen.Record.MoveLine? iMove)
+    {
+        for (var row = 0; row < rowCount; row++)
+        {
+            for (var col = 0; col < colCount; col++)
+            {
+                var placedHere = iMove is { Kind: Brindlefen.Record.MoveKind.Place } && iMove.Row == row && iMove.Col == col;
+                tiles[row][col].SetMarks(iMove?.LineCells.Contains((row, col)) == true, placedHere);
+            }
+        }
+    }
+
     /// <summary>The view of engine piece <paramref name="iChess"/>, or none; a removed piece is found until it is destroyed.</summary>
     public CheBoardObj? GetChess(CheBase iChess) => Pieces().FirstOrDefault(p => ReferenceEquals(p.Source, iChess));
 

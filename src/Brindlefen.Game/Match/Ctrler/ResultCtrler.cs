@@ -32,23 +32,33 @@ public sealed class ResultCtrler : Behaviour
     public AudioClip? BGMVictory;
     public AudioClip? BGMFailed;
 
+    /// <summary>The button that brings the result back once it was put aside to look at the board.</summary>
+    public GameObject? BtnShow;
+
+    /// <summary>The header's name of the kind of game when the scene says it (the replay viewer); none: the kind played.</summary>
+    public int? KindTitleId;
+
     /// <summary>How far the two buttons stand either side of the window's middle.</summary>
     public const float ButtonOffset = 215f;
 
     private ClinetMode kind;
     private bool clientIsBlack;
 
-    /// <summary>Shows how <paramref name="iEngine"/>'s match, of kind <paramref name="iKind"/>, ended for the local player.</summary>
-    public void SetResult(Player? iLoser, GameEngine iEngine, ClinetMode iKind, bool iClientIsBlack)
+    /// <summary>
+    /// Shows how <paramref name="iEngine"/>'s match, of kind <paramref name="iKind"/>, ended for the local player,
+    /// with the rematch when <paramref name="iCanRematch"/> (the set-up can give one).
+    /// </summary>
+    public void SetResult(Player? iLoser, GameEngine iEngine, ClinetMode iKind, bool iClientIsBlack, bool iCanRematch)
     {
         kind = iKind;
         clientIsBlack = iClientIsBlack;
-        GameObject.SetActive(true);
+        Decided = true;
+        SetShown(true);
 
         // An online rematch would need a new opponent; the way back to the menu finds one. The training match is
         // not played again from here: once won, the computer's level has risen and its lessons would no longer
         // come out as they teach; lost, the menu offers it again.
-        var rematch = kind != ClinetMode.OLPVP && !iEngine.Trainning;
+        var rematch = iCanRematch && kind != ClinetMode.OLPVP && !iEngine.Trainning;
         BtnRematch?.SetActive(rematch);
         if (BtnBack is not null)
         {
@@ -92,6 +102,24 @@ public sealed class ResultCtrler : Behaviour
         }
     }
 
+    /// <summary>The match has ended and its result was set; it can be put aside and shown again.</summary>
+    public bool Decided { get; private set; }
+
+    /// <summary>The result is up, over the board.</summary>
+    public bool Shown => Decided && GameObject.ActiveSelf;
+
+    /// <summary>Puts the result aside, leaving the final board in sight with the button that brings it back, or shows it again.</summary>
+    public void SetShown(bool iShown)
+    {
+        if (!Decided)
+        {
+            return;
+        }
+
+        GameObject.SetActive(iShown);
+        BtnShow?.SetActive(!iShown);
+    }
+
     /// <summary>
     /// Says how the match ended, in which turn and, where the ending is the loser's doing (a surrender, no move
     /// in time, no hit points left), who that was: "you" or "the opponent", on one machine the colour.
@@ -132,7 +160,7 @@ public sealed class ResultCtrler : Behaviour
             return;
         }
 
-        var name = kind switch
+        var name = KindTitleId ?? kind switch
         {
             ClinetMode.LocalPVP => GameStringIds.MenuTwoPlayers,
             ClinetMode.OLPVP => GameStringIds.MenuOnline,

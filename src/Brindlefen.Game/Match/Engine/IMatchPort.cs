@@ -26,6 +26,9 @@ public interface IMatchPort
     /// <summary>An action of this device is on its way and not yet settled; taps wait for it.</summary>
     bool Busy { get; }
 
+    /// <summary>The events waiting are the match's past (a rejoined match's, a replay's before its step): shown at once and silently.</summary>
+    bool ShowsPast { get; }
+
     /// <summary>An event is waiting to be played.</summary>
     bool HasEvents { get; }
 

@@ -45,6 +45,8 @@ public sealed class LocalMatchPort : IMatchPort
 
     public bool Busy => false;
 
+    public bool ShowsPast => false;
+
     public bool HasEvents => events.HasNext;
 
     public bool TryTakeEvent([NotNullWhen(true)] out BattleEvent? oEvent) => events.TryTake(out oEvent);

@@ -19,6 +19,9 @@ public sealed record MatchSetUp(ClinetMode Mode, GameInput Input, bool ClientIsB
     /// <summary>The set-up of this online match again from the server's record of it (after the server restarted it).</summary>
     public Func<GameState, MatchSetUp>? Resume { get; init; }
 
+    /// <summary>The match is watched in the replay viewer, not played: nobody acts, and its end changes nothing.</summary>
+    public Brindlefen.Game.Review.MatchReview? Review { get; init; }
+
     /// <summary>
     /// The match to play: the one handed over, or a match on this machine created from the description, against
     /// the computer at <paramref name="iComputerLevel"/> when it is a match against the computer.

@@ -90,7 +90,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     public bool HasEvents => events.HasNext;
 
     /// <summary>The events being played are those of a rejoined match's past: they are shown without pauses.</summary>
-    public bool CatchingUp => events.Position < catchUpEnd;
+    public bool ShowsPast => events.Position < catchUpEnd;
 
     /// <summary>This device and the server's record disagree; the match cannot go on.</summary>
     public bool Diverged { get; private set; }

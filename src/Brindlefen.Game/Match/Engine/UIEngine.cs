@@ -71,6 +71,9 @@ public sealed class UIEngine : Behaviour
     /// <summary>The longest time a computer move took to compute (on a worker, during its turn's pause).</summary>
     public TimeSpan LongestComputerMove { get; private set; }
 
+    /// <summary>The match is watched in the replay viewer: nobody acts, and its end changes nothing.</summary>
+    public bool Reviewing => SetUp?.Review is not null;
+
     /// <summary>This scene plays the training match.</summary>
     public bool TrainingMatch => SetUp?.Trainning ?? false;
 
@@ -235,7 +238,11 @@ public sealed class UIEngine : Behaviour
     /// <summary>Leaves the match for the menu; without a menu (a match started from the command line) the game ends.</summary>
     public void GameOver()
     {
-        if (Host.Scenes.Contains(CmnFuncForUI.MainScene))
+        if (SetUp?.Review?.Close is { } close)
+        {
+            close(Host);
+        }
+        else if (Host.Scenes.Contains(CmnFuncForUI.MainScene))
         {
             Host.LoadScene(CmnFuncForUI.MainScene);
         }
@@ -307,7 +314,7 @@ public sealed class UIEngine : Behaviour
             }
 
             EventAnalysis();
-            TrainningInfo?.GameObject.SetActive(engine.Trainning);
+            TrainningInfo?.GameObject.SetActive(engine.Trainning && !Reviewing);
         }
 
         if (BGMPlayer is not null)
@@ -458,7 +465,7 @@ public sealed class UIEngine : Behaviour
             OpLock = true;
 
             // A rejoined match's past is shown at once and silently; its last event is the present and sounds.
-            var past = match is OnlineMatchPort { CatchingUp: true };
+            var past = match.ShowsPast;
             CmnFuncForUI.SoundsHeld = past;
             try
             {
@@ -618,6 +625,14 @@ public sealed class UIEngine : Behaviour
             return;
         }
 
+        // Under review the acting side's hand is lit and the other's closed, as in the match; nobody is asked to act.
+        if (Reviewing)
+        {
+            BowlOf(!iBlackToAct)?.PackUp();
+            BowlOf(iBlackToAct)?.Expand();
+            return;
+        }
+
         switch (Mode)
         {
             case ClinetMode.PVE when iBlackToAct != ClientIsBlack:
@@ -741,11 +756,15 @@ public sealed class UIEngine : Behaviour
         ShowTurnCue(true, null);
         OnSelChe = null;
 
-        // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
-        MatchEndRules.Apply(GameParameter.Instance.PlayerData, Mode, TrainingMatch, iLoser?.IsBlack);
-        GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack);
-        CmnFuncForUI.TrySaveUser();
-        KeepInHistory(match!);
+        // A match under review ended long ago: its end is shown, and the profile and the history keep what they have.
+        GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack, SetUp?.Rematch is not null);
+        if (!Reviewing)
+        {
+            // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
+            MatchEndRules.Apply(GameParameter.Instance.PlayerData, Mode, TrainingMatch, iLoser?.IsBlack);
+            CmnFuncForUI.TrySaveUser();
+            KeepInHistory(match!);
+        }
     }
 
     // The match goes into the history once, however many ends its log holds; a disk that refuses it is told.

@@ -8,6 +8,12 @@ public sealed class TileObj : Behaviour, IPointerClickHandler
     public Image? TileBG;
     public Image? TileLine;
 
+    /// <summary>Marks the cell as one of the attacking line's.</summary>
+    public Image? LineMark;
+
+    /// <summary>Marks the cell of the move shown, whose piece may have left it to strike.</summary>
+    public Image? MoveMark;
+
     private int rowIdx;
     private int colIdx;
     private ChessTile? source;
@@ -31,6 +37,20 @@ public sealed class TileObj : Behaviour, IPointerClickHandler
         if (image is not null)
         {
             image.Color = new Color(profile.CustomColorR / 255f, profile.CustomColorG / 255f, profile.CustomColorB / 255f, image.Color.A);
+        }
+    }
+
+    /// <summary>Shows or hides the cell's marks of the move shown: one of its line's cells, and its own cell.</summary>
+    public void SetMarks(bool iInLine, bool iMoveCell)
+    {
+        if (LineMark is not null)
+        {
+            LineMark.Enabled = iInLine;
+        }
+
+        if (MoveMark is not null)
+        {
+            MoveMark.Enabled = iMoveCell;
         }
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brindlefen.Assets;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Review;
+using Brindlefen.Gobang;
 using Brindlefen.Platform;
 using static Brindlefen.Game.Match.Scene.Anim;
 using Color = Brindlefen.Platform.Color;
@@ -49,6 +51,7 @@ internal static class GameFieldScene
         var setUp = iScene.Argument as MatchSetUp;
         var clientIsBlack = setUp?.ClientIsBlack ?? true;
         var twoOnOneMachine = setUp?.Mode == ClinetMode.LocalPVP;
+        var review = setUp?.Review;
 
         // The controller is added last, so that it wakes once every reference below is filled.
         var background = Ui.Node(canvas, "Background", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth, CanvasCtrler.ReferenceHeight));
@@ -67,7 +70,7 @@ internal static class GameFieldScene
         // The hands come before the board, so that the attack lights fly over them.
         var opponentBowl = BuildBowl(canvas, clientIsBlack ? "BowlWhite" : "BowlBlack", OpponentBowlY, host);
         var clientBowl = BuildBowl(canvas, clientIsBlack ? "BowlBlack" : "BowlWhite", ClientBowlY, host);
-        var training = BuildTrainingInfo(canvas, setUp?.Trainning ?? false);
+        var training = BuildTrainingInfo(canvas, setUp?.Trainning == true && review is null);
         var shakeRoot = Ui.Node(canvas, "Shaker", Vector2.Zero, Vector2.Zero);
         var shaker = shakeRoot.AddComponent<CanvasShaker>();
         var board = BuildBoard(shakeRoot, host);
@@ -79,11 +82,29 @@ internal static class GameFieldScene
         }
 
         BindSideControls(clientBowl, opponentBowl, opponent, client, twoOnOneMachine);
-        var bottom = Ui.Node(canvas, "BottomBar", new Vector2(0f, BottomBarY), new Vector2(1000f, 140f));
-        Ui.Button(bottom, "BtnHelp", new Vector2(-250f, 0f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.RulesTitle), () => controls.Engine?.OpenHelp(), audioPlayer);
-        Ui.Button(bottom, "BtnSurrender", new Vector2(250f, 0f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.SurrenderButton), () => controls.Engine?.Surrender(), audioPlayer);
+        // The moves panel lies over the lower hand and panel, under the result.
+        var moves = ReviewScene.BuildMovesPanel(canvas, audioPlayer);
+        ReviewCtrler? viewer = null;
+        if (review is null)
+        {
+            var bottom = Ui.Node(canvas, "BottomBar", new Vector2(0f, BottomBarY), new Vector2(1000f, 140f));
+            Ui.Button(bottom, "BtnHelp", new Vector2(-340f, 0f), new Vector2(320f, 120f), CmnFuncForUI.GetGameString(GameStringIds.RulesTitle), () => controls.Engine?.OpenHelp(), audioPlayer);
+            Ui.Button(bottom, "BtnMoves", new Vector2(0f, 0f), new Vector2(320f, 120f), CmnFuncForUI.GetGameString(GameStringIds.MovesTitle), moves.Toggle, audioPlayer);
+            Ui.Button(bottom, "BtnSurrender", new Vector2(340f, 0f), new Vector2(320f, 120f), CmnFuncForUI.GetGameString(GameStringIds.SurrenderButton), () => controls.Engine?.Surrender(), audioPlayer);
+        }
+        else
+        {
+            // Under review nobody acts: the skip and refresh controls go, and the viewer's bar takes the match's.
+            opponent.Controls.GameObject.SetActive(false);
+            client.Controls.GameObject.SetActive(false);
+            viewer = canvas.AddComponent<ReviewCtrler>();
+            viewer.Bar = ReviewScene.BuildBar(canvas, audioPlayer, viewer);
+        }
 
         var result = ResultScreen.Build(canvas, audioPlayer, controls);
+        result.BtnShow = Ui.Button(topBar.Bar, "BtnShowResult", new Vector2(-270f, 0f), new Vector2(460f, 96f), CmnFuncForUI.GetGameString(GameStringIds.ShowResult), () => result.SetShown(true), audioPlayer).GameObject;
+        result.BtnShow.SetActive(false);
+        result.KindTitleId = review is null ? null : GameStringIds.ReplayTitle;
         var help = Demo.KitDemoScene.BuildHelp(canvas, audioPlayer);
 
         var engine = canvas.AddComponent<UIEngine>();
@@ -106,6 +127,16 @@ internal static class GameFieldScene
         engine.GameResult = result;
         engine.Shaker = shaker;
         engine.Help = help;
+        if (viewer is not null)
+        {
+            (viewer.Match, viewer.Moves, viewer.Board) = (engine, moves, board);
+        }
+        else
+        {
+            var list = canvas.AddComponent<MatchMovesCtrler>();
+            (list.Match, list.Moves, list.Result, list.Board) = (engine, moves, result, board);
+        }
+
         WarmPieceTemplates(canvas);
     }
 
@@ -130,7 +161,7 @@ internal static class GameFieldScene
         host.Destroy(unseen);
     }
 
-    private static (Label Mode, Label RestStep) BuildTopBar(GameObject iCanvas)
+    private static (GameObject Bar, Label Mode, Label RestStep) BuildTopBar(GameObject iCanvas)
     {
         var bar = Ui.Node(iCanvas, "TopBar", new Vector2(0f, TopBarY), new Vector2(1040f, 110f));
         Ui.Picture(bar, null, new Color(0.12f, 0.03f, 0.02f, 0.7f));
@@ -147,7 +178,7 @@ internal static class GameFieldScene
             "Active",
             Clip("StepIdle", 0.1f, false, Scale("", (0f, 1f))),
             Clip("StepPulse", 0.4f, false, [new AnimationEvent(0.4f, nameof(RestStepObj.ResetAnime))], Scale("", (0f, 1f), (0.15f, 1.45f), (0.4f, 1f)))));
-        return (mode, steps);
+        return (bar, mode, steps);
     }
 
     private static SidePanel BuildPanel(GameObject iCanvas, string iName, float iY, bool isBlack, AudioSource iPlayer, Action iSkip, Action iRefresh)
@@ -224,6 +255,7 @@ internal static class GameFieldScene
         board.Chesses = Ui.Node(board.Size, "Chesses", Vector2.Zero, new Vector2(1000f, 1000f));
         board.Tile = iHost.Templates.Get(MatchTemplates.TilePath);
         board.Chess = iHost.Templates.Get(MatchTemplates.ChessPath);
+        ReviewScene.BuildCoordinates(root, BoardCtrler.cellSize, GameEngine.DftRowCnt, GameEngine.DftColCnt);
 
         var waiting = Ui.Node(root, "WaitingInfo", Vector2.Zero, new Vector2(640f, 200f));
         var group = waiting.AddComponent<CanvasGroup>();

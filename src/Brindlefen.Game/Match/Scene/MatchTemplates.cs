@@ -58,6 +58,12 @@ internal static class MatchTemplates
         tile.TileBG = Ui.Picture(Ui.Node(root, "BG", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.TileBG, Color.White.WithAlpha(0.55f));
         tile.TileLine = Ui.Picture(Ui.Node(root, "Line", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.TileLine, Color.White.WithAlpha(0.8f));
         tile.TileLine.RaycastTarget = false;
+        tile.LineMark = Ui.Picture(Ui.Node(root, "LineMark", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.ChessMark, Ui.Gold);
+        tile.LineMark.RaycastTarget = false;
+        tile.LineMark.Enabled = false;
+        tile.MoveMark = Ui.Picture(Ui.Node(root, "MoveMark", Vector2.Zero, new Vector2(cell, cell)), AssetPaths.LastMove);
+        tile.MoveMark.RaycastTarget = false;
+        tile.MoveMark.Enabled = false;
         return root;
     }
 
