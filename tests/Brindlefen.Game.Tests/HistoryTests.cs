@@ -116,6 +116,30 @@ public sealed class HistoryTests
     }
 
     [Fact]
+    public void WatchOpensTheChosenMatchInTheViewerAndClosingItComesBackToTheHistory()
+    {
+        var menu = TrainedMenu();
+        var entry = Entry(Noon, HistoryKind.Computer, true, true, "Ann");
+        Store().Add(entry);
+        menu.Tap("BtnHistory");
+        menu.Tap("Row0");
+
+        menu.Tap("BtnWatch");
+        menu.Host.Step(0.1f);
+
+        Assert.Equal(CmnFuncForUI.GameScene, menu.SceneName);
+        var viewer = menu.Host.ActiveScene!.FindComponent<UIEngine>()!;
+        Assert.Equal(entry.Record.Input, viewer.SetUp!.Review!.Script.Input);
+        Assert.Equal(entry.Record.Actions.Count, viewer.SetUp.Review.Script.Ops.Count(op => op.Action is not null));
+
+        viewer.GameOver();
+        menu.Host.Step(0.1f);
+
+        Assert.Equal(CmnFuncForUI.MainScene, menu.SceneName);
+        Assert.True(menu.Host.ActiveScene!.FindComponent<HistoryCtrler>()!.IsOpen);
+    }
+
+    [Fact]
     public void ADamagedFileIsToldOnceAndTheOtherMatchesAreListed()
     {
         var menu = TrainedMenu();

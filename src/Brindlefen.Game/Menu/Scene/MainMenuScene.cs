@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlefen.Assets;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Review;
 using Brindlefen.Game.Settings.Scene;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
@@ -16,6 +17,9 @@ internal static class MainMenuScene
 {
     public const float FirstButtonY = 330f;
     public const float ButtonSpacing = 160f;
+
+    /// <summary>The scene's argument that opens the menu with the History window open (coming back from a match watched there).</summary>
+    public const string WithHistory = "History";
 
     private static readonly Vector2 buttonSize = new(640f, 140f);
 
@@ -92,7 +96,12 @@ internal static class MainMenuScene
         gallery = GalleryPanel.Build(canvas, player);
         menu.Panels.Add((gallery, () => gallery.SetActive(false)));
         history = HistoryPanel.Build(canvas, player);
+        history.Watch = entry => ReplayViewer.Open(iScene.Host, entry.Record, host => host.LoadScene(CmnFuncForUI.MainScene, WithHistory));
         menu.Panels.Add((history.GameObject, history.Close));
+        if (iScene.Argument is WithHistory)
+        {
+            history.Open();
+        }
         menu.Help = Demo.KitDemoScene.BuildHelp(canvas, player);
     }
 
