@@ -110,7 +110,7 @@ public sealed class HistoryCtrler : Behaviour
         if (first + iRow < shown.Count)
         {
             chosen = shown[first + iRow];
-            SetStatus(CmnFuncForUI.GetGameString(GameStringIds.HistoryHint));
+            SetStatus("");
             Show();
         }
     }
