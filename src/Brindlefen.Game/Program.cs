@@ -38,7 +38,15 @@ internal static class Program
 
         try
         {
-            Start(options);
+            if (options.BareWindow)
+            {
+                Console.WriteLine(BareWindow.Format(BareWindow.Run(new DesktopWindowOptions())));
+            }
+            else
+            {
+                Start(options);
+            }
+
             return GameCommandLine.Success;
         }
         catch (Exception error) when (error is ScriptException or IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException or KeyNotFoundException or FormatException or OnlineUnavailableException)
@@ -182,9 +190,12 @@ internal static class Program
         if (stats is not null)
         {
             MeasureDrawFloor(window, stats);
+            stats.TakePeakMemory();
+            stats.Bare = BareWindowRun.Measure();
             Console.WriteLine(stats.Report());
         }
     }
+
 
     // The bare board drawn as fast as it goes in the same window, after the match, for the frame report.
     private static void MeasureDrawFloor(DesktopWindow iWindow, FrameStatsCtrler iStats)

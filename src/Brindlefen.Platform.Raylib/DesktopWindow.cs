@@ -39,27 +39,7 @@ public sealed class DesktopWindow : IDisposable
     public DesktopWindow(IAssetStore iAssets, DesktopWindowOptions iOptions)
     {
         options = iOptions;
-        using (var display = DisplayProbe.Hold(out var problem))
-        {
-            if (display is null)
-            {
-                throw new InvalidOperationException($"The game window cannot be opened: {problem}.");
-            }
-
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            // No multisampling: the interface is upright pictures and text whose edges are smooth in their
-            // textures already, and a software renderer spends as long again resolving the samples.
-            // No vsync (raylib then sets the swap interval to 0): the pacer alone holds the frame rate. A swap
-            // that also waited for the display's refresh would drift against the pacer's deadlines and now and
-            // then wait a whole extra frame.
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-            RL.InitWindow(iOptions.Width, iOptions.Height, iOptions.Title);
-            if (!RL.IsWindowReady())
-            {
-                throw new InvalidOperationException("The game window could not be opened.");
-            }
-        }
-
+        Open(iOptions, "game window");
         FitToMonitor(iOptions);
         // Escape belongs to the game (it closes boxes and pages), not to raylib, which would close the window.
         RL.SetExitKey(KeyboardKey.Null);
@@ -189,6 +169,24 @@ public sealed class DesktopWindow : IDisposable
             {
                 break;
             }
+        }
+    }
+
+    /// <summary>Opens raylib's window at the options' size, while a check of the display holds a connection; <paramref name="iWhat"/> names it in errors.</summary>
+    internal static void Open(DesktopWindowOptions iOptions, string iWhat)
+    {
+        using var display = DisplayProbe.Hold(out var problem) ?? throw new InvalidOperationException($"The {iWhat} cannot be opened: {problem}.");
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: the interface is upright pictures and text whose edges are smooth in their textures
+        // already, and a software renderer spends as long again resolving the samples.
+        // No vsync (raylib then sets the swap interval to 0): the pacer alone holds the frame rate. A swap that
+        // also waited for the display's refresh would drift against the pacer's deadlines and now and then wait
+        // a whole extra frame.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(iOptions.Width, iOptions.Height, iOptions.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException($"The {iWhat} could not be opened.");
         }
     }
 

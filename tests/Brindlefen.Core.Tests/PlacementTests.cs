@@ -410,11 +410,11 @@ public class PlacementTests
     {
         var engine = Create();
         var piece = engine.Put(RatNone, black: true, 2, 6);
-        var copy = Enumerable.Range(0, 8).Select(_ => Enumerable.Range(0, 8).Select(_ => new CopyTile { Chess = piece }).ToArray()).ToArray();
+        var copy = Enumerable.Repeat<CheBase?>(piece, 64).ToArray();
 
         engine.CopyBoard(copy);
 
-        Assert.Same(piece, copy[2][6].Chess);
-        Assert.Equal(63, copy.SelectMany(r => r).Count(t => t.Chess == null));
+        Assert.Same(piece, copy[(2 * 8) + 6]);
+        Assert.Equal(63, copy.Count(c => c == null));
     }
 }

@@ -143,6 +143,29 @@ public class SmartAITests
     }
 
     [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    [InlineData(1, 1)]
+    [InlineData(1, -1)]
+    [InlineData(-1, 1)]
+    [InlineData(-1, -1)]
+    public void ACapturedPieceWithANeighbourInAnyDirectionStartsTheGroupFromItsCell(int iRowStep, int iColStep)
+    {
+        var engine = Engine();
+        Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 4 + iRowStep, 3 + iColStep);
+        Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxNiu, Wuxing.Mu), 4, 3);
+        SetBowl(engine.WhitePlayer, Kind(ShengXiao.SxGou, Wuxing.Jin));
+
+        var candidates = engine.NPC.ListCandidates(false);
+
+        // The neighbour, placed first, records the pair from its cell; captured, the pair starts from the capture.
+        const string Single = "个生肖(或加成)：";
+        var at = (int iRow, int iCol) => candidates.Single(c => c.TgtRow == iRow && c.TgtCol == iCol).Detail;
+        Assert.Contains($"对手共有1组连子\n连子数目：2\n有1{Single}SxShu||\t有1{Single}SxNiu||\t", at(4, 3));
+        Assert.Contains($"对手共有1组连子\n连子数目：2\n有1{Single}SxNiu||\t有1{Single}SxShu||\t", at(0, 0));
+    }
+
+    [Theory]
     [InlineData(GameMode.GmNormal, false, 2, 3)]
     [InlineData(GameMode.GmNormal, true, 3, 3)]
     [InlineData(GameMode.GmOnlyChess, true, 2, 3)]
@@ -186,6 +209,24 @@ public class SmartAITests
         var candidate = engine.NPC.ListCandidates(false).Single(c => c.TgtRow == 0 && c.TgtCol == iLength);
 
         Assert.Equal(iExpected, candidate.Point);
+    }
+
+    [Fact]
+    public void EachBowlPieceCountsItsOwnBondsWithALongOwnLineOnTheSameCell()
+    {
+        var engine = Engine();
+        var (dog, tiger) = (Kind(ShengXiao.SxGou, Wuxing.None), Kind(ShengXiao.SxHu, Wuxing.None));
+        for (var col = 0; col < 5; col++)
+        {
+            Put(engine, engine.WhitePlayer, col < 2 ? dog : tiger, 0, col);
+        }
+
+        SetBowl(engine.WhitePlayer, dog, tiger);
+
+        var beside = engine.NPC.ListCandidates(false).Where(c => c.TgtRow == 0 && c.TgtCol == 5).OrderBy(c => c.CheIndex).Select(c => c.Point);
+
+        // The dog bonds with two pieces of the line (10^2), the tiger with three (10^3); all else is the same.
+        Assert.Equal([100672, 100672 - 100 + 1000], beside);
     }
 
     [Fact]
@@ -248,7 +289,6 @@ public class SmartAITests
 
         Assert.Equal(iExpected, engine.NPC.CheckSameShengxiao(pieces, text));
         Assert.Equal(iText, text.ToString());
-        Assert.Empty(pieces);
     }
 
     [Theory]

@@ -35,7 +35,7 @@ public class MatchWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "b
     }
 
     [SkippableFact]
-    public void The_frame_report_parts_the_games_work_from_the_present_and_measures_the_draw_floor_in_the_same_window()
+    public void The_frame_report_parts_the_games_work_from_the_present_and_measures_the_draw_floor_and_a_bare_window()
     {
         RequireDisplay();
 
@@ -48,6 +48,9 @@ public class MatchWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "b
         Assert.True(floor.Success, $"No draw floor was measured: {output}");
         Assert.True(int.Parse(floor.Groups[1].Value, CultureInfo.InvariantCulture) >= 100 && double.Parse(floor.Groups[3].Value, CultureInfo.InvariantCulture) > 0, floor.Value);
         Assert.Matches(@"the first frame was shown \d+ ms after the process started \(it took \d+ ms.*\); peak resident memory \d+ MB", output);
+        var bare = Regex.Match(output, @"bare window of the same library \(64 cells with discs and labels, the median of 3 runs after the match\): first frame (\d+) ms after its process started, peak resident memory (\d+) MB; the game's are ([\d.]+) × and ([\d.]+) × those");
+        Assert.True(bare.Success, $"No bare window was measured: {output}");
+        Assert.True(Enumerable.Range(1, 4).All(i => double.Parse(bare.Groups[i].Value, CultureInfo.InvariantCulture) > 0), bare.Value);
     }
 
     private static PngReader Load(string iFile, string iOutput)

@@ -222,14 +222,14 @@ public sealed partial class GameEngine
         }
     }
 
-    /// <summary>Copies every cell's piece (the same objects) into the caller's scratch board.</summary>
-    public void CopyBoard(CopyTile[][] iCopy)
+    /// <summary>Copies every cell's piece (the same objects), row by row, into the caller's scratch board.</summary>
+    public void CopyBoard(CheBase?[] oCells)
     {
         for (var row = 0; row < DftRowCnt; row++)
         {
             for (var col = 0; col < DftColCnt; col++)
             {
-                iCopy[row][col].Chess = chessBoard[row][col].Chess;
+                oCells[(row * DftColCnt) + col] = chessBoard[row][col].Chess;
             }
         }
     }

@@ -8,7 +8,6 @@ namespace Brindlefen.Gobang;
 public sealed partial class SmartAI
 {
     private readonly List<ViableOperation> viableOperations = [];
-    private readonly List<ChessTile> empties = [];
 
     // One move and side for every try of every turn: the engine reads them and keeps nothing.
     private readonly BaseInput side = new();
@@ -109,7 +108,6 @@ public sealed partial class SmartAI
     private void ScoreCandidates(bool isBlack, bool iCaptures)
     {
         self ??= isBlack ? engine.BlackPlayer : engine.WhitePlayer;
-        copyBoard ??= CreateScratchBoard();
         search++;
         bowl.Clear();
         for (var i = 0; self.GetCheInBowl(i) is { } piece; i++)
@@ -117,14 +115,11 @@ public sealed partial class SmartAI
             bowl.Add(piece);
         }
 
-        engine.CopyBoard(copyBoard);
         BeginScoring();
-
         viableOperations.Clear();
-        engine.CollectEmpties(empties);
 
         // Grown once to the most this search can list, not doubled step by step.
-        viableOperations.EnsureCapacity(bowl.Count * (opposingPieces.Count + empties.Count));
+        viableOperations.EnsureCapacity(bowl.Count * (opposingPieces.Count + emptyCount));
         for (var cheIdx = 0; cheIdx < bowl.Count; cheIdx++)
         {
             var piece = bowl[cheIdx];
@@ -145,9 +140,15 @@ public sealed partial class SmartAI
                 }
             }
 
-            foreach (var cell in empties)
+            for (var row = 0; row < GameEngine.DftRowCnt; row++)
             {
-                AddCandidate(piece, cheIdx, cell.RowIdx, cell.ColIdx, false);
+                for (var col = 0; col < GameEngine.DftColCnt; col++)
+                {
+                    if (sides[Padded(row, col)] == Empty)
+                    {
+                        AddCandidate(piece, cheIdx, row, col, false);
+                    }
+                }
             }
         }
     }
@@ -170,21 +171,6 @@ public sealed partial class SmartAI
         EvaluateBoard(piece, iCandidate.TgtRow, iCandidate.TgtCol, iCandidate.IsKill, text);
         piece.ManuallySetPosition(row, col);
         return text.ToString();
-    }
-
-    private static CopyTile[][] CreateScratchBoard()
-    {
-        var board = new CopyTile[GameEngine.DftRowCnt][];
-        for (var row = 0; row < board.Length; row++)
-        {
-            board[row] = new CopyTile[GameEngine.DftColCnt];
-            for (var col = 0; col < board[row].Length; col++)
-            {
-                board[row][col] = new CopyTile();
-            }
-        }
-
-        return board;
     }
 
     private void AddCandidate(CheBase iChe, int iCheIdx, int iRow, int iCol, bool isKill)

@@ -6,7 +6,6 @@ public sealed partial class SmartAI
     private readonly GameEngine engine;
     private Player? self;
     private readonly List<CheBase> bowl = [];
-    private CopyTile[][]? copyBoard;
     private readonly int bestRow;
     private readonly int bestCol;
     private readonly int eatPoint;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brindlefen.Platform;
+using Brindlefen.Platform.Raylib;
 
 namespace Brindlefen.Game.Hosting;
 
@@ -9,7 +10,7 @@ namespace Brindlefen.Game.Hosting;
 /// and reports it: mean, 99th percentile and longest frame of the whole run, the longest frame while the computer
 /// searched its move, and the longest while attack lights were flying; where each frame's time went (the game's
 /// own work, the drawing calls, the renderer's present); the draw floor measured by a probe scene in the same
-/// window; the time to the first frame and the peak memory.
+/// window; the time to the first frame and the peak memory, beside those of a bare window of the same library.
 /// </summary>
 internal sealed class FrameStatsCtrler : Behaviour
 {
@@ -30,7 +31,15 @@ internal sealed class FrameStatsCtrler : Behaviour
     private FrameTiming firstFrame;
     private double longestEarlyFrame;
 
+    private long peakMemory;
+
     public UIEngine? Match { get; set; }
+
+    /// <summary>The bare window's figures measured in the same run, or why there are none.</summary>
+    public (BareWindowFigures? Figures, string? Problem) Bare { get; set; }
+
+    /// <summary>Fixes the peak resident memory that the report gives, before anything else runs beside the game.</summary>
+    public void TakePeakMemory() => peakMemory = Process.GetCurrentProcess().PeakWorkingSet64;
 
     /// <summary>Takes where a frame of the match went; the first one also marks when the first frame was shown.</summary>
     public void AddTiming(FrameTiming iTiming)
@@ -38,7 +47,7 @@ internal sealed class FrameStatsCtrler : Behaviour
         var total = iTiming.Total;
         if (firstFrameShown is null)
         {
-            firstFrameShown = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            firstFrameShown = BareWindow.SinceProcessStart();
             firstFrame = iTiming;
         }
         else if (measuredFrames <= WarmUpFrames)
@@ -100,9 +109,17 @@ internal sealed class FrameStatsCtrler : Behaviour
                 $"\ndraw floor ({DrawFloorScene.Cells} cells, {DrawFloorScene.Cells} pieces and {DrawFloorScene.Cells} labels, {floor.Count} frames as fast as they go): {Summary(totals)}; the match's p99 frame is {p99 / Percentile99(totals):F2} × the floor's p99");
         }
 
+        var shown = firstFrameShown?.TotalMilliseconds ?? 0;
         report += string.Create(
             CultureInfo.InvariantCulture,
-            $"\nstart and memory: the first frame was shown {firstFrameShown?.TotalMilliseconds ?? 0:F0} ms after the process started (it took {firstFrame.Total:F0} ms, {firstFrame.Draw:F0} ms of them preparing and drawing; the longest of the next {WarmUpFrames - 1} took {longestEarlyFrame:F0} ms); peak resident memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
+            $"\nstart and memory: the first frame was shown {shown:F0} ms after the process started (it took {firstFrame.Total:F0} ms, {firstFrame.Draw:F0} ms of them preparing and drawing; the longest of the next {WarmUpFrames - 1} took {longestEarlyFrame:F0} ms); peak resident memory {Megabytes(peakMemory):F0} MB");
+        report += Bare switch
+        {
+            ({ } bare, _) => string.Create(
+                CultureInfo.InvariantCulture,
+                $"\nbare window of the same library ({BareWindow.Side * BareWindow.Side} cells with discs and labels, the median of {BareWindowRun.Runs} runs after the match): first frame {bare.FirstFrame.TotalMilliseconds:F0} ms after its process started, peak resident memory {Megabytes(bare.PeakMemory):F0} MB; the game's are {shown / bare.FirstFrame.TotalMilliseconds:F2} × and {(double)peakMemory / bare.PeakMemory:F2} × those"),
+            (_, var problem) => $"\nbare window of the same library: not measured, {problem}",
+        };
         return report;
     }
 
@@ -119,6 +136,8 @@ internal sealed class FrameStatsCtrler : Behaviour
         computerMoves = match.ComputerMoves;
         duringAttack = match.Board?.Lights().Any(l => l.Attacking || l.Sending) == true;
     }
+
+    private static double Megabytes(long iBytes) => iBytes / (1024.0 * 1024.0);
 
     private static double Percentile99(IEnumerable<double> iValues)
     {

@@ -57,7 +57,9 @@ internal static class GameCommandLine
           --frame-stats      print frame times when a match ends: mean, 99th percentile, longest; where
                              a frame's time went (the game's own work, drawing, the renderer's present);
                              the draw floor of a bare board measured in the same window; the time to
-                             the first frame and the peak memory
+                             the first frame and the peak memory, beside those of the bare window
+          --bare-window      open only a bare window of the same library and size, drawing 64 cells with
+                             discs and labels, and print its time to the first frame and its peak memory
           --uncapped         draw frames as fast as they go instead of 60 a second
           --shots DIR        save screenshots of the match's key moments into DIR: opening, capture,
                              light (an attack light in flight) and result; the game ends after the last
@@ -93,6 +95,7 @@ internal static class GameCommandLine
                 "--seed" => options with { Seed = Seed(name, Value(iArgs, ref i)) },
                 "--autoplay" => options with { AutoPlay = true },
                 "--frame-stats" => options with { FrameStats = true },
+                BareWindowRun.Option => options with { BareWindow = true },
                 "--uncapped" => options with { Uncapped = true },
                 "--shots" => options with { ShotsFolder = Value(iArgs, ref i) },
                 "--replay" => options with { Replay = Value(iArgs, ref i) },

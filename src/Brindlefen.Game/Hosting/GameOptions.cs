@@ -37,6 +37,9 @@ internal sealed record GameOptions
     /// <summary>Report frame times when the game ends.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>Only the bare window of the frame report is shown, and its figures printed.</summary>
+    public bool BareWindow { get; init; }
+
     /// <summary>Frames are drawn as fast as they go instead of 60 a second.</summary>
     public bool Uncapped { get; init; }
 
