@@ -1,6 +1,7 @@
 using Brindlefen.Game.Hosting;
 using Brindlefen.Gobang;
 using Brindlefen.History;
+using Brindlefen.Platform;
 using Brindlefen.Record;
 using Proto;
 using HistoryKind = Brindlefen.History.MatchKind;
@@ -93,6 +94,31 @@ public sealed class HistoryTests
 
         Assert.Equal(2, history.First);
         Assert.Null(history.Chosen);
+    }
+
+    [Theory]
+    [InlineData(new[] { EditKey.Right }, 6)]
+    [InlineData(new[] { EditKey.Right, EditKey.Right }, 9)]
+    [InlineData(new[] { EditKey.End }, 9)]
+    [InlineData(new[] { EditKey.End, EditKey.Left }, 3)]
+    [InlineData(new[] { EditKey.End, EditKey.Home }, 0)]
+    [InlineData(new[] { EditKey.Left }, 0)]
+    public void TheArrowHomeAndEndKeysMoveThroughTheList(EditKey[] keys, int first)
+    {
+        var menu = TrainedMenu();
+        var history = menu.Host.ActiveScene!.FindComponent<HistoryCtrler>()!;
+        for (var minute = 0; minute < 15; minute++)
+        {
+            Store().Add(Entry(Noon.AddMinutes(minute), HistoryKind.Computer, true, false, "P" + minute));
+        }
+
+        menu.Tap("BtnHistory");
+        foreach (var key in keys)
+        {
+            menu.Press(key);
+        }
+
+        Assert.Equal(first, history.First);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ using Color = Brindlefen.Platform.Color;
 
 /// <summary>
 /// The History window of the menu: the matches kept on this machine, newest first, a page of rows at a time
-/// (the arrows or a drag move through them), the wins, losses and draws of each kind of game, whose rows also
+/// (the arrows, their keys or a drag move through them), the wins, losses and draws of each kind of game, whose rows also
 /// filter the list, and for the chosen match the way to watch it again or export it as a replay file.
 /// </summary>
 public sealed class HistoryCtrler : Behaviour
@@ -139,6 +139,26 @@ public sealed class HistoryCtrler : Behaviour
         catch (IOException e)
         {
             SetStatus(CmnFuncForUI.GetGameString(GameStringIds.HistoryExportFailed).Replace("#", e.Message, StringComparison.Ordinal));
+        }
+    }
+
+    /// <summary>← and → turn a page, Home and End go to the newest and the oldest match.</summary>
+    protected override void Update()
+    {
+        foreach (var key in Host.Input.PressedKeys)
+        {
+            var rows = key switch
+            {
+                EditKey.Left => -RowsShown,
+                EditKey.Right => RowsShown,
+                EditKey.Home => -shown.Count,
+                EditKey.End => shown.Count,
+                _ => 0,
+            };
+            if (rows != 0)
+            {
+                Scroll(rows);
+            }
         }
     }
 
