@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Engine;
 using Proto;
 
 namespace Brindlefen.Benchmarks;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
 using Proto;
 
 namespace Brindlefen.Benchmarks;

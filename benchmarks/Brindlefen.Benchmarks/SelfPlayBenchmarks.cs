@@ -2,7 +2,8 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
 using Proto;
 
 namespace Brindlefen.Benchmarks;

@@ -1,13 +1,17 @@
-using Brindlefen;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Record;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Demo;
 using Brindlefen.Game.Entry.Scene;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Match.Scene;
 using Brindlefen.Game.Review;
-using Brindlefen.Platform;
 using Brindlefen.Platform.Raylib;
-using Brindlefen.Record;
+using Brindlefen.Platform;
 using Brindlefen.Sim.Replay;
 using Proto;
 
@@ -95,7 +99,7 @@ internal static class Program
         }
 
         ServerSettings.Apply(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
-        var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, new DebugLog(Console.Error.WriteLine)) : default;
+        var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, new DiagnosticLog(Console.Error.WriteLine)) : default;
         MatchShots? shots = null;
         FrameStatsCtrler? stats = null;
         AutoPlayer? autoPlayer = null;

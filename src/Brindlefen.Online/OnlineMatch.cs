@@ -1,4 +1,5 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Protocol;
 using Grpc.Core;
 using Proto;
 using Rpc;

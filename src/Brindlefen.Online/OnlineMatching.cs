@@ -1,4 +1,7 @@
 using System.Globalization;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Protocol;
 using Google.Protobuf;
 using Grpc.Net.Client;
 using Proto;
@@ -12,7 +15,7 @@ namespace Brindlefen.Online;
 /// nothing was found. Failed calls surface as the transport's exceptions; an answer with a non-zero code is
 /// not an error of the call.
 /// </summary>
-public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
+public sealed class OnlineMatching(Game.GameClient iClient, DiagnosticLog iLog)
 {
     /// <summary>The port of the game server.</summary>
     public const int DefaultPort = 5010;
@@ -135,7 +138,7 @@ public sealed class OnlineMatching(Game.GameClient iClient, DebugLog iLog)
         var shown = iState.Clone();
         if (shown.GameInput is { } input)
         {
-            shown.GameInput = Gobang.MatchReferee.WithoutIds(input);
+            shown.GameInput = Brindlefen.Core.Engine.MatchReferee.WithoutIds(input);
             foreach (var side in new[] { shown.GameInput.BlackPlayer, shown.GameInput.WhitePlayer })
             {
                 if (side?.Base != null)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Protocol;
 using Brindlefen.Online;
 using Grpc.Core.Interceptors;
 using Grpc.Net.Client;

@@ -1,4 +1,4 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Engine;
 using Proto;
 
 namespace Brindlefen.Server.Load;

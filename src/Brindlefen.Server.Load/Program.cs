@@ -1,6 +1,7 @@
 using System.Globalization;
-using Brindlefen.Assets;
-using Brindlefen.Modes;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Modes;
 using Brindlefen.Server.Load;
 using Proto;
 

@@ -1,3 +1,4 @@
+using Brindlefen.Core.Common;
 using Brindlefen.Online;
 using Brindlefen.Sim.Replay;
 using Proto;
@@ -25,7 +26,7 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
     /// <summary>Asks for a match; its outcome has no state when no opponent was found in time.</summary>
     public Task<MatchingOutcome> MatchAsync()
     {
-        var matching = new OnlineMatching(iClient, DebugLog.Silent) { PollInterval = PollInterval };
+        var matching = new OnlineMatching(iClient, DiagnosticLog.Silent) { PollInterval = PollInterval };
         var info = new Proto.Player { Base = new UserBase { Name = Name, BenMing = ShengXiao.SxLong }, CheCount = 2, BenMingRate = 15 };
         return matching.RunAsync(info, Mode);
     }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Protocol;
 using Brindlefen.Server.Grains;
 using Google.Protobuf;
 using Grpc.Core;
@@ -211,6 +213,7 @@ public sealed class GameService(
                 Cmd.OperateReq => await Operate(request),
                 Cmd.OtherReq => await Other(request),
                 Cmd.EndReq => await End(request),
+                Cmd.RecordReq => await Record(request),
                 _ => Envelope.Fail(request, Code.ReqInvalid),
             };
         }
@@ -260,7 +263,7 @@ public sealed class GameService(
         var response = new MatchRes { Uid = uid };
         if (await grains.GetGrain<IMatchmakerGrain>((long)body.Mode).Join(TicketKey.Of(uid), info.ToByteArray()))
         {
-            response.GameState = await MatchState(uid, await Ticket(uid));
+            response.GameState = await MatchState(uid, await Ticket(uid), false);
         }
 
         return Envelope.Reply(request, response);
@@ -268,7 +271,7 @@ public sealed class GameService(
 
     private async Task<GameRsp> State(GameReq request)
     {
-        StateReq.Parser.ParseFrom(request.Data);
+        var body = StateReq.Parser.ParseFrom(request.Data);
         var ticket = await Ticket(request.Uid);
         if (ticket.Status == TicketStatus.Waiting && !await grains.GetGrain<IMatchmakerGrain>(ticket.Mode).Touch(TicketKey.Of(request.Uid)))
         {
@@ -279,7 +282,7 @@ public sealed class GameService(
         return ticket.Status switch
         {
             TicketStatus.Waiting => Envelope.Reply(request, new StateRes()),
-            TicketStatus.Matched => Envelope.Reply(request, new StateRes { GameState = await MatchState(request.Uid, ticket) }),
+            TicketStatus.Matched => Envelope.Reply(request, new StateRes { GameState = await MatchState(request.Uid, ticket, body.WithoutActions) }),
             _ => Envelope.Fail(request, Unusable(request.Uid, ticket)),
         };
     }
@@ -349,6 +352,21 @@ public sealed class GameService(
         return Answer(request, await MatchOf(ticket).ReportEnd(body.Bwin), new EndRes());
     }
 
+    // A finished match's record, for one of its sides only: the id is the side's credential. A match still
+    // played is ERR (its sides follow it with STATE_REQ), like a request still waiting.
+    private async Task<GameRsp> Record(GameReq request)
+    {
+        RecordReq.Parser.ParseFrom(request.Data);
+        var ticket = await Ticket(request.Uid);
+        if (ticket.Status != TicketStatus.Matched)
+        {
+            return Envelope.Fail(request, Unusable(request.Uid, ticket));
+        }
+
+        var record = await MatchState(request.Uid, ticket, false);
+        return record.Over ? Envelope.Reply(request, new RecordRes { GameState = record }) : Envelope.Fail(request, Code.Err);
+    }
+
     // A match grain answers with a Code value; only OK carries the body.
     private static GameRsp Answer(GameReq iRequest, int iCode, IMessage iBody) =>
         iCode == (int)Code.Ok ? Envelope.Reply(iRequest, iBody) : Envelope.Fail(iRequest, (Code)iCode);
@@ -383,9 +401,9 @@ public sealed class GameService(
     }
 
     // Each side is shown only its own id, in its own cid: the other side's would let it act for that side.
-    private async Task<GameState> MatchState(ulong iUid, TicketView iTicket)
+    private async Task<GameState> MatchState(ulong iUid, TicketView iTicket, bool iWithoutActions)
     {
-        var state = GameState.Parser.ParseFrom(await MatchOf(iTicket).GetState());
+        var state = GameState.Parser.ParseFrom(await MatchOf(iTicket).GetState(iTicket.IsBlack, iWithoutActions));
         var own = iTicket.IsBlack ? state.GameInput.BlackPlayer : state.GameInput.WhitePlayer;
         own.Base.Cid = iUid.ToString(CultureInfo.InvariantCulture);
         return state;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Brindlefen.Record;
+using Brindlefen.Core.Record;
 using Brindlefen.Server.Grains;
 
 namespace Brindlefen.Server;

@@ -1,9 +1,10 @@
 using System.Net;
+using Brindlefen.Core.Config;
+using Brindlefen.Server.Grains;
 using Grpc.AspNetCore.Server.Model;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Options;
-using Brindlefen.Server.Grains;
 using Orleans.Configuration;
 using Orleans.Persistence;
 using Orleans.Storage;

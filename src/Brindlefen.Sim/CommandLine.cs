@@ -1,4 +1,7 @@
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Profile;
 using Brindlefen.Sim.Replay;
 using Brindlefen.Sim.SelfPlay;
 
@@ -58,7 +61,7 @@ public static class CommandLine
     {
         // Matches of a self-play run write progress and traces from several threads.
         stderr = TextWriter.Synchronized(stderr);
-        var log = DebugLog.Silent;
+        var log = DiagnosticLog.Silent;
         var rest = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -78,7 +81,7 @@ public static class CommandLine
                 case "--data":
                     return UsageFailure(stderr, "--data needs a folder.");
                 case "--verbose":
-                    log = new DebugLog(stderr.WriteLine);
+                    log = new DiagnosticLog(stderr.WriteLine);
                     break;
                 default:
                     rest.Add(args[i]);

@@ -1,6 +1,7 @@
 using System.Text;
 using Brindlefen.AssetGen.Audio;
 using Brindlefen.AssetGen.Pictures;
+using Brindlefen.Core.Assets;
 using Proto;
 
 namespace Brindlefen.Assets.Tests;

@@ -1,4 +1,5 @@
 using System.Text;
+using Brindlefen.Core.Assets;
 
 namespace Brindlefen.Assets.Tests;
 

@@ -1,4 +1,5 @@
 using Brindlefen.AssetGen.Pictures;
+using Brindlefen.Core.Assets;
 
 namespace Brindlefen.Assets.Tests;
 

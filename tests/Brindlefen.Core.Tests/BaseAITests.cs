@@ -1,4 +1,7 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Proto;
 using static Brindlefen.Core.Tests.OpponentFixture;
 
@@ -12,8 +15,8 @@ public class BaseAITests
     /// </summary>
     private static (GameEngine Match, GameEngine Twin) Twins(Action<GameEngine> iSetUp)
     {
-        var match = Engine();
-        var twin = Engine();
+        var match = OpponentFixture.Engine();
+        var twin = OpponentFixture.Engine();
         iSetUp(match);
         iSetUp(twin);
         return (match, twin);
@@ -22,7 +25,7 @@ public class BaseAITests
     private static CheBase PlayOne(GameEngine iEngine, List<string>? oLog = null)
     {
         var before = iEngine.Events.Count;
-        new BaseAI(iEngine, oLog == null ? null : new DebugLog(oLog.Add)).ExecuteAI(false);
+        new BaseAI(iEngine, oLog == null ? null : new DiagnosticLog(oLog.Add)).ExecuteAI(false);
         Assert.Contains(iEngine.Events.Skip(before), e => e.Type == BtlEvtType.SwitchPlayer);
         return Assert.Single(PlacedSince(iEngine, before));
     }
@@ -113,7 +116,7 @@ public class BaseAITests
     [Fact]
     public void OfTwoEquallyLongOpposingGroupsTheEarlierIsHandledFirst()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         Put(engine, engine.BlackPlayer, Plain, 1, 1);
         Put(engine, engine.BlackPlayer, Plain, 1, 2);
         Put(engine, engine.BlackPlayer, Plain, 6, 5);
@@ -128,7 +131,7 @@ public class BaseAITests
     [Fact]
     public void TheLogShowsTheLengthsOfTheGroupsOfOneStep()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         for (var col = 2; col <= 4; col++)
         {
             Put(engine, engine.WhitePlayer, Plain, 0, col);
@@ -148,7 +151,7 @@ public class BaseAITests
     [Fact]
     public void AnEmptyBowlEndsTheTurnAfterEveryTryFailed()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         Put(engine, engine.WhitePlayer, Plain, 0, 0);
         Put(engine, engine.BlackPlayer, Plain, 7, 0);
         Put(engine, engine.BlackPlayer, Plain, 7, 1);
@@ -156,7 +159,7 @@ public class BaseAITests
         var before = engine.Events.Count;
         var log = new List<string>();
 
-        new BaseAI(engine, new DebugLog(log.Add)).ExecuteAI(false);
+        new BaseAI(engine, new DiagnosticLog(log.Add)).ExecuteAI(false);
 
         Assert.Empty(PlacedSince(engine, before));
         Assert.True(engine.BlackOnAction);

@@ -1,3 +1,5 @@
+using Brindlefen.Core.Common;
+
 namespace Brindlefen.Core.Tests;
 
 public class BasePropertyTests

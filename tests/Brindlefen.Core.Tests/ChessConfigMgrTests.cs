@@ -1,6 +1,7 @@
 using System.Text;
-using Brindlefen.Assets;
-
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
 namespace Brindlefen.Core.Tests;
 
 public class ChessConfigMgrTests

@@ -1,3 +1,5 @@
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
 using Proto;
 
 namespace Brindlefen.Core.Tests;
@@ -26,6 +28,6 @@ public sealed class ChessConfigNameTests : IDisposable
         Assert.Equal("土の兎", japanese.Name);
         Assert.StartsWith("Gentle and nimble", english.Des);
         Assert.Contains('\n', english.Des);
-        Assert.Equal(CmnFuncForUI.GetGameString(2024), japanese.Des);
+        Assert.Equal(LanguageConfigMgr.Instance.GetGameString(2024), japanese.Des);
     }
 }

@@ -1,5 +1,5 @@
-using Brindlefen.Gobang;
-using Brindlefen.Modes;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Modes;
 using Proto;
 
 namespace Brindlefen.Core.Tests;
@@ -49,7 +49,7 @@ public class EngineActionTests
             foreach (var (kind, input) in (side ? black : engine.NPC).PlanTurn(side))
             {
                 engine.Apply(kind, input, out _);
-                actions.Add(Record.MatchRecord.Action((uint)actions.Count + 1, kind, input));
+                actions.Add(Brindlefen.Core.Record.MatchRecord.Action((uint)actions.Count + 1, kind, input));
             }
         }
 

@@ -1,4 +1,4 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

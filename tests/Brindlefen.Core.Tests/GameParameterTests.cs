@@ -1,3 +1,4 @@
+using Brindlefen.Core.Profile;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

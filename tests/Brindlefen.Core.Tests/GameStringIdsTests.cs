@@ -1,3 +1,5 @@
+using Brindlefen.Core.Config;
+
 namespace Brindlefen.Core.Tests;
 
 /// <summary>Each id of the string table has one meaning: no two ranges of ids, nor a range and a named id, share one.</summary>

@@ -1,4 +1,6 @@
 using System.Text;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

@@ -1,4 +1,6 @@
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

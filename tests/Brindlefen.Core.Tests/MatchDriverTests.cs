@@ -1,4 +1,6 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

@@ -1,7 +1,7 @@
 using System.Text;
-using Brindlefen.Gobang;
-using Brindlefen.History;
-using Brindlefen.Record;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.History;
+using Brindlefen.Core.Record;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

@@ -1,5 +1,4 @@
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Record;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

@@ -1,5 +1,6 @@
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Record;
 using Proto;
 using static Brindlefen.Core.Tests.TestMatches;
 

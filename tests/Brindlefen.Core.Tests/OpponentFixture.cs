@@ -1,6 +1,9 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Proto;
-using Player = Brindlefen.Gobang.Player;
+using Player = Brindlefen.Core.Object.Player;
 
 namespace Brindlefen.Core.Tests;
 

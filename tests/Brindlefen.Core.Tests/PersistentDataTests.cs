@@ -1,3 +1,5 @@
+using Brindlefen.Core.Profile;
+
 namespace Brindlefen.Core.Tests;
 
 public class PersistentDataTests

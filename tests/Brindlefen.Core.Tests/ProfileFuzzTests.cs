@@ -1,4 +1,6 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Profile;
 using Google.Protobuf;
 using Proto;
 

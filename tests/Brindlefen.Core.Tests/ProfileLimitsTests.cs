@@ -1,3 +1,4 @@
+using Brindlefen.Core.Profile;
 using Google.Protobuf;
 using Proto;
 

@@ -1,5 +1,5 @@
-using Brindlefen.Gobang;
-using Brindlefen.Modes;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Modes;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

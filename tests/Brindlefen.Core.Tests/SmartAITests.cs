@@ -1,5 +1,7 @@
 using System.Text;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Proto;
 using static Brindlefen.Core.Tests.OpponentFixture;
 
@@ -10,7 +12,7 @@ public class SmartAITests
     [Fact]
     public void EmptyBoardScoresEveryCellByItsDistanceFromTheCentreAndPlaysTheFirstPieceThere()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         var bowl = new[] { Kind(ShengXiao.SxGou, Wuxing.Jin), Kind(ShengXiao.SxHu, Wuxing.Mu), Kind(ShengXiao.SxMa, Wuxing.None) };
         SetBowl(engine.WhitePlayer, bowl);
 
@@ -38,7 +40,7 @@ public class SmartAITests
     [InlineData(3, true, 5, 4, 6)] // no group (−1); the new piece between the two: stage 1 −103, line + 100 + 10
     public void AnOpposingPairCostsItsGroupAndClusterAndRewardsPiecesBesideIt(int iSecondCol, bool iSameSign, int iRow, int iCol, int iExpected)
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 5);
         Put(engine, engine.BlackPlayer, Kind(iSameSign ? ShengXiao.SxShu : ShengXiao.SxNiu, Wuxing.None), 5, iSecondCol);
         SetBowl(engine.WhitePlayer, Plain);
@@ -51,7 +53,7 @@ public class SmartAITests
     [Fact]
     public void TheExplanationListsTheGroupAndTheOpposingLineBesideTheNewPiece()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 5);
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 6);
         SetBowl(engine.WhitePlayer, Plain);
@@ -67,7 +69,7 @@ public class SmartAITests
     [Fact]
     public void AnExplanationReadAfterOthersIsStillItsOwnAndMovesNoPiece()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 5);
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 5, 6);
         SetBowl(engine.WhitePlayer, Plain, Kind(ShengXiao.SxHu, Wuxing.None));
@@ -89,7 +91,7 @@ public class SmartAITests
     [Fact]
     public void ACandidateOfAnEarlierSearchCannotBeExplained()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         SetBowl(engine.WhitePlayer, Plain);
         var earlier = engine.NPC.ListCandidates(false)[0];
 
@@ -101,7 +103,7 @@ public class SmartAITests
     [Fact]
     public void ASquareOfFourFormsThreeGroups()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         var kind = Kind(ShengXiao.SxShu, Wuxing.None);
         var topLeft = Put(engine, engine.BlackPlayer, kind, 2, 2);
         var topRight = Put(engine, engine.BlackPlayer, kind, 2, 3);
@@ -121,7 +123,7 @@ public class SmartAITests
     [Fact]
     public void ACapturedPieceStillStartsItsGroupFromItsOwnCell()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 4, 2);
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxNiu, Wuxing.Mu), 4, 3);
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxHu, Wuxing.None), 4, 4);
@@ -151,7 +153,7 @@ public class SmartAITests
     [InlineData(-1, -1)]
     public void ACapturedPieceWithANeighbourInAnyDirectionStartsTheGroupFromItsCell(int iRowStep, int iColStep)
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.None), 4 + iRowStep, 3 + iColStep);
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxNiu, Wuxing.Mu), 4, 3);
         SetBowl(engine.WhitePlayer, Kind(ShengXiao.SxGou, Wuxing.Jin));
@@ -171,7 +173,7 @@ public class SmartAITests
     [InlineData(GameMode.GmOnlyChess, true, 2, 3)]
     public void APieceOnTheCentreIsCapturedWhereTheModeAllowsElseFlanked(GameMode iMode, bool iCanCapture, int iRow, int iCol)
     {
-        var engine = Engine(iMode);
+        var engine = OpponentFixture.Engine(iMode);
         Put(engine, engine.BlackPlayer, Kind(ShengXiao.SxShu, Wuxing.Mu), 3, 3);
         var first = Kind(ShengXiao.SxGou, iCanCapture ? Wuxing.Jin : Wuxing.Shui);
         SetBowl(engine.WhitePlayer, first, Kind(ShengXiao.SxHu, Wuxing.None));
@@ -197,7 +199,7 @@ public class SmartAITests
     [InlineData(5, 100672)]
     public void AnOwnLineAddsItsPowerAndFromFiveOnItsBondedPieces(int iLength, int iExpected)
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         var bonded = Kind(ShengXiao.SxGou, Wuxing.None);
         for (var col = 0; col < iLength; col++)
         {
@@ -214,7 +216,7 @@ public class SmartAITests
     [Fact]
     public void EachBowlPieceCountsItsOwnBondsWithALongOwnLineOnTheSameCell()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         var (dog, tiger) = (Kind(ShengXiao.SxGou, Wuxing.None), Kind(ShengXiao.SxHu, Wuxing.None));
         for (var col = 0; col < 5; col++)
         {
@@ -232,7 +234,7 @@ public class SmartAITests
     [Fact]
     public void TenOpposingGroupsSaturateTheirCountTermAndTheTotalsWrapAround()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         var kind = Kind(ShengXiao.SxShu, Wuxing.None);
         var pairs = new[] { (0, 0), (0, 3), (0, 6), (2, 0), (2, 3), (2, 6), (4, 0), (4, 3), (4, 6), (6, 0) };
         foreach (var (row, col) in pairs)
@@ -283,7 +285,7 @@ public class SmartAITests
     [InlineData(new ShengXiao[0], 0, "")]
     public void ClustersScoreTenToTheNumberOfPartners(ShengXiao[] iSigns, int iExpected, string iText)
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         var pieces = iSigns.Select(s => new CheBase(Kind(s, Wuxing.None), engine.BlackPlayer)).ToList();
         var text = new StringBuilder();
 
@@ -300,7 +302,7 @@ public class SmartAITests
         // Black pieces that the bowl's metal piece overcomes, on every cell but the empty ones.
         static GameEngine Position(GameMode iMode, int iEmptyCells)
         {
-            var engine = Engine(iMode);
+            var engine = OpponentFixture.Engine(iMode);
             for (var cell = iEmptyCells; cell < 64; cell++)
             {
                 Put(engine, engine.BlackPlayer, Kind(cell % 2 == 0 ? ShengXiao.SxShu : ShengXiao.SxNiu, Wuxing.Mu), cell / 8, cell % 8);
@@ -324,7 +326,7 @@ public class SmartAITests
     [Fact]
     public void NothingHappensOnceTheMatchIsOver()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         engine.Surrender(new BaseInput { IsBlack = true });
         var before = engine.Events.Count;
 
@@ -336,7 +338,7 @@ public class SmartAITests
     [Fact]
     public void AFullBoardWithoutCaptureEndsTheTurnWithoutPlacing()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         for (var cell = 0; cell < 64; cell++)
         {
             Put(engine, engine.WhitePlayer, Plain, cell / 8, cell % 8);
@@ -355,7 +357,7 @@ public class SmartAITests
     [Fact]
     public void TheFirstCallFixesTheSide()
     {
-        var engine = Engine();
+        var engine = OpponentFixture.Engine();
         engine.EndRound(new BaseInput { IsBlack = false });
         engine.NPC.ExecuteAI(true);
         var before = engine.Events.Count;

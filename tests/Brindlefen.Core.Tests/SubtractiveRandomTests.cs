@@ -1,4 +1,4 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Engine;
 
 namespace Brindlefen.Core.Tests;
 

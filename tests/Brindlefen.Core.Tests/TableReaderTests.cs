@@ -1,4 +1,5 @@
 using System.Text;
+using Brindlefen.Core.Common;
 
 namespace Brindlefen.Core.Tests;
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Brindlefen.Core.Profile;
 
 namespace Brindlefen.Core.Tests;
 

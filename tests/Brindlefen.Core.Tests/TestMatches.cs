@@ -1,4 +1,7 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Proto;
 
 namespace Brindlefen.Core.Tests;
@@ -36,7 +39,7 @@ internal static class TestMatches
     }
 
     /// <summary>Adds a piece of kind <paramref name="id"/> to a side's bowl and returns its bowl index.</summary>
-    public static uint Give(this Gobang.Player player, int id)
+    public static uint Give(this Brindlefen.Core.Object.Player player, int id)
     {
         player.AddChessToBowl(id);
         return (uint)(player.GetBowl().Count - 1);
@@ -59,7 +62,7 @@ internal static class TestMatches
     public static string Describe(BattleEvent e)
     {
         static string Piece(CheBase? p) => p == null ? "-" : $"{p.Cfg.ID}@{p.RowIdx},{p.ColIdx}{(p.Player.IsBlack ? "b" : "w")}";
-        static string Side(Gobang.Player? p) => p == null ? "-" : p.IsBlack ? "black" : "white";
+        static string Side(Brindlefen.Core.Object.Player? p) => p == null ? "-" : p.IsBlack ? "black" : "white";
         return $"{e.Type} {e.Delay} {Side(e.Player)} {Piece(e.Source)} {Piece(e.Target)} [{e.Data}]";
     }
 

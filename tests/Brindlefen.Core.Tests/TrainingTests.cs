@@ -1,4 +1,5 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
 using Proto;
 using static Brindlefen.Core.Tests.TestMatches;
 
@@ -145,5 +146,5 @@ public sealed class TrainingTests
         engine.EndRound(White);
     }
 
-    private static int[] BowlIds(Gobang.Player side) => side.GetBowl().Select(p => p.Cfg.ID).ToArray();
+    private static int[] BowlIds(Brindlefen.Core.Object.Player side) => side.GetBowl().Select(p => p.Cfg.ID).ToArray();
 }

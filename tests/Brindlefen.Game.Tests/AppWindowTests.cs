@@ -1,6 +1,7 @@
+using Brindlefen.Core.History;
 using Brindlefen.Game.Menu.Scene;
+using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Game.Settings.Scene;
-using Brindlefen.History;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

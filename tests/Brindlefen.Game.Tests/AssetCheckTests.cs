@@ -1,4 +1,4 @@
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Platform;
 

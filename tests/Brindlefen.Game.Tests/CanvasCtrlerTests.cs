@@ -1,3 +1,4 @@
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Tests;

@@ -1,4 +1,6 @@
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Entry.Ctrler;
 using Brindlefen.Game.Match.Scene;
 using Brindlefen.Game.Menu.Scene;
 using Brindlefen.Platform;

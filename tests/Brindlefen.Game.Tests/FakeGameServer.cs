@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using Brindlefen.Core.Protocol;
 using Grpc.Core;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;

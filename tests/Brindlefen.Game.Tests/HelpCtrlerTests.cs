@@ -1,4 +1,5 @@
-using Brindlefen.Modes;
+using Brindlefen.Core.Modes;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,10 +1,14 @@
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.History;
+using Brindlefen.Core.Record;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
-using Brindlefen.History;
+using Brindlefen.Game.Match.Engine;
+using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Platform;
-using Brindlefen.Record;
 using Proto;
-using HistoryKind = Brindlefen.History.MatchKind;
+using HistoryKind = Brindlefen.Core.History.MatchKind;
 using MatchKind = Brindlefen.Game.Hosting.MatchKind;
 
 namespace Brindlefen.Game.Tests;

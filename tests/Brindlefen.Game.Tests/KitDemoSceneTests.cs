@@ -1,4 +1,7 @@
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Demo;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Platform;

@@ -1,5 +1,9 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Entry.Ctrler;
 using Brindlefen.Platform;
 using Proto;
 

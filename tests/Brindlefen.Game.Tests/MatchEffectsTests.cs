@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Object;
 using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Tests;

@@ -1,5 +1,10 @@
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Engine;
+using Brindlefen.Game.Match.Object;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

@@ -1,5 +1,6 @@
 using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Object;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,8 +1,7 @@
+using Brindlefen.Core.Record;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Review;
-using Brindlefen.Gobang;
 using Brindlefen.Platform;
-using Brindlefen.Record;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

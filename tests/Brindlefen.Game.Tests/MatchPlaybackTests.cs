@@ -1,7 +1,10 @@
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Modes;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
-using Brindlefen.Modes;
+using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,6 +1,7 @@
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Record;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
-using Brindlefen.Record;
 using Proto;
 
 namespace Brindlefen.Game.Tests;

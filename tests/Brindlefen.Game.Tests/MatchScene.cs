@@ -1,8 +1,12 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Match.Scene;
-using Brindlefen.Gobang;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Brindlefen.Game.Hosting;
-
 namespace Brindlefen.Game.Tests;
 
 /// <summary>

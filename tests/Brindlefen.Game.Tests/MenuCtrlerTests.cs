@@ -1,4 +1,7 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,6 +1,13 @@
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Protocol;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Engine;
+using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Server.Tests;
 using Proto;
 using Rpc;
@@ -332,7 +339,7 @@ public sealed class MenuOnlineTests : IDisposable
     public async Task A_stopped_wait_sends_no_further_poll_and_gives_up_at_once()
     {
         var server = new ScriptedServer();
-        var matching = new Brindlefen.Online.OnlineMatching(server.Client(), DebugLog.Silent) { PollInterval = TimeSpan.FromHours(1) };
+        var matching = new Brindlefen.Online.OnlineMatching(server.Client(), DiagnosticLog.Silent) { PollInterval = TimeSpan.FromHours(1) };
         using var stop = new CancellationTokenSource();
 
         var waiting = matching.StartWaiting(Uid, stop.Token);

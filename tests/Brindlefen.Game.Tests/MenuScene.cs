@@ -1,7 +1,10 @@
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Entry.Scene;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
+using Brindlefen.Game.Match.Engine;
+using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Platform;
 using Proto;
 

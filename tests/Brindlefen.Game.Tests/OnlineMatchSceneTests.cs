@@ -1,5 +1,12 @@
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Protocol;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Online;
 using Proto;
 using Rpc;
@@ -75,6 +82,8 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
                 Assert.True(device.Ui.GameResult!.GameObject.ActiveSelf);
                 var expected = winner is null ? GameStringIds.Draw : device == winner ? GameStringIds.ClientWon : GameStringIds.ClientLost;
                 Assert.Equal(CmnFuncForUI.GetGameString(expected), device.Ui.GameResult.Result!.Text);
+                Assert.False(device.Ui.Board!.WaitingInfo!.GetBool("Show"));
+                Assert.Equal((null, null), (device.Ui.PlayerClient!.ClockText, device.Ui.PlayerOpponent!.ClockText));
             }
 
             Assert.Equal(0ul, GameParameter.Instance.PlayerData.OnlineUid);
@@ -173,7 +182,6 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
             Assert.True(black.Port.LinkDown);
             var acting = black.Engine.BlackOnAction == black.IsBlack ? black.Ui.PlayerClient! : black.Ui.PlayerOpponent!;
             Assert.Equal(reconnecting, acting.TurnCueText);
-            Assert.Equal(reconnecting, black.Ui.Board!.WaitingText!.Text);
             blackLine.Restore();
             pair.Until(() => !black.Port.LinkDown, "black's link to return");
             Assert.Equal(normal, Lines(black));
@@ -190,8 +198,42 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
         Assert.Contains(black.Host.ActiveScene!.AllObjects(), o => o.GetComponent<ConfirmBoxCtrler>() is not null);
     }
 
-    private static (string? Client, string? Opponent, string WaitingSign) Lines(OnlineScene iScene) =>
-        (iScene.Ui.PlayerClient!.TurnCueText, iScene.Ui.PlayerOpponent!.TurnCueText, iScene.Ui.Board!.WaitingText!.Text);
+    [Fact]
+    public void Both_sides_see_the_acting_sides_clock_which_moves_with_the_turn_and_the_waiting_side_learns_when_the_opponent_is_gone()
+    {
+        var pair = Start();
+        var mover = pair.NextToAct();
+        var waiter = pair.Other(mover);
+        pair.Until(() => mover.Ui.PlayerClient!.ClockText is not null && waiter.Ui.PlayerOpponent!.ClockText is not null, "both devices to show the clock");
+        Assert.Equal((null, null), (mover.Ui.PlayerOpponent!.ClockText, waiter.Ui.PlayerClient!.ClockText));
+        var timeout = (int)server.MoveTimeoutSeconds;
+        Assert.InRange(Seconds(mover.Ui.PlayerClient!.ClockText!), timeout - 10, timeout);
+        Assert.InRange(Seconds(waiter.Ui.PlayerOpponent!.ClockText!), timeout - 10, timeout);
+
+        OnlinePair.PlayComputerMove(mover);
+        pair.Until(() => pair.ToAct == waiter && waiter.Ui.PlayerClient!.ClockText is not null && mover.Ui.PlayerOpponent!.ClockText is not null, "the clock to pass to the other side");
+        Assert.Equal((null, null), (mover.Ui.PlayerClient!.ClockText, waiter.Ui.PlayerOpponent!.ClockText));
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.WaitingForOpponent), mover.Ui.PlayerOpponent!.TurnCueText);
+
+        // The side to move goes away: its device stops every call and its stream.
+        waiter.Port.Dispose();
+        var disconnected = CmnFuncForUI.GetGameString(GameStringIds.OpponentDisconnected);
+        var until = DateTime.UtcNow + OnlinePair.Patience;
+        while (mover.Ui.PlayerOpponent!.TurnCueText != disconnected)
+        {
+            Assert.True(DateTime.UtcNow < until, "the opponent was never told away");
+            mover.Step();
+            Thread.Sleep(5);
+        }
+
+        Assert.NotNull(mover.Ui.PlayerOpponent.ClockText);
+    }
+
+    // The seconds of an "m:ss" clock.
+    private static int Seconds(string iClock) => (int.Parse(iClock.Split(':')[0], System.Globalization.CultureInfo.InvariantCulture) * 60) + int.Parse(iClock.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture);
+
+    private static (string? Client, string? Opponent) Lines(OnlineScene iScene) =>
+        (iScene.Ui.PlayerClient!.TurnCueText, iScene.Ui.PlayerOpponent!.TurnCueText);
 
     [Fact]
     public void A_device_restarted_during_the_match_rejoins_it_from_the_profile_on_the_same_side()
@@ -271,7 +313,7 @@ public sealed class OnlineMatchSceneTests(OnlineServer server) : IClassFixture<O
 
         // The restarted game finds its match through the id the profile kept.
         GameParameter.Instance.PlayerData.OnlineUid = leaverUid;
-        var kept = OnlineStart.KeptMatch(OnlineStart.Matching(iPair.Match.Client, DebugLog.Silent));
+        var kept = OnlineStart.KeptMatch(OnlineStart.Matching(iPair.Match.Client, DiagnosticLog.Silent));
         Assert.NotNull(kept);
         var rejoined = new OnlineScene(iPair.Match.Client, leaverUid, kept);
         if (leaver == iPair.Black)
@@ -393,12 +435,14 @@ public sealed class OnlineScriptedServerTests
             return record;
         }
 
-        // The first look at the record shows white's piece on one cell, every later one on another.
+        // The first look at the record shows white's piece on one cell, every later one on another; the clock's
+        // polls, which read no actions, are no look.
         var looks = 0;
         var server = new ScriptedServer
         {
             Answer = r => (Cmd)r.Cmd switch
             {
+                Cmd.StateReq when ScriptedServer.Body(r, StateReq.Parser).WithoutActions => Envelope.Reply(r, new StateRes { GameState = ScriptedServer.Match(uid, iSeed: seed) }),
                 Cmd.StateReq => Envelope.Reply(r, new StateRes { GameState = Record(++looks == 1 ? WhitePlaces(0, 0) : WhitePlaces(7, 7)) }),
                 Cmd.OtherReq => Envelope.Reply(r, new OtherRes()),
                 _ => Envelope.Fail(r, Code.ReqInvalid),

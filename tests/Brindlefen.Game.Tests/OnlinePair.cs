@@ -1,5 +1,5 @@
+using Brindlefen.Core.Engine;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
 using Brindlefen.Server.Tests;
 using Proto;
 

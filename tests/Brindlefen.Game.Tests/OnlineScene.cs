@@ -1,8 +1,10 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Engine;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Match.Scene;
-using Brindlefen.Gobang;
 using Brindlefen.Platform;
 using Brindlefen.Sim.Replay;
 using Proto;

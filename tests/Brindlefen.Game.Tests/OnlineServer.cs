@@ -17,6 +17,8 @@ public class OnlineServer : IAsyncLifetime
 
     protected virtual TimeSpan MoveTimeout => TimeSpan.FromMinutes(5);
 
+    public double MoveTimeoutSeconds => MoveTimeout.TotalSeconds;
+
     public async Task InitializeAsync()
     {
         app = await ServerFixture.StartAsync(

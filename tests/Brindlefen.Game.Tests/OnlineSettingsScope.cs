@@ -1,3 +1,4 @@
+using Brindlefen.Core.Profile;
 using Brindlefen.Game.Hosting;
 using Proto;
 

@@ -1,4 +1,8 @@
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Profile;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Engine;
+using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Server.Tests;
 using Proto;
 using Rpc;
@@ -21,12 +25,12 @@ public sealed class OnlineStartTests(OnlineServer server) : IClassFixture<Online
         var pair = server.MatchPair(GameMode.GmNormal);
         GameParameter.Instance.PlayerData.OnlineUid = pair.Black;
 
-        var (_, uid, state) = OnlineStart.Join(GameMode.GmNormal, DebugLog.Silent);
+        var (_, uid, state) = OnlineStart.Join(GameMode.GmNormal, DiagnosticLog.Silent);
         Assert.Equal(pair.Black, uid);
         Assert.Equal(pair.Black.ToString(System.Globalization.CultureInfo.InvariantCulture), state.GameInput.BlackPlayer.Base.Cid);
 
         Assert.Equal(Code.Ok, pair.Send(pair.Black, 1, ActionKind.AkSurrender, new OperateInput { Base = new BaseInput { IsBlack = true } }));
-        var error = Assert.Throws<OnlineUnavailableException>(() => OnlineStart.Join(GameMode.GmNormal, DebugLog.Silent));
+        var error = Assert.Throws<OnlineUnavailableException>(() => OnlineStart.Join(GameMode.GmNormal, DiagnosticLog.Silent));
         Assert.StartsWith("No opponent was found", error.Message, StringComparison.Ordinal);
         Assert.Equal(0ul, GameParameter.Instance.PlayerData.OnlineUid);
     }
@@ -59,7 +63,7 @@ public sealed class OnlineStartTests(OnlineServer server) : IClassFixture<Online
         var port = FreePort.Next();
         UseServer(port);
 
-        var error = Assert.Throws<OnlineUnavailableException>(() => OnlineStart.Join(GameMode.GmNormal, DebugLog.Silent));
+        var error = Assert.Throws<OnlineUnavailableException>(() => OnlineStart.Join(GameMode.GmNormal, DiagnosticLog.Silent));
         Assert.StartsWith($"The game server at 127.0.0.1:{port} cannot be reached", error.Message, StringComparison.Ordinal);
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Scene;
 using Brindlefen.Server.Tests;
 

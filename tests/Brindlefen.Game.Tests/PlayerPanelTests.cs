@@ -1,3 +1,4 @@
+using Brindlefen.Core.Profile;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Scene;
 using Brindlefen.Platform;
@@ -65,6 +66,31 @@ public sealed class PlayerPanelTests
         var player = LayoutOf(match, match.Ui.PlayerClient!.HP!);
         Assert.Equal(["10"], player.Lines);
         Assert.Equal(56, player.FontSize);
+    }
+
+    [Theory]
+    [InlineData(36_000_000, "99:59", false)]
+    [InlineData(120_000, "2:00", false)]
+    [InlineData(59_001, "1:00", false)]
+    [InlineData(15_000, "0:15", false)]
+    [InlineData(14_200, "0:15", false)]
+    [InlineData(14_000, "0:14", true)]
+    [InlineData(1, "0:01", true)]
+    [InlineData(0, "0:00", true)]
+    public void The_clock_reads_whole_seconds_rounded_up_fits_its_box_and_warns_from_fourteen(int iLeftMs, string iText, bool iShort)
+    {
+        var match = new MatchScene(MatchKind.Local);
+        match.Settle();
+        var panel = match.Ui.PlayerClient!;
+
+        panel.ShowClock(TimeSpan.FromMilliseconds(iLeftMs));
+        Assert.Equal((iText, iShort), (panel.ClockText, panel.ClockShort));
+        var layout = LayoutOf(match, panel.Clock!);
+        Assert.Equal([iText], layout.Lines);
+        Assert.InRange(layout.LineWidths[0], 0f, panel.Clock!.GameObject.Size.X);
+
+        panel.ShowClock(null);
+        Assert.Null(panel.ClockText);
     }
 
     private static TextLayoutResult LayoutOf(MatchScene iMatch, Label iLabel) => TextLayout.Layout(iLabel, iMatch.Host.TextMeasurer);

@@ -1,3 +1,5 @@
+using Brindlefen.Core.Profile;
+
 namespace Brindlefen.Game.Tests;
 
 /// <summary>

@@ -1,11 +1,15 @@
 using System.Globalization;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Record;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Match.Scene;
 using Brindlefen.Game.Review;
-using Brindlefen.Gobang;
 using Brindlefen.Platform;
-using Brindlefen.Record;
 using Brindlefen.Sim.Replay;
 using Brindlefen.Sim.Tests;
 

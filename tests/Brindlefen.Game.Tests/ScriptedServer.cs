@@ -1,3 +1,4 @@
+using Brindlefen.Core.Protocol;
 using Google.Protobuf;
 using Grpc.Core;
 using Proto;

@@ -1,5 +1,7 @@
-using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Proto;
 using Color = Brindlefen.Platform.Color;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,3 +1,6 @@
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+
 namespace Brindlefen.Game.Tests;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Tests;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Brindlefen.Core.Protocol;
 using Google.Protobuf;
 using Proto;
 using Rpc;

@@ -1,3 +1,5 @@
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Protocol;
 using Brindlefen.Online;
 using Brindlefen.Server.Grains;
 using Microsoft.Extensions.DependencyInjection;

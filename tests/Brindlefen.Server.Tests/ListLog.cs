@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Brindlefen.Core.Common;
 
 namespace Brindlefen.Server.Tests;
 
@@ -7,9 +8,9 @@ public sealed class ListLog
 {
     private readonly ConcurrentQueue<string> lines = new();
 
-    public ListLog() => Sink = new DebugLog(lines.Enqueue);
+    public ListLog() => Sink = new DiagnosticLog(lines.Enqueue);
 
-    public DebugLog Sink { get; }
+    public DiagnosticLog Sink { get; }
 
     public IReadOnlyList<string> Lines => [.. lines];
 }

@@ -1,3 +1,4 @@
+using Brindlefen.Core.Config;
 using Brindlefen.Online;
 using Brindlefen.Server.Load;
 using Proto;
@@ -51,7 +52,7 @@ public sealed class LoadRunTests(ServerFixture server)
         var outcomes = await Task.WhenAll(players.Select(p => p.MatchAsync()));
         var input = outcomes[0].State!.GameInput;
         var plan = MatchPlan.SelfPlay(input);
-        var mover = Array.FindIndex(outcomes, o => o.ClientIsBlack == new Gobang.GameEngine(input).BlackOnAction);
+        var mover = Array.FindIndex(outcomes, o => o.ClientIsBlack == new Brindlefen.Core.Engine.GameEngine(input).BlackOnAction);
 
         // The mover's first turn ends with an action the server takes but answers as refused.
         if (plan[0].Kind == ActionKind.AkPlace)

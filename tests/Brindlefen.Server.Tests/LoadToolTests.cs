@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
 using Brindlefen.Server.Load;
 using Proto;
 

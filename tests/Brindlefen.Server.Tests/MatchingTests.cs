@@ -1,3 +1,4 @@
+using Brindlefen.Core.Common;
 using Brindlefen.Online;
 using Proto;
 using Rpc;
@@ -27,7 +28,7 @@ public sealed class MatchingTests(ServerFixture server)
         Assert.NotNull(second.State);
         Assert.NotEqual(firstOutcome.Uid, second.Uid);
         Assert.NotEqual(firstOutcome.ClientIsBlack, second.ClientIsBlack);
-        Assert.Equal(Gobang.MatchReferee.WithoutIds(firstOutcome.State.GameInput), Gobang.MatchReferee.WithoutIds(second.State.GameInput));
+        Assert.Equal(Brindlefen.Core.Engine.MatchReferee.WithoutIds(firstOutcome.State.GameInput), Brindlefen.Core.Engine.MatchReferee.WithoutIds(second.State.GameInput));
         Assert.Equal(GameMode.GmSpBattle, second.State.GameInput.Mode);
         Assert.Contains("查询状态", firstLog.Lines);
         Assert.Contains("轮询状态: 30", firstLog.Lines);
@@ -70,7 +71,7 @@ public sealed class MatchingTests(ServerFixture server)
     public void A_request_never_polled_is_not_an_opponent_and_two_polled_requests_pair_on_a_poll()
     {
         var client = server.NewClient();
-        var matching = new OnlineMatching(client, DebugLog.Silent);
+        var matching = new OnlineMatching(client, DiagnosticLog.Silent);
         var ghost = matching.RequestMatch(ServerFixture.SetUp("ghost"), GameMode.GmOnlyWuxing, out _)!;
         var early = matching.RequestMatch(ServerFixture.SetUp("early"), GameMode.GmOnlyWuxing, out _)!;
         var late = matching.RequestMatch(ServerFixture.SetUp("late"), GameMode.GmOnlyWuxing, out _)!;
@@ -82,7 +83,7 @@ public sealed class MatchingTests(ServerFixture server)
         var earlyState = ServerFixture.Call<StateRes>(client, Cmd.StateReq, early.Uid, new StateReq()).GameState;
 
         Assert.Equal(["early", "late"], new[] { lateState.GameInput.BlackPlayer.Base.Name, lateState.GameInput.WhitePlayer.Base.Name }.Order());
-        Assert.Equal(Gobang.MatchReferee.WithoutIds(lateState.GameInput), Gobang.MatchReferee.WithoutIds(earlyState.GameInput));
+        Assert.Equal(Brindlefen.Core.Engine.MatchReferee.WithoutIds(lateState.GameInput), Brindlefen.Core.Engine.MatchReferee.WithoutIds(earlyState.GameInput));
         Assert.True(matching.Cancel(ghost.Uid, GameMode.GmOnlyWuxing));
     }
 }

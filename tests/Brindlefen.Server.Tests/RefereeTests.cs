@@ -1,3 +1,4 @@
+using Brindlefen.Core.Protocol;
 using Proto;
 using Rpc;
 

@@ -1,5 +1,5 @@
+using Brindlefen.Core.Record;
 using Brindlefen.Core.Tests;
-using Brindlefen.Record;
 using Proto;
 
 namespace Brindlefen.Server.Tests;

@@ -1,5 +1,5 @@
-using Microsoft.AspNetCore.Builder;
 using Google.Protobuf;
+using Microsoft.AspNetCore.Builder;
 using Proto;
 using Rpc;
 
@@ -83,7 +83,7 @@ public sealed class ServerFixture : IAsyncLifetime
     public static T Call<T>(Game.GameClient iClient, Cmd iCmd, ulong iUid, IMessage iBody)
         where T : class, IMessage<T>, new()
     {
-        var response = iClient.Call(Brindlefen.Envelope.Request(iCmd, iUid, iBody));
+        var response = iClient.Call(Brindlefen.Core.Protocol.Envelope.Request(iCmd, iUid, iBody));
         Assert.Equal((int)Code.Ok, response.Code);
         return new MessageParser<T>(() => new T()).ParseFrom(response.Data);
     }

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Protocol;
 using Brindlefen.Online;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Logging;
@@ -61,7 +63,7 @@ public sealed class StandaloneServerTests : IDisposable
         var spent = Enumerable.Range(0, limit).Select(_ => client.Call(Envelope.Request(Cmd.MatchReq, 0, new MatchReq { Info = ServerFixture.SetUp("earlier"), Mode = GameMode.GmOnlyChess }))).ToList();
         Assert.All(spent, a => Assert.Equal((int)Code.Ok, a.Code));
 
-        var searches = new[] { "late", "later" }.Select(name => new OnlineMatching(client, DebugLog.Silent) { RetryPause = TimeSpan.FromMilliseconds(200), PollInterval = TimeSpan.FromMilliseconds(500), PollCount = 30 }
+        var searches = new[] { "late", "later" }.Select(name => new OnlineMatching(client, DiagnosticLog.Silent) { RetryPause = TimeSpan.FromMilliseconds(200), PollInterval = TimeSpan.FromMilliseconds(500), PollCount = 30 }
             .RunAsync(ServerFixture.SetUp(name), GameMode.GmSpBattle));
         var outcomes = await Task.WhenAll(searches);
 

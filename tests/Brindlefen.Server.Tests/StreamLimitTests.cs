@@ -1,3 +1,4 @@
+using Brindlefen.Core.Protocol;
 using Brindlefen.Server.Grains;
 using Grpc.Core;
 using Proto;

@@ -1,5 +1,6 @@
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Record;
 using Brindlefen.Server.Load;
-using Brindlefen.Record;
 using Brindlefen.Sim.Replay;
 
 namespace Brindlefen.Server.Tests;

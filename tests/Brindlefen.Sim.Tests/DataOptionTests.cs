@@ -1,3 +1,5 @@
+using Brindlefen.Core.Profile;
+
 namespace Brindlefen.Sim.Tests;
 
 public class DataOptionTests

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
 using Google.Protobuf;
 using Proto;
 

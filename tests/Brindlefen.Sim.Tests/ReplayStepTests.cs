@@ -1,5 +1,6 @@
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Record;
 
 namespace Brindlefen.Sim.Tests;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Brindlefen.Core.Config;
 using Brindlefen.Sim;
 
 namespace Brindlefen.Sim.Tests;

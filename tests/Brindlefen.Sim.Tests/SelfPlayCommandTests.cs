@@ -1,4 +1,5 @@
-using Brindlefen.Modes;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Modes;
 using Brindlefen.Sim.SelfPlay;
 using Proto;
 
@@ -37,7 +38,7 @@ public class SelfPlayCommandTests
     {
         var options = SelfPlayOptions.Default with { StartSeed = 3, Count = 5, Modes = [GameMode.GmNormal, GameMode.GmOnlyChess], Black = iBlack, White = iWhite, Level = iLevel };
 
-        var summaries = SelfPlayCommand.Play(options, TextWriter.Null, DebugLog.Silent);
+        var summaries = SelfPlayCommand.Play(options, TextWriter.Null, DiagnosticLog.Silent);
 
         Assert.Equal([GameMode.GmNormal, GameMode.GmOnlyChess], summaries.Select(s => s.Mode));
         Assert.All(summaries, s =>
@@ -52,8 +53,8 @@ public class SelfPlayCommandTests
     {
         var options = SelfPlayOptions.Default with { Level = 12 };
 
-        var weak = SelfPlayCommand.PlayMatch(9, GameMode.GmNormal, options with { Level = 0 }, DebugLog.Silent);
-        var strong = SelfPlayCommand.PlayMatch(9, GameMode.GmNormal, options, DebugLog.Silent);
+        var weak = SelfPlayCommand.PlayMatch(9, GameMode.GmNormal, options with { Level = 0 }, DiagnosticLog.Silent);
+        var strong = SelfPlayCommand.PlayMatch(9, GameMode.GmNormal, options, DiagnosticLog.Silent);
 
         Assert.NotEqual(weak, strong);
     }

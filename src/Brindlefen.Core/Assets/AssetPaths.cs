@@ -1,6 +1,7 @@
+using Brindlefen.Core.Common;
 using Proto;
 
-namespace Brindlefen.Assets;
+namespace Brindlefen.Core.Assets;
 
 /// <summary>
 /// Every picture, sound, font and shader the screens load, by asset path. The generators under tools/

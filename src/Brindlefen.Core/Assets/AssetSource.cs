@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Brindlefen.Assets;
+namespace Brindlefen.Core.Assets;
 
 /// <summary>
 /// Reads the application's assets by path without extension ("Csv/Chess" is assets/Csv/Chess.csv).

@@ -1,4 +1,4 @@
-namespace Brindlefen;
+namespace Brindlefen.Core.Common;
 
 /// <summary>A number clamped to [0, maximum] that remembers by how much the last value overflowed.</summary>
 public class BaseProperty

@@ -1,6 +1,6 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Object;
 
-namespace Brindlefen;
+namespace Brindlefen.Core.Common;
 
 /// <summary>
 /// One entry of the event log: what changed, and how long the presentation pauses after showing it.

@@ -1,4 +1,4 @@
-namespace Brindlefen;
+namespace Brindlefen.Core.Common;
 
 /// <summary>Kind of an entry of the match's event log.</summary>
 public enum BtlEvtType

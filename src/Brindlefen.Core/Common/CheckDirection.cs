@@ -1,4 +1,4 @@
-namespace Brindlefen;
+namespace Brindlefen.Core.Common;
 
 /// <summary>A line through a cell; each direction steps backward and forward.</summary>
 public enum CheckDirection

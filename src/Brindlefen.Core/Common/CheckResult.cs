@@ -1,4 +1,4 @@
-namespace Brindlefen;
+namespace Brindlefen.Core.Common;
 
 /// <summary>Relation of one piece to another.</summary>
 public enum CheckResult

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Brindlefen.Core.Assets;
 
-namespace Brindlefen;
+namespace Brindlefen.Core.Common;
 
 /// <summary>Game-wide helpers: the reader of the slash-separated text tables.</summary>
 public sealed class CmnFuncForGame
@@ -15,7 +16,7 @@ public sealed class CmnFuncForGame
     public static CmnFuncForGame Instance => instance.Value;
 
     /// <summary>Reads the text asset at <paramref name="iFilePath"/> as rows of "/"-separated cells.</summary>
-    public List<string[]> ReadCSV(string iFilePath) => ParseCsv(CmnFuncForUI.GetBytes(iFilePath));
+    public List<string[]> ReadCSV(string iFilePath) => ParseCsv(AssetSource.Default.GetBytes(iFilePath));
 
     /// <summary>
     /// Decodes UTF-8 (skipping a byte-order mark) and splits it into lines at LF, CR or CR LF and each line

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Brindlefen;
+namespace Brindlefen.Core.Common;
 
 /// <summary>
 /// A table of records keyed by id, loaded once from the rows of a table asset; it remembers file order.

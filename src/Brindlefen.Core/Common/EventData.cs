@@ -1,6 +1,6 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Object;
 
-namespace Brindlefen;
+namespace Brindlefen.Core.Common;
 
 /// <summary>What an event of the log carries beside its pieces and side; each kind that carries anything has its own.</summary>
 public abstract record EventData;

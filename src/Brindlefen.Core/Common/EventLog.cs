@@ -1,4 +1,4 @@
-namespace Brindlefen;
+namespace Brindlefen.Core.Common;
 
 /// <summary>
 /// A match's event log. The engine only appends to it; every reader keeps its own <see cref="EventCursor"/>, so

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Brindlefen;
+namespace Brindlefen.Core.Common;
 
 /// <summary>
 /// Characters that show nothing themselves but change how the text around them shows (NUL, line breaks,

@@ -1,4 +1,4 @@
-namespace Brindlefen;
+namespace Brindlefen.Core.Common;
 
 /// <summary>Element of a piece.</summary>
 public enum Wuxing

@@ -1,3 +1,7 @@
+using Brindlefen.Core.Common;
+
+namespace Brindlefen.Core.Config;
+
 /// <summary>One piece kind of the piece table: id, string ids of its name and description, sign and element.</summary>
 public sealed class ChessConfig
 {
@@ -12,11 +16,11 @@ public sealed class ChessConfig
             throw new FormatException($"A piece row needs 5 cells, this one has {iData.Length}.");
         }
 
-        ID = Brindlefen.CmnFuncForGame.ParseInt(iData[0]);
-        name = Brindlefen.CmnFuncForGame.ParseInt(iData[1]);
-        des = Brindlefen.CmnFuncForGame.ParseInt(iData[2]);
-        Shengxiao = Brindlefen.CmnFuncForGame.ParseInt(iData[3]);
-        Wuxing = Brindlefen.CmnFuncForGame.ParseInt(iData[4]);
+        ID = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[0]);
+        name = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[1]);
+        des = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[2]);
+        Shengxiao = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[3]);
+        Wuxing = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[4]);
 
         // Faces, lights and element texts are looked up by these two values; any other would fail mid-match.
         if (Shengxiao is < 0 or > 11)
@@ -24,7 +28,7 @@ public sealed class ChessConfig
             throw new InvalidDataException($"the sign {Shengxiao} is not a zodiac sign 0–11");
         }
 
-        if (!Enum.IsDefined((Brindlefen.Wuxing)Wuxing))
+        if (!Enum.IsDefined((Brindlefen.Core.Common.Wuxing)Wuxing))
         {
             throw new InvalidDataException($"the element {Wuxing} is not an element 0–5");
         }
@@ -35,7 +39,7 @@ public sealed class ChessConfig
     /// <summary>A <c>ShengXiao</c> value 0–11.</summary>
     public int Shengxiao { get; }
 
-    /// <summary>A <see cref="Brindlefen.Wuxing"/> value 0–5.</summary>
+    /// <summary>A <see cref="Brindlefen.Core.Common.Wuxing"/> value 0–5.</summary>
     public int Wuxing { get; }
 
     /// <summary>String id of the piece's name.</summary>
@@ -45,8 +49,8 @@ public sealed class ChessConfig
     public int DesId => des;
 
     /// <summary>The piece's name in the language current at this read.</summary>
-    public string Name => CmnFuncForUI.GetGameString(name);
+    public string Name => LanguageConfigMgr.Instance.GetGameString(name);
 
     /// <summary>The piece's description in the language current at this read.</summary>
-    public string Des => CmnFuncForUI.GetGameString(des);
+    public string Des => LanguageConfigMgr.Instance.GetGameString(des);
 }

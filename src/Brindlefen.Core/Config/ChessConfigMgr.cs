@@ -1,4 +1,6 @@
-using Brindlefen;
+using Brindlefen.Core.Common;
+
+namespace Brindlefen.Core.Config;
 
 /// <summary>The piece table, loaded once from the asset "Csv/Chess"; every selection keeps file order.</summary>
 public sealed class ChessConfigMgr

@@ -1,8 +1,8 @@
 using System.Reflection;
-using Brindlefen.Gobang;
-using Brindlefen.Modes;
-
-namespace Brindlefen;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Modes;
+namespace Brindlefen.Core.Config;
 
 /// <summary>
 /// The ids of the string table that code uses. Every public constant here, and every id of the ranges that
@@ -57,7 +57,6 @@ public static class GameStringIds
     public const int SkipTurn = 221;
     public const int StepsLeft = 223;
     public const int BackToMenu = 224;
-    public const int OpponentsTurn = 225;
     public const int LanguageLabel = 226;
     public const int NatalSignLabel = 227;
     public const int SecondNatalSignLabel = 228;
@@ -102,6 +101,9 @@ public static class GameStringIds
 
     /// <summary>Online: what the acting side's line and the waiting sign say while the connection is being restored.</summary>
     public const int Reconnecting = 356;
+
+    /// <summary>Online: the waiting side's line when the server has not heard from the opponent for a few seconds.</summary>
+    public const int OpponentDisconnected = 760;
 
     /// <summary>Online: the menu's question whether to go back to the match the profile keeps, with its two answers.</summary>
     public const int RejoinQuestion = 357;

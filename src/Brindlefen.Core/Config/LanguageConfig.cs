@@ -1,5 +1,7 @@
 using Proto;
 
+namespace Brindlefen.Core.Config;
+
 /// <summary>One row of the string table: a text id and its text in the four languages, "_" for each line break.</summary>
 public sealed class LanguageConfig
 {
@@ -11,7 +13,7 @@ public sealed class LanguageConfig
             throw new FormatException($"A text row needs 5 cells, this one has {iData.Length}.");
         }
 
-        ID = Brindlefen.CmnFuncForGame.ParseInt(iData[0]);
+        ID = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[0]);
         SChinese = iData[1];
         TChinese = iData[2];
         English = iData[3];

@@ -1,5 +1,8 @@
-using Brindlefen;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Profile;
 using Proto;
+
+namespace Brindlefen.Core.Config;
 
 /// <summary>
 /// The string table, loaded once from the asset "Csv/Language": every text the game shows, by id, in four

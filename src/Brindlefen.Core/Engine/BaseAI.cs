@@ -1,6 +1,9 @@
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Object;
 using Proto;
+using Player = Brindlefen.Core.Object.Player;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// A simple rule-of-thumb opponent: it pairs its longest group with the opponent's longest group and tries, in a
@@ -13,16 +16,16 @@ public sealed class BaseAI
     private static readonly CheckDirection[] Directions = Enum.GetValues<CheckDirection>();
 
     private readonly GameEngine engine;
-    private readonly DebugLog log;
+    private readonly DiagnosticLog log;
     private Player? self;
     private List<CheBase> bowl = [];
     private readonly List<ChessTile> empties = [];
 
     /// <summary>An opponent for <paramref name="iEngine"/>; its search trace goes to <paramref name="iLog"/> (silent by default).</summary>
-    public BaseAI(GameEngine iEngine, DebugLog? iLog = null)
+    public BaseAI(GameEngine iEngine, DiagnosticLog? iLog = null)
     {
         engine = iEngine;
-        log = iLog ?? DebugLog.Silent;
+        log = iLog ?? DiagnosticLog.Silent;
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 using Proto;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>The match's actions by kind, as a record holds them.</summary>
 public sealed partial class GameEngine

@@ -1,7 +1,10 @@
-using Brindlefen.Modes;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Modes;
+using Brindlefen.Core.Object;
 using Proto;
+using Player = Brindlefen.Core.Object.Player;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>Placement, capture and line rules, and the read-only board queries.</summary>
 public sealed partial class GameEngine

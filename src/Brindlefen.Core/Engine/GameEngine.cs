@@ -1,7 +1,11 @@
-using Brindlefen.Modes;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Modes;
+using Brindlefen.Core.Object;
 using Proto;
+using Player = Brindlefen.Core.Object.Player;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// The rules engine of one match. Every operation changes the state at once and appends what happened to

@@ -1,6 +1,7 @@
+using Brindlefen.Core.Common;
 using Proto;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// Plays a match without a window: whenever the log hands the turn to a side, that side's computer moves. A

@@ -1,6 +1,6 @@
 using Proto;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// The one bound the engine sets on a match input beyond the rules: a side's bowl may hold at most as many

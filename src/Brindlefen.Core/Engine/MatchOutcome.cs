@@ -1,4 +1,4 @@
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>The result of a headless match and what happened in it.</summary>
 /// <param name="Ending">What ended the match.</param>

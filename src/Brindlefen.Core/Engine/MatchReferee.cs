@@ -1,6 +1,8 @@
+using Brindlefen.Core.Object;
 using Proto;
+using Player = Brindlefen.Core.Object.Player;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// Runs one match from its input and applies relayed actions in round order. An action is applied only when

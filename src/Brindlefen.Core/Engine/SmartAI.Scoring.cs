@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Object;
 using Proto;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// Position scoring on the scratch board. All sums are signed 32-bit and wrap around; powers are taken in

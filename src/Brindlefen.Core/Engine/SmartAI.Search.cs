@@ -1,8 +1,10 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Object;
 using Proto;
 
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>The move search: every bowl piece on every capture target and empty cell, best score first.</summary>
 public sealed partial class SmartAI

@@ -1,4 +1,4 @@
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 public sealed partial class SmartAI
 {

@@ -1,4 +1,6 @@
-namespace Brindlefen.Gobang;
+using Brindlefen.Core.Object;
+
+namespace Brindlefen.Core.Engine;
 
 /// <summary>The computer opponent every match owns. Creating it fixes its preferred centre cell with two draws.</summary>
 public sealed partial class SmartAI

@@ -1,4 +1,4 @@
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Engine;
 
 /// <summary>
 /// Knuth's subtractive generator (seed constant 161803398, modulus 2^31 − 1). Every match draws from one of

@@ -1,7 +1,7 @@
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Record;
 
-namespace Brindlefen.History;
+namespace Brindlefen.Core.History;
 
 /// <summary>How a kept match ended for the player of this machine; on one machine, for black.</summary>
 public enum HistoryOutcome

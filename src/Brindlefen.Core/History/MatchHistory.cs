@@ -1,12 +1,12 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using System.Text;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Record;
 
-namespace Brindlefen.History;
+namespace Brindlefen.Core.History;
 
 /// <summary>A file of the history folder that was not taken as a kept match, and why.</summary>
 public sealed record SkippedFile(string Path, string Reason);

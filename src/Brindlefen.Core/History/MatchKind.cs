@@ -1,4 +1,4 @@
-namespace Brindlefen.History;
+namespace Brindlefen.Core.History;
 
 /// <summary>The kind of game a kept match was, as the history lists and counts them.</summary>
 public enum MatchKind

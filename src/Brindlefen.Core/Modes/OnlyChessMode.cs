@@ -1,7 +1,9 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Proto;
 
-namespace Brindlefen.Modes;
+namespace Brindlefen.Core.Modes;
 
 /// <summary>
 /// Lines only: no piece is ever placed on an opposing one, and own pieces bond by sign, by equal element and by

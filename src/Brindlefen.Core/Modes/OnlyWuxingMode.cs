@@ -1,7 +1,9 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Proto;
 
-namespace Brindlefen.Modes;
+namespace Brindlefen.Core.Modes;
 
 /// <summary>
 /// Elements only: a hand holds only its side's natal sign, so signs tell nothing apart, and an own piece bonds

@@ -1,4 +1,4 @@
-namespace Brindlefen.Modes;
+namespace Brindlefen.Core.Modes;
 
 /// <summary>What a piece placed on a cell held by an opposing piece does.</summary>
 public enum OpposingCellMove

@@ -1,7 +1,9 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Proto;
 
-namespace Brindlefen.Modes;
+namespace Brindlefen.Core.Modes;
 
 /// <summary>
 /// One rule mode: how it is named and explained, and the hooks where it departs from the standard rules, which

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Proto;
 
-namespace Brindlefen.Modes;
+namespace Brindlefen.Core.Modes;
 
 /// <summary>
 /// Every rule mode, found by its value or its command-line key. A value or a key that names no mode is refused

@@ -1,7 +1,7 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Engine;
 using Proto;
 
-namespace Brindlefen.Modes;
+namespace Brindlefen.Core.Modes;
 
 /// <summary>
 /// The chance battle: bonds as in the standard rules, and a piece may be played onto any opposing piece. One it

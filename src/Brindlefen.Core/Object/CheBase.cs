@@ -1,4 +1,6 @@
-namespace Brindlefen.Gobang;
+using Brindlefen.Core.Config;
+
+namespace Brindlefen.Core.Object;
 
 /// <summary>One piece: its kind, its cell (−1, −1 when off the board) and its owner.</summary>
 public class CheBase

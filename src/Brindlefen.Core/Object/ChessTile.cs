@@ -1,4 +1,4 @@
-namespace Brindlefen.Gobang;
+namespace Brindlefen.Core.Object;
 
 /// <summary>One cell of a match's board.</summary>
 public sealed class ChessTile

@@ -1,4 +1,6 @@
-namespace Brindlefen.Gobang;
+using Brindlefen.Core.Config;
+
+namespace Brindlefen.Core.Object;
 
 /// <summary>
 /// The pieces one side draws its bowl from: one piece object per kind, made the first time that kind is drawn

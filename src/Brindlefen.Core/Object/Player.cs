@@ -1,4 +1,8 @@
-namespace Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+
+namespace Brindlefen.Core.Object;
 
 /// <summary>One side of a match: hit points, base damage, natal sign and the bowl it places from.</summary>
 public sealed class Player

@@ -1,3 +1,5 @@
+namespace Brindlefen.Core.Profile;
+
 /// <summary>The kind of game a match is: against the computer, two people on one machine, or online.</summary>
 public enum ClinetMode
 {

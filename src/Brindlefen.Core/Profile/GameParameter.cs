@@ -1,6 +1,6 @@
 using Proto;
 
-namespace Brindlefen;
+namespace Brindlefen.Core.Profile;
 
 /// <summary>
 /// What the whole process shares between scenes: the profile in memory (the only working copy; code that

@@ -1,6 +1,6 @@
 using Proto;
 
-namespace Brindlefen;
+namespace Brindlefen.Core.Profile;
 
 /// <summary>
 /// What the end of a match does to the player's profile: the computer's level follows the matches against it,

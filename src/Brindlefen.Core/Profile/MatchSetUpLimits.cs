@@ -1,7 +1,8 @@
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Common;
 using Proto;
 
-namespace Brindlefen;
+namespace Brindlefen.Core.Profile;
 
 /// <summary>
 /// What a match's set-up may hold, checked at both ends: the game server checks the side each client asks to

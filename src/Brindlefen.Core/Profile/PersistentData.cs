@@ -1,4 +1,4 @@
-namespace Brindlefen;
+namespace Brindlefen.Core.Profile;
 
 /// <summary>
 /// Where the game keeps what it writes: the per-user application data folder under the game's own name

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
 using Proto;
 
-namespace Brindlefen;
+namespace Brindlefen.Core.Profile;
 
 /// <summary>
 /// The ranges of the profile's values, the same the game server applies to a match request. A profile file is

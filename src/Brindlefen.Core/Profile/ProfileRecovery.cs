@@ -1,4 +1,4 @@
-namespace Brindlefen;
+namespace Brindlefen.Core.Profile;
 
 /// <summary>
 /// What happened when the profile file could not be read as a profile: the damaged file was kept at

@@ -1,7 +1,7 @@
 using Google.Protobuf;
 using Proto;
 
-namespace Brindlefen;
+namespace Brindlefen.Core.Profile;
 
 /// <summary>
 /// Owns the profile file "UserData" in the folder "UserData" of the persistent data folder: creates it

@@ -1,6 +1,6 @@
 using Proto;
 
-namespace Brindlefen.Record;
+namespace Brindlefen.Core.Record;
 
 /// <summary>
 /// A match as it is kept and passed on: the input it was created from and every action that changed it, in
@@ -18,7 +18,7 @@ public sealed class MatchRecord(GameInput iInput, IEnumerable<OtherRes> iActions
 
     /// <summary>
     /// The level of the computer playing white, which strengthens white once the match is created
-    /// (<see cref="Gobang.Player.ResetNPC"/>); none for a match between people.
+    /// (<see cref="Brindlefen.Core.Object.Player.ResetNPC"/>); none for a match between people.
     /// </summary>
     public int? ComputerLevel { get; } = iComputerLevel;
 

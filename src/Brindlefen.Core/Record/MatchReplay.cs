@@ -1,6 +1,7 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
 
-namespace Brindlefen.Record;
+namespace Brindlefen.Core.Record;
 
 /// <summary>
 /// A match script played op by op on a fresh engine, as the replay tool and the replay viewer play it, with
@@ -10,12 +11,12 @@ namespace Brindlefen.Record;
 public sealed class MatchReplay
 {
     private readonly Lazy<BaseAI> baseAI;
-    private readonly DebugLog? log;
+    private readonly DiagnosticLog? log;
     private readonly MoveListBuilder moves;
 
     /// <param name="iScript">The match to play.</param>
     /// <param name="iLog">Where the heuristic opponent's trace goes, if anywhere.</param>
-    public MatchReplay(MatchScript iScript, DebugLog? iLog = null)
+    public MatchReplay(MatchScript iScript, DiagnosticLog? iLog = null)
     {
         Script = iScript;
         log = iLog;

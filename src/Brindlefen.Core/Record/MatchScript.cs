@@ -1,10 +1,10 @@
-using System.Text;
 using System.Text.Json;
-using Brindlefen.Gobang;
+using System.Text;
+using Brindlefen.Core.Engine;
 using Google.Protobuf;
 using Proto;
 
-namespace Brindlefen.Record;
+namespace Brindlefen.Core.Record;
 
 /// <summary>
 /// A replay script: one JSON object with the match input, the training flag and the operations in order. The

@@ -1,7 +1,9 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Proto;
 
-namespace Brindlefen.Record;
+namespace Brindlefen.Core.Record;
 
 /// <summary>What a side did with a move of the move list.</summary>
 public enum MoveKind

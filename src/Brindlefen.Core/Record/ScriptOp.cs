@@ -1,7 +1,8 @@
 using System.Text.Json;
+using Brindlefen.Core.Profile;
 using Proto;
 
-namespace Brindlefen.Record;
+namespace Brindlefen.Core.Record;
 
 /// <summary>One operation of a match script, with the fields its kind uses.</summary>
 public sealed record ScriptOp(int Index, string Kind, bool Black, uint Che, uint Row, uint Col, int Level)

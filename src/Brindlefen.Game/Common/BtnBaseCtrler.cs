@@ -2,6 +2,8 @@ using System.Numerics;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 
+namespace Brindlefen.Game.Common;
+
 /// <summary>
 /// The pointer-reactive button of every screen: one reaction while the pointer hovers, one while it presses,
 /// each switched on and off with its value, and a sound for entering, pressing and releasing.

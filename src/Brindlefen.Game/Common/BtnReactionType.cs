@@ -1,3 +1,5 @@
+namespace Brindlefen.Game.Common;
+
 /// <summary>How a button reacts to hovering or pressing.</summary>
 public enum BtnReactionType
 {

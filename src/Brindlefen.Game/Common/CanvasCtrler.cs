@@ -1,5 +1,7 @@
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Common;
+
 /// <summary>
 /// The canvas scale rule: a screen wider than 1 : 2 matches the height of the 1080 × 2160 reference canvas,
 /// a narrower one its width. <see cref="ScaleRate"/> is then the number of screen pixels per interface unit.

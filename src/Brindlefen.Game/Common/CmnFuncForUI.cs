@@ -1,10 +1,14 @@
 using System.Numerics;
-using Brindlefen;
-using Brindlefen.Assets;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Profile;
 using Brindlefen.Platform;
 using Proto;
 using Color = Brindlefen.Platform.Color;
+
+namespace Brindlefen.Game.Common;
 
 /// <summary>
 /// The interface helpers every screen uses: pop-up texts, confirm boxes, interface sounds and music at the

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Common;
+
 /// <summary>
 /// A box with a title, a question and two buttons; either button runs its callback (if any) and closes the box.
 /// Enter answers as the confirm button does, Escape as the cancel button.

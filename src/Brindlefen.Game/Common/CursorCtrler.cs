@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Common;
+
 /// <summary>Shows the pressed cursor while the primary button is down and the normal one otherwise.</summary>
 public sealed class CursorCtrler : Behaviour
 {

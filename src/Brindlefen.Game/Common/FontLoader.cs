@@ -1,7 +1,9 @@
-using Brindlefen;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Profile;
 using Brindlefen.Platform;
 using Proto;
+
+namespace Brindlefen.Game.Common;
 
 /// <summary>Gives its text the font of the profile's language on its first frame.</summary>
 public sealed class FontLoader : Behaviour

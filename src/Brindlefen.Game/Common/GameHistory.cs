@@ -1,5 +1,9 @@
-using Brindlefen;
-using Brindlefen.History;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.History;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Match.Engine;
+
+namespace Brindlefen.Game.Common;
 
 /// <summary>
 /// The match history as the game keeps it: in the data folder that holds the player's profile, with the replay

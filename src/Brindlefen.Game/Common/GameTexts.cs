@@ -1,5 +1,7 @@
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Common;
+
 /// <summary>
 /// The texts of a screen that show game strings by id, so that they can all be shown again, each in the
 /// profile's language and that language's font, when the player changes the language on that screen.

@@ -1,8 +1,10 @@
 using System.Globalization;
-using Brindlefen;
-using Brindlefen.Modes;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Modes;
 using Brindlefen.Platform;
 using Proto;
+
+namespace Brindlefen.Game.Common;
 
 /// <summary>The rules pages: three pages of pictures and rules, and the name and extra rules of a rule mode. Escape closes them.</summary>
 public sealed class HelpCtrler : Behaviour

@@ -1,4 +1,7 @@
+using Brindlefen.Core.Object;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Common;
 
 /// <summary>A stand-alone sound: plays once after its delay and then removes itself; a looping one lives as long as its parent.</summary>
 public sealed class IndieAudioObj : Behaviour

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Common;
+
 /// <summary>The loading sweep: for two seconds after it is created its children slide apart, odd ones left and even ones right; then it switches itself off.</summary>
 public sealed class LoadingCtrler : Behaviour
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Common;
+
 /// <summary>A short pop-up text that rises 100 units a second and fades out over two seconds, then removes itself.</summary>
 public sealed class QuickInfoObj : Behaviour
 {

@@ -1,5 +1,7 @@
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Common;
+
 /// <summary>Shows game string <see cref="TextID"/> followed by the strings of <see cref="ExtraTexts"/>, in the profile's language, on its first frame.</summary>
 public sealed class TextLoader : Behaviour
 {

@@ -1,6 +1,8 @@
-using Brindlefen;
+using Brindlefen.Core.Profile;
 using Brindlefen.Platform;
 using Proto;
+
+namespace Brindlefen.Game.Common;
 
 /// <summary>Switches best-fit sizing on for English (and unknown languages) and off for the Chinese and Japanese texts, at its start.</summary>
 public sealed class TextSizeCtrler : Behaviour

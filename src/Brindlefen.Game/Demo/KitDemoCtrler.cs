@@ -1,8 +1,11 @@
 using System.Numerics;
-using Brindlefen;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Proto;
+
+namespace Brindlefen.Game.Demo;
 
 /// <summary>
 /// The interface kit's showcase: opens the rules pages, asks a confirm question, shows pop-up texts where the

@@ -1,4 +1,4 @@
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
 using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Hosting;

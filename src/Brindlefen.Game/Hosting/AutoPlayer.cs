@@ -1,4 +1,6 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Platform;
 using Proto;
 

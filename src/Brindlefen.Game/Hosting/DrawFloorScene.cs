@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Platform;
 using Proto;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Platform;
 using Brindlefen.Platform.Raylib;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Brindlefen.Modes;
+using Brindlefen.Core.Modes;
+using Brindlefen.Game.Common;
 using Proto;
 
 namespace Brindlefen.Game.Hosting;

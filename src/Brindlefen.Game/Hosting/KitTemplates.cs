@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 

@@ -1,3 +1,7 @@
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Engine;
+using Brindlefen.Game.Match.Object;
 using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Hosting;
@@ -19,7 +23,7 @@ internal sealed class MatchShots : Behaviour
     public const string Arrival = "arrival.png";
 
     /// <summary>Both sides' pieces of every element, the no-element ones included.</summary>
-    private static readonly int everyElementOfBothSides = 2 * Enum.GetValues<Brindlefen.Wuxing>().Length;
+    private static readonly int everyElementOfBothSides = 2 * Enum.GetValues<Brindlefen.Core.Common.Wuxing>().Length;
 
     private const float labelAge = 0.3f;
     /// <summary>How long the result screen shows before it is taken, and before an autoplayed game ends.</summary>

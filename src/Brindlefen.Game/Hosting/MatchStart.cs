@@ -1,5 +1,6 @@
 using System.Globalization;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Match.Engine;
 using Proto;
 
 namespace Brindlefen.Game.Hosting;

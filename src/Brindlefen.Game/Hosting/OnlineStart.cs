@@ -1,4 +1,7 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Online;
 using Proto;
 
@@ -30,7 +33,7 @@ internal static class OnlineStart
     internal static TimeSpan PollInterval { get; set; } = TimeSpan.FromSeconds(1);
 
     /// <summary>The matching flow over <paramref name="iClient"/> with this run's call deadline.</summary>
-    public static OnlineMatching Matching(Rpc.Game.GameClient iClient, DebugLog iLog, Action<string>? iStatus = null) =>
+    public static OnlineMatching Matching(Rpc.Game.GameClient iClient, DiagnosticLog iLog, Action<string>? iStatus = null) =>
         new(iClient, iLog) { Deadline = ServerSettings.Current.Deadline, Status = iStatus, PollInterval = PollInterval };
 
     /// <summary>The request's set-up: the profile's identity with this match's bowl size, refreshes and natal-sign chance.</summary>
@@ -106,7 +109,7 @@ internal static class OnlineStart
     /// profile's set-up, waiting on this thread. Fails with a sentence when the server cannot be reached or
     /// no opponent is found.
     /// </summary>
-    public static (Rpc.Game.GameClient Client, ulong Uid, GameState State) Join(GameMode iMode, DebugLog iLog)
+    public static (Rpc.Game.GameClient Client, ulong Uid, GameState State) Join(GameMode iMode, DiagnosticLog iLog)
     {
         var client = Client(out _);
         var matching = Matching(client, iLog);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindlefen.Core.Common;
 using Proto;
 
 namespace Brindlefen.Game.Hosting;

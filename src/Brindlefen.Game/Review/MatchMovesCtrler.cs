@@ -1,5 +1,7 @@
+using Brindlefen.Core.Record;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Platform;
-using Brindlefen.Record;
 
 namespace Brindlefen.Game.Review;
 

@@ -1,5 +1,8 @@
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Record;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Platform;
-using Brindlefen.Record;
 
 namespace Brindlefen.Game.Review;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Record;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Scene;
-using Brindlefen.Gobang;
 using Brindlefen.Platform;
-using Brindlefen.Record;
 using Proto;
 using Color = Brindlefen.Platform.Color;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Brindlefen.Record;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Record;
+using Brindlefen.Game.Common;
 using Proto;
 
 namespace Brindlefen.Game.Review;

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Brindlefen.Core.Config;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Platform;
 using Brindlefen.Sim.Replay;
 

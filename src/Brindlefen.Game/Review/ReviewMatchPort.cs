@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
-using Brindlefen;
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Record;
+using Brindlefen.Game.Match.Engine;
 using Proto;
 
 namespace Brindlefen.Game.Review;

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Record;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Scene;
-using Brindlefen.Gobang;
 using Brindlefen.Platform;
-using Brindlefen.Record;
 using Color = Brindlefen.Platform.Color;
 
 namespace Brindlefen.Game.Review;

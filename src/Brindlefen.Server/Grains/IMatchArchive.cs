@@ -1,4 +1,4 @@
-using Brindlefen.Record;
+using Brindlefen.Core.Record;
 
 namespace Brindlefen.Server.Grains;
 

@@ -12,10 +12,11 @@ public interface IMatchGrain : IGrainWithGuidKey
     Task<bool> Start(int iMode, long iFirstTicket, byte[] iFirstInfo, long iSecondTicket, byte[] iSecondInfo);
 
     /// <summary>
-    /// The match as a serialised GameState, without the sides' ids. This and every call below throw
+    /// The match as a serialised GameState, without the sides' ids, asked by the named side (which counts as
+    /// heard from); without the actions when <paramref name="iWithoutActions"/>. This and every call below throw
     /// <see cref="MissingMatchException"/> when the match's record is not there.
     /// </summary>
-    Task<byte[]> GetState();
+    Task<byte[]> GetState(bool iForBlack, bool iWithoutActions);
 
     /// <summary>Judges one action of the named side (a serialised OperateReq); a Code value.</summary>
     Task<int> Operate(bool iIsBlack, byte[] iRequest);

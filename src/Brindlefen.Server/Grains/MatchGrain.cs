@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Record;
 using Google.Protobuf;
 using Microsoft.Extensions.Options;
 using Proto;
@@ -37,6 +37,9 @@ public sealed class MatchGrain(
     private IGrainTimer? idleTimer;
     private DateTimeOffset lastActionAt;
 
+    // When each side (black first) last asked something or let a stream of the match go.
+    private readonly DateTimeOffset[] heardAt = new DateTimeOffset[2];
+
     // Set when storing an action failed: this activation may hold an action the log lacks, so it serves no more
     // and the next one starts again from what is stored.
     private bool unsaved;
@@ -59,6 +62,7 @@ public sealed class MatchGrain(
             }
 
             lastActionAt = clock.GetUtcNow();
+            heardAt.AsSpan().Fill(lastActionAt);
             WatchIdleSide();
             if (referee.Engine.GameOver)
             {
@@ -88,16 +92,31 @@ public sealed class MatchGrain(
         state.State.Input = input.ToByteArray();
         state.State.Tickets = [iFirstTicket, iSecondTicket];
         lastActionAt = clock.GetUtcNow();
+        heardAt.AsSpan().Fill(lastActionAt);
         await state.WriteStateAsync();
         WatchIdleSide();
         log.LogDebug("Match {MatchId} started in mode {Mode}.", this.GetPrimaryKey(), input.Mode);
         return firstIsBlack;
     }
 
-    public Task<byte[]> GetState()
+    public Task<byte[]> GetState(bool iForBlack, bool iWithoutActions)
     {
-        var game = new GameState { GameInput = Referee.Input.Clone(), Over = Referee.Engine.GameOver };
-        foreach (var action in actions.From(0))
+        Heard(iForBlack);
+        var now = clock.GetUtcNow();
+        var game = new GameState
+        {
+            GameInput = Referee.Input.Clone(),
+            Over = Referee.Engine.GameOver,
+            BlackUnheardMs = UnheardMs(true, now),
+            WhiteUnheardMs = UnheardMs(false, now),
+        };
+        if (!Referee.Engine.GameOver)
+        {
+            game.MoveTimeoutMs = Milliseconds(settings.Value.MoveTimeout);
+            game.SinceActionMs = Milliseconds(now - lastActionAt);
+        }
+
+        foreach (var action in actions.From(iWithoutActions ? actions.Count : 0))
         {
             game.Actions.Add(action);
             if (action.Kind == ActionKind.AkPlace)
@@ -118,6 +137,7 @@ public sealed class MatchGrain(
 
     public async Task<int> Operate(bool iIsBlack, byte[] iRequest)
     {
+        Heard(iIsBlack);
         var request = OperateReq.Parser.ParseFrom(iRequest);
         // The timeout is the server's own verdict: a client cannot claim it.
         if (request.Input?.Base?.IsBlack != iIsBlack || request.Kind == ActionKind.AkTimeout)
@@ -137,6 +157,7 @@ public sealed class MatchGrain(
 
     public Task<byte[]> Other(bool iIsBlack, uint iFromRound)
     {
+        Heard(iIsBlack);
         var others = actions.SideFrom(FirstIndex(iFromRound), !iIsBlack);
 
         // An empty OtherRes, round 0, when the other side has not acted since.
@@ -145,6 +166,7 @@ public sealed class MatchGrain(
 
     public Task<ActionBatch> Watch(bool iIsBlack, uint iFromRound, Guid iStream, IActionWatcher iWatcher)
     {
+        Heard(iIsBlack);
         if (stoppedStreams.Remove(iStream))
         {
             return Task.FromResult(new ActionBatch([], Referee.Engine.GameOver, true));
@@ -166,7 +188,12 @@ public sealed class MatchGrain(
 
     public Task Unwatch(Guid iStream)
     {
-        watchers.Remove(iStream);
+        // The side was there until its stream went.
+        if (watchers.Remove(iStream, out var gone))
+        {
+            Heard(gone.IsBlack);
+        }
+
         stoppedStreams.Remove(iStream);
         return Task.CompletedTask;
     }
@@ -224,6 +251,15 @@ public sealed class MatchGrain(
         stoppedStreams.Add(iStream);
         localWatchers.Tell(iStream, watcher, ActionNotice.AskAgain);
     }
+
+    private void Heard(bool iIsBlack) => heardAt[iIsBlack ? 0 : 1] = clock.GetUtcNow();
+
+    // A side with a live stream is there; one without is as far away as its last request or stream.
+    private uint UnheardMs(bool iIsBlack, DateTimeOffset iNow) =>
+        watchers.Values.Any(w => w.IsBlack == iIsBlack) ? 0 : Milliseconds(iNow - heardAt[iIsBlack ? 0 : 1]);
+
+    // A span in whole milliseconds for the record; a wall clock set back gives 0, never a huge number.
+    private static uint Milliseconds(TimeSpan iSpan) => (uint)Math.Clamp(iSpan.TotalMilliseconds, 0, uint.MaxValue);
 
     private static int Verdict(bool iAccepted) => (int)(iAccepted ? Code.Ok : Code.Err);
 

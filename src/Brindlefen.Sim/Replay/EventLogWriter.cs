@@ -1,7 +1,8 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
-using Brindlefen.Gobang;
+using System.Text;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Object;
 using Google.Protobuf;
 
 namespace Brindlefen.Sim.Replay;

@@ -1,5 +1,7 @@
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Record;
 
 namespace Brindlefen.Sim.Replay;
 
@@ -10,7 +12,7 @@ public static class ReplayCommand
     public const int MaxScriptLength = 16 * 1024 * 1024;
 
     /// <summary>Replays the script <paramref name="iFile"/>; the heuristic opponent's trace goes to <paramref name="iLog"/>.</summary>
-    public static int Run(string iFile, TextReader stdin, TextWriter stdout, TextWriter stderr, DebugLog? iLog = null)
+    public static int Run(string iFile, TextReader stdin, TextWriter stdout, TextWriter stderr, DiagnosticLog? iLog = null)
     {
         try
         {
@@ -43,7 +45,7 @@ public static class ReplayCommand
     }
 
     /// <summary>Creates the engine from the script and applies its ops in order, printing as it goes.</summary>
-    public static void Replay(MatchScript iScript, EventLogWriter iOutput, DebugLog? iLog = null)
+    public static void Replay(MatchScript iScript, EventLogWriter iOutput, DiagnosticLog? iLog = null)
     {
         var replay = new MatchReplay(iScript, iLog);
         var printed = new ReplayLog(replay.Engine, iOutput);

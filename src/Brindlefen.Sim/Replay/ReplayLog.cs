@@ -1,4 +1,5 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
 
 namespace Brindlefen.Sim.Replay;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Brindlefen.Gobang;
-using Brindlefen.Modes;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Modes;
 using Proto;
 
 namespace Brindlefen.Sim.SelfPlay;

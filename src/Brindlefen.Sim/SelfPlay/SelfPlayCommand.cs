@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
 using Proto;
 
 namespace Brindlefen.Sim.SelfPlay;
@@ -12,7 +14,7 @@ namespace Brindlefen.Sim.SelfPlay;
 /// </summary>
 public static class SelfPlayCommand
 {
-    public static int Run(IReadOnlyList<string> iArgs, TextWriter stdout, TextWriter stderr, DebugLog? iLog = null)
+    public static int Run(IReadOnlyList<string> iArgs, TextWriter stdout, TextWriter stderr, DiagnosticLog? iLog = null)
     {
         SelfPlayOptions options;
         try
@@ -36,7 +38,7 @@ public static class SelfPlayCommand
             return CommandLine.Failure;
         }
 
-        foreach (var summary in Play(options, stderr, iLog ?? DebugLog.Silent))
+        foreach (var summary in Play(options, stderr, iLog ?? DiagnosticLog.Silent))
         {
             summary.Write(stdout, options);
             stdout.WriteLine();
@@ -46,7 +48,7 @@ public static class SelfPlayCommand
     }
 
     /// <summary>Every match of the run, one summary per mode in the order asked for.</summary>
-    public static List<ModeSummary> Play(SelfPlayOptions iOptions, TextWriter iProgress, DebugLog iLog)
+    public static List<ModeSummary> Play(SelfPlayOptions iOptions, TextWriter iProgress, DiagnosticLog iLog)
     {
         var total = iOptions.Modes.Count * iOptions.Count;
         var outcomes = new MatchOutcome[total];
@@ -65,7 +67,7 @@ public static class SelfPlayCommand
     }
 
     /// <summary>One match from its seed: the computer's level strengthens white before the first move.</summary>
-    public static MatchOutcome PlayMatch(uint iSeed, GameMode iMode, SelfPlayOptions iOptions, DebugLog iLog)
+    public static MatchOutcome PlayMatch(uint iSeed, GameMode iMode, SelfPlayOptions iOptions, DiagnosticLog iLog)
     {
         var engine = new GameEngine(MatchDriver.ComputerMatchInput(iSeed, iMode, iOptions.Level));
         engine.WhitePlayer.ResetNPC(iOptions.Level);

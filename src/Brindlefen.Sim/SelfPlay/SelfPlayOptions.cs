@@ -1,4 +1,5 @@
-using Brindlefen.Modes;
+using Brindlefen.Core.Modes;
+using Brindlefen.Core.Profile;
 using Proto;
 
 namespace Brindlefen.Sim.SelfPlay;

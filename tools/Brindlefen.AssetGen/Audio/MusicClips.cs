@@ -1,6 +1,5 @@
 using System.Globalization;
-using Brindlefen.Assets;
-
+using Brindlefen.Core.Assets;
 namespace Brindlefen.AssetGen.Audio;
 
 /// <summary>

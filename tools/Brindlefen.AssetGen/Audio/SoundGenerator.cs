@@ -1,4 +1,4 @@
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
 
 namespace Brindlefen.AssetGen.Audio;
 

@@ -1,5 +1,5 @@
-using Brindlefen;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Common;
 using SkiaSharp;
 
 namespace Brindlefen.AssetGen.Pictures;

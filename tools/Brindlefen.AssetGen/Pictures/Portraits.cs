@@ -1,4 +1,4 @@
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
 using SkiaSharp;
 
 namespace Brindlefen.AssetGen.Pictures;

@@ -1,6 +1,9 @@
-using Brindlefen;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Common;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Entry.Ctrler;
 
 /// <summary>
 /// A decorative board cell with a piece drawn at random: neighbouring cells alternate a grey background and a

@@ -1,7 +1,12 @@
 using System.Globalization;
-using Brindlefen;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Platform;
 using Proto;
+
+namespace Brindlefen.Game.Entry.Ctrler;
 
 /// <summary>
 /// The entry gate: loads the piece and string tables and asks the player to accept the privacy notice before

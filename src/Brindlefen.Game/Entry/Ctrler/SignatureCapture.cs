@@ -2,6 +2,8 @@ using System.Security;
 using System.Security.Cryptography;
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Entry.Ctrler;
+
 /// <summary>
 /// Shows what identifies this build of the game: on the desktop, the SHA-256 of the running game assembly in
 /// Base64. Where the assembly cannot be read (or in the easy form) it shows "Test". It never throws.

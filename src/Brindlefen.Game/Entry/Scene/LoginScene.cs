@@ -1,6 +1,8 @@
 using System.Numerics;
-using Brindlefen.Assets;
-using Brindlefen.Game.Hosting;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Entry.Ctrler;
 using Brindlefen.Game.Menu.Scene;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Match.Ctrler;
+
 /// <summary>
 /// A curved arrow from an anchor to the pointer: its segments sit on a cubic Bezier curve, closer together
 /// towards the tip, each turned along the curve; it fades in while shown and out when closed.

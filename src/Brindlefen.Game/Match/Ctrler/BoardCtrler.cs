@@ -1,8 +1,12 @@
 using System.Numerics;
-using Brindlefen;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
+using Brindlefen.Game.Match.Object;
 using Brindlefen.Platform;
 using Proto;
+
+namespace Brindlefen.Game.Match.Ctrler;
 
 /// <summary>
 /// The board view: one cell view per engine cell, a piece view for every piece the log places, the lookup of
@@ -21,10 +25,9 @@ public sealed class BoardCtrler : Behaviour
     public GameObject? TileMap;
     public GameObject? Size;
     public Image? BorderImg;
-    public Animator? WaitingInfo;
 
-    /// <summary>The waiting sign's text: whose turn it is, or that the link to the server is being restored.</summary>
-    public Label? WaitingText;
+    /// <summary>The sign beside the opponent's panel that this device waits for the opponent's move (online).</summary>
+    public Animator? WaitingInfo;
     public BowlCtrler? BowlBlack;
     public BowlCtrler? BowlWhite;
 
@@ -84,13 +87,13 @@ public sealed class BoardCtrler : Behaviour
     public TileObj GetTile(int iRowIdx, int iColIdx) => tiles[iRowIdx][iColIdx];
 
     /// <summary>Marks the cell of <paramref name="iMove"/> and the cells of the line it completed; none clears the marks.</summary>
-    public void MarkMove(Brindlefen.Record.MoveLine? iMove)
+    public void MarkMove(Brindlefen.Core.Record.MoveLine? iMove)
     {
         for (var row = 0; row < rowCount; row++)
         {
             for (var col = 0; col < colCount; col++)
             {
-                var placedHere = iMove is { Kind: Brindlefen.Record.MoveKind.Place } && iMove.Row == row && iMove.Col == col;
+                var placedHere = iMove is { Kind: Brindlefen.Core.Record.MoveKind.Place } && iMove.Row == row && iMove.Col == col;
                 tiles[row][col].SetMarks(iMove?.LineCells.Contains((row, col)) == true, placedHere);
             }
         }

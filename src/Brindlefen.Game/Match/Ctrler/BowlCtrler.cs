@@ -1,6 +1,10 @@
 using System.Numerics;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Object;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Object;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Match.Ctrler;
 
 /// <summary>
 /// One side's hand: its pieces in the order of the engine's hand, its refresh control, opened for the side to

@@ -1,5 +1,7 @@
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Match.Ctrler;
+
 /// <summary>A row of marks, one per hit point, switched off and on as the hit points change.</summary>
 public sealed class CmdPwrCtrler : Behaviour
 {

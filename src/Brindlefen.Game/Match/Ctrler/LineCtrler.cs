@@ -1,6 +1,10 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Object;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Match.Ctrler;
 
 /// <summary>Scrolling stripes of the result screen: they move right and wrap round between -2400 and 2400.</summary>
 public sealed class LineCtrler : Behaviour, IPointerDownHandler, IPointerUpHandler

@@ -1,9 +1,13 @@
 using System.Globalization;
-using Brindlefen;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Proto;
-using Player = Brindlefen.Gobang.Player;
+using Player = Brindlefen.Core.Object.Player;
+
+namespace Brindlefen.Game.Match.Ctrler;
 
 /// <summary>
 /// A player's panel: name, portrait, colour, natal sign and its rate, hit points as a number and as marks, and
@@ -24,8 +28,21 @@ public sealed class PlayerCtrler : Behaviour
     public Sprite? WhiteSprite;
     public Sprite? BlackSprite;
     public Label? TurnCue;
+    public Label? Clock;
+
+    /// <summary>The clock's backing, the parent of <see cref="Clock"/>: shown only when the time runs short.</summary>
+    public Image? ClockBack;
+
+    /// <summary>The clock's backing when less than <see cref="ClockWarning"/> is left; the time is then written in white.</summary>
+    public static readonly Color ClockWarningColor = Color.FromBytes(235, 40, 30);
+
+    public static readonly TimeSpan ClockWarning = TimeSpan.FromSeconds(15);
+
+    // The longest time the clock's box holds, 99:59; a server may name any timeout.
+    private const int MaxClockSeconds = (99 * 60) + 59;
 
     private Player? source;
+    private Color? clockColor;
 
     public Player? Source => source;
 
@@ -84,6 +101,42 @@ public sealed class PlayerCtrler : Behaviour
         TurnCue.GameObject.SetActive(iCue is not null);
         TurnCue.Text = iCue ?? "";
     }
+
+    /// <summary>
+    /// Shows the time the side has left to act, in minutes and whole seconds rounded up (it reads 0:00 only when
+    /// the time is up, and at most 99:59), on the warning backing under <see cref="ClockWarning"/>; hides the clock when none.
+    /// </summary>
+    public void ShowClock(TimeSpan? iLeft)
+    {
+        if (Clock is null || ClockBack is null)
+        {
+            return;
+        }
+
+        ClockBack.GameObject.SetActive(iLeft is not null);
+        if (iLeft is not { } left)
+        {
+            return;
+        }
+
+        clockColor ??= Clock.Color;
+        var seconds = (int)Math.Min(Math.Ceiling(left.TotalSeconds), MaxClockSeconds);
+        var text = string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
+        if (Clock.Text != text)
+        {
+            Clock.Text = text;
+        }
+
+        ClockShort = seconds < ClockWarning.TotalSeconds;
+        ClockBack.Enabled = ClockShort;
+        Clock.Color = ClockShort ? Color.White : clockColor.Value;
+    }
+
+    /// <summary>The clock shown, or none.</summary>
+    public string? ClockText => ClockBack is { GameObject.ActiveSelf: true } && Clock is { } clock ? clock.Text : null;
+
+    /// <summary>The clock shows that the time runs short.</summary>
+    public bool ClockShort { get; private set; }
 
     /// <summary>The cue shown, or none.</summary>
     public string? TurnCueText => TurnCue is { GameObject.ActiveSelf: true } cue ? cue.Text : null;

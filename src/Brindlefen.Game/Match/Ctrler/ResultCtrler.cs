@@ -1,9 +1,14 @@
-using Brindlefen;
-using Brindlefen.Gobang;
-using Brindlefen.Modes;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Modes;
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Proto;
-using Player = Brindlefen.Gobang.Player;
+using Player = Brindlefen.Core.Object.Player;
+
+namespace Brindlefen.Game.Match.Ctrler;
 
 /// <summary>
 /// The result screen: victory or defeat from the local player's view (on one machine: which colour won), with

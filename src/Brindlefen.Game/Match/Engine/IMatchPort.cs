@@ -1,8 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
-using Brindlefen;
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Record;
 using Proto;
+
+namespace Brindlefen.Game.Match.Engine;
 
 /// <summary>
 /// The match the scene plays: the rules engine on this machine, or an online match whose actions travel

@@ -1,8 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
-using Brindlefen;
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Record;
 using Proto;
+
+namespace Brindlefen.Game.Match.Engine;
 
 /// <summary>
 /// A match played on this machine (against the computer, two people, training): every action goes straight

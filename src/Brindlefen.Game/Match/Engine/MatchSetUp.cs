@@ -1,5 +1,7 @@
-using Brindlefen.Gobang;
+using Brindlefen.Core.Profile;
 using Proto;
+
+namespace Brindlefen.Game.Match.Engine;
 
 /// <summary>
 /// What a match scene plays, handed to it when it is loaded: the kind of game, the match description (rule mode,

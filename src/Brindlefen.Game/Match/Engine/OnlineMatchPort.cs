@@ -1,10 +1,15 @@
 using System.Diagnostics.CodeAnalysis;
-using Brindlefen;
-using Brindlefen.Gobang;
-using Brindlefen.Record;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Profile;
+using Brindlefen.Core.Protocol;
+using Brindlefen.Core.Record;
 using Grpc.Core;
 using Proto;
 using Rpc;
+
+namespace Brindlefen.Game.Match.Engine;
 
 /// <summary>
 /// An online match behind the scene's port. This device's actions go to the game server one at a time
@@ -18,7 +23,7 @@ using Rpc;
 /// </summary>
 public sealed class OnlineMatchPort : IMatchPort, IDisposable
 {
-    private readonly Game.GameClient client;
+    private readonly Rpc.Game.GameClient client;
     private readonly SynchronizationContext frameThread;
     private readonly TimeSpan deadline;
     private readonly Queue<(ActionKind Kind, OperateInput Input)> outbox = new();
@@ -34,7 +39,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     /// The match of <paramref name="iState"/> as the side of <paramref name="iUid"/> plays it; the actions the
     /// record already holds (a match rejoined after a restart) are applied at once and played without pauses.
     /// </summary>
-    public OnlineMatchPort(Game.GameClient iClient, ulong iUid, GameState iState, TimeSpan iDeadline, SynchronizationContext iFrameThread)
+    public OnlineMatchPort(Rpc.Game.GameClient iClient, ulong iUid, GameState iState, TimeSpan iDeadline, SynchronizationContext iFrameThread)
     {
         frameThread = iFrameThread;
         ArgumentNullException.ThrowIfNull(iState.GameInput, "iState.GameInput");
@@ -45,6 +50,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         Referee = MatchReferee.Replay(iState.GameInput, iState.Actions);
         catchUpEnd = iState.Actions.Count == 0 ? 0 : Engine.Events.Count;
         events = Engine.Events.Read();
+        Clock.Correct(iState, IsBlack, ClockNow, ClockNow);
     }
 
     /// <summary>A text for the player (a game string id): a refused action, a rejoined or lost match.</summary>
@@ -68,7 +74,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     /// <summary>Raised once, on the frame thread, when a surrender failed to reach the server; it is sent again meanwhile.</summary>
     public event Action? SurrenderStalled;
 
-    public Game.GameClient Client => client;
+    public Rpc.Game.GameClient Client => client;
 
     public ulong Uid { get; }
 
@@ -112,6 +118,15 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     /// </summary>
     public TimeSpan Silence => System.Diagnostics.Stopwatch.GetElapsedTime(heardAt);
 
+    /// <summary>The server's move clock and whether the other side is there, as the server's answers tell them.</summary>
+    public Brindlefen.Online.MoveClock Clock { get; } = new();
+
+    /// <summary>The reading of this device's monotonic clock that <see cref="Clock"/> counts on.</summary>
+    public static TimeSpan ClockNow => System.Diagnostics.Stopwatch.GetElapsedTime(0);
+
+    /// <summary>How often the clock is asked for while the match runs.</summary>
+    public TimeSpan ClockPoll { get; init; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Times the match caught up from the server's record after a fault.</summary>
     public int CatchUps { get; private set; }
 
@@ -124,6 +139,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         }
 
         frameThread.Post(_ => _ = ReceiveAsync(), null);
+        frameThread.Post(_ => _ = FollowClockAsync(), null);
     }
 
     public bool TryTakeEvent([NotNullWhen(true)] out BattleEvent? oEvent) => events.TryTake(out oEvent);
@@ -251,6 +267,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
             {
                 var (kind, input) = outbox.Peek();
                 var round = Referee.NextRound;
+                var sentAt = ClockNow;
                 GameRsp answer;
                 try
                 {
@@ -283,6 +300,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
 
                 if (answer.Code == (int)Code.Ok)
                 {
+                    Clock.Restart(sentAt, ClockNow, false);
                     if (!Settle(round, kind, input) && !Referee.TryApply(round, kind, input))
                     {
                         MarkDiverged();
@@ -402,6 +420,42 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
 
     private TimeSpan Grown(TimeSpan iPause) => iPause * 2 < MaxRetryPause ? iPause * 2 : MaxRetryPause;
 
+    // The clock and the other side's presence, asked for while the match runs, first one beat after the record
+    // the match started from. Its answers are not what Silence counts: that tells whether the server takes and
+    // relays actions; and the link's state is told by the exchanges that carry them.
+    private async Task FollowClockAsync()
+    {
+        try
+        {
+            while (true)
+            {
+                await Task.Delay(ClockPoll, stop.Token);
+                if (IsOver || IsGone || Diverged)
+                {
+                    break;
+                }
+
+                var sentAt = ClockNow;
+                try
+                {
+                    var answer = Checked(await client.CallAsync(Envelope.Request(Cmd.StateReq, Uid, new StateReq { WithoutActions = true }), Options()));
+                    if (Envelope.Body(answer, StateRes.Parser)?.GameState is { } state)
+                    {
+                        Clock.Correct(state, IsBlack, sentAt, ClockNow);
+                    }
+                }
+                catch (Exception fault) when (IsFault(fault))
+                {
+                    // Asked again at the next beat.
+                }
+            }
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+            // The scene went away.
+        }
+    }
+
     private async Task<bool> PollOtherAsync()
     {
         try
@@ -430,6 +484,8 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
             return;
         }
 
+        Clock.Restart(ClockNow, ClockNow, true);
+
         if (iAction.Round > Referee.NextRound || !Referee.TryApply(iAction.Round, iAction.Kind, iAction.Input))
         {
             await CatchUpAsync();
@@ -442,6 +498,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
     private async Task<bool> CatchUpAsync()
     {
         GameState? record;
+        var sentAt = ClockNow;
         try
         {
             record = Envelope.Body(await CallAsync(Cmd.StateReq, new StateReq()), StateRes.Parser)?.GameState;
@@ -458,6 +515,7 @@ public sealed class OnlineMatchPort : IMatchPort, IDisposable
         }
 
         CatchUps++;
+        Clock.Correct(record, IsBlack, sentAt, ClockNow);
         var held = Referee.Actions;
         if (record.Actions.Count < held.Count || !held.SequenceEqual(record.Actions.Take(held.Count)))
         {

@@ -1,9 +1,17 @@
 using System.Globalization;
-using Brindlefen;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Object;
 using Brindlefen.Platform;
 using Proto;
-using Player = Brindlefen.Gobang.Player;
+using Player = Brindlefen.Core.Object.Player;
+
+namespace Brindlefen.Game.Match.Engine;
 
 /// <summary>
 /// The controller of the match scene: plays the match of the <see cref="SetUp"/> the scene was loaded with (the
@@ -38,6 +46,9 @@ public sealed class UIEngine : Behaviour
 
     // The cue last asked for; the link's state decides what the lines show of it.
     private (bool BlackToAct, int? CueId) turnCue = (true, null);
+
+    // Online: the opponent's line says it is away; changes with what the server tells of it.
+    private bool opponentAwayShown;
 
     // The hand piece of this device's last accepted placement, which may show only once a server takes it.
     private CheBowlObj? placedFromHand;
@@ -215,23 +226,21 @@ public sealed class UIEngine : Behaviour
 
     /// <summary>
     /// Shows on the acting side's panel what it is doing (<paramref name="iCueId"/>, a game string) and clears the
-    /// other side's. An online match shows <see cref="GameStringIds.WaitingForOpponent"/> on the opponent's turns,
-    /// and <see cref="GameStringIds.Reconnecting"/> there and on the waiting sign while the link to the server is down.
+    /// other side's. An online match shows <see cref="GameStringIds.WaitingForOpponent"/> on the opponent's turns
+    /// (<see cref="GameStringIds.OpponentDisconnected"/> while the server does not hear from the opponent), and
+    /// <see cref="GameStringIds.Reconnecting"/> instead while the link to the server is down.
     /// </summary>
     public void ShowTurnCue(bool iBlackToAct, int? iCueId)
     {
         turnCue = (iBlackToAct, iCueId);
         var reconnecting = match is OnlineMatchPort { LinkDown: true, IsOver: false, IsGone: false };
-        var cueId = reconnecting ? GameStringIds.Reconnecting : iCueId;
+        var cueId = reconnecting ? GameStringIds.Reconnecting
+            : iCueId == GameStringIds.WaitingForOpponent && opponentAwayShown ? GameStringIds.OpponentDisconnected
+            : iCueId;
         foreach (var isBlack in new[] { true, false })
         {
             var panel = isBlack == ClientIsBlack ? PlayerClient : PlayerOpponent;
             panel?.ShowTurnCue(isBlack == iBlackToAct && cueId is { } id ? CmnFuncForUI.GetGameString(id) : null);
-        }
-
-        if (Board?.WaitingText is { } waiting)
-        {
-            waiting.Text = CmnFuncForUI.GetGameString(reconnecting ? GameStringIds.Reconnecting : GameStringIds.OpponentsTurn);
         }
     }
 
@@ -329,6 +338,31 @@ public sealed class UIEngine : Behaviour
         if (!OpLock && match is { HasEvents: true })
         {
             EventAnalysis();
+        }
+
+        if (match is OnlineMatchPort online)
+        {
+            ShowMoveClock(online);
+        }
+    }
+
+    // The acting side's panel counts down the server's move timeout beside its cue; the waiting side's line tells
+    // when the opponent has not been heard from for a while.
+    private void ShowMoveClock(OnlineMatchPort iOnline)
+    {
+        var now = OnlineMatchPort.ClockNow;
+        var running = !iOnline.IsOver && !iOnline.IsGone && turnCue.CueId is not null;
+        var left = running ? iOnline.Clock.Left(now) : null;
+        foreach (var isBlack in new[] { true, false })
+        {
+            (isBlack == ClientIsBlack ? PlayerClient : PlayerOpponent)?.ShowClock(isBlack == turnCue.BlackToAct ? left : null);
+        }
+
+        var away = running && iOnline.Clock.OpponentAway(now);
+        if (away != opponentAwayShown)
+        {
+            opponentAwayShown = away;
+            ShowTurnCue(turnCue.BlackToAct, turnCue.CueId);
         }
     }
 
@@ -705,14 +739,14 @@ public sealed class UIEngine : Behaviour
         {
             piece.InfoText.Text = CmnFuncForUI.GetGameString(GameStringIds.PieceDeflected);
             piece.InfoText.Color = faceColor;
-            (sound, soundDelay) = (Brindlefen.Assets.AssetPaths.Clips.DuangFailed, 0.2f);
+            (sound, soundDelay) = (Brindlefen.Core.Assets.AssetPaths.Clips.DuangFailed, 0.2f);
         }
         else
         {
             var overcome = iCapture.Overcome;
             piece.InfoText.Text = CmnFuncForUI.GetGameString(overcome ? GameStringIds.PieceOvercome : GameStringIds.PieceReplaced);
             piece.InfoText.Color = overcome ? (IsOpaqueBlack(faceColor) ? Color.White : Color.Black) : faceColor;
-            (sound, soundDelay) = (Brindlefen.Assets.AssetPaths.Clips.Duang, 0.7f);
+            (sound, soundDelay) = (Brindlefen.Core.Assets.AssetPaths.Clips.Duang, 0.7f);
         }
 
         Shaker?.QuickShake(2, 0.5f);
@@ -751,9 +785,11 @@ public sealed class UIEngine : Behaviour
 
     private void EndMatch(Player? iLoser)
     {
-        // The question no longer stands, and nobody acts any more: no piece stays selected under the result.
+        // The question no longer stands, and nobody acts any more: no piece stays selected under the result, and
+        // nobody is waited for.
         surrenderBox?.Dismiss();
         ShowTurnCue(true, null);
+        Board?.WaitingInfo?.SetBool("Show", false);
         OnSelChe = null;
 
         // A match under review ended long ago: its end is shown, and the profile and the history keep what they have.

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Match.Object;
 
 /// <summary>
 /// The attack light of a board piece: shown when a line forms, flown to the placed piece to hand over a doubled

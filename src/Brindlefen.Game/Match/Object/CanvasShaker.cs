@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Match.Object;
+
 /// <summary>
 /// Bounces its own object: after a delay it rises to twice the range, falls to minus the range and returns to
 /// rest, halving the range for each following bounce.

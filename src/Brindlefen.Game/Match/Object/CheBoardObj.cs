@@ -1,7 +1,10 @@
 using System.Numerics;
-using Brindlefen.Assets;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Object;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Match.Object;
 
 /// <summary>
 /// A piece on the board: its face, its state animation (placed, related to the selected bowl piece, removed),

@@ -1,6 +1,9 @@
-using Brindlefen.Assets;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Object;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Match.Object;
 
 /// <summary>A piece in a hand; a tap is told to <see cref="Tapped"/>.</summary>
 public sealed class CheBowlObj : Behaviour, IPointerClickHandler

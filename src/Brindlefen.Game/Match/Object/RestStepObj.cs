@@ -1,5 +1,7 @@
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Match.Object;
+
 /// <summary>Sits on the counter of remaining placements; its pulse animation ends by calling <see cref="ResetAnime"/>.</summary>
 public sealed class RestStepObj : Behaviour
 {

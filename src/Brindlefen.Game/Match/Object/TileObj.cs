@@ -1,6 +1,8 @@
-using Brindlefen;
-using Brindlefen.Gobang;
+using Brindlefen.Core.Object;
+using Brindlefen.Core.Profile;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Match.Object;
 
 /// <summary>One board cell: coloured in a checker from the profile's colour; a tap is told to <see cref="Tapped"/>.</summary>
 public sealed class TileObj : Behaviour, IPointerClickHandler

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Brindlefen.Assets;
-using Brindlefen.Game.Hosting;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Engine;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Engine;
+using Brindlefen.Game.Match.Object;
 using Brindlefen.Game.Review;
-using Brindlefen.Gobang;
 using Brindlefen.Platform;
 using static Brindlefen.Game.Match.Scene.Anim;
 using Color = Brindlefen.Platform.Color;
@@ -74,6 +79,7 @@ internal static class GameFieldScene
         var shakeRoot = Ui.Node(canvas, "Shaker", Vector2.Zero, Vector2.Zero);
         var shaker = shakeRoot.AddComponent<CanvasShaker>();
         var board = BuildBoard(shakeRoot, host);
+        board.WaitingInfo = BuildWaitingSign(canvas);
         board.BowlBlack = clientIsBlack ? clientBowl : opponentBowl;
         board.BowlWhite = clientIsBlack ? opponentBowl : clientBowl;
         if (twoOnOneMachine)
@@ -215,7 +221,7 @@ internal static class GameFieldScene
         var marks = Ui.Node(root, "HPObjs", new Vector2(30f, -30f), new Vector2(420f, 40f));
         panel.HPObjs = marks.AddComponent<CmdPwrCtrler>();
         panel.HPObjs.PwrList = marks;
-        for (var i = 0; i < Brindlefen.Gobang.GameEngine.DftHP; i++)
+        for (var i = 0; i < Brindlefen.Core.Engine.GameEngine.DftHP; i++)
         {
             Ui.Picture(Ui.Node(marks, "Mark" + i, new Vector2(-189f + i * 42f, 0f), new Vector2(38f, 38f)), AssetPaths.HpMark).RaycastTarget = false;
         }
@@ -230,9 +236,19 @@ internal static class GameFieldScene
         panel.SxRate = Ui.Text(Ui.Node(root, "SxRate", new Vector2(330f, -48f), new Vector2(80f, 40f)), 28, ink, TextAnchor.MiddleCenter, shadow);
 
         // What the side does while it acts, below its hit-point marks; it breathes so that the eye finds it.
-        var cue = Ui.Node(root, "TurnCue", new Vector2(-10f, -76f), new Vector2(420f, 50f));
+        var cue = Ui.Node(root, "TurnCue", new Vector2(-60f, -76f), new Vector2(320f, 50f));
         panel.TurnCue = Ui.Text(cue, 40, isBlack ? Ui.Gold : Color.FromBytes(170, 40, 28), TextAnchor.MiddleLeft, shadow);
         panel.TurnCue.BestFit = true;
+        panel.TurnCue.SingleLine = true;
+
+        // Online, the time the acting side has left before the server ends its turn, at the end of the cue's line;
+        // white on red when it runs short.
+        var clock = Ui.Node(root, "Clock", new Vector2(160f, -76f), new Vector2(100f, 46f));
+        panel.ClockBack = Ui.Picture(clock, null, PlayerCtrler.ClockWarningColor);
+        panel.Clock = Ui.Text(Ui.Node(clock, "Text", Vector2.Zero, new Vector2(92f, 46f)), 40, ink, TextAnchor.MiddleCenter, shadow);
+        panel.Clock.SingleLine = true;
+        panel.Clock.BestFit = true;
+        clock.SetActive(false);
         Play(cue, new AnimatorController().State("Breathe", Clip("CueBreathe", 1.4f, true, Alpha("", (0f, 1f), (0.7f, 0.55f), (1.4f, 1f)))));
         cue.SetActive(false);
 
@@ -256,20 +272,22 @@ internal static class GameFieldScene
         board.Tile = iHost.Templates.Get(MatchTemplates.TilePath);
         board.Chess = iHost.Templates.Get(MatchTemplates.ChessPath);
         ReviewScene.BuildCoordinates(root, BoardCtrler.cellSize, GameEngine.DftRowCnt, GameEngine.DftColCnt);
+        return board;
+    }
 
-        var waiting = Ui.Node(root, "WaitingInfo", Vector2.Zero, new Vector2(640f, 200f));
+    // The turning sign of an online match while the opponent moves: beside the opponent's panel, where only one
+    // machine's play has controls, so that it hides nothing of the board.
+    private static Animator BuildWaitingSign(GameObject iCanvas)
+    {
+        var waiting = Ui.Node(iCanvas, "WaitingInfo", new Vector2(388f, OpponentPanelY), new Vector2(130f, 130f));
         var group = waiting.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Alpha = 0f;
-        Ui.Picture(waiting, null, new Color(0.1f, 0.03f, 0.02f, 0.8f));
-        Ui.Picture(Ui.Node(waiting, "Icon", new Vector2(-230f, 0f), new Vector2(110f, 110f)), AssetPaths.Waiting);
-        board.WaitingText = Ui.Text(Ui.Node(waiting, "Text", new Vector2(60f, 0f), new Vector2(420f, 100f)), 52, Ui.Cream, TextAnchor.MiddleCenter, Ui.Shadow);
-        board.WaitingText.Text = CmnFuncForUI.GetGameString(GameStringIds.OpponentsTurn);
-        board.WaitingInfo = Play(waiting, Toggle(
+        Ui.Picture(Ui.Node(waiting, "Icon", Vector2.Zero, new Vector2(110f, 110f)), AssetPaths.Waiting);
+        return Play(waiting, Toggle(
             "Show",
             Clip("WaitHidden", 0.2f, false, Alpha("", (0f, 0f))),
             Clip("WaitShown", 1.2f, true, Alpha("", (0f, 1f)), Turn("Icon", (0f, 0f), (1.2f, -360f)))));
-        return board;
     }
 
     private static BowlCtrler BuildBowl(GameObject iCanvas, string iName, float iY, GameHost iHost)

@@ -1,11 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using Brindlefen;
-using Brindlefen.Gobang;
-using Brindlefen.History;
-using Brindlefen.Modes;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.History;
+using Brindlefen.Core.Modes;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
+
+namespace Brindlefen.Game.Menu.Ctrler;
 
 /// <summary>
 /// The History window of the menu: the matches kept on this machine, newest first, a page of rows at a time

@@ -1,10 +1,16 @@
 using System.Globalization;
-using Brindlefen;
+using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Modes;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Modes;
+using Brindlefen.Game.Menu.Scene;
 using Brindlefen.Online;
 using Google.Protobuf;
 using Proto;
+
+namespace Brindlefen.Game.Menu.Ctrler;
 
 /// <summary>
 /// The menu's side of online play: the waiting panel, the matching request, the polls for an opponent and the
@@ -169,7 +175,7 @@ public sealed partial class MenuCtrler
     /// <summary>The online game is not offered from this button: it only says so.</summary>
     public void OnClickOLGame() => CmnFuncForUI.CreateInfo(ComingSoonText, GameObject);
 
-    private DebugLog OnlineLog => new(Host.Log.Log);
+    private DiagnosticLog OnlineLog => new(Host.Log.Log);
 
     // The status texts of a call come from the worker; each is handed to the frame thread in turn.
     private OnlineMatching Matching(int iAttempt) =>

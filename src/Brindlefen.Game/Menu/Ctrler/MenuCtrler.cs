@@ -1,10 +1,15 @@
 using System.Numerics;
-using Brindlefen;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Modes;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
-using Brindlefen.Gobang;
-using Brindlefen.Modes;
+using Brindlefen.Game.Menu.Scene;
+using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Platform;
 using Proto;
+
+namespace Brindlefen.Game.Menu.Ctrler;
 
 /// <summary>
 /// The main menu: the kind of game, the ready window with the rule choice, the buffs and the countdown, and

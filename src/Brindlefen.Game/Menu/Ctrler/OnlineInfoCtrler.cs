@@ -1,5 +1,8 @@
 using System.Globalization;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Menu.Ctrler;
 
 /// <summary>The online waiting panel: a message line and a seconds counter that runs while matching.</summary>
 public sealed class OnlineInfoCtrler : Behaviour

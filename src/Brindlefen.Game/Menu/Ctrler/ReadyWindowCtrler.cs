@@ -1,6 +1,10 @@
 using System.Globalization;
-using Brindlefen;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Menu.Ctrler;
 
 /// <summary>
 /// The ready window: the rule choice, the three buff offers (or the buff already taken) and a countdown that

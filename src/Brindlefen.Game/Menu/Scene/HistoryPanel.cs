@@ -1,10 +1,12 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
-using Brindlefen.History;
-using MatchKind = Brindlefen.History.MatchKind;
+using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
+using MatchKind = Brindlefen.Core.History.MatchKind;
 
 namespace Brindlefen.Game.Menu.Scene;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Brindlefen.Assets;
-using Brindlefen.Game.Hosting;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Game.Review;
+using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Game.Settings.Scene;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;

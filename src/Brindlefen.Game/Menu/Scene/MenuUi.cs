@@ -1,6 +1,6 @@
 using System.Numerics;
-using Brindlefen.Assets;
-using Brindlefen.Game.Hosting;
+using Brindlefen.Core.Assets;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 

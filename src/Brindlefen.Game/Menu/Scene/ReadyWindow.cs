@@ -1,6 +1,8 @@
 using System.Numerics;
-using Brindlefen.Assets;
-using Brindlefen.Game.Hosting;
+using Brindlefen.Core.Config;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Menu.Ctrler;
+using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 

@@ -1,6 +1,8 @@
-using Brindlefen;
+using Brindlefen.Core.Profile;
 using Brindlefen.Platform;
 using Proto;
+
+namespace Brindlefen.Game.Settings.Ctrler;
 
 /// <summary>Tints the screen's images with the profile's interface colour and colours its texts with the profile's text colour.</summary>
 public sealed class ColorLoader : Behaviour

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Brindlefen.Core.Object;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Settings.Ctrler;
 
 /// <summary>
 /// A horizontal slider: the handle's local x runs from −half to +half of <see cref="BarLength"/> (half rounded

@@ -1,5 +1,7 @@
 using Brindlefen.Platform;
 
+namespace Brindlefen.Game.Settings.Ctrler;
+
 /// <summary>
 /// Turns the pointer into a slider's moves: a press puts the handle under the pointer, dragging keeps it there
 /// (within the bar) wherever the pointer goes, and the release stores the value and clicks.

@@ -1,8 +1,12 @@
 using System.Globalization;
-using Brindlefen;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Proto;
+
+namespace Brindlefen.Game.Settings.Ctrler;
 
 /// <summary>
 /// The settings panel: language, natal sign and second natal sign with arrows that go round, and the interface

@@ -1,5 +1,8 @@
-using Brindlefen;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
+
+namespace Brindlefen.Game.Settings.Ctrler;
 
 /// <summary>A volume slider: shows the master volume or the music volume and stores what the player sets.</summary>
 public sealed class VolCtrler : Behaviour

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Brindlefen.Assets;
-using Brindlefen.Game.Hosting;
+using Brindlefen.Core.Assets;
+using Brindlefen.Core.Config;
+using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
+using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Game.Menu.Scene;
+using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 

@@ -2,7 +2,7 @@ using Google.Protobuf;
 using Proto;
 using Rpc;
 
-namespace Brindlefen;
+namespace Brindlefen.Core.Protocol;
 
 /// <summary>Packs body messages into the service envelopes and unpacks them again.</summary>
 public static class Envelope

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brindlefen.Assets;
+using Brindlefen.Core.Assets;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 
-namespace Brindlefen.Game.Hosting;
+namespace Brindlefen.Game.Common;
 
 /// <summary>Building blocks for the objects that templates and scenes make by code.</summary>
 internal static class Ui
