@@ -90,7 +90,8 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
     private static bool Ready(PngReader iShot) => Cream(iShot, -400, 120) && Red(iShot, -300, -380);
 
-    private static bool Match(PngReader iShot) => Pixel(iShot, 0, -380) is ( > 150, > 120, > 80) && !Cream(iShot, 0, -380) && Red(iShot, 400, -960);
+    // The surrender button, the rightmost of the three under the match, sampled right of its caption.
+    private static bool Match(PngReader iShot) => Pixel(iShot, 0, -380) is ( > 150, > 120, > 80) && !Cream(iShot, 0, -380) && Red(iShot, 460, -960);
 
     private static bool SurrenderQuestion(PngReader iShot) => Dark(iShot, 0, -380) && Cream(iShot, 0, 200) && Brightest(iShot, 490) < 130;
 
@@ -108,7 +109,8 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
     // The training match's result has the way back alone, in the middle.
     private static bool TrainingResult(PngReader iShot) => Red(iShot, 170, -170) && ResultWindow(iShot);
 
-    private static bool ResultWindow(PngReader iShot) => Dark(iShot, 0, -380) && Brightest(iShot, 490) > 160;
+    // The veil is sampled beside the button under the window that puts the result aside.
+    private static bool ResultWindow(PngReader iShot) => Dark(iShot, -400, -380) && Brightest(iShot, 490) > 160;
 
     // The brightest channel along a row of the interface, from x −500 to 500.
     private static int Brightest(PngReader iShot, float iY) =>
