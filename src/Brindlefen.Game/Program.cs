@@ -2,7 +2,6 @@ using Brindlefen.Core.Assets;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Profile;
-using Brindlefen.Core.Record;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Demo;
 using Brindlefen.Game.Entry.Scene;
@@ -12,6 +11,7 @@ using Brindlefen.Game.Match.Scene;
 using Brindlefen.Game.Review;
 using Brindlefen.Platform.Raylib;
 using Brindlefen.Platform;
+using Brindlefen.Core.Record;
 using Brindlefen.Sim.Replay;
 using Proto;
 

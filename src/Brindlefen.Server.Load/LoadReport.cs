@@ -59,13 +59,33 @@ public sealed record LoadReport(
     /// <summary>Lost matches, refused moves and diverging pairs of the warm-up rounds.</summary>
     public int WarmUpFaults { get; init; }
 
+    /// <summary>Clients a second that started asking for a match; null when all started at once.</summary>
+    public double? ArrivalRate { get; init; }
+
+    /// <summary>Connections the clients were spread over.</summary>
+    public int Connections { get; init; }
+
+    /// <summary>The matched clients' times from request to match in the measured round.</summary>
+    public LatencySummary Pairing { get; init; } = new(0, 0, 0);
+
+    /// <summary>The server's largest resident set while the measured round was matched and played.</summary>
+    public long? PeakBytes { get; init; }
+
+    /// <summary>What this tool took of the machine over the whole run.</summary>
+    public ToolUse? OwnUse { get; init; }
+
+    /// <summary>The server's peak resident memory per live match: the peak less the idle server, over the matches.</summary>
+    public double? PeakBytesPerLiveMatch => IdleBytes is { } idle && PeakBytes is { } peak && LiveMatches > 0 ? (double)(peak - idle) / LiveMatches : null;
+
     public bool Clean => Lost == 0 && Rejected == 0 && Diverging == 0 && WarmUpFaults == 0;
 
     public override string ToString()
     {
         var pace = Pace > 0 ? string.Create(CultureInfo.InvariantCulture, $"pace {Pace:0.###} a client a second") : "as fast as the server answers";
+        var arrival = ArrivalRate is { } rate ? string.Create(CultureInfo.InvariantCulture, $"arriving {rate:0.###} a second") : "arriving at once";
         var text = string.Create(CultureInfo.InvariantCulture, $"""
-            clients                 {Clients}, {pace}
+            clients                 {Clients} over {Connections} connections, {arrival}, {pace}
+            matching                {LiveMatches} matches formed of {Clients / 2} possible; pairing median {Pairing.MedianMs / 1000:F2} s, p99 {Pairing.P99Ms / 1000:F2} s ({Pairing.Count} clients matched)
             warm-up rounds          {WarmUpRounds} of the same matches and trivial calls before the measured one, not measured; {WarmUpFaults} faults
             matches played          {Matches} in {Seconds:F1} s ({MatchesPerSecond:F1} matches/s); planned beforehand in {PlanSeconds:F1} s
             move requests           {Moves.Count} ({MovesPerSecond:F0}/s) of {PlannedMoves} planned
@@ -110,6 +130,15 @@ public sealed record LoadReport(
                       per live match {BytesPerLiveMatch / 1024:F1} KB with its two connections, {MatchBytesPerLiveMatch / 1024:F1} KB without them
                     """)
                 : ", not read: a match ended before all were live";
+            if (PeakBytes is { } peak)
+            {
+                text += string.Create(CultureInfo.InvariantCulture, $"\n  peak while matching and playing {peak / 1048576.0:F1} MB, per live match {PeakBytesPerLiveMatch / 1024:F1} KB with its two connections");
+            }
+        }
+
+        if (OwnUse is { } use)
+        {
+            text += string.Create(CultureInfo.InvariantCulture, $"\nthis tool               {use.Processor.TotalSeconds:F1} processor-seconds in {use.Elapsed.TotalSeconds:F1} s ({use.Cores:F2} cores on average), peak resident {use.PeakBytes / 1048576.0:F0} MB");
         }
 
         return text;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.Protocol;
 using Brindlefen.Online;
+using Grpc.Core;
 using Grpc.Core.Interceptors;
 using Grpc.Net.Client;
 using Proto;
@@ -21,9 +22,18 @@ namespace Brindlefen.Server.Load;
 /// its play is held before the last round of the shortest match while the server settles, and that time is
 /// left out of the play's.
 /// </summary>
-public sealed class LoadRun(Uri iServer, int iClients)
+public sealed class LoadRun(IReadOnlyList<Uri> iServers, int iClients)
 {
     private static readonly TimeSpan MemorySampling = TimeSpan.FromMilliseconds(250);
+
+    // Connections opened at once: a server is not handed tens of thousands of handshakes in one instant.
+    private const int OpeningAtOnce = 500;
+
+    /// <summary>A run against one server.</summary>
+    public LoadRun(Uri iServer, int iClients)
+        : this([iServer], iClients)
+    {
+    }
 
     public GameMode Mode { get; init; } = GameMode.GmNormal;
 
@@ -34,6 +44,15 @@ public sealed class LoadRun(Uri iServer, int iClients)
 
     /// <summary>Actions per client per second; 0 sends each action as soon as the one before it is answered.</summary>
     public double Pace { get; init; } = 1;
+
+    /// <summary>Clients a second that start asking for a match, one after another; null starts them all at once.</summary>
+    public double? ArrivalRate { get; init; }
+
+    /// <summary>Connections the clients are spread over; null gives each client its own.</summary>
+    public int? Connections { get; init; }
+
+    /// <summary>How long a client polls for an opponent before it withdraws.</summary>
+    public TimeSpan MatchWait { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>
     /// Rounds of matches and bare calls played before the measured round, as it plays them, and not measured.
@@ -55,13 +74,20 @@ public sealed class LoadRun(Uri iServer, int iClients)
     {
         var memory = ServerProcessId is { } pid ? new ResidentMemory(pid) : null;
         var processor = ServerProcessId is { } server ? new ProcessorTime(server) : null;
+        var own = new ProcessorTime(Environment.ProcessId);
+        var ownAtStart = own.Read();
+        var runStarted = Stopwatch.GetTimestamp();
         var idleBytes = await SettledReading(memory, iCancel);
-        var channels = Enumerable.Range(0, iClients).Select(_ => GrpcChannel.ForAddress(iServer)).ToList();
+        var channels = new List<GrpcChannel>();
+        var connections = Enumerable.Range(0, Math.Min(Connections ?? iClients, iClients)).Select(i => Connection(i, channels)).ToList();
         try
         {
             // Every connection is opened with one bare call first, so the memory of the connections themselves
-            // is there before the matches' is measured.
-            await CallAllTrivially(channels, new LatencyLog(), 1, iCancel);
+            // is there before the matches' is measured; a bounded number of handshakes at a time.
+            await Parallel.ForEachAsync(
+                connections,
+                new ParallelOptions { MaxDegreeOfParallelism = OpeningAtOnce, CancellationToken = iCancel },
+                async (connection, _) => await CallTrivially(new Game.GameClient(connection), new LatencyLog(), 1));
             var connectedBytes = await SettledReading(memory, iCancel);
 
             // The warm-up plays the moves and the bare calls as the measured rounds do, so that both are
@@ -72,21 +98,22 @@ public sealed class LoadRun(Uri iServer, int iClients)
             PlayedRound? first = null;
             for (var round = 0; round < WarmUpRounds; round++)
             {
-                var warmUp = await PlayRound(channels, new MoveTiming(), first == null ? memory : null, null, iCancel);
+                var warmUp = await PlayRound(connections, new MoveTiming(), first == null ? memory : null, null, iCancel);
                 first ??= warmUp;
                 warmUpFaults += warmUp.Lost + warmUp.Rejected + warmUp.Diverging;
-                await CallAllTrivially(channels, new LatencyLog(), TrivialCallsPerClient, iCancel);
+                await CallAllTrivially(connections, new LatencyLog(), TrivialCallsPerClient, iCancel);
             }
 
             var timing = new MoveTiming();
-            var measured = await PlayRound(channels, timing, first == null ? memory : null, processor, iCancel);
+            var measured = await PlayRound(connections, timing, first == null ? memory : null, processor, iCancel, memory);
             first ??= measured;
             var trivial = new LatencyLog();
             var started = Stopwatch.GetTimestamp();
             var trivialProcessor = processor?.Read();
-            await CallAllTrivially(channels, trivial, TrivialCallsPerClient, iCancel);
+            await CallAllTrivially(connections, trivial, TrivialCallsPerClient, iCancel);
             var trivialSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
             trivialProcessor = processor?.Read() - trivialProcessor;
+            var ownUse = new ToolUse(own.Read() - ownAtStart ?? TimeSpan.Zero, Stopwatch.GetElapsedTime(runStarted), new ResidentMemory(Environment.ProcessId).Peak());
 
             return new LoadReport(
                 iClients,
@@ -116,6 +143,11 @@ public sealed class LoadRun(Uri iServer, int iClients)
                 ServerTrivialTime = trivialProcessor,
                 WarmUpRounds = WarmUpRounds,
                 WarmUpFaults = warmUpFaults,
+                ArrivalRate = ArrivalRate,
+                Connections = connections.Count,
+                Pairing = new LatencySummary(measured.Pairing),
+                PeakBytes = measured.PeakBytes,
+                OwnUse = ownUse,
             };
         }
         finally
@@ -127,12 +159,15 @@ public sealed class LoadRun(Uri iServer, int iClients)
     // One round: fresh players on the given connections ask for a match and pair, the matches are planned, then
     // all are played at once, their moves timed by the given interceptor, with the server's memory and processor
     // time read when given.
-    private async Task<PlayedRound> PlayRound(IReadOnlyList<GrpcChannel> iChannels, MoveTiming iTiming, ResidentMemory? iMemory, ProcessorTime? iProcessor, CancellationToken iCancel)
+    private async Task<PlayedRound> PlayRound(IReadOnlyList<CallInvoker> iConnections, MoveTiming iTiming, ResidentMemory? iMemory, ProcessorTime? iProcessor, CancellationToken iCancel, ResidentMemory? iPeakOf = null)
     {
-        var players = iChannels
-            .Select((channel, i) => new SimulatedPlayer(new Game.GameClient(channel.Intercept(iTiming)), "load" + i) { Mode = Mode, PollInterval = PollInterval })
+        var clients = iConnections.Select(connection => new Game.GameClient(connection.Intercept(iTiming))).ToList();
+        var players = Enumerable.Range(0, iClients)
+            .Select(i => new SimulatedPlayer(clients[i % clients.Count], "load" + i) { Mode = Mode, PollInterval = PollInterval, MatchWait = MatchWait })
             .ToList();
-        var outcomes = await MatchAll(players, iCancel);
+        using var peak = iPeakOf == null ? null : new PeakSampler(iPeakOf, MemorySampling);
+        var pairing = new LatencyLog();
+        var outcomes = await MatchAll(players, pairing, iCancel);
 
         var planning = Stopwatch.StartNew();
         var plans = PlanMatches(outcomes);
@@ -184,7 +219,11 @@ public sealed class LoadRun(Uri iServer, int iClients)
             liveBytes,
             hold?.Round,
             plans.Values.Sum(p => p.Count),
-            serverTime);
+            serverTime)
+        {
+            Pairing = pairing,
+            PeakBytes = peak?.Peak,
+        };
     }
 
     /// <summary>Whole matches, lost clients (no match, no end, or no partner among the clients) and diverging pairs.</summary>
@@ -218,21 +257,31 @@ public sealed class LoadRun(Uri iServer, int iClients)
         return (matches, iPlayed.Count - paired, diverging);
     }
 
-    // Every waiting client polls on a worker thread of its own, as the game does, so the pool must not starve
-    // while they match; afterwards the pool goes back to its own size, as a thousand threads taking turns on
-    // the cores would add their waits to every latency measured.
-    private static async Task<MatchingOutcome[]> MatchAll(IReadOnlyList<SimulatedPlayer> iPlayers, CancellationToken iCancel)
+    // The clients ask for their matches all at once, or one after another at the arrival rate; each one's time
+    // from its request to its match is the pairing time.
+    private async Task<MatchingOutcome[]> MatchAll(IReadOnlyList<SimulatedPlayer> iPlayers, LatencyLog iPairing, CancellationToken iCancel)
     {
-        ThreadPool.GetMinThreads(out var workers, out var ports);
-        ThreadPool.SetMinThreads(Math.Max(workers, iPlayers.Count + 16), ports);
-        try
+        var start = Stopwatch.GetTimestamp();
+        return await Task.WhenAll(iPlayers.Select(async (player, i) =>
         {
-            return await Task.WhenAll(iPlayers.Select(p => Task.Run(p.MatchAsync, iCancel)));
-        }
-        finally
-        {
-            ThreadPool.SetMinThreads(workers, ports);
-        }
+            if (ArrivalRate is { } rate)
+            {
+                var due = TimeSpan.FromSeconds(i / rate) - Stopwatch.GetElapsedTime(start);
+                if (due > TimeSpan.Zero)
+                {
+                    await Task.Delay(due, iCancel);
+                }
+            }
+
+            var asked = Stopwatch.GetTimestamp();
+            var outcome = await player.MatchAsync(iCancel);
+            if (outcome.State != null)
+            {
+                iPairing.Add(Stopwatch.GetElapsedTime(asked).TotalMilliseconds);
+            }
+
+            return outcome;
+        }));
     }
 
     // One plan per match, on all cores; both sides of a match see the same input apart from their own ids.
@@ -306,16 +355,27 @@ public sealed class LoadRun(Uri iServer, int iClients)
         }
     }
 
-    private static Task CallAllTrivially(IEnumerable<GrpcChannel> iChannels, LatencyLog iLatency, int iCalls, CancellationToken iCancel) =>
-        Task.WhenAll(iChannels.Select(channel => Task.Run(() => CallTrivially(new Game.GameClient(channel), iLatency, iCalls), iCancel)));
+    private static Task CallAllTrivially(IEnumerable<CallInvoker> iConnections, LatencyLog iLatency, int iCalls, CancellationToken iCancel) =>
+        Task.WhenAll(iConnections.Select(connection => Task.Run(() => CallTrivially(new Game.GameClient(connection), iLatency, iCalls), iCancel)));
 
+    // One connection of the clients: a channel to each server, the first in turn used, the others only once the
+    // one before them fails (a channel connects on its first call).
+    private CallInvoker Connection(int iSlot, List<GrpcChannel> oChannels)
+    {
+        var ofSlot = iServers.Select(server => GrpcChannel.ForAddress(server)).ToList();
+        oChannels.AddRange(ofSlot);
+        return ofSlot.Count == 1 ? ofSlot[0].CreateCallInvoker() : new FailoverInvoker([.. ofSlot.Select(c => c.CreateCallInvoker())], iSlot);
+    }
+
+    // A call that finds its server gone is sent again, to the next server of a cluster, and timed with its retry.
     private static async Task CallTrivially(Game.GameClient iClient, LatencyLog iLatency, int iCalls)
     {
         var request = Envelope.Request(Cmd.StateReq, 0, new StateReq());
+        var retry = new TransientRetry();
         for (var i = 0; i < iCalls; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            await iClient.CallAsync(request);
+            await retry.CallAsync(() => iClient.CallAsync(request).ResponseAsync);
             iLatency.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
     }

@@ -18,4 +18,11 @@ internal sealed record PlayedRound(
     long? LiveBytes,
     uint? HeldRound,
     int PlannedMoves,
-    TimeSpan? ServerTime);
+    TimeSpan? ServerTime)
+{
+    /// <summary>Each matched client's time from its request to its match.</summary>
+    public LatencyLog Pairing { get; init; } = new();
+
+    /// <summary>The server's largest resident set while the round was matched and played, when it was sampled.</summary>
+    public long? PeakBytes { get; init; }
+}

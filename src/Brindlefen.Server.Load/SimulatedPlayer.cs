@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Brindlefen.Core.Common;
+using Brindlefen.Core.Protocol;
 using Brindlefen.Online;
 using Brindlefen.Sim.Replay;
 using Proto;
@@ -23,18 +25,49 @@ public sealed class SimulatedPlayer(Game.GameClient iClient, string iName)
 
     public GameMode Mode { get; init; } = GameMode.GmNormal;
 
-    /// <summary>Asks for a match; its outcome has no state when no opponent was found in time.</summary>
-    public Task<MatchingOutcome> MatchAsync()
+    /// <summary>How long the client asks and polls for an opponent before it withdraws its request.</summary>
+    public TimeSpan MatchWait { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Asks for a match and polls for it as the game does, with the game's requests, each sent again after
+    /// RETRY_LATER or a failed call while the wait lasts; its outcome has no state when no opponent was found in
+    /// time (the request is then withdrawn), and the code when it was refused. The polls wait without holding a
+    /// thread, so that tens of thousands of clients fit in one tool.
+    /// </summary>
+    public async Task<MatchingOutcome> MatchAsync(CancellationToken iCancel = default)
     {
-        var matching = new OnlineMatching(iClient, DiagnosticLog.Silent) { PollInterval = PollInterval };
         var info = new Proto.Player { Base = new UserBase { Name = Name, BenMing = ShengXiao.SxLong }, CheCount = 2, BenMingRate = 15 };
-        return matching.RunAsync(info, Mode);
+        var retry = new TransientRetry { Budget = MatchWait };
+        var answer = await Call(retry, Envelope.Request(Cmd.MatchReq, 0, new MatchReq { Info = info, Mode = Mode }), iCancel);
+        if (Envelope.Body(answer, MatchRes.Parser) is not { } matched)
+        {
+            return new MatchingOutcome(0, null, answer.Code);
+        }
+
+        var state = matched.GameState;
+        var poll = Envelope.Request(Cmd.StateReq, matched.Uid, new StateReq());
+        var until = Stopwatch.GetTimestamp() + (long)(MatchWait.TotalSeconds * Stopwatch.Frequency);
+        while (state == null && Stopwatch.GetTimestamp() < until)
+        {
+            await Task.Delay(PollInterval, iCancel);
+            state = Envelope.Body(await Call(retry, poll, iCancel), StateRes.Parser)?.GameState;
+        }
+
+        if (state == null)
+        {
+            await Call(retry, Envelope.Request(Cmd.CancelReq, matched.Uid, new CancelReq { Mode = Mode }), iCancel);
+        }
+
+        return new MatchingOutcome(matched.Uid, state, null);
     }
+
+    private async Task<GameRsp> Call(TransientRetry iRetry, GameReq iRequest, CancellationToken iCancel) =>
+        (await iRetry.CallAsync(() => iClient.CallAsync(iRequest, cancellationToken: iCancel).ResponseAsync, iCancel)).Answer;
 
     /// <summary>Asks for a match and plays it as fast as the server answers, working out the plan itself; null without an opponent.</summary>
     public async Task<PlayedMatch?> PlayAsync(CancellationToken iCancel = default)
     {
-        var outcome = await MatchAsync();
+        var outcome = await MatchAsync(iCancel);
         if (outcome.State == null)
         {
             return null;

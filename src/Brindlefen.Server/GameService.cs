@@ -21,6 +21,7 @@ namespace Brindlefen.Server;
 public sealed class GameService(
     IGrainFactory grains,
     MatchedTickets matched,
+    Matchmaking matchmaking,
     LocalWatchers localWatchers,
     IHostApplicationLifetime lifetime,
     IOptions<GameSettings> settings,
@@ -258,10 +259,10 @@ public sealed class GameService(
             return Envelope.Fail(request, Code.RetryLater);
         }
 
-        var uid = await OpenTicket((int)body.Mode);
-        var info = StoredSetUp(body.Info);
+        var setUp = StoredSetUp(body.Info).ToByteArray();
+        var uid = await OpenTicket((int)body.Mode, setUp);
         var response = new MatchRes { Uid = uid };
-        if (await grains.GetGrain<IMatchmakerGrain>((long)body.Mode).Join(TicketKey.Of(uid), info.ToByteArray()))
+        if (await matchmaking.Join((int)body.Mode, TicketKey.Of(uid), setUp))
         {
             response.GameState = await MatchState(uid, await Ticket(uid), false);
         }
@@ -273,7 +274,7 @@ public sealed class GameService(
     {
         var body = StateReq.Parser.ParseFrom(request.Data);
         var ticket = await Ticket(request.Uid);
-        if (ticket.Status == TicketStatus.Waiting && !await grains.GetGrain<IMatchmakerGrain>(ticket.Mode).Touch(TicketKey.Of(request.Uid)))
+        if (ticket.Status == TicketStatus.Waiting && await matchmaking.Poll(ticket.Mode, TicketKey.Of(request.Uid)))
         {
             // Matched, withdrawn or expired since the first look.
             ticket = await Ticket(request.Uid);
@@ -296,7 +297,7 @@ public sealed class GameService(
             return Envelope.Fail(request, ticket.Status == TicketStatus.None ? Unusable(request.Uid, ticket) : Code.ReqInvalid);
         }
 
-        if (ticket.Status == TicketStatus.Waiting && !await grains.GetGrain<IMatchmakerGrain>(ticket.Mode).Cancel(TicketKey.Of(request.Uid)))
+        if (ticket.Status == TicketStatus.Waiting && !await matchmaking.Cancel(ticket.Mode, TicketKey.Of(request.Uid)))
         {
             ticket = await Ticket(request.Uid);
         }
@@ -410,13 +411,13 @@ public sealed class GameService(
     }
 
     // An id already taken is drawn again.
-    private async Task<ulong> OpenTicket(int iMode)
+    private async Task<ulong> OpenTicket(int iMode, byte[] iSetUp)
     {
         const int attempts = 8;
         for (var attempt = 0; attempt < attempts; attempt++)
         {
             var uid = ids.Issue();
-            if (await grains.GetGrain<ITicketGrain>(TicketKey.Of(uid)).Open(iMode))
+            if (await grains.GetGrain<ITicketGrain>(TicketKey.Of(uid)).Open(iMode, iSetUp))
             {
                 return uid;
             }

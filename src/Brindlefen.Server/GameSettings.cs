@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+
 namespace Brindlefen.Server;
 
 /// <summary>The server's settings, section "Game" of the configuration (appsettings.json, environment, command line).</summary>
@@ -10,6 +13,18 @@ public sealed class GameSettings
 
     /// <summary>The port of the game service (HTTP/2 without TLS); 0 picks a free one.</summary>
     public int Port { get; set; } = 5010;
+
+    /// <summary>
+    /// Connections the system holds for the server before it accepts them (a burst of players arriving at once);
+    /// the system caps it at its own limit (net.core.somaxconn on Linux).
+    /// </summary>
+    public int ListenBacklog { get; set; } = 4096;
+
+    /// <summary>
+    /// Matching queues of each rule mode, over which requests are spread; all servers of one player base use the
+    /// same number.
+    /// </summary>
+    public int MatchQueuesPerMode { get; set; } = 8;
 
     /// <summary>A waiting matching request that nobody polls for this long is dropped.</summary>
     public double WaitExpirySeconds { get; set; } = 10;
@@ -91,6 +106,11 @@ public sealed class GameSettings
             throw new InvalidOperationException("Game:StoredExpiryHours must be longer than Game:MoveTimeoutSeconds and Game:FinishedLingerSeconds together.");
         }
 
+        if (ListenBacklog < 1 || MatchQueuesPerMode is < 1 or > 1024)
+        {
+            throw new InvalidOperationException("Game:ListenBacklog must be at least 1 and Game:MatchQueuesPerMode from 1 to 1024.");
+        }
+
         if (ReplayFilesKept < 1 || MatchRequestsPerMinute < 0)
         {
             throw new InvalidOperationException("Game:ReplayFilesKept must be at least 1 and Game:MatchRequestsPerMinute at least 0.");
@@ -110,6 +130,34 @@ public sealed class GameSettings
         if (Clustering == "Redis" && !StoresInRedis)
         {
             throw new InvalidOperationException("Game:Storage \"Memory\" cannot serve the \"Redis\" clustering: the servers of a cluster must share their records in Redis.");
+        }
+    }
+
+    /// <summary>
+    /// Refuses to start on a port that another program already listens on, so that the operator reads which
+    /// setting to change instead of the listener's failure deep inside the host's start.
+    /// </summary>
+    public void RequireFreePorts()
+    {
+        RequireFree(nameof(Port), Address, Port);
+        RequireFree(nameof(SiloPort), SiloAddress, SiloPort);
+    }
+
+    private static void RequireFree(string iName, string iAddress, int iPort)
+    {
+        if (iPort == 0)
+        {
+            return;
+        }
+
+        using var probe = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            probe.Bind(new IPEndPoint(IPAddress.Parse(iAddress), iPort));
+        }
+        catch (SocketException e) when (e.SocketErrorCode is SocketError.AddressAlreadyInUse or SocketError.AccessDenied)
+        {
+            throw new InvalidOperationException($"{Section}:{iName} {iPort} on {iAddress} cannot be used ({e.Message}); stop the program that holds it or choose another port.");
         }
     }
 

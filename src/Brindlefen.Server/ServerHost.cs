@@ -25,12 +25,14 @@ public static class ServerHost
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         var settings = builder.Configuration.GetSection(GameSettings.Section).Get<GameSettings>() ?? new GameSettings();
         settings.Validate();
+        settings.RequireFreePorts();
         builder.Services.AddSingleton(Options.Create(settings));
         iLogging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(TimeProvider.System);
         AbortedCallLog.Configure(builder.Logging);
         builder.Services.AddSingleton<ILoggerProvider>(services => new AbortedCallLog(services.GetRequiredService<TimeProvider>(), services.GetRequiredService<ILoggerFactory>));
 
+        builder.WebHost.UseSockets(sockets => sockets.Backlog = settings.ListenBacklog);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Parse(settings.Address), settings.Port, listen => listen.Protocols = HttpProtocols.Http2);
@@ -45,6 +47,7 @@ public static class ServerHost
         // One instance for all calls: it holds the open streams that Unsubscribe ends.
         builder.Services.AddSingleton<GameService>();
         builder.Services.AddSingleton<MatchedTickets>();
+        builder.Services.AddSingleton<Matchmaking>();
         builder.Services.AddSingleton<LocalWatchers>();
         builder.Services.AddSingleton<FaultLog>();
         builder.Services.AddHostedService<MemoryTrim>();

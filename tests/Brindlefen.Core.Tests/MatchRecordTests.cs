@@ -1,3 +1,4 @@
+using Brindlefen.Core.Engine;
 using Brindlefen.Core.Record;
 using Proto;
 
@@ -90,6 +91,31 @@ public class MatchRecordTests
         Assert.Equal(new OtherRes { Round = 9, Kind = ActionKind.AkEndRound, Input = new OperateInput { Base = stray.Base } }, end);
         Assert.Equal((4u, 5u, 6u), (place.Input.CheIdx, place.Input.RowIdx, place.Input.ColIdx));
         Assert.NotSame(stray.Base, place.Input.Base);
+    }
+
+    [Fact]
+    public void ARecordKeptInMemoryForTheViewerKeepsTheComputersLevelAndAForfeitForSilence()
+    {
+        var record = new MatchRecord(SmallInput, [Action(1, ActionKind.AkPlace, true, 1, 2, 3), Action(2, ActionKind.AkTimeout, false)], iComputerLevel: 4);
+
+        var script = MatchScript.Of(record);
+
+        Assert.Equal(
+            [(0, "npc", false, 4), (1, "place", true, 0), (2, "timeout", false, 0)],
+            script.Ops.Select(op => (op.Index, op.Kind, op.Black, op.Level)));
+        Assert.Equal((1u, 2u, 3u), (script.Ops[1].Che, script.Ops[1].Row, script.Ops[1].Col));
+        Assert.Equal(ActionKind.AkTimeout, script.Ops[2].Action!.Value.Kind);
+        var replay = new MatchReplay(script).At(script.Ops.Count);
+        Assert.Equal((MatchEnding.MoveTimeout, false), (replay.Engine.Ending, replay.Engine.Loser!.IsBlack));
+        Assert.Equal(MoveKind.Timeout, replay.Moves[^1].Kind);
+    }
+
+    [Fact]
+    public void AScriptMayNameAForfeitForSilence()
+    {
+        var parsed = MatchScript.Parse("""{"input": {"blackPlayer": {}, "whitePlayer": {}}, "ops": [{"op": "timeout", "black": true}]}""");
+
+        Assert.Equal(ActionKind.AkTimeout, parsed.Ops.Single().Action!.Value.Kind);
     }
 
     private static OtherRes Action(uint round, ActionKind kind, bool black, uint che = 0, uint row = 0, uint col = 0) =>

@@ -82,6 +82,71 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
         game.WaitForSuccess(TimeSpan.FromSeconds(30));
     }
 
+    [SkippableFact]
+    public void The_replay_viewer_shows_the_final_board_steps_with_keys_and_jumps_to_a_clicked_move()
+    {
+        RequireDisplay();
+        using var game = StartGame("--replay", Path.Combine(Sim.Tests.ExampleScripts.Folder, "normal.json"), "--language", "english");
+        var input = Input;
+        window = input.WindowOf(game.Id, TimeSpan.FromMinutes(1));
+        (width, _) = input.SizeOf(window);
+
+        var start = WaitFor("the viewer at the start of the match", shot => ViewerBar(shot) && !ResultWindow(shot));
+        input.Key("End");
+        WaitFor("the match's result at its end", TrainingResult);
+
+        // The result goes aside: the board as the match ended, with the button that brings the result back.
+        var final = Click(0, -520, TrainingResult, "the final board", shot => FinalBoard(shot) && ViewerBar(shot));
+        Assert.True(Difference(start, final, Box(-500, 560, 500, -440)) > 0.05, "The final board looks like the empty board of the start.");
+
+        input.Key("Left");
+        input.Key("Left");
+        // Before the end the match has no result, and no button to bring one back.
+        var back = WaitFor("the board two actions before the end", shot => ViewerBar(shot) && !ResultWindow(shot) && !Red(shot, -440, 1000) && Difference(final, shot, Box(-500, 560, 500, -440)) > 0.002);
+
+        input.Key("m");
+        var list = WaitFor("the move list", MovesOpen);
+        var lit = Enumerable.Range(0, 5).Where(row => Lit(list, -480, MoveRowY(row))).ToArray();
+        Assert.True(lit.Length == 1, $"Not one row of the list is lit but {lit.Length}.");
+
+        // A click on another row jumps to that move: it is lit where it was clicked, and the board changes.
+        var clicked = lit[0] == 1 ? 0 : 1;
+        var jumped = Click(-300, MoveRowY(clicked), MovesOpen, "the move clicked, lit", shot => Lit(shot, -480, MoveRowY(clicked)) && !Lit(shot, -480, MoveRowY(lit[0])));
+        Assert.True(Difference(back, jumped, Box(-500, 560, 500, -440)) > 0.002, "The board did not change for the move clicked.");
+
+        input.Key("Escape");
+        game.WaitForSuccess(TimeSpan.FromSeconds(30));
+    }
+
+    [SkippableFact]
+    public void The_replay_viewer_writes_what_it_plays_as_the_replay_tool_prints_it()
+    {
+        RequireDisplay();
+        var script = Path.Combine(Sim.Tests.ExampleScripts.Folder, "spbattle.json");
+        var written = Path.Combine(Folder, "played.jsonl");
+        var expected = new StringWriter();
+        Assert.Equal(0, Brindlefen.Sim.Replay.ReplayCommand.Run(script, TextReader.Null, expected, TextWriter.Null));
+
+        RunGame(TimeSpan.FromMinutes(2), "--replay", script, "--events-out", written);
+
+        Assert.Equal(expected.ToString(), File.ReadAllText(written));
+    }
+
+    // The viewer's bar: its first and last buttons, below their captions.
+    private static bool ViewerBar(PngReader iShot) => Red(iShot, -475, -1015) && Red(iShot, 460, -1015);
+
+    // The board in sight, with the button that brings the result back over the top bar.
+    private static bool FinalBoard(PngReader iShot) => !ResultWindow(iShot) && Red(iShot, -440, 1000);
+
+    // The move list's panel, its scroll buttons red beside their arrows.
+    private static bool MovesOpen(PngReader iShot) => Red(iShot, 125, -495) && Red(iShot, 335, -495);
+
+    // The middle of a row of the move list, from the top.
+    private static float MoveRowY(int iRow) => -563f - iRow * 64f;
+
+    // A row of the move list lit in gold over the dark panel.
+    private static bool Lit(PngReader iShot, float iX, float iY) => Pixel(iShot, iX, iY) is ( > 80, > 60, < 50);
+
     private static bool Gate(PngReader iShot) => Cream(iShot, 0, -350);
 
     private static bool NewPlayersMenu(PngReader iShot) => Red(iShot, -270, 330) && !Red(iShot, -270, 10);
@@ -90,7 +155,6 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
     private static bool Ready(PngReader iShot) => Cream(iShot, -400, 120) && Red(iShot, -300, -380);
 
-    // The surrender button, the rightmost of the three under the match, sampled right of its caption.
     private static bool Match(PngReader iShot) => Pixel(iShot, 0, -380) is ( > 150, > 120, > 80) && !Cream(iShot, 0, -380) && Red(iShot, 460, -960);
 
     private static bool SurrenderQuestion(PngReader iShot) => Dark(iShot, 0, -380) && Cream(iShot, 0, 200) && Brightest(iShot, 490) < 130;
@@ -106,7 +170,7 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
     // The result window with its back button, over a veil that darkens the board, under the bright stripes.
     private static bool Result(PngReader iShot) => Red(iShot, 370, -170) && ResultWindow(iShot);
 
-    // The training match's result has the way back alone, in the middle.
+    // The training match's result, and the viewer's, have the way back alone, in the middle.
     private static bool TrainingResult(PngReader iShot) => Red(iShot, 170, -170) && ResultWindow(iShot);
 
     // The veil is sampled beside the button under the window that puts the result aside.

@@ -1,4 +1,6 @@
+using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;
+using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Review;
 using Brindlefen.Platform;
@@ -117,7 +119,7 @@ public class MatchMovesTests
         };
 
         Assert.Equal("Ann", MoveText.SideName(new MoveLine(1, 1, 1, true, MoveKind.Skip), input));
-        Assert.Equal("NPCLv2", MoveText.SideName(new MoveLine(2, 2, 2, false, MoveKind.Skip), input));
+        Assert.Equal("NPC Lv2", MoveText.SideName(new MoveLine(2, 2, 2, false, MoveKind.Skip), input));
     }
 
     private static string Name(MatchScene iMatch, bool iBlack) => (iBlack ? iMatch.SetUp.Input.BlackPlayer : iMatch.SetUp.Input.WhitePlayer).Base.Name;

@@ -1,6 +1,9 @@
 using Brindlefen.Core.Config;
+using Brindlefen.Core.Protocol;
 using Brindlefen.Online;
 using Brindlefen.Server.Load;
+using Grpc.Core;
+using Grpc.Net.Client;
 using Proto;
 using Rpc;
 
@@ -10,15 +13,19 @@ namespace Brindlefen.Server.Tests;
 public sealed class LoadRunTests(ServerFixture server)
 {
     // A warm-up round plays as many matches and calls again, none of which may show in the figures.
+    // Clients arriving one after another, or sharing connections, are all paired and timed as well.
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(40, 0)]
-    [InlineData(0, 1)]
-    public async Task A_small_run_plays_every_match_whole_and_times_each_move_of_the_measured_round_on_both_ends(double iPace, int iWarmUpRounds)
+    [InlineData(0, 0, null, null)]
+    [InlineData(40, 0, null, null)]
+    [InlineData(0, 1, null, null)]
+    [InlineData(0, 0, 20.0, 2)]
+    public async Task A_small_run_plays_every_match_whole_and_times_each_move_of_the_measured_round_on_both_ends(double iPace, int iWarmUpRounds, double? iArrival, int? iConnections)
     {
         ChessConfigMgr.Instance.Init();
         var report = await new LoadRun(server.Address, 4)
         {
+            ArrivalRate = iArrival,
+            Connections = iConnections,
             Pace = iPace,
             TrivialCallsPerClient = 3,
             WarmUpRounds = iWarmUpRounds,
@@ -28,12 +35,15 @@ public sealed class LoadRunTests(ServerFixture server)
 
         Assert.True(report.Clean, report.ToString());
         Assert.Equal((2, 2), (report.Matches, report.LiveMatches));
+        Assert.Equal((4, iConnections ?? 4), (report.Pairing.Count, report.Connections));
+        Assert.InRange(report.PeakBytes ?? 0, report.IdleBytes ?? long.MaxValue, long.MaxValue);
+        Assert.InRange(report.OwnUse?.Processor ?? TimeSpan.Zero, TimeSpan.FromTicks(1), TimeSpan.MaxValue);
         Assert.InRange(report.Moves.Count, 4, int.MaxValue);
         Assert.Equal(report.PlannedMoves, report.Moves.Count);
         Assert.Equal((iWarmUpRounds, 0), (report.WarmUpRounds, report.WarmUpFaults));
         Assert.Equal(report.Moves.Count, report.ServerMoves.Count);
         Assert.Equal(iPace > 0 ? report.Moves.Count : 0, report.Lateness.Count);
-        Assert.Equal(12, report.TrivialCalls);
+        Assert.Equal(3 * report.Connections, report.TrivialCalls);
         Assert.NotNull(report.ConnectedBytes);
         Assert.NotNull(report.ServerPlayTime);
         Assert.NotNull(report.ServerTrivialTime);
@@ -83,5 +93,20 @@ public sealed class LoadRunTests(ServerFixture server)
         var white = new PlayedMatch("w", "b", false, iWhiteDigest, 0, iWhiteFinished, iWhiteDiverged);
 
         Assert.True(iExpected == LoadRun.CheckPairs([black, white]), iWhat);
+    }
+
+    [Fact]
+    public async Task A_client_whose_server_is_unreachable_sends_its_next_call_to_the_next_server()
+    {
+        using var gone = GrpcChannel.ForAddress($"http://127.0.0.1:{FreePort.Next()}");
+        using var live = GrpcChannel.ForAddress(server.Address);
+        var client = new Game.GameClient(new FailoverInvoker([gone.CreateCallInvoker(), live.CreateCallInvoker()], 0));
+        var bare = Envelope.Request(Cmd.StateReq, 0, new StateReq());
+
+        var failure = await Assert.ThrowsAsync<RpcException>(async () => await client.CallAsync(bare));
+
+        Assert.Equal(StatusCode.Unavailable, failure.StatusCode);
+        Assert.Equal((int)Code.ReqInvalid, (await client.CallAsync(bare)).Code);
+        Assert.Equal((int)Code.ReqInvalid, (await client.CallAsync(bare)).Code);
     }
 }

@@ -10,11 +10,13 @@ public sealed class RedisServer : IDisposable
 {
     public const string Variable = "BRINDLEFEN_TEST_REDIS";
 
-    private readonly Process? process;
+    private readonly int port;
+    private Process? process;
 
-    private RedisServer(string iEndpoint, Process? iProcess)
+    private RedisServer(string iEndpoint, int iPort, Process? iProcess)
     {
         Endpoint = iEndpoint;
+        port = iPort;
         process = iProcess;
     }
 
@@ -24,10 +26,28 @@ public sealed class RedisServer : IDisposable
     {
         if (Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } shared)
         {
-            return new RedisServer(shared, null);
+            return new RedisServer(shared, 0, null);
         }
 
+        return await StartOwnAsync();
+    }
+
+    /// <summary>A private redis-server, whatever BRINDLEFEN_TEST_REDIS says: one that can be restarted.</summary>
+    public static async Task<RedisServer> StartOwnAsync()
+    {
         var port = FreePort.Next();
+        return new RedisServer($"127.0.0.1:{port}", port, await Launch(port));
+    }
+
+    /// <summary>Stops the private redis-server and starts it again on the same port, holding nothing.</summary>
+    public async Task RestartEmptyAsync()
+    {
+        Stop();
+        process = await Launch(port);
+    }
+
+    private static async Task<Process> Launch(int port)
+    {
         var start = new ProcessStartInfo("redis-server") { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var argument in new[] { "--bind", "127.0.0.1", "--port", port.ToString(), "--save", "", "--appendonly", "no" })
         {
@@ -54,10 +74,12 @@ public sealed class RedisServer : IDisposable
         };
         started.BeginOutputReadLine();
         await Task.WhenAny(ready.Task, Task.Delay(TimeSpan.FromSeconds(20)));
-        return new RedisServer($"127.0.0.1:{port}", started);
+        return started;
     }
 
-    public void Dispose()
+    public void Dispose() => Stop();
+
+    private void Stop()
     {
         if (process is { HasExited: false })
         {
@@ -66,5 +88,6 @@ public sealed class RedisServer : IDisposable
 
         process?.WaitForExit();
         process?.Dispose();
+        process = null;
     }
 }

@@ -86,6 +86,64 @@ public sealed class ScaleOutTests
         Assert.False(await ended.WaitAsync(TimeSpan.FromSeconds(3)));
     }
 
+    [Fact]
+    public async Task Matches_finished_before_a_server_dies_are_read_whole_with_their_results_from_the_other()
+    {
+        using var redis = await RedisServer.StartAsync();
+        using var cluster = new Cluster(redis);
+        using var survivor = await ServerProcess.StartAsync(cluster.Settings());
+        var dying = await ServerProcess.StartAsync(cluster.Settings());
+        var client = OnlineMatching.CreateClient(dying.Address.Host, dying.Address.Port);
+
+        // Enough matches that some of their grains live on the server that dies; the black side gives each up.
+        var pairs = Enumerable.Range(0, 8).Select(_ => ServerFixture.MatchPair(client, GameMode.GmNormal)).ToList();
+        foreach (var pair in pairs)
+        {
+            ServerFixture.Call<CancelRes>(client, Cmd.CancelReq, pair.Black, new CancelReq { Mode = GameMode.GmNormal });
+        }
+
+        dying.Dispose();
+        var other = OnlineMatching.CreateClient(survivor.Address.Host, survivor.Address.Port);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        var read = new List<GameState>();
+        foreach (var pair in pairs)
+        {
+            var ask = Envelope.Request(Cmd.StateReq, pair.White, new StateReq());
+            var answer = await other.CallAsync(ask);
+            while (answer.Code == (int)Code.RetryLater && DateTime.UtcNow < until)
+            {
+                await Task.Delay(200);
+                answer = await other.CallAsync(ask);
+            }
+
+            Assert.True(answer.Code == (int)Code.Ok, $"{(Code)answer.Code}\n{survivor.Output()}");
+            read.Add(StateRes.Parser.ParseFrom(answer.Data).GameState);
+        }
+
+        Assert.All(read, state => Assert.True(state.Over && !state.Bwin && !state.Draw, state.ToString()));
+        Assert.All(read, state => Assert.Equal(ActionKind.AkSurrender, state.Actions.Single().Kind));
+    }
+
+    [Fact]
+    public async Task After_Redis_restarts_empty_a_waiting_request_is_paired_at_once_by_the_next()
+    {
+        using var redis = await RedisServer.StartOwnAsync();
+        using var cluster = new Cluster(redis);
+        using var server = await ServerProcess.StartAsync(cluster.Settings());
+        var client = OnlineMatching.CreateClient(server.Address.Host, server.Address.Port);
+        ServerFixture.MatchPair(client, GameMode.GmNormal);
+        var waiting = ServerFixture.Call<MatchRes>(client, Cmd.MatchReq, 0, new MatchReq { Info = ServerFixture.SetUp("waiting"), Mode = GameMode.GmNormal });
+        Assert.Null(ServerFixture.Call<StateRes>(client, Cmd.StateReq, waiting.Uid, new StateReq()).GameState);
+
+        await redis.RestartEmptyAsync();
+        var arriving = await client.CallAsync(Envelope.Request(Cmd.MatchReq, 0, new MatchReq { Info = ServerFixture.SetUp("arriving"), Mode = GameMode.GmNormal }));
+
+        Assert.True(arriving.Code == (int)Code.Ok, $"{(Code)arriving.Code}\n{server.Output()}");
+        var input = MatchRes.Parser.ParseFrom(arriving.Data).GameState.GameInput;
+        Assert.Equal(["arriving", "waiting"], new[] { input.BlackPlayer.Base.Name, input.WhitePlayer.Base.Name }.Order());
+        Assert.NotNull(ServerFixture.Call<StateRes>(client, Cmd.StateReq, waiting.Uid, new StateReq()).GameState);
+    }
+
     // The settings of servers of one player base over one Redis, under names of their own.
     private sealed class Cluster(RedisServer iRedis) : IDisposable
     {

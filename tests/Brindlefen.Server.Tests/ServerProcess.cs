@@ -44,6 +44,16 @@ public sealed class ServerProcess : IDisposable
         return server;
     }
 
+    /// <summary>A server that is expected to refuse to start: its exit code and all it printed.</summary>
+    public static async Task<(int Code, string Output)> RunToExitAsync(int iPort, params string[] iSettings)
+    {
+        using var server = new ServerProcess(iPort, iSettings);
+        using var timeout = new CancellationTokenSource(StartTimeout);
+        await server.process.WaitForExitAsync(timeout.Token);
+        server.process.WaitForExit();
+        return (server.process.ExitCode, server.Output());
+    }
+
     public string Output()
     {
         lock (output)

@@ -1,5 +1,6 @@
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;
 
 namespace Brindlefen.Sim.Tests;

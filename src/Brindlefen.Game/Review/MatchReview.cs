@@ -29,6 +29,9 @@ public sealed record MatchReview(MatchScript Script, int Step)
     /// <summary>The move list is open; it starts closed, so that both sides' hands and panels are in sight.</summary>
     public bool MovesShown { get; init; }
 
+    /// <summary>The move list's entry at its top row, kept from step to step so that a tapped row stays where it was.</summary>
+    public int MovesFirstShown { get; init; }
+
     /// <summary>With a writer: the viewer steps through the whole match at once, writes what it played there and ends.</summary>
     public TextWriter? EventsOut { get; init; }
 

@@ -4,7 +4,6 @@ using Brindlefen.Core.Engine;
 using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;
 using Brindlefen.Game.Common;
-using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Scene;
 using Brindlefen.Platform;
 using Proto;
@@ -90,10 +89,14 @@ public sealed class MoveListView : Behaviour, IBeginDragHandler, IDragHandler
         Refresh();
     }
 
-    /// <summary>Shows <paramref name="iMoves"/> of the match of <paramref name="iEngine"/> with entry <paramref name="iHighlighted"/> lit and in sight.</summary>
-    public void Show(IReadOnlyList<MoveLine> iMoves, GameEngine iEngine, GameInput iInput, int iHighlighted)
+    /// <summary>
+    /// Shows <paramref name="iMoves"/> of the match of <paramref name="iEngine"/> with entry <paramref name="iHighlighted"/>
+    /// lit and in sight, from entry <paramref name="iFirstShown"/> on where that keeps it in sight (none: where the list is).
+    /// </summary>
+    public void Show(IReadOnlyList<MoveLine> iMoves, GameEngine iEngine, GameInput iInput, int iHighlighted, int? iFirstShown = null)
     {
         moves = iMoves;
+        first = iFirstShown ?? first;
         engine = iEngine;
         input = iInput;
         highlighted = Math.Clamp(iHighlighted, 0, iMoves.Count);

@@ -16,9 +16,9 @@ internal static class MoveText
 {
     public static string Turn(MoveLine iMove) => iMove.Turn.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The name the side plays under, without the characters that would break the line.</summary>
+    /// <summary>The name the side plays under, each character that would break the line shown as a space, as on its panel.</summary>
     public static string SideName(MoveLine iMove, GameInput iInput) =>
-        HiddenCharacters.Removed((iMove.Black ? iInput.BlackPlayer : iInput.WhitePlayer)?.Base?.Name ?? string.Empty);
+        new string([.. ((iMove.Black ? iInput.BlackPlayer : iInput.WhitePlayer)?.Base?.Name ?? string.Empty).Select(c => HiddenCharacters.IsHidden(c) ? ' ' : c)]).Trim();
 
     public static string Detail(MoveLine iMove) => iMove.Kind switch
     {

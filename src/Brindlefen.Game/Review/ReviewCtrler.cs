@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.Record;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Engine;
@@ -107,7 +108,7 @@ internal sealed class ReviewCtrler : Behaviour
             Moves.OpenChanged += open => review = review with { MovesShown = open };
         }
 
-        Refresh();
+        Refresh(review.MovesFirstShown);
     }
 
     protected override void Update()
@@ -220,7 +221,7 @@ internal sealed class ReviewCtrler : Behaviour
         var step = Math.Clamp(iStep, 0, port.Replay.Script.Ops.Count);
         if (step != Step)
         {
-            ReplayViewer.Open(Host, review with { Step = step, Playing = iPlaying });
+            ReplayViewer.Open(Host, review with { Step = step, Playing = iPlaying, MovesFirstShown = Moves?.FirstShown ?? 0 });
         }
     }
 
@@ -238,7 +239,8 @@ internal sealed class ReviewCtrler : Behaviour
         Refresh();
     }
 
-    private void Refresh()
+    // The move shown is lit in the list; the board marks the last placement up to it, with the line it completed.
+    private void Refresh(int? iFirstShown = null)
     {
         if (review is null || port is null)
         {
@@ -256,7 +258,7 @@ internal sealed class ReviewCtrler : Behaviour
             Bar.Speed.Text = review.Speed.ToString(CultureInfo.InvariantCulture) + "×";
         }
 
-        Moves?.Show(review.Moves, port.Engine, port.Replay.Script.Input, shown);
-        Board?.MarkMove(shown > 0 ? review.Moves[shown - 1] : null);
+        Moves?.Show(review.Moves, port.Engine, port.Replay.Script.Input, shown, iFirstShown);
+        Board?.MarkMove(review.Moves.Take(shown).LastOrDefault(m => m.Kind == Brindlefen.Core.Record.MoveKind.Place));
     }
 }

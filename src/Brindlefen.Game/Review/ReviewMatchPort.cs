@@ -5,6 +5,8 @@ using Brindlefen.Core.Record;
 using Brindlefen.Game.Match.Engine;
 using Proto;
 
+using Brindlefen;
+
 namespace Brindlefen.Game.Review;
 
 /// <summary>

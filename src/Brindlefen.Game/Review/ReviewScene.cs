@@ -3,7 +3,6 @@ using Brindlefen.Core.Assets;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Record;
 using Brindlefen.Game.Common;
-using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Scene;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;

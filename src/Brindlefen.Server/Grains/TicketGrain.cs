@@ -6,7 +6,7 @@ public sealed class TicketGrain(
     [PersistentState("ticket", ServerHost.StorageName)] IPersistentState<TicketState> state,
     IOptions<GameSettings> settings) : Grain, ITicketGrain
 {
-    public async Task<bool> Open(int iMode)
+    public async Task<bool> Open(int iMode, byte[] iInfo)
     {
         if (state.State.Status != TicketStatus.None)
         {
@@ -15,9 +15,12 @@ public sealed class TicketGrain(
 
         state.State.Status = TicketStatus.Waiting;
         state.State.Mode = iMode;
-        await state.WriteStateAsync();
+        state.State.Info = iInfo;
+        await state.WriteOrRecreateAsync();
         return true;
     }
+
+    public Task<byte[]?> WaitingInfo() => Task.FromResult(state.State.Status == TicketStatus.Waiting ? state.State.Info : null);
 
     public Task<TicketView> Get()
     {
@@ -36,7 +39,8 @@ public sealed class TicketGrain(
         state.State.Status = TicketStatus.Matched;
         state.State.MatchId = iMatchId;
         state.State.IsBlack = iIsBlack;
-        await state.WriteStateAsync();
+        state.State.Info = [];
+        await state.WriteOrRecreateAsync();
     }
 
     public async Task Close(TicketStatus iStatus)
@@ -47,7 +51,8 @@ public sealed class TicketGrain(
         }
 
         state.State.Status = iStatus;
-        await state.WriteStateAsync();
+        state.State.Info = [];
+        await state.WriteOrRecreateAsync();
         await Retire();
     }
 

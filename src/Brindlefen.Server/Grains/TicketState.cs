@@ -15,4 +15,8 @@ public sealed class TicketState
 
     [Id(3)]
     public bool IsBlack { get; set; }
+
+    /// <summary>The player's set-up while the request waits: the queues keep it only in memory.</summary>
+    [Id(4)]
+    public byte[] Info { get; set; } = [];
 }

@@ -1,21 +1,24 @@
 namespace Brindlefen.Server.Grains;
 
 /// <summary>
-/// A request waiting for an opponent: its ticket key, the player's set-up (a serialised proto.Player), its last
-/// poll, and whether it has been polled at all since it was made.
+/// A request in a queue's memory: its ticket key, the player's set-up (a serialised proto.Player), its last
+/// poll, and where it is linked: in the queue's order of last polls, and among the polled requests that wait
+/// for a partner once it has been polled. An entry kept only to send the request's polls to the gathering
+/// queue is <see cref="Elsewhere"/>.
 /// </summary>
-[GenerateSerializer]
-public sealed class WaitingEntry
+internal sealed class WaitingEntry(long iTicket, byte[] iInfo, bool iElsewhere)
 {
-    [Id(0)]
-    public long Ticket { get; set; }
+    public long Ticket { get; } = iTicket;
 
-    [Id(1)]
-    public byte[] Info { get; set; } = [];
+    public byte[] Info { get; } = iInfo;
 
-    [Id(2)]
+    public bool Elsewhere { get; set; } = iElsewhere;
+
     public DateTimeOffset LastSeen { get; set; }
 
-    [Id(3)]
-    public bool Polled { get; set; }
+    public DateTimeOffset PolledSince { get; set; }
+
+    public LinkedListNode<WaitingEntry>? BySeen { get; set; }
+
+    public LinkedListNode<WaitingEntry>? AmongPolled { get; set; }
 }

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Brindlefen.Core.Assets;
 using Brindlefen.Core.Config;
-using Brindlefen.Core.Engine;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Match.Object;
+using Brindlefen.Core.Engine;
 using Brindlefen.Game.Review;
 using Brindlefen.Platform;
 using static Brindlefen.Game.Match.Scene.Anim;
@@ -110,7 +110,12 @@ internal static class GameFieldScene
         var result = ResultScreen.Build(canvas, audioPlayer, controls);
         result.BtnShow = Ui.Button(topBar.Bar, "BtnShowResult", new Vector2(-270f, 0f), new Vector2(460f, 96f), CmnFuncForUI.GetGameString(GameStringIds.ShowResult), () => result.SetShown(true), audioPlayer).GameObject;
         result.BtnShow.SetActive(false);
-        result.KindTitleId = review is null ? null : GameStringIds.ReplayTitle;
+        if (review is not null && result.BtnBack?.GetComponent<BtnBaseCtrler>()?.BtnText is { } back)
+        {
+            // The viewer's way out goes where it came from: the history, the menu, or out of the game.
+            result.KindTitleId = GameStringIds.ReplayTitle;
+            back.Text = CmnFuncForUI.GetGameString(GameStringIds.CloseMoves);
+        }
         var help = Demo.KitDemoScene.BuildHelp(canvas, audioPlayer);
 
         var engine = canvas.AddComponent<UIEngine>();

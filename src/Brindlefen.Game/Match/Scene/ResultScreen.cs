@@ -70,7 +70,7 @@ internal static class ResultScreen
         result.BtnRematch = Ui.Button(window, "BtnRematch", new Vector2(-ResultCtrler.ButtonOffset, -210f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.Rematch), () => iControls.Engine?.Rematch(), iPlayer).GameObject;
         result.BtnBack = Ui.Button(window, "BtnBack", new Vector2(ResultCtrler.ButtonOffset, -210f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.BackToMenu), () => iControls.Engine?.GameOver(), iPlayer).GameObject;
         // Below the window, so that the way back stays where it was: the result goes aside for the final board.
-        Ui.Button(root, "BtnHideResult", new Vector2(0f, -380f), new Vector2(460f, 110f), CmnFuncForUI.GetGameString(GameStringIds.HideResult), () => result.SetShown(false), iPlayer);
+        Ui.Button(root, "BtnHideResult", new Vector2(0f, -520f), new Vector2(460f, 110f), CmnFuncForUI.GetGameString(GameStringIds.HideResult), () => result.SetShown(false), iPlayer);
         root.SetActive(false);
         return result;
     }
