@@ -99,7 +99,7 @@ internal static class Program
         }
 
         ServerSettings.Apply(iOptions.Server, iOptions.ServerDeadline, Environment.GetEnvironmentVariable, profile);
-        var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, new DiagnosticLog(Console.Error.WriteLine)) : default;
+        var online = iOptions.Match == MatchKind.Online ? OnlineStart.Join(iOptions.Mode, iOptions.Verbose ? new DiagnosticLog(Console.Error.WriteLine) : DiagnosticLog.Silent) : default;
         MatchShots? shots = null;
         FrameStatsCtrler? stats = null;
         AutoPlayer? autoPlayer = null;
@@ -115,6 +115,7 @@ internal static class Program
             Uncapped = iOptions.Uncapped || eventsOut is not null,
         });
         var host = window.Host;
+        host.Log.Verbose = iOptions.Verbose;
         tables.GetAwaiter().GetResult();
         window.FrameMeasured = timing => stats?.AddTiming(timing);
         AssetCheck.LoadAll(host.Assets);

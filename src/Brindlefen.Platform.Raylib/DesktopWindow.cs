@@ -24,11 +24,12 @@ public sealed class DesktopWindow : IDisposable
     private const float LongestFrame = 0.1f;
 
     private static readonly (KeyboardKey Key, EditKey Edit)[] EditKeys =
-    [
-        (KeyboardKey.Backspace, EditKey.Backspace), (KeyboardKey.Enter, EditKey.Enter), (KeyboardKey.Escape, EditKey.Escape),
-        (KeyboardKey.Left, EditKey.Left), (KeyboardKey.Right, EditKey.Right), (KeyboardKey.Home, EditKey.Home), (KeyboardKey.End, EditKey.End),
-        (KeyboardKey.Space, EditKey.Space), (KeyboardKey.M, EditKey.M),
-    ];
+        [
+            (KeyboardKey.Backspace, EditKey.Backspace), (KeyboardKey.Enter, EditKey.Enter), (KeyboardKey.KpEnter, EditKey.Enter),
+            (KeyboardKey.Escape, EditKey.Escape), (KeyboardKey.Tab, EditKey.Tab), (KeyboardKey.Up, EditKey.Up),
+            (KeyboardKey.Down, EditKey.Down), (KeyboardKey.Left, EditKey.Left), (KeyboardKey.Right, EditKey.Right),
+            (KeyboardKey.Home, EditKey.Home), (KeyboardKey.End, EditKey.End), (KeyboardKey.Space, EditKey.Space), (KeyboardKey.M, EditKey.M),
+        ];
 
     private readonly DesktopWindowOptions options;
     private readonly FontCache fonts = new();

@@ -9,7 +9,9 @@ namespace Brindlefen.Game.Tests;
 /// <summary>
 /// The whole application in the real window, driven by a person's mouse and keyboard through the display: the
 /// entry gate, the menu of a new player, the training match, the result, the menu again, the ready window, a
-/// match against the computer, the match history, the settings with a slider dragged, and quitting with Enter.
+/// match against the computer, the match history, the settings with a slider dragged, and quitting with Enter; and
+/// for a trained player the card of a piece in the gallery, Start on the ready window and the result answered with
+/// Enter.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindlefen-app-window-")
@@ -75,7 +77,50 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
         Assert.Equal(2u, profile.CheCnt);
 
         // Closing after a colour change builds the menu again; Escape asks to quit and Enter confirms.
-        Click(0, -810, Settings, "the menu in the new tint", shot => FullMenu(shot) && !Cream(shot, -300, 740));
+        Click(220, -810, Settings, "the menu in the new tint", shot => FullMenu(shot) && !Cream(shot, -300, 740));
+        input.Key("Escape");
+        WaitFor("the quit question", shot => Dark(shot, -270, 330));
+        input.Key("Return");
+        game.WaitForSuccess(TimeSpan.FromSeconds(30));
+    }
+
+    [SkippableFact]
+    public void A_trained_player_opens_a_pieces_card_starts_a_match_with_start_and_answers_its_result_with_enter()
+    {
+        RequireDisplay();
+        var profile = TestProfile.Fresh();
+        profile.Trained = true;
+        Directory.CreateDirectory(Path.Combine(Folder, "data", "UserData"));
+        File.WriteAllBytes(Path.Combine(Folder, "data", "UserData", "UserData"), Google.Protobuf.MessageExtensions.ToByteArray(profile));
+        using var game = StartGame("--language", "english");
+        var input = Input;
+        window = input.WindowOf(game.Id, TimeSpan.FromMinutes(1));
+        (width, _) = input.SizeOf(window);
+
+        WaitFor("the entry gate's privacy notice", Gate);
+        Click(-210, -485, Gate, "the full menu", FullMenu);
+
+        // A piece of the gallery opens its card; Escape closes the card, then the gallery.
+        Click(0, -470, FullMenu, "the piece gallery", Gallery);
+        Click(0, 60, Gallery, "the card of a piece", PieceCard);
+        input.Key("Escape");
+        WaitFor("the gallery again", Gallery);
+        input.Key("Escape");
+        WaitFor("the menu again", FullMenu);
+
+        // Start begins the match before the countdown ends; Enter on the result takes its first button, the rematch.
+        Click(0, 330, FullMenu, "the ready window", Ready);
+        Click(290, 245, Ready, "the match against the computer", Match);
+        Click(250, -960, Match, "the surrender question", SurrenderQuestion);
+        Click(-200, -190, SurrenderQuestion, "the match's result", Result);
+        input.Key("Return");
+        WaitFor("the rematch", Match);
+
+        // Escape on the next result leads back to the menu, where Escape and Enter quit.
+        Click(250, -960, Match, "the second surrender question", SurrenderQuestion);
+        Click(-200, -190, SurrenderQuestion, "the second match's result", Result);
+        input.Key("Escape");
+        WaitFor("the menu after the match", FullMenu);
         input.Key("Escape");
         WaitFor("the quit question", shot => Dark(shot, -270, 330));
         input.Key("Return");
@@ -149,11 +194,16 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
     private static bool Gate(PngReader iShot) => Cream(iShot, 0, -350);
 
+    // The gallery's board over the menu, with its buttons below; its card covers the board with the card's close button.
+    private static bool Gallery(PngReader iShot) => Cream(iShot, 0, -570) && Red(iShot, -320, -660);
+
+    private static bool PieceCard(PngReader iShot) => Red(iShot, 160, -540) && Cream(iShot, -300, -112);
+
     private static bool NewPlayersMenu(PngReader iShot) => Red(iShot, -270, 330) && !Red(iShot, -270, 10);
 
     private static bool FullMenu(PngReader iShot) => Red(iShot, -270, 330) && Red(iShot, -270, 10) && Red(iShot, -270, -150);
 
-    private static bool Ready(PngReader iShot) => Cream(iShot, -400, 120) && Red(iShot, -300, -380);
+    private static bool Ready(PngReader iShot) => Cream(iShot, -400, 120) && Red(iShot, -300, -380) && Red(iShot, 400, 245);
 
     private static bool Match(PngReader iShot) => Pixel(iShot, 0, -380) is ( > 150, > 120, > 80) && !Cream(iShot, 0, -380) && Red(iShot, 460, -960);
 

@@ -28,11 +28,11 @@ public class GameCommandLineTests
     [InlineData("training", 2)]
     public void A_match_is_started_from_the_command_line_with_its_seed_and_tools(string iKind, int iExpected)
     {
-        var options = GameCommandLine.Parse(["--match", iKind, "--mode", "spbattle", "--seed", "4294967295", "--autoplay", "--frame-stats", "--uncapped", "--shots", "out"]);
+        var options = GameCommandLine.Parse(["--match", iKind, "--mode", "spbattle", "--seed", "4294967295", "--autoplay", "--frame-stats", "--uncapped", "--shots", "out", "--verbose"]);
 
         Assert.Equal(
-            ((MatchKind)iExpected, GameMode.GmSpBattle, 4294967295u, true, true, true, "out"),
-            (options.Match, options.Mode, options.Seed, options.AutoPlay, options.FrameStats, options.Uncapped, options.ShotsFolder));
+            ((MatchKind)iExpected, GameMode.GmSpBattle, 4294967295u, true, true, true, "out", true),
+            (options.Match, options.Mode, options.Seed, options.AutoPlay, options.FrameStats, options.Uncapped, options.ShotsFolder, options.Verbose));
     }
 
     [Fact]

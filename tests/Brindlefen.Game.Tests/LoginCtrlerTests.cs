@@ -46,9 +46,12 @@ public class LoginCtrlerTests
     [InlineData("zh-Hant", Language.SlTchinese)]
     [InlineData("en-GB", Language.SlEnglish)]
     [InlineData("ja-JP", Language.SlJapanese)]
-    [InlineData("fr-FR", null)]
-    [InlineData("", null)]
-    public void The_system_locale_preselects_the_language_it_names(string iLocale, Language? iExpected)
+    [InlineData("fr-FR", Language.SlEnglish)]
+    [InlineData("", Language.SlEnglish)]
+    [InlineData("C", Language.SlEnglish)]
+    [InlineData("C.UTF-8", Language.SlEnglish)]
+    [InlineData("POSIX", Language.SlEnglish)]
+    public void The_system_locale_preselects_the_language_it_names_and_english_when_it_names_none_of_the_games(string iLocale, Language iExpected)
     {
         Assert.Equal(iExpected, LoginCtrler.LanguageOfLocale(iLocale));
     }
@@ -61,7 +64,7 @@ public class LoginCtrlerTests
         var culture = CultureInfo.CurrentUICulture;
         try
         {
-            CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+            CultureInfo.CurrentUICulture = new CultureInfo("zh-CN");
             var gate = MenuScene.Login(profile => profile.Language = Language.SlSchinese);
             CultureInfo.CurrentUICulture = new CultureInfo("ja-JP");
             gate.Host.Scenes.Register(Entry.Scene.LoginScene.Name, scene => Entry.Scene.LoginScene.Build(scene, iFollowLocale));
@@ -70,6 +73,26 @@ public class LoginCtrlerTests
 
             Assert.Equal(iExpected, UserManager.Instance.GetUser().Language);
             Assert.Equal(LanguageConfigMgr.Instance.GetGameString(GameStringIds.AcceptPrivacy, iExpected), gate.Find("BtnAccept").GetComponent<BtnBaseCtrler>()!.BtnText!.Text);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = culture;
+        }
+    }
+
+    // C.UTF-8 and POSIX reach the game as the invariant culture.
+    [Fact]
+    public void A_first_launch_under_a_locale_without_a_language_opens_in_english()
+    {
+        var culture = CultureInfo.CurrentUICulture;
+        try
+        {
+            CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+            var gate = MenuScene.Login(profile => profile.Language = UserManager.Instance.DefaultUser().Language);
+            gate.Host.Step(0.1f);
+
+            Assert.Equal(Language.SlEnglish, UserManager.Instance.GetUser().Language);
+            Assert.Equal("Accept", gate.Find("BtnAccept").GetComponent<BtnBaseCtrler>()!.BtnText!.Text);
         }
         finally
         {

@@ -24,6 +24,9 @@ public sealed class MatchFeedbackTests
             match.TapBowlPiece(true, 0);
             match.TapCell(6, 6);
             match.Settle();
+
+            // The praise for the first lesson has gone.
+            match.Host.RunFor(2.5f, 0.1f);
         }
 
         match.TapBowlPiece(true, match.Board.BowlBlack!.Pieces.ToList().FindIndex(p => p.Source.Cfg.ID == iPiece));
@@ -123,22 +126,47 @@ public sealed class MatchFeedbackTests
         Assert.True(match.Engine.BlackOnAction || match.Engine.GameOver);
     }
 
-    // Black skips the first turn, so that the surrender is White's on one machine and the player's against the computer.
+    // Black skips the first turn, so that the surrender is White's on one machine and the player's against the
+    // computer. The player is Ann: on one machine Ann1 plays Black and Ann2 White.
     public static TheoryData<bool, string, string> Endings => new()
     {
         { false, "white hit points", "The opponent ran out of hit points · turn #" },
         { false, "black hit points", "You ran out of hit points · turn #" },
         { false, "surrender", "You surrendered · turn #" },
         { false, "turns", "All 200 turns used up" },
-        { true, "black hit points", "Black ran out of hit points · turn #" },
-        { true, "surrender", "White surrendered · turn #" },
+        { true, "black hit points", "Black (Ann1) ran out of hit points · turn #" },
+        { true, "surrender", "White (Ann2) surrendered · turn #" },
     };
+
+    // Whichever side begins, the question names the side to act; a skip hands the question to the other.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_one_machine_the_surrender_question_names_the_side_to_act_and_its_player(bool iSkipFirst)
+    {
+        var match = new MatchScene(MatchKind.Local, iProfile: p => p.Base.Name = "Ann");
+        match.Settle();
+        if (iSkipFirst)
+        {
+            match.Skip(match.Engine.BlackOnAction);
+            match.Settle();
+        }
+
+        var side = match.Engine.BlackOnAction ? "Black (Ann1)" : "White (Ann2)";
+        match.Ui.Surrender();
+        match.Host.Step(0.01f);
+        Assert.Equal(side + " gives up?\nThat side will lose this match.", match.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!.Info!.Text);
+        match.TapControl("BtnConfirm");
+        match.Settle();
+
+        Assert.StartsWith(side + " surrendered · turn ", match.Ui.GameResult!.Reason!.Text, StringComparison.Ordinal);
+    }
 
     [Theory]
     [MemberData(nameof(Endings))]
     public void The_result_says_how_the_match_ended_in_which_turn_and_who_lost(bool iLocal, string iEnding, string iReason)
     {
-        var match = new MatchScene(iLocal ? MatchKind.Local : MatchKind.Computer);
+        var match = new MatchScene(iLocal ? MatchKind.Local : MatchKind.Computer, iProfile: p => p.Base.Name = "Ann");
         match.Settle();
         match.Skip(true);
         match.Settle();

@@ -111,7 +111,9 @@ public sealed class MatchPlaybackTests
     [Theory]
     [InlineData(4u, "UI/Head/4", "UI/Head/5")]
     [InlineData(7u, "UI/Head/7", "UI/Head/0")]
-    public void Each_side_of_a_match_on_one_machine_shows_a_portrait_even_past_the_last_picture(uint iHeadId, string iBlack, string iWhite)
+    [InlineData(0u, "UI/Head/0", "UI/Head/2")]
+    [InlineData(6u, "UI/Head/6", "UI/Head/7")]
+    public void Each_side_of_a_match_on_one_machine_shows_a_players_portrait_never_the_computers_even_past_the_last_picture(uint iHeadId, string iBlack, string iWhite)
     {
         var match = new MatchScene(MatchKind.Local, iProfile: p => p.Base.HeadId = iHeadId);
         match.Settle();

@@ -135,8 +135,13 @@ public sealed class MenuOnlineTests : IDisposable
 
         Assert.Equal(30, server.Of(Cmd.StateReq).Count());
         Assert.Equal("轮询状态: 1", menu.Host.Log.Lines.Last(l => l.StartsWith("轮询状态", StringComparison.Ordinal)));
-        Assert.Contains(MenuCtrler.StartWaitingText, seen);
-        Assert.Contains(MenuCtrler.MatchingFailedText, seen);
+        Assert.Contains(CmnFuncForUI.GetGameString(GameStringIds.StartWaiting), seen);
+
+        // The notice of no opponent stays on the menu until it is answered.
+        var notice = menu.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!;
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.NoOpponentFound), notice.Info!.Text);
+        menu.Host.Step(5f);
+        Assert.True(notice.GameObject.ActiveInHierarchy);
         Assert.Equal(iMode, ScriptedServer.Body(server.Of(Cmd.MatchReq).Single(), MatchReq.Parser).Mode);
         var cancel = server.Of(Cmd.CancelReq).Single();
         Assert.Equal((Uid, iMode), (cancel.Uid, ScriptedServer.Body(cancel, CancelReq.Parser).Mode));
@@ -154,7 +159,7 @@ public sealed class MenuOnlineTests : IDisposable
         ServerSettings.Current = new ServerSettings("127.0.0.1", FreePort.Next(), TimeSpan.FromSeconds(5));
         var menu = Online(null);
         var panel = menu.Menu.OlInfo!;
-        Until(menu, () => panel.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the error");
+        Until(menu, () => panel.Failed, "the error");
 
         Leave(menu, iByEscape);
         menu.Host.Step(0.1f);
@@ -215,7 +220,8 @@ public sealed class MenuOnlineTests : IDisposable
         Until(menu, () => !menu.Menu.OlInfo!.IsOpen, "the panel to close");
 
         Assert.False(menu.Menu.ReadyWindow!.IsOpen);
-        Assert.Contains(seen, t => t.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal) && t.Contains("gone away", StringComparison.Ordinal));
+        Assert.Contains(CmnFuncForUI.GetGameString(GameStringIds.WithdrawalFailed), seen);
+        Assert.Contains(menu.Host.Log.Lines, l => l.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal) && l.Contains("gone away", StringComparison.Ordinal));
     }
 
     // How the search ends without a match: the panel's cancel button, Escape, or no opponent in 30 polls.
@@ -261,6 +267,12 @@ public sealed class MenuOnlineTests : IDisposable
         Until(menu, () => !menu.Menu.OlInfo.IsOpen, "the panel to close");
         Assert.False(ready.IsOpen);
         Assert.Equal(MenuCtrler.BuffCheCnt, UserManager.Instance.GetUser().CheCnt);
+        if (iEnd == "no opponent")
+        {
+            // The notice of no opponent is read first.
+            menu.Press(Platform.EditKey.Enter);
+            menu.Host.Step(0.1f);
+        }
 
         menu.Tap("BtnOlGame");
 
@@ -278,16 +290,19 @@ public sealed class MenuOnlineTests : IDisposable
         ServerSettings.Current = new ServerSettings("127.0.0.1", FreePort.Next(), TimeSpan.FromSeconds(5));
         GameParameter.Instance.Client = null;
         var first = Online(null);
-        Assert.True(Shows(first, MenuCtrler.ClientCreatedText));
-        var info = first.Menu.OlInfo!.Info!;
-        Until(first, () => info.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the error");
-        Assert.StartsWith($"{MenuCtrler.ErrorPrefix}The game server at 127.0.0.1:{ServerSettings.Current.Port} cannot be reached: ", info.Text, StringComparison.Ordinal);
-        Assert.DoesNotContain("Exception", info.Text, StringComparison.Ordinal);
-        Assert.True(first.Menu.OlInfo.IsOpen);
+        var created = CmnFuncForUI.GetGameString(GameStringIds.ClientCreated);
+        Assert.True(Shows(first, created));
+        var panel = first.Menu.OlInfo!;
+        Until(first, () => panel.Failed, "the error");
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ServerUnreachable), panel.Info!.Text);
+        var logged = first.Host.Log.Lines.Single(l => l.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal));
+        Assert.StartsWith($"{MenuCtrler.ErrorPrefix}The game server at 127.0.0.1:{ServerSettings.Current.Port} cannot be reached: ", logged, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", logged, StringComparison.Ordinal);
+        Assert.True(panel.IsOpen);
 
         var second = Online(GameParameter.Instance.Client);
-        Assert.False(Shows(second, MenuCtrler.ClientCreatedText));
-        Until(second, () => second.Menu.OlInfo!.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the second error");
+        Assert.False(Shows(second, created));
+        Until(second, () => second.Menu.OlInfo!.Failed, "the second error");
     }
 
     [Fact]
@@ -297,7 +312,8 @@ public sealed class MenuOnlineTests : IDisposable
         GameParameter.Instance.Client = null;
         var menu = Online(null);
 
-        Assert.Equal(MenuCtrler.ErrorPrefix + "the profile's server_host takes a server address as HOST or HOST:PORT, not \"no such host!\".", menu.Menu.OlInfo!.Info!.Text);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ServerAddressInvalid), menu.Menu.OlInfo!.Info!.Text);
+        Assert.Contains(MenuCtrler.ErrorPrefix + "the profile's server_host takes a server address as HOST or HOST:PORT, not \"no such host!\".", menu.Host.Log.Lines);
         Assert.Null(GameParameter.Instance.Client);
     }
 
@@ -315,24 +331,79 @@ public sealed class MenuOnlineTests : IDisposable
         menu.Host.Step(0.5f);
         menu.Host.Step(0.5f);
         Assert.True(panel.count >= 1f);
-        Assert.Equal("1", panel.CountInfo!.Text);
-        Until(menu, () => panel.Info!.Text.StartsWith(MenuCtrler.ErrorPrefix, StringComparison.Ordinal), "the deadline");
-        Assert.Equal($"{MenuCtrler.ErrorPrefix}The game server at 127.0.0.1:{ServerSettings.Current.Port} did not answer within 2 s.", panel.Info!.Text);
+        Assert.Equal("1 s", panel.CountInfo!.Text);
+        Until(menu, () => panel.Failed, "the deadline");
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ServerUnreachable), panel.Info!.Text);
+        Assert.Contains($"{MenuCtrler.ErrorPrefix}The game server at 127.0.0.1:{ServerSettings.Current.Port} did not answer within 2 s.", menu.Host.Log.Lines);
         Assert.True(panel.IsOpen);
     }
 
     [Fact]
-    public void A_refused_request_shows_its_code_and_the_panel_stays_open_with_its_counter()
+    public void A_refused_request_ends_the_search_on_a_sentence_with_the_counter_stopped_and_a_retry()
     {
         var server = new ScriptedServer { Answer = r => Envelope.Fail(r, Code.ReqInvalid) };
         var menu = Online(server.Client());
         Until(menu, () => menu.Host.Log.Lines.Contains("grpc error"), "the refusal");
         menu.Host.Step(0.1f);
 
-        Assert.True(menu.Menu.OlInfo!.IsOpen);
-        Assert.True(menu.Menu.OlInfo.countFlag);
+        var panel = menu.Menu.OlInfo!;
+        Assert.True(panel.IsOpen);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.SearchRefused), panel.Info!.Text);
+        Assert.False(panel.countFlag);
+        Assert.False(panel.Icon!.ActiveSelf);
+        Assert.False(panel.CountInfo!.GameObject.ActiveSelf);
+        Assert.True(panel.BtnRetry!.GameObject.ActiveSelf);
         Assert.Empty(server.Of(Cmd.StateReq));
         Assert.Empty(server.Of(Cmd.CancelReq));
+    }
+
+    [Fact]
+    public void Trying_again_after_a_failure_sends_a_new_request_with_the_sign_and_the_counter_back()
+    {
+        var refuse = true;
+        var server = new ScriptedServer
+        {
+            Answer = r => refuse ? Envelope.Fail(r, Code.ReqInvalid) : Envelope.Reply(r, new MatchRes { Uid = Uid, GameState = ScriptedServer.Match(Uid) }),
+        };
+        var menu = Online(server.Client());
+        var panel = menu.Menu.OlInfo!;
+        Until(menu, () => panel.Failed, "the refusal");
+
+        refuse = false;
+        menu.Tap("BtnRetryOnline");
+        Assert.True(panel.countFlag);
+        Assert.True(panel.Icon!.ActiveSelf);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.LookingForOpponent), panel.Info!.Text);
+        Until(menu, () => menu.SceneName == CmnFuncForUI.GameScene, "the match scene");
+
+        Assert.Equal(2, server.Of(Cmd.MatchReq).Count());
+    }
+
+    // Every text the search shows, from its start through a failure, is the player's language's own.
+    [Theory]
+    [InlineData(Language.SlSchinese)]
+    [InlineData(Language.SlTchinese)]
+    [InlineData(Language.SlEnglish)]
+    [InlineData(Language.SlJapanese)]
+    public void The_search_and_its_failure_speak_the_players_language_only(Language iLanguage)
+    {
+        ServerSettings.Current = new ServerSettings("127.0.0.1", FreePort.Next(), TimeSpan.FromSeconds(5));
+        GameParameter.Instance.Client = null;
+        var menu = Online(null, iLanguage: iLanguage);
+        Until(menu, () => menu.Menu.OlInfo!.Failed, "the error");
+
+        // A text of the language, or one of its texts with places ("#", "#1", "#2") filled by its texts or numbers.
+        var table = LanguageConfigMgr.Instance;
+        var texts = table.AllKeys.Select(id => table.GetGameString(id, iLanguage)).ToList();
+        var own = texts.ToHashSet();
+        var formats = texts.Where(t => t.Contains('#')).Select(t => new System.Text.RegularExpressions.Regex(
+            "^" + System.Text.RegularExpressions.Regex.Escape(t).Replace("\\#1", "(.+)").Replace("\\#2", "(.+)").Replace("\\#", "(.+)") + "$")).ToList();
+        bool IsOwn(string iText) =>
+            iText.Length == 0 || own.Contains(iText) || formats.Any(f => f.Match(iText) is { Success: true } m
+                && m.Groups.Values.Skip(1).All(g => own.Contains(g.Value) || int.TryParse(g.Value, out _)));
+        Assert.All(seen, t => Assert.True(IsOwn(t), $"\"{t}\" is not a text of {iLanguage}."));
+        Assert.Contains(table.GetGameString(GameStringIds.ServerUnreachable, iLanguage), seen);
+        Assert.Contains(table.GetGameString(GameStringIds.TryAgain, iLanguage), seen);
     }
 
     [Fact]
@@ -457,7 +528,7 @@ public sealed class MenuOnlineTests : IDisposable
     private static bool IsFlowLine(string iLine) =>
         new[] { "uid:", "game_state:", "查询状态", "轮询状态", "匹配成功", "匹配上了", "grpc error" }.Any(p => iLine.StartsWith(p, StringComparison.Ordinal));
 
-    private static MenuScene Online(Rpc.Game.GameClient? iClient, bool iNormal = true)
+    private static MenuScene Online(Rpc.Game.GameClient? iClient, bool iNormal = true, Language iLanguage = Language.SlEnglish)
     {
         TestProfile.Own();
         GameParameter.Instance.Client = iClient;
@@ -465,6 +536,7 @@ public sealed class MenuOnlineTests : IDisposable
         {
             profile.Trained = true;
             profile.OlpvpIsNormal = iNormal;
+            profile.Language = iLanguage;
         });
         menu.Host.Step(0.2f);
         menu.Tap("BtnOlGame");

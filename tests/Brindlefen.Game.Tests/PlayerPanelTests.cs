@@ -1,5 +1,6 @@
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Scene;
 using Brindlefen.Platform;
 
@@ -16,6 +17,35 @@ public sealed class PlayerPanelTests
         new string('W', ProfileLimits.MaxNameLength),
         new string('名', ProfileLimits.MaxNameLength),
     };
+
+    [Theory]
+    [InlineData(Proto.Language.SlSchinese, "电脑 · 7 级")]
+    [InlineData(Proto.Language.SlTchinese, "電腦 · 7 級")]
+    [InlineData(Proto.Language.SlEnglish, "Computer · level 7")]
+    [InlineData(Proto.Language.SlJapanese, "コンピューター・レベル 7")]
+    public void The_computers_panel_names_it_and_its_level_in_the_players_language(Proto.Language iLanguage, string iShown)
+    {
+        var match = new MatchScene(MatchKind.Computer, iNpcLevel: 7, iProfile: p => p.Language = iLanguage);
+        match.Settle();
+
+        Assert.Equal(iShown, match.Ui.PlayerOpponent!.PlayerName!.Text);
+        Assert.Equal("NPC\tLv7", match.Ui.Input!.WhitePlayer.Base.Name);
+    }
+
+    // Only the computer's own record name is translated; a player's name that merely looks like it stays.
+    [Theory]
+    [InlineData("NPC\tLv0", "Computer · level 0")]
+    [InlineData("NPC\tLv9999", "Computer · level 9999")]
+    [InlineData("NPC\tLv", "NPC\tLv")]
+    [InlineData("NPC\tLv3a", "NPC\tLv3a")]
+    [InlineData("NPC Lv3", "NPC Lv3")]
+    [InlineData("xNPC\tLv3", "xNPC\tLv3")]
+    [InlineData("Ann", "Ann")]
+    public void A_shown_name(string iName, string iShown)
+    {
+        TestProfile.Fresh();
+        Assert.Equal(iShown, PlayerCtrler.ShownName(iName));
+    }
 
     [Theory]
     [MemberData(nameof(Names))]

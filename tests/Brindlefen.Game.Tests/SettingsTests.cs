@@ -264,6 +264,97 @@ public class SettingsTests
 
     private const int SettingsPanelBar = Brindlefen.Game.Settings.Scene.SettingsPanel.ColorBarLength;
 
+    [Theory]
+    [InlineData(0, 0, 0, 255, 255, 255, 21.0)]
+    [InlineData(255, 255, 255, 255, 255, 255, 1.0)]
+    [InlineData(66, 150, 219, 255, 255, 255, 3.17)]
+    [InlineData(255, 0, 0, 255, 255, 255, 4.0)]
+    public void The_contrast_of_two_colours_is_their_luminances_ratio_from_1_to_21(int iR, int iG, int iB, int iR2, int iG2, int iB2, double iContrast)
+    {
+        Assert.Equal(iContrast, ContrastFloor.Contrast(Color.FromBytes((byte)iR, (byte)iG, (byte)iB), Color.FromBytes((byte)iR2, (byte)iG2, (byte)iB2)), 2);
+    }
+
+    // A grey text colour dragged to iWanted over a grey tint: the value taken keeps the floor, and none nearer to
+    // iWanted does; one that keeps it already is taken as it is. Without any, the current value stays.
+    [Theory]
+    [InlineData(255, 255)]
+    [InlineData(200, 255)]
+    [InlineData(0, 0)]
+    [InlineData(60, 0)]
+    [InlineData(128, 120)]
+    [InlineData(255, 0)]
+    [InlineData(0, 255)]
+    public void The_floor_takes_the_value_nearest_the_one_dragged_to_that_keeps_it(int iWanted, int iTintGrey)
+    {
+        static Color Grey(int iValue) => Color.FromBytes((byte)iValue, (byte)iValue, (byte)iValue);
+        bool Keeps(int iValue) => ContrastFloor.Contrast(Grey(iValue), Grey(iTintGrey)) >= ContrastFloor.Ratio;
+
+        var value = ContrastFloor.Nearest(iWanted, 42, Grey, Grey(iTintGrey));
+
+        Assert.True(Keeps(value));
+        var distance = Math.Abs(value - iWanted);
+        Assert.DoesNotContain(Enumerable.Range(0, 256), v => Math.Abs(v - iWanted) < distance && Keeps(v));
+    }
+
+    [Fact]
+    public void Without_any_value_that_keeps_the_floor_the_current_one_stays()
+    {
+        // Beside full green, no red on green stands out from green enough.
+        var value = ContrastFloor.Nearest(200, 77, v => Color.FromBytes((byte)v, 255, 0), Color.FromBytes(0, 255, 0));
+
+        Assert.Equal(77, value);
+    }
+
+    [Fact]
+    public void Dragging_the_text_colour_towards_the_tint_stops_where_the_contrast_floor_holds_and_says_so()
+    {
+        // A white tint: the text colour's components can come down only so far from black.
+        var menu = OpenSettings(p => (p.CustomColorR, p.CustomColorG, p.CustomColorB, p.CustomColorR2, p.CustomColorG2, p.CustomColorB2) = (255, 255, 255, 0, 0, 0));
+        var settings = Settings(menu);
+
+        Drag(menu, settings.GCtrler2!, 2000f);
+
+        var stored = UserManager.Instance.GetUser();
+        Assert.InRange(stored.CustomColorG2, 1u, 254u);
+        Assert.True(ContrastFloor.Contrast(ColorLoader.TextColor(stored), Color.White) >= ContrastFloor.Ratio);
+        Assert.False(ContrastFloor.Contrast(Color.FromBytes(0, (byte)(stored.CustomColorG2 + 1), 0), Color.White) >= ContrastFloor.Ratio);
+        Assert.Equal(HorCtrler.ColorToPosition((int)stored.CustomColorG2, SettingsPanelBar), settings.GCtrler2!.HandleX, 3);
+        Assert.True(settings.FloorHeld);
+        Assert.Equal(CmnFuncForUI.BrightRed, settings.FloorNote!.Color);
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ContrastFloorNote), settings.FloorNote.Text);
+    }
+
+    [Theory]
+    [InlineData("BtnConfirm", true)]
+    [InlineData("BtnCancel", false)]
+    public void Reset_asks_first_and_then_sets_volumes_colours_and_signs_back_keeping_the_language_and_progress(string iAnswer, bool iReset)
+    {
+        var menu = OpenSettings(p =>
+        {
+            (p.MainVol, p.BgmVol, p.CustomColorR, p.CustomColorG2) = (20, 30, 200, 10);
+            (p.Base.BenMing, p.ScdBenMing, p.Language, p.NpcLevel) = (ShengXiao.SxHou, ShengXiao.SxGou, Language.SlJapanese, 4);
+        });
+        var settings = Settings(menu);
+        menu.Tap("BtnResetSettings");
+        var box = menu.Host.ActiveScene!.FindComponent<ConfirmBoxCtrler>()!;
+        Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.ResetQuestion), box.Info!.Text);
+        Assert.Equal(ColorLoader.TextColor(MenuScene.Profile), box.BtnConfirm!.BtnText!.Color);
+
+        menu.Tap(iAnswer);
+
+        var stored = UserManager.Instance.GetUser();
+        var defaults = UserManager.Instance.DefaultUser();
+        Assert.Equal(iReset, (stored.MainVol, stored.BgmVol, stored.CustomColorR, stored.CustomColorG2) == (defaults.MainVol, defaults.BgmVol, defaults.CustomColorR, defaults.CustomColorG2));
+        Assert.Equal(iReset, (stored.Base.BenMing, stored.ScdBenMing) == (defaults.Base.BenMing, defaults.ScdBenMing));
+        Assert.Equal((Language.SlJapanese, 4u, true), (stored.Language, stored.NpcLevel, stored.Trained));
+        if (iReset)
+        {
+            Assert.Equal(HorCtrler.ColorToPosition((int)defaults.CustomColorR, SettingsPanelBar), settings.RCtrler!.HandleX, 3);
+            Assert.Equal(defaults.MainVol.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.Find("MainVolValue").GetComponent<Label>()!.Text);
+            Assert.Equal(CmnFuncForUI.GetGameString(GameStringIds.Sign((int)defaults.Base.BenMing)), settings.SX1Name!.Text);
+        }
+    }
+
     private static MenuScene OpenSettings(Action<UserData>? iProfile = null)
     {
         var menu = new MenuScene(profile =>

@@ -21,6 +21,23 @@ public class TextLayoutTests
         Assert.Equal(["金木水。", "火土"], layout.Lines);
     }
 
+    // Widths of 10 per wide character: three fit on a line.
+    [Theory]
+    [InlineData("シャツー", new[] { "シャ", "ツー" })]
+    [InlineData("シャシャ", new[] { "シャ", "シャ" })]
+    [InlineData("あシャー", new[] { "あ", "シャー" })]
+    [InlineData("あいうー", new[] { "あい", "うー" })]
+    [InlineData("あいうぇ", new[] { "あい", "うぇ" })]
+    [InlineData("あいうっと", new[] { "あい", "うっと" })]
+    [InlineData("あい（う）", new[] { "あい", "（う）" })]
+    [InlineData("あいう」え", new[] { "あいう」", "え" })]
+    [InlineData("あいう、え", new[] { "あいう、", "え" })]
+    [InlineData("ーーーーー", new[] { "ーーーーー" })]
+    public void Japanese_line_breaking_keeps_small_kana_marks_and_closing_brackets_off_a_lines_start_and_opening_brackets_off_its_end(string iText, string[] iLines)
+    {
+        Assert.Equal(iLines, TextLayout.Wrap(iText, null, 10f, 30f, 1.25f, Measurer).Lines);
+    }
+
     [Fact]
     public void A_word_longer_than_the_line_is_broken_where_it_must()
     {

@@ -209,6 +209,55 @@ public static class GameStringIds
     /// <summary>"#" stands for the number of matches.</summary>
     public const int HistoryCount = 758;
 
+    // Texts of the search for an opponent online.
+    public const int ClientCreated = 500;
+    public const int StartWaiting = 501;
+    public const int NoOpponentFound = 502;
+    public const int OnlineComingSoon = 503;
+
+    /// <summary>The waiting panel's seconds counter; "#" stands for the seconds.</summary>
+    public const int SearchSeconds = 504;
+
+    public const int ServerUnreachable = 505;
+    public const int SearchRefused = 506;
+    public const int TryAgain = 507;
+    public const int WithdrawalFailed = 508;
+    public const int ServerAddressInvalid = 509;
+
+    // Texts of the ready window.
+    public const int StartNow = 510;
+
+    /// <summary>The ready window's line under the kind of game and its rules: "#1" the kind, "#2" the rules.</summary>
+    public const int KindAndRules = 514;
+
+    /// <summary>Two people on one machine: who gets the bonus taken.</summary>
+    public const int BonusForBoth = 515;
+
+    /// <summary>The computer's name on its panel; "#" stands for its level.</summary>
+    public const int ComputerName = 516;
+
+    /// <summary>Two people on one machine: a side named by its colour ("#1") and its player's name ("#2").</summary>
+    public const int SideAndName = 517;
+
+    /// <summary>Two people on one machine: the surrender question of the side to act, "#1" that side's name.</summary>
+    public const int SideSurrenderQuestion = 518;
+
+    /// <summary>The training match: a lesson was done.</summary>
+    public const int LessonDone = 519;
+
+    // The gallery's card of a piece: "#1" the sign, "#2" the element; "#" an element or a sign.
+    public const int PieceSignAndElement = 520;
+    public const int PieceOvercomes = 521;
+    public const int PieceOvercomeBy = 522;
+    public const int PieceBonds = 523;
+
+    // The settings panel's reset and the contrast the text colour keeps.
+    public const int ResetSettings = 524;
+    public const int ResetQuestion = 525;
+    public const int ContrastFloorNote = 526;
+
+    private const int BonusExplainedBase = 510;
+
     private const int SignFirst = 10;
     private const int RulesPageFirst = 113;
     private const int TrainingLessonBase = 119;
@@ -231,6 +280,9 @@ public static class GameStringIds
 
     /// <summary>The notice of an active buff 1–3 (the ids of <c>GameParameter.CheckBuffID</c>).</summary>
     public static int ActiveBuff(int iBuffID) => BuffBase + iBuffID;
+
+    /// <summary>What buff 1–3 gives, in one line beside its offer.</summary>
+    public static int BonusExplained(int iBuffID) => BonusExplainedBase + iBuffID;
 
     /// <summary>
     /// Why a placement was refused (one of the reasons a player can meet); "#1" and "#2" in the text of
@@ -271,6 +323,7 @@ public static class GameStringIds
         ("rule mode texts", RuleModes.All.Select(m => m.RulesTextId).OfType<int>()),
         ("training lessons", Enumerable.Range(1, 3).Select(TrainingLesson)),
         ("buff notices", Enumerable.Range(1, 3).Select(ActiveBuff)),
+        ("bonus lines", Enumerable.Range(1, 3).Select(BonusExplained)),
         ("refusals", ExplainedRefusals.Select(Refusal)),
         ("endings", ShownEndings.Select(Ending)),
         ("element marks", Enum.GetValues<Wuxing>().Where(w => w != Wuxing.None).Select(ElementMark)),

@@ -335,6 +335,9 @@ public sealed class UserManager
         return kept;
     }
 
+    /// <summary>A new player's profile, with this machine's player name: the settings a reset goes back to.</summary>
+    public UserData DefaultUser() => CreateDefaultUser();
+
     private UserData CreateDefaultUser() => new()
     {
         Base = new UserBase { Name = playerName, HeadId = 0, BenMing = ShengXiao.SxLong, Cid = "" },

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlefen.Core.Profile;
 using Brindlefen.Platform;
 
 namespace Brindlefen.Game.Common;
@@ -33,9 +34,14 @@ public sealed class ConfirmBoxCtrler : Behaviour
 
         confirmMethod = iConfirm;
         cancelMethod = iCancel;
+        // The answers' captions are in the profile's text colour, as the menu's buttons are.
         foreach (var button in new[] { BtnConfirm, BtnCancel }.OfType<BtnBaseCtrler>())
         {
             button.AudioPlayer = iPlayer;
+            if (button.BtnText is { } caption)
+            {
+                caption.Color = ProfileColors.Text(GameParameter.Instance.PlayerData);
+            }
         }
     }
 

@@ -17,6 +17,9 @@ internal static class KitDemoScene
     // Lines of the rules set a little closer than the default, so that their letters can be larger.
     private const float RulesLineSpacing = 1.15f;
 
+    /// <summary>Width of the rules pages' texts: the panel's 1010 less a margin of 75 on either side.</summary>
+    public const float RulesTextWidth = 860f;
+
     public static void Build(Scene iScene, GameOptions iOptions)
     {
         var canvas = Ui.Canvas(iScene);
@@ -75,10 +78,11 @@ internal static class KitDemoScene
         help.ShowImage.PreserveAspect = true;
         help.ShowImage.RaycastTarget = false;
 
-        help.RuleText = Ui.Text(Ui.Node(panel, "RuleText", new Vector2(0f, -60f), new Vector2(960f, 990f)), 56, Ui.Ink, TextAnchor.UpperLeft);
+        // The rules' texts keep a margin from the panel's border on either side.
+        help.RuleText = Ui.Text(Ui.Node(panel, "RuleText", new Vector2(0f, -60f), new Vector2(RulesTextWidth, 990f)), 56, Ui.Ink, TextAnchor.UpperLeft);
         help.RuleText.BestFit = true;
         help.RuleText.LineSpacing = RulesLineSpacing;
-        help.ExtraText = Ui.Text(Ui.Node(panel, "ExtraText", new Vector2(0f, -700f), new Vector2(960f, 270f)), 48, Color.FromBytes(150, 40, 28), TextAnchor.UpperLeft);
+        help.ExtraText = Ui.Text(Ui.Node(panel, "ExtraText", new Vector2(0f, -700f), new Vector2(RulesTextWidth, 270f)), 48, Color.FromBytes(150, 40, 28), TextAnchor.UpperLeft);
         help.ExtraText.BestFit = true;
         help.ExtraText.LineSpacing = RulesLineSpacing;
 

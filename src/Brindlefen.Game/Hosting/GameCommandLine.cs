@@ -65,6 +65,8 @@ internal static class GameCommandLine
           --shots DIR        save screenshots of the match's key moments into DIR: opening, capture,
                              light (an attack light in flight) and result; the game ends after the last
           --page N           rules page to open, 1 to 3
+          --verbose          also write the detail of the running flows to standard error (the online
+                             search's requests and polls, the colour sliders moved)
           --frames N         run N frames of 1/60 s each, then close (for tests and screenshots)
           --screenshot FILE  save the last frame as a PNG file (after 150 frames unless --frames is given)
           --help             show this text
@@ -98,6 +100,7 @@ internal static class GameCommandLine
                 "--frame-stats" => options with { FrameStats = true },
                 BareWindowRun.Option => options with { BareWindow = true },
                 "--uncapped" => options with { Uncapped = true },
+                "--verbose" => options with { Verbose = true },
                 "--shots" => options with { ShotsFolder = Value(iArgs, ref i) },
                 "--replay" => options with { Replay = Value(iArgs, ref i) },
                 "--events-out" => options with { EventsOut = Value(iArgs, ref i) },

@@ -43,6 +43,9 @@ internal sealed record GameOptions
     /// <summary>Frames are drawn as fast as they go instead of 60 a second.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Trace lines of the debug log go to standard error too.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The game server's address as given on the command line (HOST or HOST:PORT).</summary>
     public string? Server { get; init; }
 

@@ -17,15 +17,19 @@ internal static class KitTemplates
         iCatalog.Register(CmnFuncForUI.IndieAudioTemplate, BuildIndieAudio);
     }
 
+    /// <summary>Height of a pop-up text's strip.</summary>
+    public const float QuickInfoHeight = 160f;
+
     private static GameObject BuildQuickInfo(GameHost iHost)
     {
-        var root = new GameObject(iHost, "QuickInfo") { Size = new Vector2(760f, 120f) };
+        // The strip leaves room above its gold rule for a text of two lines, whose glyphs reach below their line.
+        var root = new GameObject(iHost, "QuickInfo") { Size = new Vector2(760f, QuickInfoHeight) };
         var info = root.AddComponent<QuickInfoObj>();
         info.canGrp = root.AddComponent<CanvasGroup>();
         info.canGrp.BlocksRaycasts = false;
-        Ui.Picture(Ui.Node(root, "Bg", Vector2.Zero, new Vector2(760f, 120f)), null, new Color(0.1f, 0.04f, 0.03f, 0.85f));
-        Ui.Picture(Ui.Node(root, "Rule", new Vector2(0f, -57f), new Vector2(760f, 6f)), null, Ui.Gold);
-        info.infoObj = Ui.Text(Ui.Node(root, "Info", Vector2.Zero, new Vector2(720f, 104f)), 64, Ui.Gold, TextAnchor.MiddleCenter, Ui.Shadow);
+        Ui.Picture(Ui.Node(root, "Bg", Vector2.Zero, new Vector2(760f, QuickInfoHeight)), null, new Color(0.1f, 0.04f, 0.03f, 0.85f));
+        Ui.Picture(Ui.Node(root, "Rule", new Vector2(0f, 3f - QuickInfoHeight / 2f), new Vector2(760f, 6f)), null, Ui.Gold);
+        info.infoObj = Ui.Text(Ui.Node(root, "Info", new Vector2(0f, 4f), new Vector2(720f, QuickInfoHeight - 40f)), 64, Ui.Gold, TextAnchor.MiddleCenter, Ui.Shadow);
         info.infoObj.BestFit = true;
         return root;
     }

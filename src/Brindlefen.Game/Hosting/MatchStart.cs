@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindlefen.Core.Assets;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Match.Engine;
 using Proto;
@@ -22,8 +23,8 @@ internal static class MatchStart
         var input = new GameInput { RandSeed = iSeed, Mode = training ? GameMode.GmNormal : iMode };
         if (iKind == MatchKind.Local)
         {
-            input.BlackPlayer = Buffed(profile, Renamed(profile.Base, "1", 0));
-            input.WhitePlayer = Buffed(profile, Renamed(profile.Base, "2", 1));
+            input.BlackPlayer = Buffed(profile, Renamed(profile.Base, "1", profile.Base.HeadId));
+            input.WhitePlayer = Buffed(profile, Renamed(profile.Base, "2", SecondPortrait(profile.Base.HeadId)));
         }
         else
         {
@@ -32,7 +33,7 @@ internal static class MatchStart
                 : Buffed(profile, profile.Base.Clone());
             input.WhitePlayer = new Proto.Player
             {
-                Base = new UserBase { Name = "NPC\tLv" + profile.NpcLevel.ToString(CultureInfo.InvariantCulture), HeadId = 1, BenMing = ShengXiao.SxLong },
+                Base = new UserBase { Name = "NPC\tLv" + profile.NpcLevel.ToString(CultureInfo.InvariantCulture), HeadId = ComputerPortrait, BenMing = ShengXiao.SxLong },
                 CheCount = GameParameter.NormalCheCnt,
                 RfhCount = GameParameter.NormalRfhCnt,
                 BenMingRate = GameParameter.NormalBMRate,
@@ -53,8 +54,19 @@ internal static class MatchStart
         return seed == iPrevious ? seed + 1 : seed;
     }
 
-    private static UserBase Renamed(UserBase iBase, string iSuffix, uint iHeadOffset) =>
-        new() { Name = iBase.Name + iSuffix, HeadId = iBase.HeadId + iHeadOffset, BenMing = iBase.BenMing };
+    /// <summary>The computer's portrait.</summary>
+    public const uint ComputerPortrait = 1;
+
+    /// <summary>The second player's portrait on one machine: the one after the first player's, never the computer's.</summary>
+    public static uint SecondPortrait(uint iFirst)
+    {
+        var count = (uint)AssetPaths.HeadCount;
+        var next = (iFirst + 1) % count;
+        return next == ComputerPortrait % count ? (next + 1) % count : next;
+    }
+
+    private static UserBase Renamed(UserBase iBase, string iSuffix, uint iHead) =>
+        new() { Name = iBase.Name + iSuffix, HeadId = iHead, BenMing = iBase.BenMing };
 
     private static Proto.Player Buffed(UserData iProfile, UserBase iBase) =>
         new() { Base = iBase, CheCount = iProfile.CheCnt, RfhCount = iProfile.RfhCnt, BenMingRate = iProfile.BenMingRate };

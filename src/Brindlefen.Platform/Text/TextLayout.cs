@@ -113,10 +113,48 @@ public static class TextLayout
             or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFF60 or >= 0xFFE0 and <= 0xFFE6
             or >= 0x20000 and <= 0x3FFFD;
 
-    // Closing punctuation never starts a line; it stays with the text before it even if that overflows a little.
-    // Written as escapes: these are layout rules, not texts, so the fonts need not hold them.
-    private static bool IsClosingPunctuation(string iToken) =>
-        iToken.Length == 1 && "\uFF0C\u3002\u3001\uFF01\uFF1F\uFF1B\uFF1A\uFF09\u300D\u300F\u3011\u300B\u3009\u2026,.!?;:)]".Contains(iToken[0]);
+    /// <summary>
+    /// The characters that line breaking keeps off a line's start (the Japanese rules, which take in the Chinese
+    /// ones): closing brackets and quotes, stops, commas and marks, the long vowel mark, iteration marks and the
+    /// small kana. Written as escapes: these are layout rules, not texts, so the fonts need not hold them.
+    /// </summary>
+    public const string NoLineStart =
+        ClosingPunctuation
+        + "\u300D\u300F\u3011\u300B\u3009\u3015\u3017\u3019\u301F\uFF3D\uFF5D\uFF60\u2019\u201D\u00BB}"
+        + "\u30FC\u30FD\u30FE\u309D\u309E\u3005\u303B\u30FB\u301C\u30A0\u2010\u2013\u203C\u2047\u2048\u2049"
+        + "\u3041\u3043\u3045\u3047\u3049\u3063\u3083\u3085\u3087\u308E\u3095\u3096"
+        + "\u30A1\u30A3\u30A5\u30A7\u30A9\u30C3\u30E3\u30E5\u30E7\u30EE\u30F5\u30F6"
+        + "\u31F0\u31F1\u31F2\u31F3\u31F4\u31F5\u31F6\u31F7\u31F8\u31F9\u31FA\u31FB\u31FC\u31FD\u31FE\u31FF"
+        + "\uFF67\uFF68\uFF69\uFF6A\uFF6B\uFF6C\uFF6D\uFF6E\uFF6F\uFF70\uFF0E\uFF05";
+
+    /// <summary>Opening brackets and quotes, which line breaking keeps off a line's end.</summary>
+    public const string NoLineEnd = "\uFF08\u300C\u300E\u3010\u300A\u3008\u3014\u3016\u3018\u301D\uFF3B\uFF5B\uFF5F\u2018\u201C\u00AB([{";
+
+    // Stops, commas and closing punctuation may hang past the right edge rather than start a line; the other
+    // characters kept off a line's start take the character before them onto the next line instead.
+    private const string ClosingPunctuation = "\uFF0C\u3002\u3001\uFF01\uFF1F\uFF1B\uFF1A\uFF09\u300D\u300F\u3011\u300B\u3009\u2026\u2025,.!?;:)]";
+
+    // A token is one wide character, or a run of narrow ones up to a space (an ellipsis of two marks is one).
+    private static bool IsClosingPunctuation(string iToken) => iToken.Length > 0 && ClosingPunctuation.Contains(iToken[0]);
+
+    private static bool CannotStartLine(string iToken) => iToken.Length > 0 && NoLineStart.Contains(iToken[0]);
+
+    private static bool CannotEndLine(string iToken) => iToken.Length > 0 && NoLineEnd.Contains(iToken[^1]);
+
+    // Where a line that would end before tokens[iEnd] ends instead, no earlier than iFrom: before the run of
+    // characters that may neither start a line nor hang, and before an opening bracket at its end. At iFrom
+    // when nothing of the line can move.
+    private static int LineEnd(List<string> iTokens, int iFrom, int iEnd)
+    {
+        var end = iEnd;
+        while (end > iFrom && end < iTokens.Count
+            && ((CannotStartLine(iTokens[end]) && !IsClosingPunctuation(iTokens[end])) || CannotEndLine(iTokens[end - 1])))
+        {
+            end--;
+        }
+
+        return end;
+    }
 
     // Closing punctuation may hang past the right edge; the rest of each line must fit.
     private static bool Fits(TextLayoutResult iLayout, float iWidth, float iHeight, Font? iFont, ITextMeasurer iMeasurer) =>
@@ -141,7 +179,11 @@ public static class TextLayout
             {
                 var first = line.ToString();
                 var fitting = FittingCount(tokens.Count - next, count => iMeasurer.MeasureWidth(iFont, iSize, Join(first, tokens, next, count).TrimEnd()) <= iWidth);
-                for (var end = next + fitting; next < end || (next < tokens.Count && IsClosingPunctuation(tokens[next])); next++)
+                var end = LineEnd(tokens, next, next + fitting);
+
+                // What cannot move to the next line without starting it wrongly hangs past the edge instead.
+                var hangs = end == next && next < tokens.Count && CannotStartLine(tokens[next]);
+                for (end = hangs ? next + fitting : end; next < end || (next < tokens.Count && (hangs ? CannotStartLine(tokens[next]) : IsClosingPunctuation(tokens[next]))); next++)
                 {
                     line.Append(tokens[next]);
                 }

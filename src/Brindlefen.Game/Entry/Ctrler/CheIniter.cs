@@ -1,5 +1,6 @@
 using Brindlefen.Core.Assets;
 using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
 using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 
@@ -28,6 +29,11 @@ public sealed class CheIniter : Behaviour
     /// <summary>The element drawn for this cell.</summary>
     public Wuxing Element { get; private set; }
 
+    /// <summary>The piece of the table with the sign and the element drawn.</summary>
+    public ChessConfig? Piece { get; private set; }
+
+    public bool IsBlack { get; private set; }
+
     protected override void Awake()
     {
         var tinted = GameObject.SiblingIndex % 2 == 1 ? Line : BG;
@@ -37,7 +43,8 @@ public sealed class CheIniter : Behaviour
         }
 
         var random = Host.Random;
-        if (random.Range(0, 100) < 50 && CheFace is not null)
+        IsBlack = random.Range(0, 100) < 50;
+        if (IsBlack && CheFace is not null)
         {
             CheFace.Color = Color.Black;
         }
@@ -48,10 +55,12 @@ public sealed class CheIniter : Behaviour
             CmnFuncForUI.SetElementBadge(CheWuxingBadge, CheWuxing, Element);
         }
 
-        var sign = AssetPaths.SignNames[random.Range(0, AssetPaths.SignNames.Count)];
+        var sign = random.Range(0, AssetPaths.SignNames.Count);
         if (CheImg is not null)
         {
-            CheImg.Sprite = Host.Assets.TryLoadSprite(AssetPaths.FacePrefix + sign);
+            CheImg.Sprite = Host.Assets.TryLoadSprite(AssetPaths.FacePrefix + AssetPaths.SignNames[sign]);
         }
+
+        Piece = ChessConfigMgr.Instance.GetAllWuxing().FirstOrDefault(c => c.Shengxiao == sign && c.Wuxing == (int)Element);
     }
 }

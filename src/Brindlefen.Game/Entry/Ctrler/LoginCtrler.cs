@@ -29,8 +29,11 @@ public sealed class LoginCtrler : Behaviour
 
     public AudioSource? AudioPlayer;
 
-    /// <summary>The game language a locale name ("ja-JP", "zh_TW", "zh-Hant-HK", "en") names, or none.</summary>
-    public static Language? LanguageOfLocale(string iName)
+    /// <summary>
+    /// The game language a locale name ("ja-JP", "zh_TW", "zh-Hant-HK", "en") names; English for one that names
+    /// none of the game's languages (another language, or none at all as "C.UTF-8", "POSIX" and the invariant "").
+    /// </summary>
+    public static Language LanguageOfLocale(string iName)
     {
         var parts = iName.Replace('_', '-').ToLowerInvariant().Split('-', '.', '@');
         return parts[0] switch
@@ -39,7 +42,7 @@ public sealed class LoginCtrler : Behaviour
             "zh" => Language.SlSchinese,
             "en" => Language.SlEnglish,
             "ja" => Language.SlJapanese,
-            _ => null,
+            _ => Language.SlEnglish,
         };
     }
 
@@ -63,7 +66,7 @@ public sealed class LoginCtrler : Behaviour
         LanguageConfigMgr.Instance.Init();
         var parameters = GameParameter.Instance;
         LanguagePicker?.SetActive(parameters.IsNewProfile);
-        if (parameters.IsNewProfile && FollowLocale && LanguageOfLocale(CultureInfo.CurrentUICulture.Name) is { } language && language != parameters.PlayerData.Language)
+        if (parameters.IsNewProfile && FollowLocale && LanguageOfLocale(CultureInfo.CurrentUICulture.Name) is var language && language != parameters.PlayerData.Language)
         {
             parameters.PlayerData.Language = language;
             CmnFuncForUI.TrySaveUser();

@@ -52,7 +52,7 @@ public sealed class PlayerCtrler : Behaviour
         var assets = Host.Assets;
         var sideColor = isBlack ? Color.Black : Color.White;
         var textColor = isBlack ? Color.White : Color.Black;
-        SetText(PlayerName, iPlayer.Base.Name);
+        SetText(PlayerName, ShownName(iPlayer.Base.Name));
         if (PlayerImg is not null)
         {
             // The second player on one machine takes the next portrait, and a remote player may name any: past
@@ -81,6 +81,19 @@ public sealed class PlayerCtrler : Behaviour
         SetText(SxRate, iPlayer.BenMingRate.ToString(CultureInfo.InvariantCulture) + "%");
         SetText(SxName, CmnFuncForUI.GetGameString(GameStringIds.Sign((int)iPlayer.Base.BenMing)), textColor);
         RefreshHP(iHP, iHP);
+    }
+
+    /// <summary>
+    /// A side's name as its panel shows it: the computer's record name ("NPC", a tab, "Lv" and its level) in the
+    /// player's language, any other name as it is.
+    /// </summary>
+    public static string ShownName(string iName)
+    {
+        const string computer = "NPC\tLv";
+        return iName.StartsWith(computer, StringComparison.Ordinal) && iName.Length > computer.Length && iName.Length <= computer.Length + 10
+            && iName.AsSpan(computer.Length).ContainsAnyExceptInRange('0', '9') is false
+            ? CmnFuncForUI.GetGameString(GameStringIds.ComputerName).Replace("#", iName[computer.Length..], StringComparison.Ordinal)
+            : iName;
     }
 
     /// <summary>Shows the new hit points; a blow that goes below 0 shows 0, as a player counts them.</summary>

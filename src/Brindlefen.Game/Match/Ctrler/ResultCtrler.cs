@@ -51,9 +51,10 @@ public sealed class ResultCtrler : Behaviour
 
     /// <summary>
     /// Shows how <paramref name="iEngine"/>'s match, of kind <paramref name="iKind"/>, ended for the local player,
-    /// with the rematch when <paramref name="iCanRematch"/> (the set-up can give one).
+    /// with the rematch when <paramref name="iCanRematch"/> (the set-up can give one); on one machine
+    /// <paramref name="iLoserName"/> names the side that lost with its player.
     /// </summary>
-    public void SetResult(Player? iLoser, GameEngine iEngine, ClinetMode iKind, bool iClientIsBlack, bool iCanRematch)
+    public void SetResult(Player? iLoser, GameEngine iEngine, ClinetMode iKind, bool iClientIsBlack, bool iCanRematch, string? iLoserName = null)
     {
         kind = iKind;
         clientIsBlack = iClientIsBlack;
@@ -71,7 +72,7 @@ public sealed class ResultCtrler : Behaviour
         }
 
         ShowKind(iEngine.Trainning, iEngine.Rules);
-        ShowEnding(iEngine.Ending, iEngine.Turn, iLoser);
+        ShowEnding(iEngine.Ending, iEngine.Turn, iLoser is null ? null : LoserName(iLoser.IsBlack, kind == ClinetMode.LocalPVP ? null : clientIsBlack, iLoserName));
 
         if (kind == ClinetMode.LocalPVP)
         {
@@ -125,11 +126,26 @@ public sealed class ResultCtrler : Behaviour
         BtnShow?.SetActive(!iShown);
     }
 
+    // Enter takes the first button shown (the rematch, or the way back alone), Escape the way back to the menu;
+    // not while a box or the rules pages stand over the result.
+    protected override void Update()
+    {
+        var keys = Host.Input.PressedKeys;
+        if (keys.Count == 0 || Host.ActiveScene!.AllObjects().Any(o => o.GetComponent<ConfirmBoxCtrler>() is not null || o.GetComponent<HelpCtrler>() is { IsOpen: true }))
+        {
+            return;
+        }
+
+        var button = keys.Contains(EditKey.Enter) ? (BtnRematch is { ActiveSelf: true } ? BtnRematch : BtnBack) : keys.Contains(EditKey.Escape) ? BtnBack : null;
+        button?.GetComponent<Button>()?.Click();
+    }
+
     /// <summary>
     /// Says how the match ended, in which turn and, where the ending is the loser's doing (a surrender, no move
-    /// in time, no hit points left), who that was: "you" or "the opponent", on one machine the colour.
+    /// in time, no hit points left), who that was: <paramref name="iLoser"/>, "you" or "the opponent", on one
+    /// machine the colour and the player's name.
     /// </summary>
-    public void ShowEnding(MatchEnding iEnding, int iTurn, Player? iLoser)
+    public void ShowEnding(MatchEnding iEnding, int iTurn, string? iLoser)
     {
         if (Reason is null)
         {
@@ -137,25 +153,22 @@ public sealed class ResultCtrler : Behaviour
         }
 
         Reason.GameObject.SetActive(GameStringIds.ShownEndings.Contains(iEnding));
-        Reason.Text = EndingText(iEnding, iTurn, iLoser?.IsBlack, kind == ClinetMode.LocalPVP ? null : clientIsBlack);
+        Reason.Text = EndingText(iEnding, iTurn, iLoser);
     }
 
-    /// <summary>
-    /// The text of an ending with its turn and the side that lost (none for a draw): named by colour when two
-    /// people shared the machine (<paramref name="iLocalIsBlack"/> none), else "you" or "the opponent".
-    /// </summary>
-    public static string EndingText(MatchEnding iEnding, int iTurn, bool? iLoserIsBlack, bool? iLocalIsBlack)
-    {
-        var loser = iLoserIsBlack switch
-        {
-            null => "",
-            { } black when iLocalIsBlack is null => CmnFuncForUI.GetGameString(black ? GameStringIds.BlackSide : GameStringIds.WhiteSide),
-            { } black => CmnFuncForUI.GetGameString(black == iLocalIsBlack ? GameStringIds.LoserYou : GameStringIds.LoserOpponent),
-        };
-        return CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding))
-            .Replace("#1", loser, StringComparison.Ordinal)
+    /// <summary>The text of an ending with its turn and the side that lost, as <see cref="LoserName"/> names it (none for a draw).</summary>
+    public static string EndingText(MatchEnding iEnding, int iTurn, string? iLoser) =>
+        CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding))
+            .Replace("#1", iLoser ?? "", StringComparison.Ordinal)
             .Replace("#", iTurn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
-    }
+
+    /// <summary>
+    /// The side that lost as an ending names it: when two people shared the machine (<paramref name="iLocalIsBlack"/>
+    /// none) by colour and, where given, the player's name; otherwise as "you" or "the opponent".
+    /// </summary>
+    public static string LoserName(bool iLoserIsBlack, bool? iLocalIsBlack, string? iLocalName = null) => iLocalIsBlack is not { } local
+        ? iLocalName ?? CmnFuncForUI.GetGameString(iLoserIsBlack ? GameStringIds.BlackSide : GameStringIds.WhiteSide)
+        : CmnFuncForUI.GetGameString(iLoserIsBlack == local ? GameStringIds.LoserYou : GameStringIds.LoserOpponent);
 
     // "vs Computer · Standard": the menu's name of the kind of game and the name of the rule mode.
     private void ShowKind(bool iTraining, RuleMode iMode)

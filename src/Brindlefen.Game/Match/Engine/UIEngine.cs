@@ -41,6 +41,12 @@ public sealed class UIEngine : Behaviour
     private IMatchPort? match;
     private IMatchPort? keptMatch;
     private bool onActionIsBlack;
+
+    // The lesson of the training match whose instruction shows; 0 before the first.
+    private int lessonShown;
+
+    // The log's end of the match has played: the turn counter no longer moves.
+    private bool endPlayed;
     private Task<(IReadOnlyList<(ActionKind Kind, OperateInput Input)> Turn, TimeSpan Took)>? computerMove;
     private ConfirmBoxCtrler? surrenderBox;
 
@@ -204,7 +210,22 @@ public sealed class UIEngine : Behaviour
         }
 
         surrenderBox?.Dismiss();
-        surrenderBox = CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion), ExecuteSurrender, null, AudioPlayer);
+
+        // On one machine the question names the side that would give up: the one to act.
+        var question = Mode == ClinetMode.LocalPVP
+            ? CmnFuncForUI.GetGameString(GameStringIds.SideSurrenderQuestion).Replace("#1", LocalSideName(onActionIsBlack), StringComparison.Ordinal)
+            : CmnFuncForUI.GetGameString(GameStringIds.SurrenderQuestion);
+        surrenderBox = CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.SurrenderTitle), question, ExecuteSurrender, null, AudioPlayer);
+    }
+
+    /// <summary>A side of two people on one machine: its colour and its player's name as its panel shows it.</summary>
+    public string LocalSideName(bool isBlack)
+    {
+        var colour = CmnFuncForUI.GetGameString(isBlack ? GameStringIds.BlackSide : GameStringIds.WhiteSide);
+        var name = (isBlack == ClientIsBlack ? PlayerClient : PlayerOpponent)?.PlayerName?.Text;
+        return string.IsNullOrEmpty(name)
+            ? colour
+            : CmnFuncForUI.GetGameString(GameStringIds.SideAndName).Replace("#1", colour, StringComparison.Ordinal).Replace("#2", name, StringComparison.Ordinal);
     }
 
     public void OpenHelp()
@@ -591,6 +612,7 @@ public sealed class UIEngine : Behaviour
                 ShowRestStep(board.RestStep);
                 break;
             case BtlEvtType.GameOver:
+                endPlayed = true;
                 EndMatch(iEvent.Player);
                 break;
             case BtlEvtType.IndieAudio when AudioPlayer is not null && iEvent.Data is SoundCue sound:
@@ -599,7 +621,7 @@ public sealed class UIEngine : Behaviour
             case BtlEvtType.PlayerInit when iEvent.Data is SideReady side:
                 PanelOf(iEvent.Player!)?.InitPlayerUI(side.SetUp, iEvent.Player!, side.HitPoint, iEvent.Player!.IsBlack);
                 break;
-            case BtlEvtType.RfhStep when iEvent.Data is StepsLeft steps:
+            case BtlEvtType.RfhStep when iEvent.Data is StepsLeft steps && !endPlayed:
                 ShowRestStep(steps.RestStep);
                 RestStep?.GameObject.GetComponent<Animator>()?.SetBool("Active", true);
                 break;
@@ -685,7 +707,7 @@ public sealed class UIEngine : Behaviour
             case ClinetMode.PVE:
                 if (engine.Trainning && TrainningInfo is not null)
                 {
-                    TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(engine.TrainningStep));
+                    ShowLesson(engine.TrainningStep);
                 }
 
                 ShowTurnCue(iBlackToAct, GameStringIds.YourTurn);
@@ -783,8 +805,28 @@ public sealed class UIEngine : Behaviour
         EventAnalysis();
     }
 
+    // The instruction of the lesson the training match is at; a lesson left behind was done, and is praised.
+    private void ShowLesson(int iLesson)
+    {
+        if (iLesson > lessonShown && lessonShown > 0)
+        {
+            CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.LessonDone), GameObject);
+        }
+
+        lessonShown = iLesson;
+        if (TrainningInfo is not null)
+        {
+            TrainningInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.TrainingLesson(iLesson));
+        }
+    }
+
     private void EndMatch(Player? iLoser)
     {
+        if (TrainingMatch && iLoser is { IsBlack: false })
+        {
+            CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.LessonDone), GameObject);
+        }
+
         // The question no longer stands, and nobody acts any more: no piece stays selected under the result, and
         // nobody is waited for.
         surrenderBox?.Dismiss();
@@ -793,11 +835,15 @@ public sealed class UIEngine : Behaviour
         OnSelChe = null;
 
         // A match under review ended long ago: its end is shown, and the profile and the history keep what they have.
-        GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack, SetUp?.Rematch is not null);
+        // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
         if (!Reviewing)
         {
-            // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
             MatchEndRules.Apply(GameParameter.Instance.PlayerData, Mode, TrainingMatch, iLoser?.IsBlack);
+        }
+
+        GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack, SetUp?.Rematch is not null, iLoser is not null && Mode == ClinetMode.LocalPVP ? LocalSideName(iLoser.IsBlack) : null);
+        if (!Reviewing)
+        {
             CmnFuncForUI.TrySaveUser();
             KeepInHistory(match!);
         }

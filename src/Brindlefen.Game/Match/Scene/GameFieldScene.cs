@@ -35,6 +35,9 @@ internal static class GameFieldScene
     /// <summary>The size of the players' names on their panels; the lessons' and the rules' texts are never smaller.</summary>
     public const int PlayerNameSize = 46;
 
+    /// <summary>The smallest size of a lesson's instruction, which holds five lines of it in its card.</summary>
+    public const int TrainingTextMinSize = 40;
+
     /// <summary>The size of the hit points on the panels, and the smallest one a long number takes to stay on one line.</summary>
     public const int HitPointsSize = 56;
 
@@ -340,7 +343,7 @@ internal static class GameFieldScene
         card.SetActive(iTraining);
         var text = Ui.Text(Ui.Node(iCanvas, "TrainningInfo", new Vector2(0f, y), new Vector2(1010f, 256f)), 52, Ui.Ink, TextAnchor.MiddleLeft);
         text.BestFit = true;
-        text.MinSize = PlayerNameSize;
+        text.MinSize = TrainingTextMinSize;
         text.GameObject.SetActive(false);
         return text;
     }

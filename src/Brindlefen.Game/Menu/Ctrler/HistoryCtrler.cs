@@ -186,14 +186,15 @@ public sealed class HistoryCtrler : Behaviour
     };
 
     /// <summary>Why the match ended and in which turn, as the result screen says it.</summary>
-    public static string WhyOf(HistoryEntry iEntry) => ResultCtrler.EndingText(iEntry.Ending, iEntry.Turns, iEntry.LoserIsBlack, iEntry.LocalIsBlack);
+    public static string WhyOf(HistoryEntry iEntry) =>
+        ResultCtrler.EndingText(iEntry.Ending, iEntry.Turns, iEntry.LoserIsBlack is { } black ? ResultCtrler.LoserName(black, iEntry.LocalIsBlack) : null);
 
     private static string SidesOf(HistoryEntry iEntry) => CmnFuncForUI.GetGameString(GameStringIds.HistorySides)
         .Replace("#1", ShownName(iEntry.Record.Input.BlackPlayer.Base?.Name), StringComparison.Ordinal)
         .Replace("#2", ShownName(iEntry.Record.Input.WhitePlayer.Base?.Name), StringComparison.Ordinal);
 
-    // The computer's name holds a tab before its level; no name shows a hidden character.
-    private static string ShownName(string? iName) => HiddenCharacters.Removed((iName ?? "").Replace('\t', ' '));
+    // The computer named as on its panel; no other name shows a hidden character.
+    private static string ShownName(string? iName) => HiddenCharacters.Removed(PlayerCtrler.ShownName(iName ?? ""));
 
     private static string HeaderOf(HistoryEntry iEntry)
     {

@@ -20,10 +20,7 @@ namespace Brindlefen.Game.Menu.Ctrler;
 /// </summary>
 public sealed partial class MenuCtrler
 {
-    public const string ClientCreatedText = "创建客户端连接成功";
-    public const string StartWaitingText = "start waiting";
-    public const string MatchingFailedText = "匹配失败或网络错误，请稍后重试\nNo opponent or network error, please try later";
-    public const string ComingSoonText = "服务器功能调试中，即将开放，敬请期待\n(づ￣ 3￣)づ";
+    /// <summary>Starts the log line of a failure of the online flow, followed by the error's own message.</summary>
     public const string ErrorPrefix = "Error:\t";
 
     // Bumped by every start and every withdrawal, so that the answer of an abandoned attempt changes nothing.
@@ -32,12 +29,19 @@ public sealed partial class MenuCtrler
     // Cancelled by every start and every withdrawal, so that the polls of an abandoned attempt stop.
     private CancellationTokenSource polls = new();
 
+    // What the panel's retry button runs again: the search, or the rejoin.
+    private Action? retry;
+
+    /// <summary>The failed search or rejoin runs again on the panel.</summary>
+    public void RetryOnline() => retry?.Invoke();
+
     /// <summary>The rule mode asked of the server: normal rules or the variant.</summary>
     public GameMode OnlineMode => isNormalMode ? GameMode.GmNormal : RuleModes.OnlineVariant.Value;
 
     /// <summary>Opens the waiting panel, creates the process's client of the game server when there is none yet, and starts matching.</summary>
     public void CreateOnlineGame()
     {
+        retry = CreateOnlineGame;
         if (OpenOnlinePanel(GameStringIds.LookingForOpponent, GameStringIds.CancelMatching))
         {
             StartMatching();
@@ -53,6 +57,7 @@ public sealed partial class MenuCtrler
     {
         clinetMode = ClinetMode.OLPVP;
         isNormalMode = Profile.OlpvpIsNormal;
+        retry = RejoinKeptMatch;
         if (!OpenOnlinePanel(GameStringIds.Rejoining, GameStringIds.Cancel))
         {
             return;
@@ -63,7 +68,7 @@ public sealed partial class MenuCtrler
 
         // No request of this device is open: leaving the panel gives nothing up, least of all the kept match.
         GameParameter.Instance.GameUID = 0;
-        var matching = Matching(attempt);
+        var matching = Matching();
         var keptUid = Profile.OnlineUid;
         Host.FrameThread.RunInBackground(
             () => OnlineStart.RunningMatch(matching, keptUid),
@@ -101,7 +106,7 @@ public sealed partial class MenuCtrler
 
         // Until this attempt's answer names its id, a withdrawal has no request to withdraw.
         GameParameter.Instance.GameUID = 0;
-        var matching = Matching(attempt);
+        var matching = Matching();
         var request = OnlineStart.SetUp(Profile);
         var mode = OnlineMode;
         Host.FrameThread.RunInBackground(
@@ -122,6 +127,7 @@ public sealed partial class MenuCtrler
 
                 if (found.Uid == 0)
                 {
+                    OlInfo?.ShowFailure(CmnFuncForUI.GetGameString(GameStringIds.SearchRefused));
                     return;
                 }
 
@@ -132,7 +138,7 @@ public sealed partial class MenuCtrler
                     return;
                 }
 
-                CmnFuncForUI.CreateInfo(StartWaitingText, GameObject);
+                ShowOverPanel(GameStringIds.StartWaiting);
                 StartWaiting(found.Uid).ContinueWith(
                     waited => Host.FrameThread.Post(() => EndWaiting(attempt, matching, found.Uid, waited)),
                     TaskScheduler.Default);
@@ -141,7 +147,7 @@ public sealed partial class MenuCtrler
     }
 
     /// <summary>Polls for an opponent on a worker thread: the state found, or none after the last poll or a failed one.</summary>
-    public Task<GameState?> StartWaiting(ulong iUid) => Matching(onlineAttempt).StartWaiting(iUid, polls.Token);
+    public Task<GameState?> StartWaiting(ulong iUid) => Matching().StartWaiting(iUid, polls.Token);
 
     /// <summary>
     /// Withdraws the matching request and, once the server has answered, closes the panel and the ready window
@@ -161,31 +167,25 @@ public sealed partial class MenuCtrler
         }
 
         var mode = OnlineMode;
-        var matching = Matching(onlineAttempt);
+        var matching = Matching();
         Host.FrameThread.RunInBackground(
             () => matching.Cancel(uid, mode),
             _ => CloseOnline(),
             error =>
             {
+                Host.Log.Log(ErrorPrefix + Sentence(error));
                 CloseOnline();
-                CmnFuncForUI.CreateInfo(ErrorPrefix + Sentence(error), GameObject);
+                CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.WithdrawalFailed), GameObject);
             });
     }
 
     /// <summary>The online game is not offered from this button: it only says so.</summary>
-    public void OnClickOLGame() => CmnFuncForUI.CreateInfo(ComingSoonText, GameObject);
+    public void OnClickOLGame() => CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(GameStringIds.OnlineComingSoon), GameObject);
 
-    private DiagnosticLog OnlineLog => new(Host.Log.Log);
+    private DiagnosticLog OnlineLog => new(Host.Log.Trace);
 
-    // The status texts of a call come from the worker; each is handed to the frame thread in turn.
-    private OnlineMatching Matching(int iAttempt) =>
-        OnlineStart.Matching(OnlineStart.Client(out _), OnlineLog, status => Host.FrameThread.Post(() =>
-        {
-            if (iAttempt == onlineAttempt && OlInfo?.CountInfo is { } count)
-            {
-                count.Text = status;
-            }
-        }));
+    // The panel shows the seconds counted, not the status texts of the calls.
+    private OnlineMatching Matching() => OnlineStart.Matching(OnlineStart.Client(out _), OnlineLog);
 
     // The matching request and its log lines; a refused request (id 0) ends the flow with the panel open.
     private (ulong Uid, GameState? State) Request(OnlineMatching iMatching, Proto.Player iSetUp, GameMode iMode)
@@ -218,7 +218,8 @@ public sealed partial class MenuCtrler
             return;
         }
 
-        CmnFuncForUI.CreateInfo(MatchingFailedText, GameObject);
+        // The search is over: the notice stays until the player has read it.
+        CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.NoticeTitle), CmnFuncForUI.GetGameString(GameStringIds.NoOpponentFound), null, null, AudioPlayer).ShowAsNotice();
         CancelOnlineGame();
     }
 
@@ -260,7 +261,8 @@ public sealed partial class MenuCtrler
     {
         if (iAttempt == onlineAttempt)
         {
-            SetInfo(ErrorPrefix + Sentence(iError));
+            Host.Log.Log(ErrorPrefix + Sentence(iError));
+            OlInfo?.ShowFailure(CmnFuncForUI.GetGameString(IsUnreachable(iError) ? GameStringIds.ServerUnreachable : GameStringIds.SearchRefused));
         }
     }
 
@@ -270,6 +272,10 @@ public sealed partial class MenuCtrler
         polls.Cancel();
         polls = new CancellationTokenSource();
     }
+
+    // A server that is not there, or does not answer in time, is told apart from one that answered with a fault.
+    private static bool IsUnreachable(Exception iError) =>
+        iError is Grpc.Core.RpcException { StatusCode: Grpc.Core.StatusCode.Unavailable or Grpc.Core.StatusCode.DeadlineExceeded };
 
     private static string Sentence(Exception iError) => iError is Grpc.Core.RpcException call ? OnlineStart.CallFailure(call) : iError.Message;
 
@@ -309,17 +315,20 @@ public sealed partial class MenuCtrler
             if (created)
             {
                 // No connection is awaited: the first call opens it.
-                CmnFuncForUI.CreateInfo(ClientCreatedText, GameObject);
+                ShowOverPanel(GameStringIds.ClientCreated);
             }
 
             return true;
         }
         catch (Exception error) when (error is UriFormatException or ArgumentException or InvalidOperationException or OnlineUnavailableException)
         {
-            SetInfo(ErrorPrefix + error.Message);
+            Host.Log.Log(ErrorPrefix + error.Message);
+            OlInfo.ShowFailure(CmnFuncForUI.GetGameString(GameStringIds.ServerAddressInvalid));
             return false;
         }
     }
+
+    private void ShowOverPanel(int iText) => CmnFuncForUI.CreateInfo(CmnFuncForUI.GetGameString(iText), OlInfo?.PopUps ?? GameObject);
 
     private void SetInfo(string iText)
     {

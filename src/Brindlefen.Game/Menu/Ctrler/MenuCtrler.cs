@@ -62,6 +62,9 @@ public sealed partial class MenuCtrler : Behaviour
 
     private static UserData Profile => GameParameter.Instance.PlayerData;
 
+    /// <summary>Nothing covers the menu's buttons: no window, panel, question or rules page is open.</summary>
+    public bool IsBare => !BoxOrRulesOpen() && !Panels.Any(p => p.Panel.ActiveInHierarchy);
+
     /// <summary>
     /// A main-menu button was pressed: the ready window opens, or a new player's training match starts; the
     /// Online button with a match kept in the profile goes back to that match.
@@ -258,9 +261,11 @@ public sealed partial class MenuCtrler : Behaviour
         StartGame();
     }
 
-    // The chosen rule button stands out: larger, lit, in the profile's text colour; the other takes its image's colour.
+    // The chosen rule button stands out: larger, lit, in the profile's text colour; the other takes its image's
+    // colour. The window's line names the choice.
     private void RefreshModeButtons()
     {
+        ReadyWindow?.ShowKind();
         var chosen = isNormalMode ? BtnNorMode : BtnVarMode;
         var other = isNormalMode ? BtnVarMode : BtnNorMode;
         if (chosen is not null)
@@ -296,7 +301,7 @@ public sealed partial class MenuCtrler : Behaviour
     // bare menu the player is asked whether to quit.
     private void OnEscape()
     {
-        if (Host.ActiveScene!.AllObjects().Any(o => o.GetComponent<ConfirmBoxCtrler>() is not null) || Help is { IsOpen: true })
+        if (BoxOrRulesOpen())
         {
             return;
         }
@@ -312,4 +317,6 @@ public sealed partial class MenuCtrler : Behaviour
 
         AskQuit();
     }
+
+    private bool BoxOrRulesOpen() => Host.ActiveScene!.AllObjects().Any(o => o.GetComponent<ConfirmBoxCtrler>() is not null) || Help is { IsOpen: true };
 }

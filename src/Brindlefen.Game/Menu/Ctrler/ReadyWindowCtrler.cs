@@ -7,8 +7,8 @@ using Brindlefen.Platform;
 namespace Brindlefen.Game.Menu.Ctrler;
 
 /// <summary>
-/// The ready window: the rule choice, the three buff offers (or the buff already taken) and a countdown that
-/// starts the match when it runs out.
+/// The ready window: the kind of game and the rule choice, the three buff offers with what each gives (or the
+/// buff already taken) and a countdown that starts the match when it runs out, or at once by Start or Enter.
 /// </summary>
 public sealed class ReadyWindowCtrler : Behaviour
 {
@@ -16,6 +16,12 @@ public sealed class ReadyWindowCtrler : Behaviour
 
     public Label? WaitingInfo;
     public Label? BuffInfo;
+
+    /// <summary>Names the kind of game and the rules chosen.</summary>
+    public Label? KindInfo;
+
+    /// <summary>Two people on one machine: says who gets the bonus, shown with the offers.</summary>
+    public Label? BonusOwner;
     public MenuCtrler? MainCtrler;
     public List<GameObject> AdBtns = [];
 
@@ -27,10 +33,14 @@ public sealed class ReadyWindowCtrler : Behaviour
 
     public bool IsOpen => GameObject.ActiveSelf;
 
+    // The window opened in this frame: the Enter that opened it does not start the match too.
+    private bool justOpened;
+
     /// <summary>Shows or hides the window, arms the countdown, and shows the buff taken or the offers.</summary>
     public void OnOpenWindow(bool isOpen)
     {
         GameObject.SetActive(isOpen);
+        justOpened = isOpen;
         cntDown = isOpen;
         cntDownValue = CountDownSeconds;
 
@@ -56,12 +66,58 @@ public sealed class ReadyWindowCtrler : Behaviour
         {
             offer.SetActive(!hasBuff);
         }
+
+        ShowKind();
     }
 
     public void StopCountDown() => cntDown = false;
 
+    /// <summary>Starts the match before the countdown runs out; nothing once it has stopped (a search is on its way).</summary>
+    public void StartNow()
+    {
+        if (!cntDown)
+        {
+            return;
+        }
+
+        cntDown = false;
+        MainCtrler?.StartGame();
+    }
+
+    /// <summary>Names the kind of game and its rules, and for two people on one machine who gets the bonus.</summary>
+    public void ShowKind()
+    {
+        if (MainCtrler is null)
+        {
+            return;
+        }
+
+        var kind = MainCtrler.ChosenMode switch
+        {
+            ClinetMode.LocalPVP => GameStringIds.MenuTwoPlayers,
+            ClinetMode.OLPVP => GameStringIds.MenuOnline,
+            _ => GameStringIds.MenuSinglePlayer,
+        };
+        if (KindInfo is not null)
+        {
+            KindInfo.Text = CmnFuncForUI.GetGameString(GameStringIds.KindAndRules)
+                .Replace("#1", CmnFuncForUI.GetGameString(kind), StringComparison.Ordinal)
+                .Replace("#2", CmnFuncForUI.GetGameString(MainCtrler.IsNormalMode ? GameStringIds.NormalRules : GameStringIds.VariantRules), StringComparison.Ordinal);
+        }
+
+        BonusOwner?.GameObject.SetActive(MainCtrler.ChosenMode == ClinetMode.LocalPVP && !GameParameter.Instance.CheckBuffID(out _));
+    }
+
     protected override void Update()
     {
+        // Enter starts the match, unless a question or the search covers the window.
+        if (Host.Input.PressedKeys.Contains(EditKey.Enter) && !justOpened && !Host.ActiveScene!.AllObjects().Any(o => o.GetComponent<ConfirmBoxCtrler>() is not null))
+        {
+            StartNow();
+        }
+
+        justOpened = false;
+
         ShowCountDown();
         if (!cntDown)
         {

@@ -25,6 +25,9 @@ internal static class MainMenuScene
     /// <summary>The scene's argument that opens the menu with the History window open (coming back from a match watched there).</summary>
     public const string WithHistory = "History";
 
+    /// <summary>How much of the red ground shows through the title band in the interface tint.</summary>
+    public const float TitleBandAlpha = 0.85f;
+
     private static readonly Vector2 buttonSize = new(640f, 140f);
 
     public static void Register(GameHost iHost)
@@ -42,7 +45,8 @@ internal static class MainMenuScene
         var colors = canvas.AddComponent<ColorLoader>();
 
         Ui.Picture(Ui.Node(canvas, "Background", Vector2.Zero, new Vector2(CanvasCtrler.ReferenceWidth, CanvasCtrler.ReferenceHeight)), AssetPaths.MenuBackground);
-        var band = Ui.Picture(Ui.Node(canvas, "TitleBand", new Vector2(0f, 700f), new Vector2(CanvasCtrler.ReferenceWidth, 250f)), null, new Color(1f, 1f, 1f, 0.4f));
+        // The band shows the interface tint itself, nearly opaque, rather than a pale mix of it with the red ground.
+        var band = Ui.Picture(Ui.Node(canvas, "TitleBand", new Vector2(0f, 700f), new Vector2(CanvasCtrler.ReferenceWidth, 250f)), null, new Color(1f, 1f, 1f, TitleBandAlpha));
         band.RaycastTarget = false;
         var rule = Ui.Picture(Ui.Node(canvas, "TitleRule", new Vector2(0f, 572f), new Vector2(CanvasCtrler.ReferenceWidth, 6f)), null, Ui.Gold);
         rule.RaycastTarget = false;
@@ -62,10 +66,13 @@ internal static class MainMenuScene
         menu.ButtonList = buttons;
         menu.ButtonSpacing = ButtonSpacing;
         var row = 0;
+        var focus = Ui.Node(canvas, "KeyFocus", Vector2.Zero, Vector2.Zero).AddComponent<KeyFocus>();
+        focus.Listening = () => menu.IsBare;
         BtnBaseCtrler MenuButton(string iName, int iText, Action iOnClick)
         {
             var button = Ui.Button(buttons, iName, new Vector2(0f, FirstButtonY - ButtonSpacing * row++), buttonSize, CmnFuncForUI.GetGameString(iText), iOnClick, player);
             colors.TgtTexts.Add(button.BtnText!);
+            focus.Buttons.Add(button);
             return button;
         }
 
@@ -97,8 +104,9 @@ internal static class MainMenuScene
         menu.Panels.Add((menu.OlInfo.GameObject, menu.CancelOnlineGame));
         settings = SettingsPanel.Build(canvas, menu, colors);
         menu.Panels.Add((settings.GameObject, settings.ClosePanel));
-        gallery = GalleryPanel.Build(canvas, player);
+        (gallery, var card) = GalleryPanel.Build(canvas, player);
         menu.Panels.Add((gallery, () => gallery.SetActive(false)));
+        menu.Panels.Add((card.GameObject, card.Close));
         history = HistoryPanel.Build(canvas, player);
         history.Watch = entry => ReplayViewer.Open(iScene.Host, entry.Record, host => host.LoadScene(CmnFuncForUI.MainScene, WithHistory));
         menu.Panels.Add((history.GameObject, history.Close));
@@ -106,6 +114,7 @@ internal static class MainMenuScene
         {
             history.Open();
         }
+
         menu.Help = Demo.KitDemoScene.BuildHelp(canvas, player);
     }
 
@@ -114,8 +123,14 @@ internal static class MainMenuScene
         var (root, panel) = MenuUi.Window(iCanvas, "OlInfo", Vector2.Zero, new Vector2(900f, 620f), CmnFuncForUI.GetGameString(GameStringIds.MenuOnline));
         var info = root.AddComponent<OnlineInfoCtrler>();
         info.Info = MenuUi.Caption(panel, "Info", new Vector2(0f, 120f), new Vector2(780f, 150f), 50, "");
-        Ui.Picture(Ui.Node(panel, "Icon", new Vector2(-120f, -40f), new Vector2(110f, 110f)), AssetPaths.Waiting).RaycastTarget = false;
-        info.CountInfo = MenuUi.Caption(panel, "CountInfo", new Vector2(60f, -40f), new Vector2(240f, 110f), 80, "0");
+        var icon = Ui.Picture(Ui.Node(panel, "Icon", new Vector2(-120f, -40f), new Vector2(110f, 110f)), AssetPaths.Waiting);
+        icon.RaycastTarget = false;
+        info.Icon = icon.GameObject;
+        info.CountInfo = MenuUi.Caption(panel, "CountInfo", new Vector2(60f, -40f), new Vector2(240f, 110f), 80, "");
+        info.BtnRetry = Ui.Button(panel, "BtnRetryOnline", new Vector2(0f, -40f), new Vector2(460f, 120f), CmnFuncForUI.GetGameString(GameStringIds.TryAgain), iMenu.RetryOnline, iMenu.AudioPlayer);
+        info.BtnRetry.GameObject.SetActive(false);
+        // The search's pop-ups rise from above the panel, clear of its title and lines.
+        info.PopUps = Ui.Node(panel, "PopUps", new Vector2(0f, 420f), Vector2.Zero);
         info.BtnCancel = Ui.Button(panel, "BtnCancelMatching", new Vector2(0f, -200f), new Vector2(460f, 120f), CmnFuncForUI.GetGameString(GameStringIds.CancelMatching), iMenu.CancelOnlineGame, iMenu.AudioPlayer);
         return info;
     }

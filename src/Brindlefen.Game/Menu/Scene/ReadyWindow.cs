@@ -8,7 +8,10 @@ using Color = Brindlefen.Platform.Color;
 
 namespace Brindlefen.Game.Menu.Scene;
 
-/// <summary>The ready window of the menu: the two rule buttons, the countdown line, the three buff offers or the buff taken, and cancel.</summary>
+/// <summary>
+/// The ready window of the menu: the kind of game and its rules, the two rule buttons, the countdown line with
+/// Start, the three buff offers each with what it gives (or the buff taken), and cancel.
+/// </summary>
 internal static class ReadyWindow
 {
     // The rule button not chosen takes the colour of its picture for its text: a muted one.
@@ -17,7 +20,7 @@ internal static class ReadyWindow
     public static ReadyWindowCtrler Build(GameObject iCanvas, MenuCtrler iMenu, ColorLoader iColors)
     {
         var player = iMenu.AudioPlayer;
-        var (root, panel) = MenuUi.Window(iCanvas, "ReadyWindow", Vector2.Zero, new Vector2(960f, 1240f), CmnFuncForUI.GetGameString(GameStringIds.ReadyTitle));
+        var (root, panel) = MenuUi.Window(iCanvas, "ReadyWindow", Vector2.Zero, new Vector2(960f, 1400f), CmnFuncForUI.GetGameString(GameStringIds.ReadyTitle));
         var ready = root.AddComponent<ReadyWindowCtrler>();
         ready.MainCtrler = iMenu;
 
@@ -33,14 +36,18 @@ internal static class ReadyWindow
             return button;
         }
 
+        ready.KindInfo = MenuUi.Caption(panel, "KindInfo", new Vector2(0f, 505f), new Vector2(860f, 70f), 46, "");
         iMenu.BtnNorMode = RuleButton("BtnNorMode", -215f, GameStringIds.NormalRules);
         iMenu.BtnVarMode = RuleButton("BtnVarMode", 215f, GameStringIds.VariantRules);
 
-        ready.WaitingInfo = MenuUi.Caption(panel, "WaitingInfo", new Vector2(0f, 225f), new Vector2(860f, 100f), 60, "");
-        Ui.Picture(Ui.Node(panel, "Rule", new Vector2(0f, 150f), new Vector2(820f, 4f)), null, Ui.Ink.WithAlpha(0.35f)).RaycastTarget = false;
+        ready.WaitingInfo = MenuUi.Caption(panel, "WaitingInfo", new Vector2(-150f, 245f), new Vector2(560f, 100f), 56, "");
+        var start = Ui.Button(panel, "BtnStartNow", new Vector2(290f, 245f), new Vector2(280f, 115f), CmnFuncForUI.GetGameString(GameStringIds.StartNow), ready.StartNow, player);
+        iColors.TgtTexts.Add(start.BtnText!);
+        Ui.Picture(Ui.Node(panel, "Rule", new Vector2(0f, 165f), new Vector2(820f, 4f)), null, Ui.Ink.WithAlpha(0.35f)).RaycastTarget = false;
 
-        var offersTitle = MenuUi.Caption(panel, "OffersTitle", new Vector2(0f, 80f), new Vector2(860f, 80f), 46, CmnFuncForUI.GetGameString(GameStringIds.OffersTitle));
+        var offersTitle = MenuUi.Caption(panel, "OffersTitle", new Vector2(0f, 115f), new Vector2(860f, 70f), 46, CmnFuncForUI.GetGameString(GameStringIds.OffersTitle));
         ready.AdBtns.Add(offersTitle.GameObject);
+        ready.BonusOwner = MenuUi.Caption(panel, "BonusOwner", new Vector2(0f, 55f), new Vector2(860f, 56f), 36, CmnFuncForUI.GetGameString(GameStringIds.BonusForBoth));
         var offers = new (string Name, int Text, Action Grant)[]
         {
             ("BtnCheCntPlus", GameStringIds.OfferLargerBowl, iMenu.AdForCheCntPlus),
@@ -49,15 +56,18 @@ internal static class ReadyWindow
         };
         for (var i = 0; i < offers.Length; i++)
         {
-            var offer = Ui.Button(panel, offers[i].Name, new Vector2(0f, -50f - i * 150f), new Vector2(720f, 125f), CmnFuncForUI.GetGameString(offers[i].Text), offers[i].Grant, player);
+            var y = -30f - i * 190f;
+            var offer = Ui.Button(panel, offers[i].Name, new Vector2(0f, y), new Vector2(720f, 110f), CmnFuncForUI.GetGameString(offers[i].Text), offers[i].Grant, player);
             iColors.TgtTexts.Add(offer.BtnText!);
             ready.AdBtns.Add(offer.GameObject);
+            var explained = MenuUi.Caption(panel, offers[i].Name + "Explained", new Vector2(0f, y - 75f), new Vector2(860f, 50f), 34, CmnFuncForUI.GetGameString(GameStringIds.BonusExplained(i + 1)));
+            ready.AdBtns.Add(explained.GameObject);
         }
 
         ready.BuffInfo = MenuUi.Caption(panel, "BuffInfo", new Vector2(0f, -120f), new Vector2(820f, 200f), 54, "");
         ready.BuffInfo.Color = Color.FromBytes(150, 40, 28);
 
-        var cancel = Ui.Button(panel, "BtnCloseReady", new Vector2(0f, -500f), new Vector2(420f, 120f), CmnFuncForUI.GetGameString(GameStringIds.Cancel), iMenu.CloseReadyWindow, player);
+        var cancel = Ui.Button(panel, "BtnCloseReady", new Vector2(0f, -600f), new Vector2(420f, 115f), CmnFuncForUI.GetGameString(GameStringIds.Cancel), iMenu.CloseReadyWindow, player);
         iColors.TgtTexts.Add(cancel.BtnText!);
         return ready;
     }

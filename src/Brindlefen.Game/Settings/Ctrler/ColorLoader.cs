@@ -1,4 +1,5 @@
 using Brindlefen.Core.Profile;
+using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 using Proto;
 
@@ -12,10 +13,10 @@ public sealed class ColorLoader : Behaviour
     public UserData? data;
 
     /// <summary>The interface tint of a profile; a component above 255 counts as 255.</summary>
-    public static Color UIColor(UserData iData) => FromComponents(iData.CustomColorR, iData.CustomColorG, iData.CustomColorB);
+    public static Color UIColor(UserData iData) => ProfileColors.Interface(iData);
 
     /// <summary>The text colour of a profile; a component above 255 counts as 255.</summary>
-    public static Color TextColor(UserData iData) => FromComponents(iData.CustomColorR2, iData.CustomColorG2, iData.CustomColorB2);
+    public static Color TextColor(UserData iData) => ProfileColors.Text(iData);
 
     public void SetUIColor() => Tint(TgtImgs, UIColor(data ?? GameParameter.Instance.PlayerData));
 
@@ -27,9 +28,6 @@ public sealed class ColorLoader : Behaviour
         SetUIColor();
         SetTextColor();
     }
-
-    private static Color FromComponents(uint iRed, uint iGreen, uint iBlue) =>
-        new(Math.Min(iRed, 255u) / 255f, Math.Min(iGreen, 255u) / 255f, Math.Min(iBlue, 255u) / 255f);
 
     // Each keeps its own alpha.
     private static void Tint(IEnumerable<Graphic> iTargets, Color iColor)

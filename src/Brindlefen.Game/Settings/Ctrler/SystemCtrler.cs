@@ -45,6 +45,9 @@ public sealed class SystemCtrler : Behaviour
     public bool lanChanged;
     public bool rgbChanged;
 
+    /// <summary>The volume sliders, shown again after a reset.</summary>
+    public List<VolCtrler> Volumes = [];
+
     public bool IsOpen => GameObject.ActiveSelf;
 
     private UserData Data => data ??= GameParameter.Instance.PlayerData;
@@ -92,8 +95,12 @@ public sealed class SystemCtrler : Behaviour
     /// <summary>Stores the text colour component of the slider named "R", "G" or "B", saves and shows the colour.</summary>
     public void SetCustomTextColor(HorCtrler iCtrler)
     {
-        Host.Log.Log(iCtrler.GameObject.Name);
+        Host.Log.Trace(iCtrler.GameObject.Name);
+
+        // The release finds the handle where the floor stopped it: the note stays lit for that drag.
+        var held = FloorHeld;
         PreviewCustomTextColor(iCtrler);
+        ShowFloor(held || FloorHeld);
         CmnFuncForUI.TrySaveUser();
         rgbChanged = true;
     }
@@ -101,14 +108,17 @@ public sealed class SystemCtrler : Behaviour
     /// <summary>Shows the interface tint with the slider's component while it is dragged; the profile in memory follows, the file on release.</summary>
     public void PreviewCustomColor(HorCtrler iCtrler)
     {
-        StoreComponent(iCtrler, v => Data.CustomColorR = v, v => Data.CustomColorG = v, v => Data.CustomColorB = v, RVal, GVal, BVal);
+        StoreComponent(iCtrler, v => Data.CustomColorR = v, v => Data.CustomColorG = v, v => Data.CustomColorB = v, RVal, GVal, BVal, null);
         ColorLoader?.SetUIColor();
     }
 
-    /// <summary>Shows the text colour with the slider's component while it is dragged; the profile in memory follows, the file on release.</summary>
+    /// <summary>
+    /// Shows the text colour with the slider's component while it is dragged; the profile in memory follows, the
+    /// file on release. The component stops where the text would lose the contrast floor against the tint.
+    /// </summary>
     public void PreviewCustomTextColor(HorCtrler iCtrler)
     {
-        StoreComponent(iCtrler, v => Data.CustomColorR2 = v, v => Data.CustomColorG2 = v, v => Data.CustomColorB2 = v, RVal2, GVal2, BVal2);
+        StoreComponent(iCtrler, v => Data.CustomColorR2 = v, v => Data.CustomColorG2 = v, v => Data.CustomColorB2 = v, RVal2, GVal2, BVal2, (ColorLoader.TextColor(Data), ColorLoader.UIColor(Data)));
         ColorLoader?.SetTextColor();
     }
 
@@ -134,9 +144,42 @@ public sealed class SystemCtrler : Behaviour
 
     public void OpenPanel() => GameObject.SetActive(true);
 
+    /// <summary>Asks whether to set the volumes, colours and birth signs back to their defaults; the language and progress stay.</summary>
+    public void AskReset() =>
+        CmnFuncForUI.CreateConfirmBox(null, GameObject, CmnFuncForUI.GetGameString(GameStringIds.ResetSettings), CmnFuncForUI.GetGameString(GameStringIds.ResetQuestion), ResetToDefaults, null, Volumes.FirstOrDefault()?.Ctrler?.Player);
+
+    /// <summary>Sets the volumes, colours and birth signs to a new profile's, saves, and shows them.</summary>
+    public void ResetToDefaults()
+    {
+        var defaults = UserManager.Instance.DefaultUser();
+        Data.MainVol = defaults.MainVol;
+        Data.BgmVol = defaults.BgmVol;
+        (Data.CustomColorR, Data.CustomColorG, Data.CustomColorB) = (defaults.CustomColorR, defaults.CustomColorG, defaults.CustomColorB);
+        (Data.CustomColorR2, Data.CustomColorG2, Data.CustomColorB2) = (defaults.CustomColorR2, defaults.CustomColorG2, defaults.CustomColorB2);
+        Data.Base.BenMing = defaults.Base.BenMing;
+        Data.ScdBenMing = defaults.ScdBenMing;
+        CmnFuncForUI.TrySaveUser();
+        rgbChanged = true;
+        ShowStored();
+        foreach (var volume in Volumes)
+        {
+            volume.ShowStored();
+            volume.VolumeChanged?.Invoke();
+        }
+
+        ColorLoader?.SetUIColor();
+        ColorLoader?.SetTextColor();
+    }
+
     protected override void Awake()
     {
         data = GameParameter.Instance.PlayerData;
+        ShowStored();
+    }
+
+    // The colour sliders and the texts as the profile has them.
+    private void ShowStored()
+    {
         ShowComponent(RVal, RCtrler, Data.CustomColorR);
         ShowComponent(GVal, GCtrler, Data.CustomColorG);
         ShowComponent(BVal, BCtrler, Data.CustomColorB);
@@ -146,15 +189,23 @@ public sealed class SystemCtrler : Behaviour
         ShowTexts();
     }
 
-    // The slider's object name, "R", "G" or "B", selects the component; another name selects none.
-    private static void StoreComponent(HorCtrler iCtrler, Action<uint> iRed, Action<uint> iGreen, Action<uint> iBlue, Label? iRedText, Label? iGreenText, Label? iBlueText)
+    /// <summary>The last slider moved stopped short of where it was dragged, to keep the contrast floor.</summary>
+    public bool FloorHeld { get; private set; }
+
+    /// <summary>Tells the contrast floor beside the text colour's sliders; lit while it holds a slider back.</summary>
+    public Label? FloorNote;
+
+    // The slider's object name, "R", "G" or "B", selects the component; another name selects none. With a
+    // floor, the value of Moved's component stops where that colour would come closer to Ground than the contrast
+    // floor allows, and the handle with it.
+    private void StoreComponent(HorCtrler iCtrler, Action<uint> iRed, Action<uint> iGreen, Action<uint> iBlue, Label? iRedText, Label? iGreenText, Label? iBlueText, (Color Moved, Color Ground)? iFloor)
     {
-        var (store, text) = iCtrler.GameObject.Name switch
+        var (store, text, component) = iCtrler.GameObject.Name switch
         {
-            "R" => (iRed, iRedText),
-            "G" => (iGreen, iGreenText),
-            "B" => (iBlue, iBlueText),
-            _ => (null, null),
+            "R" => (iRed, iRedText, 0),
+            "G" => (iGreen, iGreenText, 1),
+            "B" => (iBlue, iBlueText, 2),
+            _ => (null, null, -1),
         };
         if (store is null)
         {
@@ -162,8 +213,36 @@ public sealed class SystemCtrler : Behaviour
         }
 
         var value = HorCtrler.PositionToColor(iCtrler.HandleX, iCtrler.BarLength);
+        if (iFloor is var (moved, ground))
+        {
+            var wanted = value;
+            var current = (int)MathF.Round(component switch { 0 => moved.R, 1 => moved.G, _ => moved.B } * 255f);
+            Color With(int iValue) => component switch
+            {
+                0 => moved with { R = iValue / 255f },
+                1 => moved with { G = iValue / 255f },
+                _ => moved with { B = iValue / 255f },
+            };
+            value = ContrastFloor.Nearest(wanted, current, With, ground);
+            if (value != wanted)
+            {
+                iCtrler.SetHandleX(HorCtrler.ColorToPosition(value, iCtrler.BarLength));
+            }
+
+            ShowFloor(value != wanted);
+        }
+
         store((uint)value);
         ShowValue(text, value);
+    }
+
+    private void ShowFloor(bool iHeld)
+    {
+        FloorHeld = iHeld;
+        if (FloorNote is not null)
+        {
+            FloorNote.Color = iHeld ? CmnFuncForUI.BrightRed : Ui.Ink;
+        }
     }
 
     private static void ShowValue(Label? iText, int iValue)

@@ -21,15 +21,22 @@ public sealed class VolCtrler : Behaviour
     /// <summary>Stores the slider's value as the music volume and saves.</summary>
     public void SetBGMVol() => Store(value => GameParameter.Instance.PlayerData.BgmVol = value);
 
-    protected override void Awake()
+    /// <summary>The volume's number beside the slider.</summary>
+    public Label? Value;
+
+    /// <summary>Puts the handle and the number at the profile's volume.</summary>
+    public void ShowStored()
     {
-        if (Ctrler is not null)
+        var profile = GameParameter.Instance.PlayerData;
+        var volume = (int)Math.Min(MainOrAudio ? profile.MainVol : profile.BgmVol, HorCtrler.VolumeMax);
+        Ctrler?.SetHandleX(HorCtrler.VolumeToPosition(volume, Ctrler.BarLength));
+        if (Value is not null)
         {
-            var profile = GameParameter.Instance.PlayerData;
-            var volume = (int)Math.Min(MainOrAudio ? profile.MainVol : profile.BgmVol, HorCtrler.VolumeMax);
-            Ctrler.SetHandleX(HorCtrler.VolumeToPosition(volume, Ctrler.BarLength));
+            Value.Text = volume.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
+
+    protected override void Awake() => ShowStored();
 
     private void Store(Action<uint> iStore)
     {

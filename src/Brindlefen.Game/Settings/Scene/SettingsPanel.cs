@@ -74,9 +74,10 @@ internal static class SettingsPanel
             volume.Ctrler = slider;
             volume.MainOrAudio = iMain;
             volume.VolumeChanged = iMenu.PlayBGM;
-            var profile = GameParameter.Instance.PlayerData;
-            var stored = Math.Min(iMain ? profile.MainVol : profile.BgmVol, HorCtrler.VolumeMax);
-            var value = MenuUi.Caption(panel, iName + "Value", new Vector2(395f, iY), new Vector2(90f, 70f), 44, stored.ToString(CultureInfo.InvariantCulture));
+            var value = MenuUi.Caption(panel, iName + "Value", new Vector2(395f, iY), new Vector2(90f, 70f), 44, "");
+            volume.Value = value;
+            volume.ShowStored();
+            settings.Volumes.Add(volume);
             input.Moved = () => value.Text = HorCtrler.PositionToVolume(slider.HandleX, slider.BarLength).ToString(CultureInfo.InvariantCulture);
             input.Released = iMain ? volume.SetSysVol : volume.SetBGMVol;
         }
@@ -94,20 +95,24 @@ internal static class SettingsPanel
         (settings.GCtrler, settings.GVal) = tint[1];
         (settings.BCtrler, settings.BVal) = tint[2];
 
-        // The text colour: a sample word on a dark swatch and three sliders.
-        Caption("TextColorLabel", new Vector2(-130f, -390f), new Vector2(620f, 80f), GameStringIds.TextColour);
-        var sampleGround = Ui.Node(panel, "TextColorSample", new Vector2(320f, -390f), new Vector2(180f, 70f));
+        // The text colour: a sample word on a dark swatch, the contrast it keeps with the tint, and three sliders.
+        Caption("TextColorLabel", new Vector2(-130f, -370f), new Vector2(620f, 80f), GameStringIds.TextColour);
+        settings.FloorNote = settings.Texts.Add(MenuUi.Caption(panel, "ContrastFloor", new Vector2(0f, -435f), new Vector2(900f, 50f), 34, ""), GameStringIds.ContrastFloorNote);
+        var sampleGround = Ui.Node(panel, "TextColorSample", new Vector2(320f, -370f), new Vector2(180f, 70f));
         Ui.Picture(sampleGround, null, Color.FromBytes(120, 30, 22)).RaycastTarget = false;
         var sample = Ui.Text(Ui.Node(sampleGround, "Sample", Vector2.Zero, new Vector2(170f, 64f)), 44, Color.White, TextAnchor.MiddleCenter, Ui.Shadow);
         sample.Text = "Aa 文字";
         sample.BestFit = true;
         iColors.TgtTexts.Add(sample);
-        var text = ColorRows(panel, -490f, click, settings.PreviewCustomTextColor, settings.SetCustomTextColor);
+        var text = ColorRows(panel, -505f, click, settings.PreviewCustomTextColor, settings.SetCustomTextColor);
         (settings.RCtrler2, settings.RVal2) = text[0];
         (settings.GCtrler2, settings.GVal2) = text[1];
         (settings.BCtrler2, settings.BVal2) = text[2];
 
-        var close = Ui.Button(panel, "BtnCloseSettings", new Vector2(0f, -810f), new Vector2(420f, 120f), "", settings.ClosePanel, player);
+        var reset = Ui.Button(panel, "BtnResetSettings", new Vector2(-220f, -810f), new Vector2(420f, 115f), "", settings.AskReset, player);
+        settings.Texts.Add(reset.BtnText!, GameStringIds.ResetSettings);
+        iColors.TgtTexts.Add(reset.BtnText!);
+        var close = Ui.Button(panel, "BtnCloseSettings", new Vector2(220f, -810f), new Vector2(420f, 115f), "", settings.ClosePanel, player);
         settings.Texts.Add(close.BtnText!, GameStringIds.Close);
         iColors.TgtTexts.Add(close.BtnText!);
         return settings;
