@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindlefen.Core.Assets;
+using Brindlefen.Core.Common;
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
@@ -186,7 +187,29 @@ public class ReplayViewerTests
                 Assert.Equal(Math.Max(0, side.HitPoint).ToString(CultureInfo.InvariantCulture), ui.PanelOf(side)!.HP!.Text);
             }
 
-            Assert.Equal(expected.RestStep.ToString(CultureInfo.InvariantCulture), ui.RestStep!.Text);
+            Assert.Equal(TurnsLeftShown(expected).ToString(CultureInfo.InvariantCulture), ui.RestStep!.Text);
+        }
+
+        // The turn counter stops once the match's end has played: it shows the budget logged before the end.
+        private static int TurnsLeftShown(GameEngine iEngine)
+        {
+            var shown = iEngine.RestStep;
+            foreach (var e in iEngine.Events)
+            {
+                if (e.Type == BtlEvtType.GameOver)
+                {
+                    break;
+                }
+
+                shown = e.Data switch
+                {
+                    BoardReady board => board.RestStep,
+                    StepsLeft steps => steps.RestStep,
+                    _ => shown,
+                };
+            }
+
+            return shown;
         }
 
         private static IEnumerable<(int, bool, int, int)> Cells(GameEngine iEngine) =>
