@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Proto;
 
 namespace Brindlefen.Benchmarks;

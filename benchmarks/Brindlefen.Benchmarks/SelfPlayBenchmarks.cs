@@ -4,6 +4,7 @@ using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Proto;
 
 namespace Brindlefen.Benchmarks;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brindlefen.Core.Assets;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Modes;
+using Brindlefen.Core.Object;
 using Brindlefen.Server.Load;
 using Proto;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brindlefen.Core.Common;
+using Brindlefen.Core.Object;
 using Brindlefen.Core.Protocol;
 using Brindlefen.Online;
 using Brindlefen.Sim.Replay;

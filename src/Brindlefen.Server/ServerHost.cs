@@ -1,5 +1,6 @@
 using System.Net;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
 using Brindlefen.Server.Grains;
 using Grpc.AspNetCore.Server.Model;
 using Microsoft.AspNetCore.Hosting.Server.Features;

@@ -2,6 +2,7 @@ using System.Text;
 using Brindlefen.Core.Assets;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
 namespace Brindlefen.Core.Tests;
 
 public class ChessConfigMgrTests

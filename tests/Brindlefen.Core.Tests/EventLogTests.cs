@@ -1,4 +1,5 @@
 using Brindlefen.Core.Common;
+using Brindlefen.Core.Object;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

@@ -1,6 +1,8 @@
+using Brindlefen.Core.Assets;
 using System.Text;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

@@ -1,6 +1,7 @@
 using Brindlefen.Core.Assets;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
 using Proto;
 
 namespace Brindlefen.Core.Tests;

@@ -362,9 +362,9 @@ public class PlacementTests
     {
         Assert.Equal(
             new[] { target },
-            Enum.GetValues<Wuxing>().Where(t => GameEngine.CheckWuxingKill(source, t)));
-        Assert.False(GameEngine.CheckWuxingKill(Wuxing.None, target));
-        Assert.False(GameEngine.CheckWuxingKill(source, Wuxing.None));
+            Enum.GetValues<Wuxing>().Where(t => WuxingCycle.Overcomes(source, t)));
+        Assert.False(WuxingCycle.Overcomes(Wuxing.None, target));
+        Assert.False(WuxingCycle.Overcomes(source, Wuxing.None));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Google.Protobuf;
 using Proto;

@@ -1,5 +1,7 @@
+using Brindlefen.Core.Assets;
 using System.Text;
 using Brindlefen.Core.Common;
+using Brindlefen.Core.Config;
 
 namespace Brindlefen.Core.Tests;
 

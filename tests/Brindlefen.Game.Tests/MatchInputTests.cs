@@ -188,7 +188,7 @@ public sealed class MatchInputTests
             return piece;
         }
 
-        var overcome = Opposing(w => GameEngine.CheckWuxingKill(element, w), 0);
+        var overcome = Opposing(w => WuxingCycle.Overcomes(element, w), 0);
         var unbeaten = Opposing(w => w == element, 2);
         match.Settle();
 

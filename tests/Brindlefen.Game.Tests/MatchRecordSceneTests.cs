@@ -1,5 +1,6 @@
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;
 using Brindlefen.Game.Hosting;
 using Proto;

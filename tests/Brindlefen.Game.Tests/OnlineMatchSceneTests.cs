@@ -1,6 +1,7 @@
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Core.Protocol;
 using Brindlefen.Game.Common;

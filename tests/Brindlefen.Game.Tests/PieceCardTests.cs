@@ -1,5 +1,6 @@
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
 using Brindlefen.Game.Entry.Ctrler;
 using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Platform;

@@ -38,9 +38,9 @@ public class QuickInfoObjTests
         Assert.Equal(new Vector3(300f, 400f, 0f), popUp.WorldPosition);
     }
 
-    public static TheoryData<Proto.Language, Brindlefen.Core.Engine.PlacementRefusal> Refusals()
+    public static TheoryData<Proto.Language, Brindlefen.Core.Common.PlacementRefusal> Refusals()
     {
-        var cases = new TheoryData<Proto.Language, Brindlefen.Core.Engine.PlacementRefusal>();
+        var cases = new TheoryData<Proto.Language, Brindlefen.Core.Common.PlacementRefusal>();
         foreach (var language in Enum.GetValues<Proto.Language>())
         {
             foreach (var refusal in GameStringIds.ExplainedRefusals)
@@ -55,7 +55,7 @@ public class QuickInfoObjTests
     // The longest element names stand in for "#1" and "#2".
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void A_refusals_lines_stay_inside_the_strip_above_its_rule(Proto.Language iLanguage, Brindlefen.Core.Engine.PlacementRefusal iRefusal)
+    public void A_refusals_lines_stay_inside_the_strip_above_its_rule(Proto.Language iLanguage, Brindlefen.Core.Common.PlacementRefusal iRefusal)
     {
         var kit = new KitScene();
         var text = LanguageConfigMgr.Instance.GetGameString(GameStringIds.Refusal(iRefusal), iLanguage).Replace("#1", "Earth", StringComparison.Ordinal).Replace("#2", "Water", StringComparison.Ordinal);

@@ -1,4 +1,5 @@
 using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
 using Brindlefen.Core.Protocol;
 using Brindlefen.Online;
 using Brindlefen.Server.Load;

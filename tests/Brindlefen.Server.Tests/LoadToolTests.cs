@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Brindlefen.Server.Load;
 using Proto;
 

@@ -1,4 +1,5 @@
 using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;
 using Brindlefen.Server.Load;
 using Brindlefen.Sim.Replay;

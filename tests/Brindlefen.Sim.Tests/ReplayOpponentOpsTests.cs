@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Google.Protobuf;
 using Proto;
 

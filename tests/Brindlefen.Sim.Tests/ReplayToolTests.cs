@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
 using Brindlefen.Sim;
 
 namespace Brindlefen.Sim.Tests;

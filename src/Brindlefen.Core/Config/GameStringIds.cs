@@ -1,6 +1,5 @@
 using System.Reflection;
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Engine;
 using Brindlefen.Core.Modes;
 namespace Brindlefen.Core.Config;
 

@@ -13,7 +13,7 @@ public sealed class LanguageConfig
             throw new FormatException($"A text row needs 5 cells, this one has {iData.Length}.");
         }
 
-        ID = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[0]);
+        ID = Brindlefen.Core.Assets.CmnFuncForGame.ParseInt(iData[0]);
         SChinese = iData[1];
         TChinese = iData[2];
         English = iData[3];

@@ -1,4 +1,6 @@
+using Brindlefen.Core.Assets;
 using Brindlefen.Core.Common;
+using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Proto;
 

@@ -1,3 +1,4 @@
+using Brindlefen.Core.Common;
 using Proto;
 
 namespace Brindlefen.Core.Engine;

@@ -40,7 +40,7 @@ public sealed partial class GameEngine
         }
 
         var target = tile!.Chess;
-        if (target != null && Rules.OnOpposingPiece(this, CheckBirthKill(source!, target) == CheckResult.Kill) == OpposingCellMove.Relocate)
+        if (target != null && Rules.OnOpposingPiece(Rate, CheckBirthKill(source!, target) == CheckResult.Kill) == OpposingCellMove.Relocate)
         {
             RelocateToRandomCell(source!, target);
             return true;
@@ -128,20 +128,6 @@ public sealed partial class GameEngine
 
     /// <summary>How <paramref name="iSource"/> relates to <paramref name="iTarget"/> under this match's rule mode.</summary>
     public CheckResult CheckBirthKill(CheBase iSource, CheBase iTarget) => Rules.Relate(iSource, iTarget);
-
-    /// <summary>True when the target's element generates the source's.</summary>
-    public static bool CheckWuxingBirth(Wuxing iSource, Wuxing iTarget) => (iSource, iTarget) switch
-    {
-        (Wuxing.Shui, Wuxing.Jin) or (Wuxing.Mu, Wuxing.Shui) or (Wuxing.Huo, Wuxing.Mu) or (Wuxing.Tu, Wuxing.Huo) or (Wuxing.Jin, Wuxing.Tu) => true,
-        _ => false,
-    };
-
-    /// <summary>True when the source's element overcomes the target's.</summary>
-    public static bool CheckWuxingKill(Wuxing iSource, Wuxing iTarget) => (iSource, iTarget) switch
-    {
-        (Wuxing.Jin, Wuxing.Mu) or (Wuxing.Mu, Wuxing.Tu) or (Wuxing.Tu, Wuxing.Shui) or (Wuxing.Shui, Wuxing.Huo) or (Wuxing.Huo, Wuxing.Jin) => true,
-        _ => false,
-    };
 
     /// <summary>
     /// The unbroken own pieces on both sides of <paramref name="iChess"/> in one direction, nearest first and

@@ -1,5 +1,4 @@
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Config;
 using Brindlefen.Core.Modes;
 using Brindlefen.Core.Object;
 using Proto;
@@ -12,15 +11,11 @@ namespace Brindlefen.Core.Engine;
 /// <see cref="Events"/>; it never waits, draws or logs. All randomness comes from one generator seeded by the
 /// match input, so equal inputs and equal operations give equal event logs.
 /// </summary>
-public sealed partial class GameEngine
+public sealed partial class GameEngine : ISideMatch
 {
     public const int ConnCnt = 4;
     public const int DftRowCnt = 8;
     public const int DftColCnt = 8;
-    public const int DftHP = 10;
-
-    /// <summary>Percentage chance that a bowl draw takes a piece without element.</summary>
-    public const int NoneRate = 25;
 
     /// <summary>Step budget of a match.</summary>
     public const int MaxStep = 200;
@@ -192,6 +187,10 @@ public sealed partial class GameEngine
     public bool Rate(int iRate) => Next(1, 101) <= iRate;
 
     internal void AddEvent(BattleEvent iEvent) => events.Append(iEvent);
+
+    void ISideMatch.AddEvent(BattleEvent iEvent) => AddEvent(iEvent);
+
+    bool ISideMatch.DrawsNatalSignOnly => Rules.DrawsNatalSignOnly;
 
     private int Next(int iMin, int iMax) => gameRandom.Next(iMin, iMax);
 

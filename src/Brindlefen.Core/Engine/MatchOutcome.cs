@@ -1,3 +1,4 @@
+using Brindlefen.Core.Common;
 namespace Brindlefen.Core.Engine;
 
 /// <summary>The result of a headless match and what happened in it.</summary>

@@ -1,5 +1,4 @@
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Engine;
 using Brindlefen.Core.Object;
 using Proto;
 
@@ -18,6 +17,6 @@ public sealed class OnlyChessMode() : RuleMode(GameMode.GmOnlyChess, "onlychess"
         var source = (Wuxing)iSource.Cfg.Wuxing;
         var member = (Wuxing)iMember.Cfg.Wuxing;
         return base.Bonds(iSource, iMember) || source == member
-            || GameEngine.CheckWuxingBirth(source, member) || GameEngine.CheckWuxingKill(source, member);
+            || WuxingCycle.IsGeneratedBy(source, member) || WuxingCycle.Overcomes(source, member);
     }
 }

@@ -1,5 +1,4 @@
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Engine;
 using Brindlefen.Core.Object;
 using Proto;
 
@@ -14,5 +13,5 @@ public sealed class OnlyWuxingMode() : RuleMode(GameMode.GmOnlyWuxing, "onlywuxi
     public override bool DrawsNatalSignOnly => true;
 
     protected override bool Bonds(CheBase iSource, CheBase iMember) =>
-        GameEngine.CheckWuxingBirth((Wuxing)iSource.Cfg.Wuxing, (Wuxing)iMember.Cfg.Wuxing);
+        WuxingCycle.IsGeneratedBy((Wuxing)iSource.Cfg.Wuxing, (Wuxing)iMember.Cfg.Wuxing);
 }

@@ -1,5 +1,4 @@
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Engine;
 using Brindlefen.Core.Object;
 using Proto;
 
@@ -50,7 +49,7 @@ public abstract class RuleMode(GameMode iValue, string iKey, int iNameId, int? i
     {
         if (iSource.Player.IsBlack != iTarget.Player.IsBlack)
         {
-            return GameEngine.CheckWuxingKill((Wuxing)iSource.Cfg.Wuxing, (Wuxing)iTarget.Cfg.Wuxing) ? CheckResult.Kill : CheckResult.None;
+            return WuxingCycle.Overcomes((Wuxing)iSource.Cfg.Wuxing, (Wuxing)iTarget.Cfg.Wuxing) ? CheckResult.Kill : CheckResult.None;
         }
 
         return Bonds(iSource, iTarget) ? CheckResult.Birth : CheckResult.None;
@@ -67,9 +66,10 @@ public abstract class RuleMode(GameMode iValue, string iKey, int iNameId, int? i
     /// <summary>
     /// What a piece placed on an opposing piece does, once <see cref="TakesOpposingCell"/> took the move;
     /// <paramref name="iOvercomes"/> tells whether its element overcomes the other's. In the standard rules it
-    /// captures. A mode that draws here draws from the match's generator.
+    /// captures. A mode that draws here draws from the match's generator through <paramref name="iRate"/>, which
+    /// is true with the given chance in percent.
     /// </summary>
-    public virtual OpposingCellMove OnOpposingPiece(GameEngine iEngine, bool iOvercomes) => OpposingCellMove.Capture;
+    public virtual OpposingCellMove OnOpposingPiece(Func<int, bool> iRate, bool iOvercomes) => OpposingCellMove.Capture;
 
     /// <summary>
     /// True where the side's own piece <paramref name="iMember"/> in a line strengthens <paramref name="iSource"/>;

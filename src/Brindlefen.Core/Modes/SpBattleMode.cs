@@ -1,4 +1,3 @@
-using Brindlefen.Core.Engine;
 using Proto;
 
 namespace Brindlefen.Core.Modes;
@@ -15,6 +14,6 @@ public sealed class SpBattleMode() : RuleMode(GameMode.GmSpBattle, "spbattle", i
 
     public override bool TakesOpposingCell(bool iOvercomes) => true;
 
-    public override OpposingCellMove OnOpposingPiece(GameEngine iEngine, bool iOvercomes) =>
-        !iOvercomes && iEngine.Rate(RelocationChance) ? OpposingCellMove.Relocate : OpposingCellMove.Capture;
+    public override OpposingCellMove OnOpposingPiece(Func<int, bool> iRate, bool iOvercomes) =>
+        !iOvercomes && iRate(RelocationChance) ? OpposingCellMove.Relocate : OpposingCellMove.Capture;
 }

@@ -1,4 +1,3 @@
-using Brindlefen.Core.Config;
 
 namespace Brindlefen.Core.Object;
 

@@ -1,12 +1,15 @@
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Config;
-using Brindlefen.Core.Engine;
 
 namespace Brindlefen.Core.Object;
 
 /// <summary>One side of a match: hit points, base damage, natal sign and the bowl it places from.</summary>
 public sealed class Player
 {
+    public const int DftHP = 10;
+
+    /// <summary>Percentage chance that a bowl draw takes a piece without element.</summary>
+    public const int NoneRate = 25;
+
     private readonly PiecePool allChesses;
     private readonly PiecePool allNoneChesses;
     private readonly List<CheBase> cheBowl;
@@ -18,7 +21,7 @@ public sealed class Player
     private int hitPoint;
     private int rfhCntNow;
 
-    public Player(bool isBlack, Proto.Player iPlayer, GameEngine iEngine)
+    internal Player(bool isBlack, Proto.Player iPlayer, ISideMatch iEngine)
     {
         cheBowl = [];
         initDmg = 1;
@@ -28,12 +31,12 @@ public sealed class Player
         cheCnt = (int)iPlayer.CheCount;
         Engine = iEngine;
         benMingRate = (int)iPlayer.BenMingRate;
-        hitPoint = GameEngine.DftHP;
+        hitPoint = DftHP;
 
         iEngine.AddEvent(new BattleEvent(BtlEvtType.PlayerInit, 0, this, null, null, new SideReady(iPlayer, hitPoint)));
 
         var table = ChessConfigMgr.Instance;
-        var withElement = iEngine.Rules.DrawsNatalSignOnly ? table.GetBenMing(benMing) : table.GetAllWuxing();
+        var withElement = iEngine.DrawsNatalSignOnly ? table.GetBenMing(benMing) : table.GetAllWuxing();
         allChesses = new PiecePool(withElement, this);
         allNoneChesses = new PiecePool(table.GetNone(), this);
     }
@@ -42,7 +45,8 @@ public sealed class Player
 
     public bool IsBlack { get; }
 
-    public GameEngine Engine { get; }
+    /// <summary>The match this side plays in.</summary>
+    internal ISideMatch Engine { get; }
 
     /// <summary>The side's natal sign, a <c>ShengXiao</c> value.</summary>
     public int BenMing => benMing;
@@ -66,7 +70,7 @@ public sealed class Player
             Engine.AddEvent(new BattleEvent(BtlEvtType.ChgPlayerHP, 0, this, null, null, new HitPointsChanged(old, value)));
             if (value <= 0)
             {
-                Engine.OnGameOver(this);
+                Engine.OnGameOver(this, MatchEnding.HitPoints);
             }
         }
     }
@@ -104,8 +108,8 @@ public sealed class Player
         var attempts = Math.Max(1, cheCnt);
         for (var i = 0; i < attempts; i++)
         {
-            var piece = Engine.Rate(GameEngine.NoneRate)
-                ? GetBenMing(allNoneChesses, Engine.Rules.DrawsNatalSignOnly)
+            var piece = Engine.Rate(NoneRate)
+                ? GetBenMing(allNoneChesses, Engine.DrawsNatalSignOnly)
                 : GetBenMing(allChesses, false);
             if (piece == null)
             {

@@ -3,6 +3,7 @@ using System.Globalization;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Proto;
 
 namespace Brindlefen.Sim.SelfPlay;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Settings.Ctrler;

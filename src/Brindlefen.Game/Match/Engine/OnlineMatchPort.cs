@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Core.Protocol;
 using Brindlefen.Core.Record;

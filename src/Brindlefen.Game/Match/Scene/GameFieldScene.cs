@@ -229,7 +229,7 @@ internal static class GameFieldScene
         var marks = Ui.Node(root, "HPObjs", new Vector2(30f, -30f), new Vector2(420f, 40f));
         panel.HPObjs = marks.AddComponent<CmdPwrCtrler>();
         panel.HPObjs.PwrList = marks;
-        for (var i = 0; i < Brindlefen.Core.Engine.GameEngine.DftHP; i++)
+        for (var i = 0; i < Brindlefen.Core.Object.Player.DftHP; i++)
         {
             Ui.Picture(Ui.Node(marks, "Mark" + i, new Vector2(-189f + i * 42f, 0f), new Vector2(38f, 38f)), AssetPaths.HpMark).RaycastTarget = false;
         }

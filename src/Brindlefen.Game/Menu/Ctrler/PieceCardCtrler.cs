@@ -2,6 +2,7 @@ using Brindlefen.Core.Assets;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Brindlefen.Game.Common;
 using Brindlefen.Platform;
 
@@ -39,8 +40,8 @@ public sealed class PieceCardCtrler : Behaviour
         [
             iPiece.Name,
             CmnFuncForUI.GetGameString(GameStringIds.PieceSignAndElement).Replace("#1", sign, StringComparison.Ordinal).Replace("#2", ElementName(element), StringComparison.Ordinal),
-            Against(GameStringIds.PieceOvercomes, other => GameEngine.CheckWuxingKill(element, other)),
-            Against(GameStringIds.PieceOvercomeBy, other => GameEngine.CheckWuxingKill(other, element)),
+            Against(GameStringIds.PieceOvercomes, other => WuxingCycle.Overcomes(element, other)),
+            Against(GameStringIds.PieceOvercomeBy, other => WuxingCycle.Overcomes(other, element)),
             CmnFuncForUI.GetGameString(GameStringIds.PieceBonds).Replace("#", sign, StringComparison.Ordinal),
             iPiece.Des,
         ];

@@ -1,4 +1,4 @@
-namespace Brindlefen.Core.Engine;
+namespace Brindlefen.Core.Common;
 
 /// <summary>What ended a match.</summary>
 public enum MatchEnding

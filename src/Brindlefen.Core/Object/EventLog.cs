@@ -1,4 +1,4 @@
-namespace Brindlefen.Core.Common;
+namespace Brindlefen.Core.Object;
 
 /// <summary>
 /// A match's event log. The engine only appends to it; every reader keeps its own <see cref="EventCursor"/>, so

@@ -1,6 +1,5 @@
-using Brindlefen.Core.Object;
 
-namespace Brindlefen.Core.Common;
+namespace Brindlefen.Core.Object;
 
 /// <summary>What an event of the log carries beside its pieces and side; each kind that carries anything has its own.</summary>
 public abstract record EventData;

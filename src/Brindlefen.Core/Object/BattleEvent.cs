@@ -1,6 +1,5 @@
-using Brindlefen.Core.Object;
 
-namespace Brindlefen.Core.Common;
+namespace Brindlefen.Core.Object;
 
 /// <summary>
 /// One entry of the event log: what changed, and how long the presentation pauses after showing it.

@@ -1,4 +1,4 @@
-namespace Brindlefen.Core.Engine;
+namespace Brindlefen.Core.Common;
 
 /// <summary>Why a placement was refused, for a screen that tells the player; <see cref="None"/> when it was accepted.</summary>
 public enum PlacementRefusal

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Brindlefen.Core.Assets;
 
-namespace Brindlefen.Core.Common;
+namespace Brindlefen.Core.Assets;
 
 /// <summary>Game-wide helpers: the reader of the slash-separated text tables.</summary>
 public sealed class CmnFuncForGame

@@ -1,6 +1,7 @@
+using Brindlefen.Core.Assets;
 using Brindlefen.Core.Common;
 
-namespace Brindlefen.Core.Config;
+namespace Brindlefen.Core.Object;
 
 /// <summary>The piece table, loaded once from the asset "Csv/Chess"; every selection keeps file order.</summary>
 public sealed class ChessConfigMgr

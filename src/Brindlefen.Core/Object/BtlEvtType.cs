@@ -1,4 +1,4 @@
-namespace Brindlefen.Core.Common;
+namespace Brindlefen.Core.Object;
 
 /// <summary>Kind of an entry of the match's event log.</summary>
 public enum BtlEvtType

@@ -1,6 +1,7 @@
+using Brindlefen.Core.Assets;
 using Brindlefen.Core.Common;
 
-namespace Brindlefen.Core.Config;
+namespace Brindlefen.Core.Object;
 
 /// <summary>One piece kind of the piece table: id, string ids of its name and description, sign and element.</summary>
 public sealed class ChessConfig
@@ -16,11 +17,11 @@ public sealed class ChessConfig
             throw new FormatException($"A piece row needs 5 cells, this one has {iData.Length}.");
         }
 
-        ID = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[0]);
-        name = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[1]);
-        des = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[2]);
-        Shengxiao = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[3]);
-        Wuxing = Brindlefen.Core.Common.CmnFuncForGame.ParseInt(iData[4]);
+        ID = CmnFuncForGame.ParseInt(iData[0]);
+        name = CmnFuncForGame.ParseInt(iData[1]);
+        des = CmnFuncForGame.ParseInt(iData[2]);
+        Shengxiao = CmnFuncForGame.ParseInt(iData[3]);
+        Wuxing = CmnFuncForGame.ParseInt(iData[4]);
 
         // Faces, lights and element texts are looked up by these two values; any other would fail mid-match.
         if (Shengxiao is < 0 or > 11)
@@ -47,10 +48,4 @@ public sealed class ChessConfig
 
     /// <summary>String id of the piece's description.</summary>
     public int DesId => des;
-
-    /// <summary>The piece's name in the language current at this read.</summary>
-    public string Name => LanguageConfigMgr.Instance.GetGameString(name);
-
-    /// <summary>The piece's description in the language current at this read.</summary>
-    public string Des => LanguageConfigMgr.Instance.GetGameString(des);
 }
