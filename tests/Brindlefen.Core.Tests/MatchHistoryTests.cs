@@ -1,5 +1,5 @@
 using System.Text;
-using Brindlefen.Core.Engine;
+using Brindlefen.Core.Common;
 using Brindlefen.Core.History;
 using Brindlefen.Core.Record;
 using Proto;

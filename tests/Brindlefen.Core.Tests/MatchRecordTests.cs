@@ -1,3 +1,4 @@
+using Brindlefen.Core.Common;
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.Record;
 using Proto;

@@ -1,3 +1,4 @@
+using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.History;

@@ -1,4 +1,4 @@
-using Brindlefen.Core.Engine;
+using Brindlefen.Core.Common;
 using Brindlefen.Core.Record;
 
 namespace Brindlefen.Core.History;

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using System.Text;
-using Brindlefen.Core.Engine;
+using Brindlefen.Core.Common;
 using Brindlefen.Core.Record;
 
 namespace Brindlefen.Core.History;

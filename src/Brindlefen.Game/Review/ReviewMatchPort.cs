@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;
 using Brindlefen.Game.Match.Engine;
 using Proto;

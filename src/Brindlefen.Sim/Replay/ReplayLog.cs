@@ -1,5 +1,6 @@
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.Object;
 
 namespace Brindlefen.Sim.Replay;
 
