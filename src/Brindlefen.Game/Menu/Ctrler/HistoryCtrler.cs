@@ -6,6 +6,7 @@ using Brindlefen.Core.History;
 using Brindlefen.Core.Modes;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Match.Ctrler;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
 

@@ -1,9 +1,9 @@
 using Brindlefen.Core.Config;
 using Brindlefen.Core.History;
 using Brindlefen.Core.Profile;
-using Brindlefen.Game.Match.Engine;
+using Brindlefen.Game.Common;
 
-namespace Brindlefen.Game.Common;
+namespace Brindlefen.Game.Match.Engine;
 
 /// <summary>
 /// The match history as the game keeps it: in the data folder that holds the player's profile, with the replay
