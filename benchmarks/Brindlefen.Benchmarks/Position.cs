@@ -15,12 +15,43 @@ internal sealed class Position
     private readonly GameInput input;
     private readonly List<(int Id, bool Black, int Row, int Col)> pieces;
     private readonly List<int> whiteBowl;
+    private readonly (int Black, int White) hitPoints;
+    private readonly int restStep;
 
     private Position(GameInput iInput, GameEngine iEngine)
     {
         input = iInput;
         pieces = [.. Side(iEngine, iEngine.BlackPlayer), .. Side(iEngine, iEngine.WhitePlayer)];
         whiteBowl = iEngine.WhitePlayer.GetBowl().Select(c => c.Cfg.ID).ToList();
+        hitPoints = (iEngine.BlackPlayer.HitPoint, iEngine.WhitePlayer.HitPoint);
+        restStep = iEngine.RestStep;
+    }
+
+    /// <summary>
+    /// Every white turn with <paramref name="iMinPieces"/> to <paramref name="iMaxPieces"/> pieces on the board in
+    /// matches of SmartAI (black) against the Expert (white) from seed 1 on, until <paramref name="iCount"/> are found.
+    /// </summary>
+    public static List<Position> FromExpertMatches(GameMode iMode, int iMinPieces, int iMaxPieces, int iCount)
+    {
+        ChessConfigMgr.Instance.Init();
+        var found = new List<Position>();
+        for (uint seed = 1; found.Count < iCount; seed++)
+        {
+            var input = MatchDriver.ComputerMatchInput(seed, iMode);
+            var engine = new GameEngine(input);
+            var driver = new MatchDriver(engine, engine.NPC.ExecuteAI, new ExpertAI(engine).ExecuteAI);
+            do
+            {
+                var onBoard = engine.GetChessOfPlayer(engine.BlackPlayer).Count + engine.GetChessOfPlayer(engine.WhitePlayer).Count;
+                if (!engine.BlackOnAction && !engine.GameOver && onBoard >= iMinPieces && onBoard <= iMaxPieces && found.Count < iCount)
+                {
+                    found.Add(new Position(input, engine));
+                }
+            }
+            while (driver.PlayTurn());
+        }
+
+        return found;
     }
 
     /// <summary>The first such position of the matches from seed 1 on.</summary>
@@ -64,6 +95,9 @@ internal sealed class Position
 
         engine.WhitePlayer.ClearBowl();
         whiteBowl.ForEach(engine.WhitePlayer.AddChessToBowl);
+        engine.BlackPlayer.HitPoint = hitPoints.Black;
+        engine.WhitePlayer.HitPoint = hitPoints.White;
+        engine.RestStep = restStep;
         return engine;
     }
 

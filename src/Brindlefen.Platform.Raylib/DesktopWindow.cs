@@ -28,7 +28,8 @@ public sealed class DesktopWindow : IDisposable
             (KeyboardKey.Backspace, EditKey.Backspace), (KeyboardKey.Enter, EditKey.Enter), (KeyboardKey.KpEnter, EditKey.Enter),
             (KeyboardKey.Escape, EditKey.Escape), (KeyboardKey.Tab, EditKey.Tab), (KeyboardKey.Up, EditKey.Up),
             (KeyboardKey.Down, EditKey.Down), (KeyboardKey.Left, EditKey.Left), (KeyboardKey.Right, EditKey.Right),
-            (KeyboardKey.Home, EditKey.Home), (KeyboardKey.End, EditKey.End), (KeyboardKey.Space, EditKey.Space), (KeyboardKey.M, EditKey.M),
+            (KeyboardKey.Home, EditKey.Home), (KeyboardKey.End, EditKey.End), (KeyboardKey.Space, EditKey.Space),
+            (KeyboardKey.M, EditKey.M),
         ];
 
     private readonly DesktopWindowOptions options;

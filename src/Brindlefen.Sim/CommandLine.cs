@@ -36,16 +36,19 @@ public static class CommandLine
           --seed N       first match seed [1]; the matches use the seeds N, N+1, ...
           --count N      matches per rule mode [100]
           --mode M       {{SelfPlayOptions.ModeChoices}} [all]
-          --black P      who plays black: smart (the scoring search) or base (the heuristic) [base]
+          --black P      who plays black: smart (the scoring search), expert (the look-ahead
+                         search of the Expert level) or base (the heuristic) [base]
           --white P      who plays white, the computer's side [smart]
           --level N      computer level, applied to white before the first move [0]
           --jobs N       matches played at once [number of cores]
         Each table gives black wins, white wins, draws, how the matches ended (hit points, step
-        budget) and the average placements, captures, line attacks and turns per match. Progress
+        budget) and the average placements, captures, line attacks and turns per match; when the
+        Expert plays one side against another opponent, also its score, draw rate, share of the
+        decided matches won and the Elo difference with its 95 % interval. Progress
         goes to standard error, ending with the time the matches took and their pace. The same
         options print the same tables on every run and machine.
         A smart black side is a second SmartAI of the match; creating it draws twice from the match
-        generator, right after the match is created.
+        generator, right after the match is created; the Expert draws nothing.
 
         A match script is one JSON object:
           {"input": <GameInput in the Protocol Buffers JSON mapping>, "training": false, "ops": [...]}

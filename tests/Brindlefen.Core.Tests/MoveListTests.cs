@@ -1,5 +1,4 @@
 using Brindlefen.Core.Common;
-using Brindlefen.Core.Config;
 using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;
 using Proto;

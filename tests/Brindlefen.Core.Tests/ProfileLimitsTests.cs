@@ -21,6 +21,7 @@ public sealed class ProfileLimitsTests : IDisposable
         { "rfhCnt", p => p.RfhCnt = 7, p => p.RfhCnt, 1u },
         { "ben_ming_rate", p => p.BenMingRate = 99, p => p.BenMingRate, 25u },
         { "npc_level", p => p.NpcLevel = 2_147_483_646, p => p.NpcLevel, ProfileLimits.MaxNpcLevel },
+        { "npc_kind", p => p.NpcKind = (NpcKind)2, p => p.NpcKind, NpcKind.NkStandard },
         { "language", p => p.Language = (Language)4, p => p.Language, Language.SlSchinese },
         { "main_vol", p => p.MainVol = 1000, p => p.MainVol, 100u },
         { "bgm_vol", p => p.BgmVol = 101, p => p.BgmVol, 100u },
@@ -56,6 +57,7 @@ public sealed class ProfileLimitsTests : IDisposable
         var profile = Store().GetUser();
         (profile.CheCnt, profile.RfhCnt, profile.BenMingRate, profile.NpcLevel) = (3, 1, 25, ProfileLimits.MaxNpcLevel);
         (profile.MainVol, profile.BgmVol, profile.CustomColorR, profile.Language) = (0, 100, 0, Language.SlJapanese);
+        profile.NpcKind = NpcKind.NkExpert;
         profile.Base.Name = new string('名', 64);
         Store().SaveUser(profile);
         var store = Store();

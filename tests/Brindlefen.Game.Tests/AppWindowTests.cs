@@ -44,7 +44,7 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
         // The larger bowl starts the match at once; surrendering ends it.
         Click(0, -50, Ready, "the match against the computer", Match);
-        Click(250, -960, Match, "the surrender question", SurrenderQuestion);
+        Click(378, -960, Match, "the surrender question", SurrenderQuestion);
         Click(-200, -190, SurrenderQuestion, "the match's result", Result);
         Click(215, -170, Result, "the menu after the match", FullMenu);
 
@@ -110,14 +110,14 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
         // Start begins the match before the countdown ends; Enter on the result takes its first button, the rematch.
         Click(0, 330, FullMenu, "the ready window", Ready);
-        Click(290, 245, Ready, "the match against the computer", Match);
-        Click(250, -960, Match, "the surrender question", SurrenderQuestion);
+        Click(290, 198, Ready, "the match against the computer", Match);
+        Click(378, -960, Match, "the surrender question", SurrenderQuestion);
         Click(-200, -190, SurrenderQuestion, "the match's result", Result);
         input.Key("Return");
         WaitFor("the rematch", Match);
 
         // Escape on the next result leads back to the menu, where Escape and Enter quit.
-        Click(250, -960, Match, "the second surrender question", SurrenderQuestion);
+        Click(378, -960, Match, "the second surrender question", SurrenderQuestion);
         Click(-200, -190, SurrenderQuestion, "the second match's result", Result);
         input.Key("Escape");
         WaitFor("the menu after the match", FullMenu);
@@ -203,9 +203,10 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
     private static bool FullMenu(PngReader iShot) => Red(iShot, -270, 330) && Red(iShot, -270, 10) && Red(iShot, -270, -150);
 
-    private static bool Ready(PngReader iShot) => Cream(iShot, -400, 120) && Red(iShot, -300, -380) && Red(iShot, 400, 245);
+    private static bool Ready(PngReader iShot) => Cream(iShot, -400, 120) && Red(iShot, -300, -380) && Red(iShot, 400, 198);
 
-    private static bool Match(PngReader iShot) => Pixel(iShot, 0, -380) is ( > 150, > 120, > 80) && !Cream(iShot, 0, -380) && Red(iShot, 460, -960);
+    // The surrender button is the rightmost of the four below the player's panel; its red is probed past its caption.
+    private static bool Match(PngReader iShot) => Pixel(iShot, 0, -380) is ( > 150, > 120, > 80) && !Cream(iShot, 0, -380) && Red(iShot, 482, -960);
 
     private static bool SurrenderQuestion(PngReader iShot) => Dark(iShot, 0, -380) && Cream(iShot, 0, 200) && Brightest(iShot, 490) < 130;
 

@@ -59,6 +59,9 @@ public class GameCommandLineTests
     [InlineData(new[] { "--demo", "menu" }, "--demo takes one of kit, help, quickinfo, confirm")]
     [InlineData(new[] { "--page", "4" }, "--page takes a whole number from 1 to 3")]
     [InlineData(new[] { "--frames", "-5" }, "--frames takes a whole number")]
+    [InlineData(new[] { "--events-out", "out.jsonl" }, "--events-out needs --replay FILE")]
+    [InlineData(new[] { "--replay", "a.json", "--match", "pve" }, "--replay opens the replay viewer; it cannot be combined with --match or --demo")]
+    [InlineData(new[] { "--replay" }, "--replay needs a value")]
     public void A_bad_command_line_is_refused_with_a_sentence_naming_the_option(string[] iArgs, string iMessage)
     {
         var error = Assert.Throws<ArgumentException>(() => GameCommandLine.Parse(iArgs));
@@ -69,19 +72,47 @@ public class GameCommandLineTests
     [Theory]
     [InlineData("", "--data names the file #; it takes a folder for the player's profile.")]
     [InlineData("sub", "--data names the folder #, which cannot be made: @ is a file.")]
-    public void A_data_folder_that_is_a_file_or_lies_under_one_ends_the_game_with_exit_code_1_and_a_sentence(string iBelow, string iMessage)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "brindlefen-data-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+    public void A_data_folder_that_is_a_file_or_lies_under_one_ends_the_game_with_exit_code_1_and_a_sentence(string iBelow, string iMessage) =>
+        InThrowawayFolder(folder =>
         {
             var file = Path.Combine(folder, "profile.txt");
             File.WriteAllText(file, "");
             var data = Path.Combine(file, iBelow).TrimEnd('/');
-            using var game = GameProcess.Start(string.Empty, folder, ["--data", data, "--frames", "1"]);
-            var (exitCode, _, errors) = game.WaitForExit(TimeSpan.FromMinutes(1));
-            Assert.Equal(GameCommandLine.Failure, exitCode);
+            var errors = Refused(folder, ["--data", data, "--frames", "1"]);
             Assert.Equal("error: " + iMessage.Replace("#", data, StringComparison.Ordinal).Replace("@", file, StringComparison.Ordinal), errors.Trim());
+        });
+
+    // Refused before a window is asked for: no display is given.
+    [Theory]
+    [InlineData("{\"input\": 3}", "error: \"input\" is missing or not an object.")]
+    [InlineData("not json", "error: The script is not valid JSON (line 1)")]
+    [InlineData("{\"input\": {\"blackPlayer\": {}, \"whitePlayer\": {}}, \"ops\": [{\"op\": \"fly\"}]}", "error: ops[0]: unknown op \"fly\"")]
+    public void A_replay_script_that_does_not_parse_is_refused_with_a_sentence_and_exit_code_1(string iScript, string iMessage) =>
+        InThrowawayFolder(folder =>
+        {
+            var script = Path.Combine(folder, "match.json");
+            File.WriteAllText(script, iScript);
+            var errors = Refused(folder, ["--data", Path.Combine(folder, "data"), "--replay", script]);
+            Assert.StartsWith(iMessage, errors.Trim());
+            Assert.DoesNotContain("   at ", errors);
+        });
+
+    // The game run without a display ends with exit code 1; what it wrote on standard error.
+    private static string Refused(string iFolder, string[] iArguments)
+    {
+        using var game = GameProcess.Start(string.Empty, iFolder, iArguments);
+        var (exitCode, _, errors) = game.WaitForExit(TimeSpan.FromMinutes(1));
+        Assert.Equal(GameCommandLine.Failure, exitCode);
+        return errors;
+    }
+
+    private static void InThrowawayFolder(Action<string> iTest)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brindlefen-cli-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            iTest(folder);
         }
         finally
         {

@@ -2,6 +2,7 @@ using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
+using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Review;
 using Brindlefen.Platform;
 using Proto;
@@ -66,6 +67,13 @@ public class MatchMovesTests
         Assert.Equal(1, MatchScene.Cells().Count(c => match.Board.GetTile(c.Row, c.Col).MoveMark!.Enabled));
         Assert.True(result.BtnShow!.ActiveInHierarchy);
 
+        // The board in sight is the match's end: its controls no longer act on it.
+        var logged = match.Engine.Events.Count;
+        match.Skip(true);
+        match.Skip(false);
+        match.Host.Run(10, MatchScene.BigStep);
+        Assert.Equal(logged, match.Engine.Events.Count);
+
         match.TapControl("BtnShowResult");
         Assert.True(result.Shown);
         match.TapControl("BtnHideResult");
@@ -110,16 +118,18 @@ public class MatchMovesTests
     }
 
     [Fact]
-    public void ALineNamesTheSideWithoutTheCharactersThatWouldBreakIt()
+    public void ALineNamesTheSideAsItsPanelDoesWithoutTheCharactersThatWouldBreakIt()
     {
         var input = new GameInput
         {
             BlackPlayer = new Proto.Player { Base = new UserBase { Name = "Ann\u202e\n" } },
-            WhitePlayer = new Proto.Player { Base = new UserBase { Name = "NPC\tLv2" } },
+            WhitePlayer = new Proto.Player { Base = new UserBase { Name = "Bo\tLee" } },
         };
 
         Assert.Equal("Ann", MoveText.SideName(new MoveLine(1, 1, 1, true, MoveKind.Skip), input));
-        Assert.Equal("NPC Lv2", MoveText.SideName(new MoveLine(2, 2, 2, false, MoveKind.Skip), input));
+        Assert.Equal("Bo Lee", MoveText.SideName(new MoveLine(2, 2, 2, false, MoveKind.Skip), input));
+        input.WhitePlayer.Base.Name = "NPC\tLv2";
+        Assert.Equal(PlayerCtrler.ShownName("NPC\tLv2"), MoveText.SideName(new MoveLine(2, 2, 2, false, MoveKind.Skip), input));
     }
 
     private static string Name(MatchScene iMatch, bool iBlack) => (iBlack ? iMatch.SetUp.Input.BlackPlayer : iMatch.SetUp.Input.WhitePlayer).Base.Name;

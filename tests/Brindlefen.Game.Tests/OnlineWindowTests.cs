@@ -120,7 +120,7 @@ public sealed class OnlineWindowTests(VirtualDisplay iDisplay) : WindowTest(iDis
         /// <summary>The surrender control, then the confirm box's confirm button.</summary>
         public void Surrender()
         {
-            Click(250f, GameFieldScene.BottomBarY);
+            Click(378f, GameFieldScene.BottomBarY);
             Thread.Sleep(1000);
             Click(-200f, -190f);
         }

@@ -190,7 +190,7 @@ public class ReplayViewerTests
             Assert.Equal(TurnsLeftShown(expected).ToString(CultureInfo.InvariantCulture), ui.RestStep!.Text);
         }
 
-        // The turn counter stops once the match's end has played: it shows the budget logged before the end.
+        // The turns left stop where the match's end found them, as its counter does in the match.
         private static int TurnsLeftShown(GameEngine iEngine)
         {
             var shown = iEngine.RestStep;
@@ -198,7 +198,7 @@ public class ReplayViewerTests
             {
                 if (e.Type == BtlEvtType.GameOver)
                 {
-                    break;
+                    return shown;
                 }
 
                 shown = e.Data switch
@@ -209,7 +209,7 @@ public class ReplayViewerTests
                 };
             }
 
-            return shown;
+            return iEngine.RestStep;
         }
 
         private static IEnumerable<(int, bool, int, int)> Cells(GameEngine iEngine) =>

@@ -1,4 +1,3 @@
-using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;

@@ -84,7 +84,7 @@ public class SelfPlayCommandTests
     [InlineData("--seed", "-1", "--seed must be a whole number")]
     [InlineData("--mode", "chess", "--mode must be normal, spbattle, onlywuxing, onlychess")]
     [InlineData("--mode", "chess", " or all, not \"chess\".")]
-    [InlineData("--black", "human", "--black must be smart or base")]
+    [InlineData("--black", "human", "--black must be smart, expert or base")]
     [InlineData("--level", "x", "--level must be a whole number from 0 to 9999")]
     [InlineData("--level", "2147483646", "--level must be a whole number from 0 to 9999")]
     [InlineData("--colour", "red", "Unknown selfplay option \"--colour\"")]
@@ -105,5 +105,34 @@ public class SelfPlayCommandTests
 
         Assert.Equal(CommandLine.UsageError, code);
         Assert.Contains("--count needs a value.", err);
+    }
+
+    [Theory]
+    [InlineData("expert", "smart", "expert against smart")]
+    [InlineData("base", "expert", "expert against base")]
+    public void WithTheExpertOnOneSideTheTableEndsWithItsStrength(string iBlack, string iWhite, string iHeading)
+    {
+        var (code, output, _) = Run("selfplay", "--count", "4", "--mode", "normal", "--black", iBlack, "--white", iWhite);
+
+        Assert.Equal(0, code);
+        var lines = output.Split('\n').Select(l => l.Trim()).ToList();
+        var heading = lines.IndexOf(iHeading);
+        Assert.True(heading > 0, output);
+        Assert.StartsWith("score", lines[heading + 1]);
+        Assert.StartsWith("draw rate", lines[heading + 2]);
+        Assert.StartsWith("decided matches won", lines[heading + 3]);
+        Assert.Matches(@"^Elo difference +\S+ \(95 % interval \S+ to \S+\)$", lines[heading + 4]);
+    }
+
+    [Theory]
+    [InlineData("smart", "smart")]
+    [InlineData("base", "smart")]
+    [InlineData("expert", "expert")]
+    public void WithoutTheExpertAgainstAnotherOpponentNoStrengthIsPrinted(string iBlack, string iWhite)
+    {
+        var (code, output, _) = Run("selfplay", "--count", "2", "--mode", "normal", "--black", iBlack, "--white", iWhite);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("Elo", output);
     }
 }

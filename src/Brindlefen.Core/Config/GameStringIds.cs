@@ -257,6 +257,20 @@ public static class GameStringIds
 
     private const int BonusExplainedBase = 510;
 
+    // The computer opponent of a match against the computer, by its NpcKind value, and the ready window's caption of the choice.
+    public const int OpponentStandard = 650;
+    public const int OpponentExpert = 651;
+    public const int OpponentChoice = 652;
+
+    /// <summary>The match's button that marks the Expert's move for the side to act.</summary>
+    public const int Hint = 653;
+
+    /// <summary>The result's count of hints; "#" stands for the number.</summary>
+    public const int HintsUsed = 654;
+
+    /// <summary>The result's name of the computer opponent; "#" stands for it.</summary>
+    public const int OpponentNamed = 655;
+
     private const int SignFirst = 10;
     private const int RulesPageFirst = 113;
     private const int TrainingLessonBase = 119;
@@ -264,6 +278,9 @@ public static class GameStringIds
     private const int RefusalBase = 310;
     private const int EndingBase = 320;
     private const int ElementMarkBase = 330;
+
+    /// <summary>The name of a computer opponent.</summary>
+    public static int Opponent(Proto.NpcKind iKind) => iKind == Proto.NpcKind.NkExpert ? OpponentExpert : OpponentStandard;
 
     /// <summary>The element's name as a piece face shows it; <see cref="Wuxing.None"/> has a text too.</summary>
     public static int Element(Wuxing iWuxing) => (int)iWuxing;

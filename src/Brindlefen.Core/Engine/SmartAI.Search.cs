@@ -24,17 +24,10 @@ public sealed partial class SmartAI
     /// </summary>
     public void ExecuteAI(bool isBlack)
     {
-        if (engine.GameOver)
+        if (!engine.GameOver)
         {
-            return;
+            ComputerTurn.Play(engine, ChooseMove(isBlack), side);
         }
-
-        if (ChooseMove(isBlack) is { } chosen)
-        {
-            engine.PlaceChess(chosen);
-        }
-
-        engine.EndRound(side);
     }
 
     /// <summary>
@@ -42,17 +35,8 @@ public sealed partial class SmartAI
     /// the rules take, if any, and the end of the turn; none once the match is over. Nothing is played: the
     /// search only moves the side's bowl pieces about, as playing the turn would.
     /// </summary>
-    public IReadOnlyList<(ActionKind Kind, OperateInput Input)> PlanTurn(bool isBlack)
-    {
-        if (engine.GameOver)
-        {
-            return [];
-        }
-
-        var chosen = ChooseMove(isBlack)?.Clone();
-        var end = (ActionKind.AkEndRound, new OperateInput { Base = side.Clone() });
-        return chosen is null ? [end] : [(ActionKind.AkPlace, chosen), end];
-    }
+    public IReadOnlyList<(ActionKind Kind, OperateInput Input)> PlanTurn(bool isBlack) =>
+        engine.GameOver ? [] : ComputerTurn.Plan(ChooseMove(isBlack), side);
 
     // The first candidate, best first, that the rules take; null when they take none.
     private OperateInput? ChooseMove(bool isBlack)

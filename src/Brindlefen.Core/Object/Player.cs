@@ -51,6 +51,12 @@ public sealed class Player
     /// <summary>The side's natal sign, a <c>ShengXiao</c> value.</summary>
     public int BenMing => benMing;
 
+    /// <summary>Percentage chance that a draw is the natal sign's first piece; shown on the side's panel.</summary>
+    public int BenMingRate => benMingRate;
+
+    /// <summary>The number of pieces a refill puts into the bowl, as the match was set up.</summary>
+    public int CheCnt => cheCnt;
+
     /// <summary>Manual refreshes left in the current turn.</summary>
     public int RfhCntNow => rfhCntNow;
 

@@ -27,7 +27,7 @@ public static class ProfileLimits
 
     /// <summary>
     /// Brings every value of <paramref name="iData"/> into its range in place: numbers to the nearest bound,
-    /// a sign, language or portrait that does not exist to its default, a name to its first 64 characters
+    /// a sign, opponent, language or portrait that does not exist to its default, a name to its first 64 characters
     /// without control or formatting characters (the server refuses those).
     /// Returns what was changed, one "field = new (was old)" each; empty when the profile was in range.
     /// </summary>
@@ -46,6 +46,7 @@ public static class ProfileLimits
         iData.RfhCnt = Clamped(changes, "rfhCnt", iData.RfhCnt, Math.Min(iData.RfhCnt, MaxRfhCnt));
         iData.BenMingRate = Clamped(changes, "ben_ming_rate", iData.BenMingRate, Math.Min(iData.BenMingRate, MaxBenMingRate));
         iData.NpcLevel = Clamped(changes, "npc_level", iData.NpcLevel, Math.Min(iData.NpcLevel, MaxNpcLevel));
+        iData.NpcKind = Clamped(changes, "npc_kind", iData.NpcKind, Enum.IsDefined(iData.NpcKind) ? iData.NpcKind : NpcKind.NkStandard);
         iData.Language = Clamped(changes, "language", iData.Language, Enum.IsDefined(iData.Language) ? iData.Language : Language.SlSchinese);
         iData.MainVol = Clamped(changes, "main_vol", iData.MainVol, Math.Min(iData.MainVol, MaxVolume));
         iData.BgmVol = Clamped(changes, "bgm_vol", iData.BgmVol, Math.Min(iData.BgmVol, MaxVolume));

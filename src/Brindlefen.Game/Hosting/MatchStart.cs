@@ -43,6 +43,7 @@ internal static class MatchStart
         var again = iKind == MatchKind.Local ? MatchKind.Local : MatchKind.Computer;
         return new MatchSetUp(iKind == MatchKind.Local ? ClinetMode.LocalPVP : ClinetMode.PVE, input, Trainning: training)
         {
+            Computer = iKind == MatchKind.Computer ? profile.NpcKind : NpcKind.NkStandard,
             Rematch = () => Prepare(again, input.Mode, NewSeed(iSeed)),
         };
     }

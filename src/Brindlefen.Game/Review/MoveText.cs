@@ -3,6 +3,7 @@ using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Record;
 using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Ctrler;
 using Proto;
 
 namespace Brindlefen.Game.Review;
@@ -16,9 +17,15 @@ internal static class MoveText
 {
     public static string Turn(MoveLine iMove) => iMove.Turn.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The name the side plays under, each character that would break the line shown as a space, as on its panel.</summary>
-    public static string SideName(MoveLine iMove, GameInput iInput) =>
-        new string([.. ((iMove.Black ? iInput.BlackPlayer : iInput.WhitePlayer)?.Base?.Name ?? string.Empty).Select(c => HiddenCharacters.IsHidden(c) ? ' ' : c)]).Trim();
+    /// <summary>
+    /// The name the side plays under as its panel shows it (the computer by its level), each character that would
+    /// break the line shown as a space.
+    /// </summary>
+    public static string SideName(MoveLine iMove, GameInput iInput)
+    {
+        var name = PlayerCtrler.ShownName((iMove.Black ? iInput.BlackPlayer : iInput.WhitePlayer)?.Base?.Name ?? string.Empty);
+        return new string([.. name.Select(c => HiddenCharacters.IsHidden(c) ? ' ' : c)]).Trim();
+    }
 
     public static string Detail(MoveLine iMove) => iMove.Kind switch
     {

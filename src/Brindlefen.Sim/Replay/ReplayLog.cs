@@ -1,4 +1,3 @@
-using Brindlefen.Core.Common;
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.Object;
 

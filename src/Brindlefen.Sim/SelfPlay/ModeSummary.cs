@@ -39,9 +39,40 @@ public sealed class ModeSummary(GameMode iMode, IReadOnlyList<MatchOutcome> iOut
         WriteAverage(iOutput, "captures", o => o.Captures);
         WriteAverage(iOutput, "line attacks", o => o.LineAttacks);
         WriteAverage(iOutput, "turns", o => o.Turns);
+        if (iOptions.Black != iOptions.White && (iOptions.Black == OpponentKind.Expert || iOptions.White == OpponentKind.Expert))
+        {
+            WriteStrength(iOutput, iOptions);
+        }
     }
 
-    private static string Name(OpponentKind iKind) => iKind == OpponentKind.Smart ? "smart" : "base";
+    /// <summary>The Expert's result against the other side, black or white.</summary>
+    public MatchScore ExpertScore(SelfPlayOptions iOptions) => iOptions.Black == OpponentKind.Expert
+        ? new MatchScore(BlackWins, Draws, WhiteWins)
+        : new MatchScore(WhiteWins, Draws, BlackWins);
+
+    private void WriteStrength(TextWriter iOutput, SelfPlayOptions iOptions)
+    {
+        var culture = CultureInfo.InvariantCulture;
+        var score = ExpertScore(iOptions);
+        var (low, high) = score.EloInterval;
+        var other = Name(iOptions.Black == OpponentKind.Expert ? iOptions.White : iOptions.Black);
+        iOutput.WriteLine(string.Create(culture, $"  expert against {other}"));
+        iOutput.WriteLine(string.Create(culture, $"  {"score",-22}{score.Score,9:P1}"));
+        iOutput.WriteLine(string.Create(culture, $"  {"draw rate",-22}{score.DrawRate,9:P1}"));
+        iOutput.WriteLine(string.Create(culture, $"  {"decided matches won",-22}{score.DecidedWon,9:P1}"));
+        iOutput.WriteLine(string.Create(culture, $"  {"Elo difference",-22}{Elo(score.Elo),9} (95 % interval {Elo(low)} to {Elo(high)})"));
+    }
+
+    private static string Elo(double iElo) => double.IsInfinity(iElo)
+        ? (iElo > 0 ? "+inf" : "-inf")
+        : string.Create(CultureInfo.InvariantCulture, $"{iElo:+0;-0;0}");
+
+    private static string Name(OpponentKind iKind) => iKind switch
+    {
+        OpponentKind.Smart => "smart",
+        OpponentKind.Expert => "expert",
+        _ => "base",
+    };
 
     private void WriteCount(TextWriter iOutput, string iLabel, int iCount) =>
         iOutput.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {iLabel,-22}{iCount,9}{(double)iCount / Matches,8:P1}"));

@@ -8,4 +8,7 @@ public enum OpponentKind
 
     /// <summary>The heuristic opponent.</summary>
     Base = 1,
+
+    /// <summary>The look-ahead search of the Expert level.</summary>
+    Expert = 2,
 }

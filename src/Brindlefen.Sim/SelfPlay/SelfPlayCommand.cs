@@ -73,9 +73,20 @@ public static class SelfPlayCommand
         var engine = new GameEngine(MatchDriver.ComputerMatchInput(iSeed, iMode, iOptions.Level));
         engine.WhitePlayer.ResetNPC(iOptions.Level);
 
-        // The match owns one SmartAI, white's; a smart black is a second one, whose creation draws twice.
-        var black = iOptions.Black == OpponentKind.Smart ? new SmartAI(engine).ExecuteAI : (Action<bool>)new BaseAI(engine, iLog).ExecuteAI;
-        var white = iOptions.White == OpponentKind.Smart ? engine.NPC.ExecuteAI : (Action<bool>)new BaseAI(engine, iLog).ExecuteAI;
+        // The match owns one SmartAI, white's; a smart black is a second one, whose creation draws twice. The
+        // Expert draws nothing.
+        var black = iOptions.Black switch
+        {
+            OpponentKind.Smart => new SmartAI(engine).ExecuteAI,
+            OpponentKind.Expert => new ExpertAI(engine).ExecuteAI,
+            _ => (Action<bool>)new BaseAI(engine, iLog).ExecuteAI,
+        };
+        var white = iOptions.White switch
+        {
+            OpponentKind.Smart => engine.NPC.ExecuteAI,
+            OpponentKind.Expert => new ExpertAI(engine).ExecuteAI,
+            _ => (Action<bool>)new BaseAI(engine, iLog).ExecuteAI,
+        };
         return new MatchDriver(engine, black, white).Play();
     }
 

@@ -68,7 +68,8 @@ public sealed record SelfPlayOptions(uint StartSeed, int Count, IReadOnlyList<Ga
     {
         "smart" => OpponentKind.Smart,
         "base" => OpponentKind.Base,
-        _ => throw Bad(iName, iValue, "smart or base"),
+        "expert" => OpponentKind.Expert,
+        _ => throw Bad(iName, iValue, "smart, expert or base"),
     };
 
     private static ArgumentException Bad(string iName, string iValue, string iExpected) =>

@@ -34,6 +34,9 @@ public sealed class BoardCtrler : Behaviour
     /// <summary>Called with the cell tapped, or the cell under the board piece tapped.</summary>
     public Action<TileObj>? CellTapped;
 
+    /// <summary>The mark of a hint's cell, over the pieces; hidden until a hint is asked for.</summary>
+    public GameObject? HintMark;
+
     private int rowCount;
     private int colCount;
     private TileObj[][] tiles = [];
@@ -85,6 +88,27 @@ public sealed class BoardCtrler : Behaviour
     }
 
     public TileObj GetTile(int iRowIdx, int iColIdx) => tiles[iRowIdx][iColIdx];
+
+    /// <summary>Marks the cell of a hint.</summary>
+    public void MarkHint(int iRowIdx, int iColIdx)
+    {
+        HintCell = (iRowIdx, iColIdx);
+        if (HintMark is not null)
+        {
+            HintMark.LocalPosition = CellPosition(iRowIdx, iColIdx);
+            HintMark.SetActive(true);
+        }
+    }
+
+    public void ClearHint()
+    {
+        HintCell = null;
+        HintMark?.SetActive(false);
+    }
+
+    /// <summary>The cell a hint marks, or none.</summary>
+    public (int Row, int Col)? HintCell { get; private set; }
+
 
     /// <summary>Marks the cell of <paramref name="iMove"/> and the cells of the line it completed; none clears the marks.</summary>
     public void MarkMove(Brindlefen.Core.Record.MoveLine? iMove)

@@ -41,6 +41,9 @@ public sealed class PlayerCtrler : Behaviour
     // The longest time the clock's box holds, 99:59; a server may name any timeout.
     private const int MaxClockSeconds = (99 * 60) + 59;
 
+    /// <summary>Which computer opponent plays this side, under its name; hidden for a person.</summary>
+    public Label? Level;
+
     private Player? source;
     private Color? clockColor;
 
@@ -114,6 +117,21 @@ public sealed class PlayerCtrler : Behaviour
         TurnCue.GameObject.SetActive(iCue is not null);
         TurnCue.Text = iCue ?? "";
     }
+
+    /// <summary>Names the computer opponent that plays this side, or hides the line when <paramref name="iLevel"/> is none.</summary>
+    public void ShowLevel(string? iLevel)
+    {
+        if (Level is null)
+        {
+            return;
+        }
+
+        Level.GameObject.SetActive(iLevel is not null);
+        Level.Text = iLevel ?? "";
+    }
+
+    /// <summary>The computer opponent named, or none.</summary>
+    public string? LevelText => Level is { GameObject.ActiveSelf: true } level ? level.Text : null;
 
     /// <summary>
     /// Shows the time the side has left to act, in minutes and whole seconds rounded up (it reads 0:00 only when

@@ -28,6 +28,9 @@ public sealed class ResultCtrler : Behaviour
     public GameObject? Rain;
     public List<LineCtrler> Rainbow = [];
     public Label? Reason;
+
+    /// <summary>Which computer opponent played, and how many hints were used, where the match had them.</summary>
+    public Label? Details;
     public GameObject? BtnRematch;
 
     /// <summary>The way back to the menu: beside the rematch button, or alone in the middle.</summary>
@@ -170,6 +173,31 @@ public sealed class ResultCtrler : Behaviour
     public static string LoserName(bool iLoserIsBlack, bool? iLocalIsBlack, string? iLocalName = null) => iLocalIsBlack is not { } local
         ? iLocalName ?? CmnFuncForUI.GetGameString(iLoserIsBlack ? GameStringIds.BlackSide : GameStringIds.WhiteSide)
         : CmnFuncForUI.GetGameString(iLoserIsBlack == local ? GameStringIds.LoserYou : GameStringIds.LoserOpponent);
+    /// <summary>
+    /// "Opponent: Expert · Hints used: 2": the computer opponent of a match against the computer
+    /// (<paramref name="iComputer"/>), the hints used where they were offered (<paramref name="iHintsUsed"/>).
+    /// </summary>
+    public void ShowDetails(NpcKind? iComputer, int? iHintsUsed)
+    {
+        if (Details is null)
+        {
+            return;
+        }
+
+        var parts = new List<string>();
+        if (iComputer is { } computer)
+        {
+            parts.Add(CmnFuncForUI.GetGameString(GameStringIds.OpponentNamed).Replace("#", CmnFuncForUI.GetGameString(GameStringIds.Opponent(computer)), StringComparison.Ordinal));
+        }
+
+        if (iHintsUsed is { } hints)
+        {
+            parts.Add(CmnFuncForUI.GetGameString(GameStringIds.HintsUsed).Replace("#", hints.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        }
+
+        Details.GameObject.SetActive(parts.Count > 0);
+        Details.Text = string.Join(" · ", parts);
+    }
 
     // "vs Computer · Standard": the menu's name of the kind of game and the name of the rule mode.
     private void ShowKind(bool iTraining, RuleMode iMode)

@@ -15,6 +15,9 @@ namespace Brindlefen.Game.Match.Engine;
 /// <param name="Match">The match itself when it is already running (an online one); none for a match on this machine.</param>
 public sealed record MatchSetUp(ClinetMode Mode, GameInput Input, bool ClientIsBlack = true, bool Trainning = false, IMatchPort? Match = null)
 {
+    /// <summary>The computer opponent that plays white in a match against the computer.</summary>
+    public NpcKind Computer { get; init; }
+
     /// <summary>The set-up of the same kind of match with the same rules from a new seed; none where no rematch can be played.</summary>
     public Func<MatchSetUp>? Rematch { get; init; }
 

@@ -49,6 +49,8 @@ public sealed class UIEngine : Behaviour
     private bool endPlayed;
     private Task<(IReadOnlyList<(ActionKind Kind, OperateInput Input)> Turn, TimeSpan Took)>? computerMove;
     private ConfirmBoxCtrler? surrenderBox;
+    private ExpertAI? expert;
+    private int hintsUsed;
 
     // The cue last asked for; the link's state decides what the lines show of it.
     private (bool BlackToAct, int? CueId) turnCue = (true, null);
@@ -79,8 +81,8 @@ public sealed class UIEngine : Behaviour
     /// <summary>The match being played, or none.</summary>
     public IMatchPort? Match => match;
 
-    /// <summary>Taps are ignored: the log plays, or an action of this device is still on its way.</summary>
-    public bool InputLocked => OpLock || match is null || match.Busy;
+    /// <summary>Taps are ignored: the log plays, an action of this device is still on its way, or the match is over.</summary>
+    public bool InputLocked => OpLock || match is null || match.Busy || match.IsOver;
 
     /// <summary>Computer moves computed so far in this scene; the frame-time report marks the frames that held one.</summary>
     public int ComputerMoves { get; private set; }
@@ -93,6 +95,15 @@ public sealed class UIEngine : Behaviour
 
     /// <summary>This scene plays the training match.</summary>
     public bool TrainingMatch => SetUp?.Trainning ?? false;
+
+    /// <summary>The computer opponent of a match against the computer, as its set-up names it.</summary>
+    public NpcKind ComputerKind => SetUp?.Computer ?? NpcKind.NkStandard;
+
+    /// <summary>The Hint button marks moves: on one machine, and against the computer outside the training match.</summary>
+    public bool HintsOffered => match is LocalMatchPort && (Mode == ClinetMode.LocalPVP || (Mode == ClinetMode.PVE && !TrainingMatch));
+
+    /// <summary>Hints shown in this match.</summary>
+    public int HintsUsed => hintsUsed;
 
     /// <summary>A computer move is being searched; the match waits for it.</summary>
     public bool ComputerThinking => computerMove is { IsCompleted: false };
@@ -200,6 +211,34 @@ public sealed class UIEngine : Behaviour
     }
 
     public void ResetChess() => OnSelChe = null;
+
+    /// <summary>
+    /// Marks the Expert's move for the player to act: its hand piece is selected and its cell marked on the board.
+    /// Counts as a hint used, once a turn; nothing is marked while input is locked or when no placement is possible.
+    /// </summary>
+    public ExpertMove? ShowHint()
+    {
+        if (!HintsOffered || InputLocked || match!.IsOver || (Mode == ClinetMode.PVE && match.BlackToAct != ClientIsBlack))
+        {
+            return null;
+        }
+
+        var side = match.BlackToAct;
+        if (Expert.Suggest(side) is not { } move || BowlOf(side)?.Pieces.ElementAtOrDefault(move.CheIndex) is not { } piece)
+        {
+            return null;
+        }
+
+        // Asking again in the same turn shows the same move and is not another hint.
+        if (Board?.HintCell is null)
+        {
+            hintsUsed++;
+        }
+
+        OnSelChe = piece;
+        Board?.MarkHint(move.Row, move.Col);
+        return move;
+    }
 
     /// <summary>Asks whether the player really gives up; only a confirmation surrenders, and only while the match runs.</summary>
     public void Surrender()
@@ -446,9 +485,13 @@ public sealed class UIEngine : Behaviour
         }
     }
 
+    // The Expert of this match, for its moves and the hints; it keeps its search's buffers from one use to the next.
+    private ExpertAI Expert => expert ??= new ExpertAI(match!.Engine);
+
     // The turn's end after a placement is part of the same move, so it does not wait for the placement to settle.
     private void FinishTurn(bool iIsBlack)
     {
+        Board?.ClearHint();
         DropSelectionIn(BowlOf(iIsBlack));
         BowlOf(iIsBlack)?.PackUp();
 
@@ -595,10 +638,11 @@ public sealed class UIEngine : Behaviour
         ComputerMoves++;
         var engine = match!.Engine;
         var side = !ClientIsBlack;
+        Func<bool, IReadOnlyList<(ActionKind Kind, OperateInput Input)>> plan = ComputerKind == NpcKind.NkExpert ? Expert.PlanTurn : engine.NPC.PlanTurn;
         computerMove = Task.Run(() =>
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            var turn = engine.NPC.PlanTurn(side);
+            var turn = plan(side);
             return (turn, System.Diagnostics.Stopwatch.GetElapsedTime(started));
         });
     }
@@ -620,6 +664,7 @@ public sealed class UIEngine : Behaviour
                 break;
             case BtlEvtType.PlayerInit when iEvent.Data is SideReady side:
                 PanelOf(iEvent.Player!)?.InitPlayerUI(side.SetUp, iEvent.Player!, side.HitPoint, iEvent.Player!.IsBlack);
+                PanelOf(iEvent.Player!)?.ShowLevel(Mode == ClinetMode.PVE && !TrainingMatch && iEvent.Player!.IsBlack != ClientIsBlack ? CmnFuncForUI.GetGameString(GameStringIds.Opponent(ComputerKind)) : null);
                 break;
             case BtlEvtType.RfhStep when iEvent.Data is StepsLeft steps && !endPlayed:
                 ShowRestStep(steps.RestStep);
@@ -674,6 +719,9 @@ public sealed class UIEngine : Behaviour
 
     private void SwitchPlayer(bool iBlackToAct)
     {
+        // A hint holds for the turn it was asked in.
+        Board?.ClearHint();
+
         // The turn that ended the match still hands the move on; nobody acts after the end.
         var engine = match!.Engine;
         if (engine.GameOver)
@@ -834,16 +882,17 @@ public sealed class UIEngine : Behaviour
         Board?.WaitingInfo?.SetBool("Show", false);
         OnSelChe = null;
 
-        // A match under review ended long ago: its end is shown, and the profile and the history keep what they have.
-        // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
-        if (!Reviewing)
-        {
-            MatchEndRules.Apply(GameParameter.Instance.PlayerData, Mode, TrainingMatch, iLoser?.IsBlack);
-        }
+        // The final board stays in sight once the result is put aside: no hand or side control is live on it.
+        BowlOf(true)?.PackUp();
+        BowlOf(false)?.PackUp();
 
+        // A match under review ended long ago: its end is shown, and the profile and the history keep what they have.
         GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack, SetUp?.Rematch is not null, iLoser is not null && Mode == ClinetMode.LocalPVP ? LocalSideName(iLoser.IsBlack) : null);
+        GameResult?.ShowDetails(Mode == ClinetMode.PVE && !TrainingMatch ? ComputerKind : null, HintsOffered ? hintsUsed : null);
         if (!Reviewing)
         {
+            // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
+            MatchEndRules.Apply(GameParameter.Instance.PlayerData, Mode, TrainingMatch, iLoser?.IsBlack);
             CmnFuncForUI.TrySaveUser();
             KeepInHistory(match!);
         }

@@ -97,9 +97,11 @@ internal static class GameFieldScene
         if (review is null)
         {
             var bottom = Ui.Node(canvas, "BottomBar", new Vector2(0f, BottomBarY), new Vector2(1000f, 140f));
-            Ui.Button(bottom, "BtnHelp", new Vector2(-340f, 0f), new Vector2(320f, 120f), CmnFuncForUI.GetGameString(GameStringIds.RulesTitle), () => controls.Engine?.OpenHelp(), audioPlayer);
-            Ui.Button(bottom, "BtnMoves", new Vector2(0f, 0f), new Vector2(320f, 120f), CmnFuncForUI.GetGameString(GameStringIds.MovesTitle), moves.Toggle, audioPlayer);
-            Ui.Button(bottom, "BtnSurrender", new Vector2(340f, 0f), new Vector2(320f, 120f), CmnFuncForUI.GetGameString(GameStringIds.SurrenderButton), () => controls.Engine?.Surrender(), audioPlayer);
+            Ui.Button(bottom, "BtnHelp", new Vector2(-378f, 0f), new Vector2(236f, 120f), CmnFuncForUI.GetGameString(GameStringIds.RulesTitle), () => controls.Engine?.OpenHelp(), audioPlayer);
+            Ui.Button(bottom, "BtnMoves", new Vector2(-126f, 0f), new Vector2(236f, 120f), CmnFuncForUI.GetGameString(GameStringIds.MovesTitle), moves.Toggle, audioPlayer);
+            var hint = Ui.Button(bottom, "BtnHint", new Vector2(126f, 0f), new Vector2(236f, 120f), CmnFuncForUI.GetGameString(GameStringIds.Hint), () => controls.Engine?.ShowHint(), audioPlayer);
+            hint.GameObject.SetActive(setUp is { Mode: ClinetMode.LocalPVP } or { Mode: ClinetMode.PVE, Trainning: false });
+            Ui.Button(bottom, "BtnSurrender", new Vector2(378f, 0f), new Vector2(236f, 120f), CmnFuncForUI.GetGameString(GameStringIds.SurrenderButton), () => controls.Engine?.Surrender(), audioPlayer);
         }
         else
         {
@@ -215,6 +217,11 @@ internal static class GameFieldScene
         panel.PlayerName = Ui.Text(Ui.Node(root, "PlayerName", new Vector2(-40f, 50f), new Vector2(260f, 64f)), PlayerNameSize, ink, TextAnchor.MiddleLeft, shadow);
         panel.PlayerName.BestFit = true;
         panel.PlayerName.SingleLine = true;
+        // Which computer opponent plays the side, between its name and its hit-point marks.
+        panel.Level = Ui.Text(Ui.Node(root, "Level", new Vector2(-40f, 6f), new Vector2(260f, 40f)), 34, ink, TextAnchor.MiddleLeft, shadow);
+        panel.Level.BestFit = true;
+        panel.Level.SingleLine = true;
+        panel.Level.GameObject.SetActive(false);
         panel.IsBlackInfo = Ui.Text(Ui.Node(root, "IsBlackInfo", new Vector2(-272f, -80f), new Vector2(150f, 40f)), 32, Color.White, TextAnchor.MiddleCenter);
         var hpLabel = Ui.Text(Ui.Node(root, "HPLabel", new Vector2(135f, 50f), new Vector2(90f, 56f)), 34, ink, TextAnchor.MiddleRight, shadow);
         hpLabel.Text = CmnFuncForUI.GetGameString(GameStringIds.HitPoints);
@@ -280,6 +287,13 @@ internal static class GameFieldScene
         board.Tile = iHost.Templates.Get(MatchTemplates.TilePath);
         board.Chess = iHost.Templates.Get(MatchTemplates.ChessPath);
         ReviewScene.BuildCoordinates(root, BoardCtrler.cellSize, GameEngine.DftRowCnt, GameEngine.DftColCnt);
+
+        // A hint's cell: a gold frame over whatever stands there, which lets taps through to the cell.
+        board.HintMark = Ui.Node(board.Size, "HintMark", Vector2.Zero, new Vector2(BoardCtrler.cellSize, BoardCtrler.cellSize));
+        var hintFrame = Ui.Picture(board.HintMark, AssetPaths.Border, Ui.Gold);
+        hintFrame.SliceBorder = new Vector4(48f, 48f, 48f, 48f);
+        hintFrame.RaycastTarget = false;
+        board.HintMark.SetActive(false);
         return board;
     }
 

@@ -67,6 +67,8 @@ internal static class ResultScreen
         result.Result.BestFit = true;
         result.Reason = Ui.Text(Ui.Node(window, "Reason", new Vector2(0f, -45f), new Vector2(840f, 80f)), 50, Ui.Ink);
         result.Reason.BestFit = true;
+        result.Details = Ui.Text(Ui.Node(window, "Details", new Vector2(0f, -115f), new Vector2(840f, 56f)), 40, Ui.Ink);
+        result.Details.BestFit = true;
         result.BtnRematch = Ui.Button(window, "BtnRematch", new Vector2(-ResultCtrler.ButtonOffset, -210f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.Rematch), () => iControls.Engine?.Rematch(), iPlayer).GameObject;
         result.BtnBack = Ui.Button(window, "BtnBack", new Vector2(ResultCtrler.ButtonOffset, -210f), new Vector2(400f, 120f), CmnFuncForUI.GetGameString(GameStringIds.BackToMenu), () => iControls.Engine?.GameOver(), iPlayer).GameObject;
         // Below the window, so that the way back stays where it was: the result goes aside for the final board.

@@ -33,6 +33,8 @@ public sealed partial class MenuCtrler : Behaviour
     public HelpCtrler? Help;
     public BtnBaseCtrler? BtnNorMode;
     public BtnBaseCtrler? BtnVarMode;
+    public BtnBaseCtrler? BtnStandard;
+    public BtnBaseCtrler? BtnExpert;
     public BtnBaseCtrler? BtnSingleGame;
     public AudioClip? BGM;
     public OnlineInfoCtrler? OlInfo;
@@ -94,7 +96,23 @@ public sealed partial class MenuCtrler : Behaviour
         }
 
         ReadyWindow?.OnOpenWindow(true);
+        ReadyWindow?.OpponentChoice?.SetActive(clinetMode == ClinetMode.PVE);
         RefreshModeButtons();
+        RefreshOpponentButtons();
+    }
+
+    /// <summary>An opponent button was pressed: the choice is kept in the profile and saved, unless it is the one already chosen.</summary>
+    public void OnClickOpponent(BtnBaseCtrler iBtn)
+    {
+        var choice = iBtn == BtnExpert ? NpcKind.NkExpert : NpcKind.NkStandard;
+        if (choice == Profile.NpcKind)
+        {
+            return;
+        }
+
+        Profile.NpcKind = choice;
+        CmnFuncForUI.TrySaveUser();
+        RefreshOpponentButtons();
     }
 
     /// <summary>A rule button was pressed: the choice is stored for the current kind of game and saved, unless it is the one already chosen.</summary>
@@ -261,13 +279,22 @@ public sealed partial class MenuCtrler : Behaviour
         StartGame();
     }
 
-    // The chosen rule button stands out: larger, lit, in the profile's text colour; the other takes its image's
-    // colour. The window's line names the choice.
+    // The window's line names the choice of rules.
     private void RefreshModeButtons()
     {
         ReadyWindow?.ShowKind();
-        var chosen = isNormalMode ? BtnNorMode : BtnVarMode;
-        var other = isNormalMode ? BtnVarMode : BtnNorMode;
+        MarkChoice(isNormalMode ? BtnNorMode : BtnVarMode, isNormalMode ? BtnVarMode : BtnNorMode);
+    }
+
+    private void RefreshOpponentButtons()
+    {
+        var expert = Profile.NpcKind == NpcKind.NkExpert;
+        MarkChoice(expert ? BtnExpert : BtnStandard, expert ? BtnStandard : BtnExpert);
+    }
+
+    // The chosen button of a pair stands out: larger, lit, in the profile's text colour; the other takes its image's colour.
+    private static void MarkChoice(BtnBaseCtrler? chosen, BtnBaseCtrler? other)
+    {
         if (chosen is not null)
         {
             Mark(chosen, true);

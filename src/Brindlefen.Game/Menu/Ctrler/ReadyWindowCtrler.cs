@@ -25,6 +25,9 @@ public sealed class ReadyWindowCtrler : Behaviour
     public MenuCtrler? MainCtrler;
     public List<GameObject> AdBtns = [];
 
+    /// <summary>The choice of the computer opponent, shown only for a match against the computer.</summary>
+    public GameObject? OpponentChoice;
+
     /// <summary>The countdown runs.</summary>
     public bool cntDown;
 

@@ -9,8 +9,9 @@ using Color = Brindlefen.Platform.Color;
 namespace Brindlefen.Game.Menu.Scene;
 
 /// <summary>
-/// The ready window of the menu: the kind of game and its rules, the two rule buttons, the countdown line with
-/// Start, the three buff offers each with what it gives (or the buff taken), and cancel.
+/// The ready window of the menu: the kind of game and its rules, the two rule buttons, against the computer the
+/// two opponents, the countdown line with Start, the three buff offers each with what it gives (or the buff
+/// taken), and cancel.
 /// </summary>
 internal static class ReadyWindow
 {
@@ -24,10 +25,10 @@ internal static class ReadyWindow
         var ready = root.AddComponent<ReadyWindowCtrler>();
         ready.MainCtrler = iMenu;
 
-        BtnBaseCtrler RuleButton(string iName, float iX, int iText)
+        BtnBaseCtrler ChoiceButton(GameObject iParent, string iName, Vector2 iAt, Vector2 iSize, int iText, Action<BtnBaseCtrler> iChoose)
         {
             BtnBaseCtrler? button = null;
-            button = Ui.Button(panel, iName, new Vector2(iX, 390f), new Vector2(400f, 130f), CmnFuncForUI.GetGameString(iText), () => iMenu.OnClickGameMode(button!), player);
+            button = Ui.Button(iParent, iName, iAt, iSize, CmnFuncForUI.GetGameString(iText), () => iChoose(button!), player);
             // The rule buttons mark the choice with their scale and light, so hovering and pressing leave both alone.
             button.BtnEnter = BtnReactionType.None;
             button.BtnPress = BtnReactionType.Vertical;
@@ -37,13 +38,22 @@ internal static class ReadyWindow
         }
 
         ready.KindInfo = MenuUi.Caption(panel, "KindInfo", new Vector2(0f, 505f), new Vector2(860f, 70f), 46, "");
-        iMenu.BtnNorMode = RuleButton("BtnNorMode", -215f, GameStringIds.NormalRules);
-        iMenu.BtnVarMode = RuleButton("BtnVarMode", 215f, GameStringIds.VariantRules);
+        var ruleSize = new Vector2(400f, 110f);
+        iMenu.BtnNorMode = ChoiceButton(panel, "BtnNorMode", new Vector2(-215f, 410f), ruleSize, GameStringIds.NormalRules, iMenu.OnClickGameMode);
+        iMenu.BtnVarMode = ChoiceButton(panel, "BtnVarMode", new Vector2(215f, 410f), ruleSize, GameStringIds.VariantRules, iMenu.OnClickGameMode);
 
-        ready.WaitingInfo = MenuUi.Caption(panel, "WaitingInfo", new Vector2(-150f, 245f), new Vector2(560f, 100f), 56, "");
-        var start = Ui.Button(panel, "BtnStartNow", new Vector2(290f, 245f), new Vector2(280f, 115f), CmnFuncForUI.GetGameString(GameStringIds.StartNow), ready.StartNow, player);
+        // Against the computer: which opponent plays it, under its caption.
+        var opponents = Ui.Node(panel, "OpponentChoice", new Vector2(0f, 300f), new Vector2(860f, 110f));
+        MenuUi.Caption(opponents, "OpponentTitle", new Vector2(0f, 35f), new Vector2(860f, 36f), 30, CmnFuncForUI.GetGameString(GameStringIds.OpponentChoice));
+        var opponentSize = new Vector2(340f, 76f);
+        iMenu.BtnStandard = ChoiceButton(opponents, "BtnStandard", new Vector2(-200f, -15f), opponentSize, GameStringIds.OpponentStandard, iMenu.OnClickOpponent);
+        iMenu.BtnExpert = ChoiceButton(opponents, "BtnExpert", new Vector2(200f, -15f), opponentSize, GameStringIds.OpponentExpert, iMenu.OnClickOpponent);
+        ready.OpponentChoice = opponents;
+
+        ready.WaitingInfo = MenuUi.Caption(panel, "WaitingInfo", new Vector2(-150f, 198f), new Vector2(560f, 90f), 52, "");
+        var start = Ui.Button(panel, "BtnStartNow", new Vector2(290f, 198f), new Vector2(280f, 96f), CmnFuncForUI.GetGameString(GameStringIds.StartNow), ready.StartNow, player);
         iColors.TgtTexts.Add(start.BtnText!);
-        Ui.Picture(Ui.Node(panel, "Rule", new Vector2(0f, 165f), new Vector2(820f, 4f)), null, Ui.Ink.WithAlpha(0.35f)).RaycastTarget = false;
+        Ui.Picture(Ui.Node(panel, "Rule", new Vector2(0f, 146f), new Vector2(820f, 4f)), null, Ui.Ink.WithAlpha(0.35f)).RaycastTarget = false;
 
         var offersTitle = MenuUi.Caption(panel, "OffersTitle", new Vector2(0f, 115f), new Vector2(860f, 70f), 46, CmnFuncForUI.GetGameString(GameStringIds.OffersTitle));
         ready.AdBtns.Add(offersTitle.GameObject);
