@@ -1,3 +1,5 @@
+using Brindlefen.Core.History;
+using Brindlefen.Game.Menu.Scene;
 using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Game.Settings.Scene;
 using Proto;
@@ -7,13 +9,17 @@ namespace Brindlefen.Game.Tests;
 /// <summary>
 /// The whole application in the real window, driven by a person's mouse and keyboard through the display: the
 /// entry gate, the menu of a new player, the training match, the result, the menu again, the ready window, a
-/// match against the computer, the settings with a slider dragged, and quitting with Enter; and for a trained
-/// player the card of a piece in the gallery, Start on the ready window and the result answered with Enter.
+/// match against the computer, the match history, the settings with a slider dragged, and quitting with Enter; and
+/// for a trained player the card of a piece in the gallery, Start on the ready window and the result answered with
+/// Enter.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "brindlefen-app-window-")
 {
     private static readonly TimeSpan screenTimeout = TimeSpan.FromSeconds(90);
+
+    // The menu's History button, the seventh of the trained player's column.
+    private static readonly float HistoryButtonY = MainMenuScene.FirstButtonY - 6 * MainMenuScene.ButtonSpacing;
 
     private string window = "";
     private int width;
@@ -41,6 +47,13 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
         Click(378, -960, Match, "the surrender question", SurrenderQuestion);
         Click(-200, -190, SurrenderQuestion, "the match's result", Result);
         Click(215, -170, Result, "the menu after the match", FullMenu);
+
+        // The history keeps both matches, newest first; a click chooses the top one and Escape closes the window.
+        Click(0, HistoryButtonY, FullMenu, "the match history", History);
+        Click(220, HistoryPanel.FirstRowY, History, "the newest match chosen", shot => Chosen(shot, HistoryPanel.FirstRowY));
+        Assert.Equal([MatchKind.Computer, MatchKind.Training], new MatchHistory(Path.Combine(Folder, "data")).Load().Entries.Select(e => e.Kind));
+        input.Key("Escape");
+        WaitFor("the menu after the history", FullMenu);
         var before = Click(0, -310, FullMenu, "the settings panel", Settings);
         Assert.True(Pixel(before, 320, 20) is ( < 120, _, > 180), "The tint sample does not show the default tint 66, 150, 219.");
 
@@ -199,13 +212,20 @@ public class AppWindowTests(VirtualDisplay iDisplay) : WindowTest(iDisplay, "bri
 
     private static bool Settings(PngReader iShot) => Cream(iShot, -300, 740);
 
+    // The History window opens on all kinds: their filter row is lit in gold.
+    private static bool History(PngReader iShot) => Chosen(iShot, HistoryPanel.FirstFilterY);
+
+    // Sampled left of where the row is clicked, so that the cursor does not cover the point.
+    private static bool Chosen(PngReader iShot, float iY) => Pixel(iShot, 100, iY) is ( > 230, > 180, < 150);
+
     // The result window with its back button, over a veil that darkens the board, under the bright stripes.
     private static bool Result(PngReader iShot) => Red(iShot, 370, -170) && ResultWindow(iShot);
 
     // The training match's result, and the viewer's, have the way back alone, in the middle.
     private static bool TrainingResult(PngReader iShot) => Red(iShot, 170, -170) && ResultWindow(iShot);
 
-    private static bool ResultWindow(PngReader iShot) => Dark(iShot, 0, -380) && Brightest(iShot, 490) > 160;
+    // The veil is sampled beside the button under the window that puts the result aside.
+    private static bool ResultWindow(PngReader iShot) => Dark(iShot, -400, -380) && Brightest(iShot, 490) > 160;
 
     // The brightest channel along a row of the interface, from x −500 to 500.
     private static int Brightest(PngReader iShot, float iY) =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindlefen.Core.Assets;
+using Brindlefen.Core.Common;
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;

@@ -1,4 +1,5 @@
 using Brindlefen.Core.Record;
+using Brindlefen.Core.Tests;
 using Proto;
 
 namespace Brindlefen.Server.Tests;
@@ -32,7 +33,7 @@ public sealed class ReplayFolderTests : IDisposable
     public async Task AWriteThatFailsPartWayLeavesNoFileBehind(int iShortBy)
     {
         var room = Math.Max(0, MatchScript.Write(Record).Length - iShortBy);
-        var archive = new ReplayFolder(folder, 10, path => new FailingStream(File.Create(path), room));
+        var archive = new ReplayFolder(folder, 10, path => new FullDisk(File.Create(path), room));
 
         await Assert.ThrowsAsync<IOException>(() => archive.Store(Guid.NewGuid(), Record));
 
@@ -45,7 +46,7 @@ public sealed class ReplayFolderTests : IDisposable
         var kept = Guid.NewGuid();
         await new ReplayFolder(folder, 10).Store(kept, Record);
 
-        await Assert.ThrowsAsync<IOException>(() => new ReplayFolder(folder, 10, path => new FailingStream(File.Create(path), 10)).Store(kept, Record));
+        await Assert.ThrowsAsync<IOException>(() => new ReplayFolder(folder, 10, path => new FullDisk(File.Create(path), 10)).Store(kept, Record));
 
         Assert.Equal(MatchScript.Write(Record), await File.ReadAllTextAsync(Assert.Single(Directory.GetFiles(folder))));
     }
@@ -63,54 +64,6 @@ public sealed class ReplayFolderTests : IDisposable
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, true);
-        }
-    }
-
-    // A file that takes some bytes and then fails as a full disk does.
-    private sealed class FailingStream(FileStream iFile, int iRoom) : Stream
-    {
-        private int room = iRoom;
-
-        public override bool CanRead => false;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => true;
-
-        public override long Length => iFile.Length;
-
-        public override long Position { get => iFile.Position; set => throw new NotSupportedException(); }
-
-        public override void Write(byte[] buffer, int offset, int count) => WriteAsync(buffer.AsMemory(offset, count)).AsTask().GetAwaiter().GetResult();
-
-        public override async ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default)
-        {
-            var taken = Math.Min(room, buffer.Length);
-            await iFile.WriteAsync(buffer[..taken], cancellationToken);
-            await iFile.FlushAsync(cancellationToken);
-            room -= taken;
-            if (taken < buffer.Length)
-            {
-                throw new IOException("No space left on device.");
-            }
-        }
-
-        public override void Flush() => iFile.Flush();
-
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing)
-            {
-                iFile.Dispose();
-            }
-
-            base.Dispose(disposing);
         }
     }
 }

@@ -173,6 +173,41 @@ public static class GameStringIds
     public const int BuildSignature = 403;
     public const int Shuffle = 404;
 
+    // Texts of the match history. "#1", "#2" and "#3" in the tallies stand for the counts of won, lost and drawn
+    // matches (of black and white on one machine), in the page line for the first and last shown and the total;
+    // "#1" and "#2" in the sides' line for black's and white's names.
+    public const int HistoryTitle = 740;
+    public const int HistoryAll = 741;
+    public const int HistoryTally = 742;
+    public const int HistoryTallyTwoPlayers = 743;
+    public const int HistoryWon = 744;
+    public const int HistoryLost = 745;
+    public const int HistoryBlackWon = 746;
+    public const int HistoryWhiteWon = 747;
+    public const int HistoryWatch = 748;
+    public const int HistoryExport = 749;
+
+    /// <summary>"#" stands for the path of the exported replay file.</summary>
+    public const int HistoryExported = 750;
+
+    /// <summary>"#" stands for the error's message.</summary>
+    public const int HistoryExportFailed = 751;
+
+    public const int HistoryEmpty = 752;
+
+    /// <summary>"#1" stands for the number of files left out, "#2" for their names.</summary>
+    public const int HistorySkipped = 753;
+
+    /// <summary>A finished match could not be written to the history; "#" stands for the error's message.</summary>
+    public const int HistoryKeepFailed = 754;
+
+    public const int HistoryPage = 755;
+    public const int HistorySides = 756;
+    public const int HistoryHint = 757;
+
+    /// <summary>"#" stands for the number of matches.</summary>
+    public const int HistoryCount = 758;
+
     // Texts of the search for an opponent online.
     public const int ClientCreated = 500;
     public const int StartWaiting = 501;

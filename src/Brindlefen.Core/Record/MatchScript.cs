@@ -86,6 +86,33 @@ public sealed record MatchScript(GameInput Input, bool Training, IReadOnlyList<S
         }
     }
 
+    /// <summary>
+    /// The match record this script holds: its input, flag, the computer's level and its actions as rounds 1, 2, ….
+    /// A script that leaves moves to a computer (ai, baseai) holds no record, since what those play is not written.
+    /// </summary>
+    public MatchRecord ToRecord()
+    {
+        int? level = null;
+        var actions = new List<OtherRes>();
+        foreach (var op in Ops)
+        {
+            if (op.Action is { } action)
+            {
+                actions.Add(MatchRecord.Action((uint)actions.Count + 1, action.Kind, action.Input));
+            }
+            else if (op.Kind == "npc")
+            {
+                level = op.Level;
+            }
+            else
+            {
+                throw ScriptOp.Fault(op.Index, $"the op \"{op.Kind}\" leaves a move to the computer; a match record holds only moves played.");
+            }
+        }
+
+        return new MatchRecord(Input, actions, Training, level);
+    }
+
     private static GameInput ParseInput(JsonElement root)
     {
         if (!root.TryGetProperty("input", out var input) || input.ValueKind != JsonValueKind.Object)

@@ -76,7 +76,7 @@ public sealed class ResultCtrler : Behaviour
         }
 
         ShowKind(iEngine.Trainning, iEngine.Rules);
-        ShowEnding(iEngine.Ending, iEngine.Turn, iLoser is null ? null : LoserName(iLoser, iLoserName));
+        ShowEnding(iEngine.Ending, iEngine.Turn, iLoser is null ? null : LoserName(iLoser.IsBlack, kind == ClinetMode.LocalPVP ? null : clientIsBlack, iLoserName));
 
         if (kind == ClinetMode.LocalPVP)
         {
@@ -157,11 +157,22 @@ public sealed class ResultCtrler : Behaviour
         }
 
         Reason.GameObject.SetActive(GameStringIds.ShownEndings.Contains(iEnding));
-        Reason.Text = CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding))
-            .Replace("#1", iLoser ?? "", StringComparison.Ordinal)
-            .Replace("#", iTurn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Reason.Text = EndingText(iEnding, iTurn, iLoser);
     }
 
+    /// <summary>The text of an ending with its turn and the side that lost, as <see cref="LoserName"/> names it (none for a draw).</summary>
+    public static string EndingText(MatchEnding iEnding, int iTurn, string? iLoser) =>
+        CmnFuncForUI.GetGameString(GameStringIds.Ending(iEnding))
+            .Replace("#1", iLoser ?? "", StringComparison.Ordinal)
+            .Replace("#", iTurn.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    /// <summary>
+    /// The side that lost as an ending names it: when two people shared the machine (<paramref name="iLocalIsBlack"/>
+    /// none) by colour and, where given, the player's name; otherwise as "you" or "the opponent".
+    /// </summary>
+    public static string LoserName(bool iLoserIsBlack, bool? iLocalIsBlack, string? iLocalName = null) => iLocalIsBlack is not { } local
+        ? iLocalName ?? CmnFuncForUI.GetGameString(iLoserIsBlack ? GameStringIds.BlackSide : GameStringIds.WhiteSide)
+        : CmnFuncForUI.GetGameString(iLoserIsBlack == local ? GameStringIds.LoserYou : GameStringIds.LoserOpponent);
     /// <summary>
     /// "Opponent: Expert · Hints used: 2": the computer opponent of a match against the computer
     /// (<paramref name="iComputer"/>), the hints used where they were offered (<paramref name="iHintsUsed"/>).
@@ -187,12 +198,6 @@ public sealed class ResultCtrler : Behaviour
         Details.GameObject.SetActive(parts.Count > 0);
         Details.Text = string.Join(" · ", parts);
     }
-
-    // On one machine the loser is named by colour and, where given, the player's name; otherwise as "you" or
-    // "the opponent".
-    private string LoserName(Player iLoser, string? iLocalName) => kind == ClinetMode.LocalPVP
-        ? iLocalName ?? CmnFuncForUI.GetGameString(iLoser.IsBlack ? GameStringIds.BlackSide : GameStringIds.WhiteSide)
-        : CmnFuncForUI.GetGameString(iLoser.IsBlack == clientIsBlack ? GameStringIds.LoserYou : GameStringIds.LoserOpponent);
 
     // "vs Computer · Standard": the menu's name of the kind of game and the name of the rule mode.
     private void ShowKind(bool iTraining, RuleMode iMode)

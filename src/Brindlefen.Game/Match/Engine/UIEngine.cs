@@ -39,6 +39,7 @@ public sealed class UIEngine : Behaviour
 
     private CheBowlObj? onSelChe;
     private IMatchPort? match;
+    private IMatchPort? keptMatch;
     private bool onActionIsBlack;
 
     // The lesson of the training match whose instruction shows; 0 before the first.
@@ -885,7 +886,7 @@ public sealed class UIEngine : Behaviour
         BowlOf(true)?.PackUp();
         BowlOf(false)?.PackUp();
 
-        // A match under review ended long ago: its end is shown, and the profile keeps what it has.
+        // A match under review ended long ago: its end is shown, and the profile and the history keep what they have.
         GameResult?.SetResult(iLoser, match!.Engine, Mode, ClientIsBlack, SetUp?.Rematch is not null, iLoser is not null && Mode == ClinetMode.LocalPVP ? LocalSideName(iLoser.IsBlack) : null);
         GameResult?.ShowDetails(Mode == ClinetMode.PVE && !TrainingMatch ? ComputerKind : null, HintsOffered ? hintsUsed : null);
         if (!Reviewing)
@@ -893,6 +894,22 @@ public sealed class UIEngine : Behaviour
             // One save for the whole outcome, after the result is up: a disk that refuses it is told above the result.
             MatchEndRules.Apply(GameParameter.Instance.PlayerData, Mode, TrainingMatch, iLoser?.IsBlack);
             CmnFuncForUI.TrySaveUser();
+            KeepInHistory(match!);
+        }
+    }
+
+    // The match goes into the history once, however many ends its log holds; a disk that refuses it is told.
+    private void KeepInHistory(IMatchPort iMatch)
+    {
+        if (ReferenceEquals(keptMatch, iMatch))
+        {
+            return;
+        }
+
+        keptMatch = iMatch;
+        if (GameHistory.Keep(iMatch, Mode, TrainingMatch, ClientIsBlack) is { } failure)
+        {
+            CmnFuncForUI.CreateInfo(failure, GameObject);
         }
     }
 }

@@ -3,7 +3,9 @@ using Brindlefen.Core.Assets;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
+using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Menu.Ctrler;
+using Brindlefen.Game.Review;
 using Brindlefen.Game.Settings.Ctrler;
 using Brindlefen.Game.Settings.Scene;
 using Brindlefen.Platform;
@@ -13,13 +15,16 @@ namespace Brindlefen.Game.Menu.Scene;
 
 /// <summary>
 /// Builds the menu scene "MainMenu": the title over a band in the interface tint, the buttons of the three kinds
-/// of game, the rules, settings, the piece gallery and quit; the ready window, the online waiting panel, the
-/// settings panel, the gallery and the rules pages, each hidden until opened.
+/// of game, the rules, settings, the piece gallery, the match history and quit; the ready window, the online waiting
+/// panel, the settings panel, the gallery, the history and the rules pages, each hidden until opened.
 /// </summary>
 internal static class MainMenuScene
 {
     public const float FirstButtonY = 330f;
     public const float ButtonSpacing = 160f;
+
+    /// <summary>The scene's argument that opens the menu with the History window open (coming back from a match watched there).</summary>
+    public const string WithHistory = "History";
 
     /// <summary>How much of the red ground shows through the title band in the interface tint.</summary>
     public const float TitleBandAlpha = 0.85f;
@@ -89,8 +94,10 @@ internal static class MainMenuScene
         var rules = MenuButton("BtnRules", GameStringIds.MenuRules, menu.OpenHelp);
         var settingsButton = MenuButton("BtnSettings", GameStringIds.MenuSettings, () => settings!.OpenPanel());
         var galleryButton = MenuButton("BtnGallery", GameStringIds.PieceGallery, () => gallery!.SetActive(true));
+        HistoryCtrler? history = null;
+        var historyButton = MenuButton("BtnHistory", GameStringIds.HistoryTitle, () => history!.Open());
         MenuButton("BtnQuit", GameStringIds.MenuQuit, menu.AskQuit);
-        menu.TrainedOnly.AddRange([rules.GameObject, settingsButton.GameObject, galleryButton.GameObject]);
+        menu.TrainedOnly.AddRange([rules.GameObject, settingsButton.GameObject, galleryButton.GameObject, historyButton.GameObject]);
 
         menu.ReadyWindow = ReadyWindow.Build(canvas, menu, colors);
         menu.Panels.Add((menu.ReadyWindow.GameObject, menu.CloseReadyWindow));
@@ -101,6 +108,14 @@ internal static class MainMenuScene
         (gallery, var card) = GalleryPanel.Build(canvas, player);
         menu.Panels.Add((gallery, () => gallery.SetActive(false)));
         menu.Panels.Add((card.GameObject, card.Close));
+        history = HistoryPanel.Build(canvas, player);
+        history.Watch = entry => ReplayViewer.Open(iScene.Host, entry.Record, host => host.LoadScene(CmnFuncForUI.MainScene, WithHistory));
+        menu.Panels.Add((history.GameObject, history.Close));
+        if (iScene.Argument is WithHistory)
+        {
+            history.Open();
+        }
+
         menu.Help = HelpPanel.Build(canvas, player);
     }
 
