@@ -1,6 +1,7 @@
 using Brindlefen.Core.Assets;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.History;
 using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;

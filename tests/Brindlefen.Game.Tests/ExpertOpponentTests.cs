@@ -1,3 +1,4 @@
+using Brindlefen.Core.History;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Core.Engine;
 using Brindlefen.Core.Profile;
@@ -73,7 +74,7 @@ public sealed class ExpertOpponentTests
     [Fact]
     public void On_one_machine_each_side_gets_hints_and_the_result_counts_one_a_turn()
     {
-        var match = new MatchScene(MatchKind.Local);
+        var match = new MatchScene(MatchKind.TwoPlayers);
         match.Settle();
         for (var turn = 0; turn < 2; turn++)
         {

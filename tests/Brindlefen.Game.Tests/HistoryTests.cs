@@ -9,8 +9,6 @@ using Brindlefen.Game.Match.Engine;
 using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Platform;
 using Proto;
-using HistoryKind = Brindlefen.Core.History.MatchKind;
-using MatchKind = Brindlefen.Game.Start.MatchKind;
 
 namespace Brindlefen.Game.Tests;
 
@@ -20,10 +18,10 @@ public sealed class HistoryTests
     private static readonly DateTimeOffset Noon = new(2027, 1, 3, 12, 0, 0, TimeSpan.Zero);
 
     [Theory]
-    [InlineData(nameof(MatchKind.Computer), HistoryKind.Computer, true)]
-    [InlineData(nameof(MatchKind.Local), HistoryKind.TwoPlayers, null)]
-    [InlineData(nameof(MatchKind.Training), HistoryKind.Training, true)]
-    public void AFinishedMatchIsKeptOnceWithItsKindResultAndRecord(string kindName, HistoryKind kept, bool? localIsBlack)
+    [InlineData(nameof(MatchKind.Computer), MatchKind.Computer, true)]
+    [InlineData(nameof(MatchKind.TwoPlayers), MatchKind.TwoPlayers, null)]
+    [InlineData(nameof(MatchKind.Training), MatchKind.Training, true)]
+    public void AFinishedMatchIsKeptOnceWithItsKindResultAndRecord(string kindName, MatchKind kept, bool? localIsBlack)
     {
         var match = new MatchScene(Enum.Parse<MatchKind>(kindName));
         match.Settle();
@@ -60,9 +58,9 @@ public sealed class HistoryTests
         Assert.Equal(["P7", "P6", "P5", "P4", "P3", "P2"], history.Rows.Select(r => r.Sides.Text[..2]));
         Assert.Equal("1–6 of 8", history.Page!.Text);
         Assert.Equal("8 matches", Counts(history, null));
-        Assert.Equal("Won 2 · Lost 1 · Drawn 1", Counts(history, HistoryKind.Computer));
-        Assert.Equal("Black won 1 · White won 1 · Drawn 0", Counts(history, HistoryKind.TwoPlayers));
-        Assert.Equal("Won 0 · Lost 1 · Drawn 0", Counts(history, HistoryKind.Online));
+        Assert.Equal("Won 2 · Lost 1 · Drawn 1", Counts(history, MatchKind.Computer));
+        Assert.Equal("Black won 1 · White won 1 · Drawn 0", Counts(history, MatchKind.TwoPlayers));
+        Assert.Equal("Won 0 · Lost 1 · Drawn 0", Counts(history, MatchKind.Online));
         Assert.False(menu.IsShown("BtnPrevious"));
 
         menu.Tap("BtnNext");
@@ -86,7 +84,7 @@ public sealed class HistoryTests
         var history = menu.Host.ActiveScene!.FindComponent<HistoryCtrler>()!;
         for (var minute = 0; minute < 10; minute++)
         {
-            Store().Add(Entry(Noon.AddMinutes(minute), HistoryKind.Computer, true, false, "P" + minute));
+            Store().Add(Entry(Noon.AddMinutes(minute), MatchKind.Computer, true, false, "P" + minute));
         }
 
         menu.Tap("BtnHistory");
@@ -114,7 +112,7 @@ public sealed class HistoryTests
         var history = menu.Host.ActiveScene!.FindComponent<HistoryCtrler>()!;
         for (var minute = 0; minute < 15; minute++)
         {
-            Store().Add(Entry(Noon.AddMinutes(minute), HistoryKind.Computer, true, false, "P" + minute));
+            Store().Add(Entry(Noon.AddMinutes(minute), MatchKind.Computer, true, false, "P" + minute));
         }
 
         menu.Tap("BtnHistory");
@@ -131,7 +129,7 @@ public sealed class HistoryTests
     {
         var menu = TrainedMenu();
         var history = menu.Host.ActiveScene!.FindComponent<HistoryCtrler>()!;
-        var entry = Entry(Noon, HistoryKind.Online, false, true, "Ann");
+        var entry = Entry(Noon, MatchKind.Online, false, true, "Ann");
         Store().Add(entry);
         menu.Tap("BtnHistory");
         menu.Tap("BtnExport");
@@ -150,7 +148,7 @@ public sealed class HistoryTests
     public void WatchOpensTheChosenMatchInTheViewerAndClosingItComesBackToTheHistory()
     {
         var menu = TrainedMenu();
-        var entry = Entry(Noon, HistoryKind.Computer, true, true, "Ann");
+        var entry = Entry(Noon, MatchKind.Computer, true, true, "Ann");
         Store().Add(entry);
         menu.Tap("BtnHistory");
         menu.Tap("Row0");
@@ -175,7 +173,7 @@ public sealed class HistoryTests
     {
         var menu = TrainedMenu();
         var history = menu.Host.ActiveScene!.FindComponent<HistoryCtrler>()!;
-        Store().Add(Entry(Noon, HistoryKind.Computer, true, false, "Ann"));
+        Store().Add(Entry(Noon, MatchKind.Computer, true, false, "Ann"));
         File.WriteAllText(Path.Combine(Store().FolderPath, "20270103T130000000Z-0badf11e.json"), "{\"format\": \"brindlefen-match\", \"vers");
 
         menu.Tap("BtnHistory");
@@ -189,16 +187,16 @@ public sealed class HistoryTests
     }
 
     // Kind, this machine's side and the loser of eight matches, oldest first.
-    private static readonly (HistoryKind Kind, bool? Local, bool? Loser)[] Games =
+    private static readonly (MatchKind Kind, bool? Local, bool? Loser)[] Games =
     [
-        (HistoryKind.Computer, true, false),
-        (HistoryKind.Computer, true, true),
-        (HistoryKind.Online, true, true),
-        (HistoryKind.Computer, true, null),
-        (HistoryKind.TwoPlayers, null, true),
-        (HistoryKind.TwoPlayers, null, false),
-        (HistoryKind.Computer, true, false),
-        (HistoryKind.Training, true, false),
+        (MatchKind.Computer, true, false),
+        (MatchKind.Computer, true, true),
+        (MatchKind.Online, true, true),
+        (MatchKind.Computer, true, null),
+        (MatchKind.TwoPlayers, null, true),
+        (MatchKind.TwoPlayers, null, false),
+        (MatchKind.Computer, true, false),
+        (MatchKind.Training, true, false),
     ];
 
     private static MatchHistory Store() => MatchHistory.Of(GameHistory.DataFolder);
@@ -210,9 +208,9 @@ public sealed class HistoryTests
         return menu;
     }
 
-    private static string Counts(HistoryCtrler iHistory, HistoryKind? iKind) => iHistory.Filters.Single(f => f.Kind == iKind).Counts.Text;
+    private static string Counts(HistoryCtrler iHistory, MatchKind? iKind) => iHistory.Filters.Single(f => f.Kind == iKind).Counts.Text;
 
-    private static HistoryEntry Entry(DateTimeOffset when, HistoryKind kind, bool? localIsBlack, bool? loserIsBlack, string blackName) =>
+    private static HistoryEntry Entry(DateTimeOffset when, MatchKind kind, bool? localIsBlack, bool? loserIsBlack, string blackName) =>
         new(when, kind, localIsBlack, loserIsBlack, loserIsBlack is null ? MatchEnding.StepBudget : MatchEnding.Surrender, 3, new MatchRecord(
             new GameInput
             {

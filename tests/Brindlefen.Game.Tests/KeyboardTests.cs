@@ -1,3 +1,4 @@
+using Brindlefen.Core.History;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Engine;

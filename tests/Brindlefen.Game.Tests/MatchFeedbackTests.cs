@@ -1,4 +1,5 @@
 using Brindlefen.Core.Config;
+using Brindlefen.Core.History;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
@@ -43,7 +44,7 @@ public sealed class MatchFeedbackTests
     [Fact]
     public void Each_sides_last_placed_piece_is_marked_until_that_side_places_again()
     {
-        var match = new MatchScene(MatchKind.Local);
+        var match = new MatchScene(MatchKind.TwoPlayers);
         var placed = new List<CheBoardObj>();
         for (var move = 0; move < 3; move++)
         {
@@ -61,7 +62,7 @@ public sealed class MatchFeedbackTests
     [Fact]
     public void On_one_machine_the_acting_sides_panel_says_it_is_its_turn_and_the_other_says_nothing()
     {
-        var match = new MatchScene(MatchKind.Local);
+        var match = new MatchScene(MatchKind.TwoPlayers);
         match.Settle();
         var (acting, waiting) = Panels(match, match.Engine.BlackOnAction);
         Assert.Equal(("Your turn", null), (acting.TurnCueText, waiting.TurnCueText));
@@ -145,7 +146,7 @@ public sealed class MatchFeedbackTests
     [InlineData(true)]
     public void On_one_machine_the_surrender_question_names_the_side_to_act_and_its_player(bool iSkipFirst)
     {
-        var match = new MatchScene(MatchKind.Local, iProfile: p => p.Base.Name = "Ann");
+        var match = new MatchScene(MatchKind.TwoPlayers, iProfile: p => p.Base.Name = "Ann");
         match.Settle();
         if (iSkipFirst)
         {
@@ -167,7 +168,7 @@ public sealed class MatchFeedbackTests
     [MemberData(nameof(Endings))]
     public void The_result_says_how_the_match_ended_in_which_turn_and_who_lost(bool iLocal, string iEnding, string iReason)
     {
-        var match = new MatchScene(iLocal ? MatchKind.Local : MatchKind.Computer, iProfile: p => p.Base.Name = "Ann");
+        var match = new MatchScene(iLocal ? MatchKind.TwoPlayers : MatchKind.Computer, iProfile: p => p.Base.Name = "Ann");
         match.Settle();
         match.Skip(true);
         match.Settle();
@@ -208,7 +209,7 @@ public sealed class MatchFeedbackTests
     [InlineData(true, GameMode.GmSpBattle, ClinetMode.LocalPVP)]
     public void A_rematch_plays_the_same_kind_of_match_with_the_same_rules_from_a_new_seed(bool iLocal, GameMode iMode, ClinetMode iClient)
     {
-        var match = new MatchScene(iLocal ? MatchKind.Local : MatchKind.Computer, iMode, iSeed: 7);
+        var match = new MatchScene(iLocal ? MatchKind.TwoPlayers : MatchKind.Computer, iMode, iSeed: 7);
         match.Settle();
         match.Engine.OnGameOver(null);
         match.Settle();

@@ -1,3 +1,4 @@
+using Brindlefen.Core.History;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Ctrler;
 using Brindlefen.Game.Match.Object;
@@ -14,7 +15,7 @@ public sealed class MatchHandTests
     public void The_tapped_piece_leaves_its_hand_once_placed_even_beside_one_of_its_kind_and_the_next_hand_is_whole()
     {
         // Every draw of the natal sign: the hand of three holds at least two pieces of one kind.
-        var match = new MatchScene(MatchKind.Local, iProfile: p => (p.CheCnt, p.BenMingRate) = (3, 100));
+        var match = new MatchScene(MatchKind.TwoPlayers, iProfile: p => (p.CheCnt, p.BenMingRate) = (3, 100));
         match.Settle();
         var side = match.Engine.BlackOnAction;
         var hand = match.Ui.BowlOf(side)!;
@@ -92,7 +93,7 @@ public sealed class MatchHandTests
     [Fact]
     public void On_one_machine_only_the_acting_sides_controls_are_lit_and_take_taps_and_the_other_sides_do_nothing()
     {
-        var match = new MatchScene(MatchKind.Local, iProfile: p => p.RfhCnt = 1);
+        var match = new MatchScene(MatchKind.TwoPlayers, iProfile: p => p.RfhCnt = 1);
         var tapped = new HashSet<string>();
         for (var turn = 0; turn < 4; turn++)
         {

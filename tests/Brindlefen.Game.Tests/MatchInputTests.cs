@@ -2,6 +2,7 @@ using Brindlefen.Core.Assets;
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Config;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.History;
 using Brindlefen.Core.Object;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
@@ -35,7 +36,7 @@ public sealed class MatchInputTests
     [Fact]
     public void A_scene_playing_its_log_locks_only_its_own_taps_and_keeps_its_own_colour()
     {
-        var idle = new MatchScene(MatchKind.Local);
+        var idle = new MatchScene(MatchKind.TwoPlayers);
         idle.Settle();
         var side = idle.Engine.BlackOnAction;
 
@@ -81,7 +82,7 @@ public sealed class MatchInputTests
     [InlineData(false)]
     public void A_tap_on_a_piece_of_a_closed_hand_selects_nothing_and_marks_nothing(bool iOnOneMachine)
     {
-        var match = new MatchScene(iOnOneMachine ? MatchKind.Local : MatchKind.Computer);
+        var match = new MatchScene(iOnOneMachine ? MatchKind.TwoPlayers : MatchKind.Computer);
         match.Settle();
         Assert.True(match.PlaceAnywhere());
         match.Settle();
@@ -173,7 +174,7 @@ public sealed class MatchInputTests
     [InlineData(GameMode.GmOnlyChess, 1, 0)]
     public void A_selected_piece_marks_the_opposing_pieces_its_rule_mode_lets_it_go_onto(GameMode iMode, int iOvercomeMark, int iUnbeatenMark)
     {
-        var match = new MatchScene(MatchKind.Local, iMode, iSeed: 7, iProfile: p => p.CheCnt = 3);
+        var match = new MatchScene(MatchKind.TwoPlayers, iMode, iSeed: 7, iProfile: p => p.CheCnt = 3);
         match.Settle();
         var side = match.Engine.BlackOnAction;
         var hand = match.Ui.BowlOf(side)!.Pieces.ToList();
@@ -231,7 +232,7 @@ public sealed class MatchInputTests
     [InlineData(Language.SlSchinese, 0)]
     public void A_capture_label_over_an_edge_column_stays_inside_the_board_while_it_pops_up_and_rises(Language iLanguage, int iEdgeColumn)
     {
-        var match = new MatchScene(MatchKind.Local, iProfile: p => p.Language = iLanguage);
+        var match = new MatchScene(MatchKind.TwoPlayers, iProfile: p => p.Language = iLanguage);
         var captured = CaptureInColumn(match, iEdgeColumn);
 
         // The cells' horizontal extent, in screen units.
@@ -355,7 +356,7 @@ public sealed class MatchInputTests
     [InlineData(false)]
     public void A_selection_whose_piece_left_the_open_hand_is_dropped_and_a_cell_tap_then_places_nothing(bool iRefresh)
     {
-        var match = new MatchScene(MatchKind.Local, iProfile: p => p.RfhCnt = 1);
+        var match = new MatchScene(MatchKind.TwoPlayers, iProfile: p => p.RfhCnt = 1);
         match.Settle();
         var side = match.Engine.BlackOnAction;
         match.TapBowlPiece(side, 1);

@@ -1,3 +1,4 @@
+using Brindlefen.Core.History;
 using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;
 using Brindlefen.Game.Common;
@@ -16,7 +17,7 @@ public class MatchMovesTests
     [Fact]
     public void TheListFollowsTheMatchWithItsLatestMoveLit()
     {
-        var match = new MatchScene(MatchKind.Local);
+        var match = new MatchScene(MatchKind.TwoPlayers);
         match.Settle();
         var list = match.Host.ActiveScene!.FindComponent<MoveListView>()!;
         Press(match, EditKey.M);
@@ -49,7 +50,7 @@ public class MatchMovesTests
     [Fact]
     public void TheResultGoesAsideForTheFinalBoardWithItsLastMoveMarkedAndComesBack()
     {
-        var match = new MatchScene(MatchKind.Local);
+        var match = new MatchScene(MatchKind.TwoPlayers);
         match.Settle();
         Assert.True(match.PlaceAnywhere());
         match.Settle();
@@ -86,7 +87,7 @@ public class MatchMovesTests
     [Fact]
     public void SpaceDoesNothingToAMatchStillPlayed()
     {
-        var match = new MatchScene(MatchKind.Local);
+        var match = new MatchScene(MatchKind.TwoPlayers);
         match.Settle();
 
         Press(match, EditKey.Space);

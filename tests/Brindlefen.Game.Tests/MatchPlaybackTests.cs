@@ -1,5 +1,6 @@
 using Brindlefen.Core.Assets;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.History;
 using Brindlefen.Core.Modes;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
@@ -77,7 +78,7 @@ public sealed class MatchPlaybackTests
     [Fact]
     public void Two_people_on_one_machine_take_turns_through_their_own_hands_and_the_winner_is_named_by_colour()
     {
-        var match = new MatchScene(MatchKind.Local, iNpcLevel: 2);
+        var match = new MatchScene(MatchKind.TwoPlayers, iNpcLevel: 2);
         var bowls = new List<bool>();
         match.PlayToTheEnd(side =>
         {
@@ -116,7 +117,7 @@ public sealed class MatchPlaybackTests
     [InlineData(6u, "UI/Head/6", "UI/Head/7")]
     public void Each_side_of_a_match_on_one_machine_shows_a_players_portrait_never_the_computers_even_past_the_last_picture(uint iHeadId, string iBlack, string iWhite)
     {
-        var match = new MatchScene(MatchKind.Local, iProfile: p => p.Base.HeadId = iHeadId);
+        var match = new MatchScene(MatchKind.TwoPlayers, iProfile: p => p.Base.HeadId = iHeadId);
         match.Settle();
 
         Assert.Equal(iBlack, match.Ui.PanelOf(match.Engine.BlackPlayer)!.PlayerImg!.Sprite?.Path);
@@ -159,7 +160,7 @@ public sealed class MatchPlaybackTests
     [InlineData("online", GameMode.GmOnlyChess, "Online · No Captures")]
     public void The_results_header_names_the_kind_of_game_and_its_rules(string iKind, GameMode iMode, string iHeader)
     {
-        var kind = iKind switch { "local" => MatchKind.Local, "training" => MatchKind.Training, _ => MatchKind.Computer };
+        var kind = iKind switch { "local" => MatchKind.TwoPlayers, "training" => MatchKind.Training, _ => MatchKind.Computer };
         var match = new MatchScene(kind, iMode, iClient: iKind == "online" ? ClinetMode.OLPVP : null);
         match.Settle();
         match.Engine.OnGameOver(null);

@@ -1,5 +1,6 @@
 using Brindlefen.Core.Common;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.History;
 using Brindlefen.Core.Object;
 using Brindlefen.Core.Record;
 using Brindlefen.Game.Hosting;
@@ -14,7 +15,7 @@ public sealed class MatchRecordSceneTests
     [Theory]
     [InlineData(nameof(MatchKind.Computer), GameMode.GmNormal, 0u)]
     [InlineData(nameof(MatchKind.Computer), GameMode.GmSpBattle, 7u)]
-    [InlineData(nameof(MatchKind.Local), GameMode.GmOnlyWuxing, 7u)]
+    [InlineData(nameof(MatchKind.TwoPlayers), GameMode.GmOnlyWuxing, 7u)]
     [InlineData(nameof(MatchKind.Training), GameMode.GmNormal, 0u)]
     public void TheRecordOfAMatchOnThisMachineReplaysToTheLogTheSceneShowed(string kindName, GameMode mode, uint level)
     {
@@ -30,7 +31,7 @@ public sealed class MatchRecordSceneTests
         var record = match.Ui.Match!.Record;
 
         Assert.Equal(kind == MatchKind.Training, record.Training);
-        Assert.Equal(kind == MatchKind.Local ? null : (int)level, record.ComputerLevel);
+        Assert.Equal(kind == MatchKind.TwoPlayers ? null : (int)level, record.ComputerLevel);
         Assert.Equal(Describe(match.Engine), Describe(Replayed(record)));
         if (kind == MatchKind.Computer)
         {

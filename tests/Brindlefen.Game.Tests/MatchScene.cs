@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlefen.Core.Assets;
 using Brindlefen.Core.Engine;
+using Brindlefen.Core.History;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;

@@ -1,3 +1,4 @@
+using Brindlefen.Core.History;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Match.Ctrler;
@@ -52,7 +53,7 @@ public sealed class PlayerPanelTests
     [MemberData(nameof(Names))]
     public void A_name_that_fits_on_one_line_looks_as_when_it_could_wrap_and_a_longer_one_is_cut_with_dots(string iName)
     {
-        var match = new MatchScene(MatchKind.Local, iProfile: p => p.Base.Name = iName);
+        var match = new MatchScene(MatchKind.TwoPlayers, iProfile: p => p.Base.Name = iName);
         match.Settle();
 
         foreach (var panel in new[] { match.Ui.PlayerClient!, match.Ui.PlayerOpponent! })
@@ -110,7 +111,7 @@ public sealed class PlayerPanelTests
     [InlineData(0, "0:00", true)]
     public void The_clock_reads_whole_seconds_rounded_up_fits_its_box_and_warns_from_fourteen(int iLeftMs, string iText, bool iShort)
     {
-        var match = new MatchScene(MatchKind.Local);
+        var match = new MatchScene(MatchKind.TwoPlayers);
         match.Settle();
         var panel = match.Ui.PlayerClient!;
 

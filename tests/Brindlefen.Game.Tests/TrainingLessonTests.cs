@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.History;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Hosting;
 using Brindlefen.Game.Start;

@@ -1,6 +1,6 @@
 namespace Brindlefen.Core.History;
 
-/// <summary>The kind of game a kept match was, as the history lists and counts them.</summary>
+/// <summary>The kind of game of a match: which one the command line starts, and what the history lists and counts.</summary>
 public enum MatchKind
 {
     Computer = 0,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindlefen.Core.History;
 using Brindlefen.Core.Modes;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Start;
@@ -141,7 +142,7 @@ internal static class GameCommandLine
     private static readonly Dictionary<string, MatchKind> Matches = new()
     {
         ["pve"] = MatchKind.Computer,
-        ["local"] = MatchKind.Local,
+        ["local"] = MatchKind.TwoPlayers,
         ["training"] = MatchKind.Training,
         ["online"] = MatchKind.Online,
     };

@@ -1,3 +1,4 @@
+using Brindlefen.Core.History;
 using Brindlefen.Game.Start;
 using Proto;
 

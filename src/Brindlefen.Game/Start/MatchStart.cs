@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindlefen.Core.Assets;
+using Brindlefen.Core.History;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Match.Engine;
 using Proto;
@@ -21,7 +22,7 @@ internal static class MatchStart
         var profile = GameParameter.Instance.PlayerData;
         var training = iKind == MatchKind.Training;
         var input = new GameInput { RandSeed = iSeed, Mode = training ? GameMode.GmNormal : iMode };
-        if (iKind == MatchKind.Local)
+        if (iKind == MatchKind.TwoPlayers)
         {
             input.BlackPlayer = Buffed(profile, Renamed(profile.Base, "1", profile.Base.HeadId));
             input.WhitePlayer = Buffed(profile, Renamed(profile.Base, "2", SecondPortrait(profile.Base.HeadId)));
@@ -40,8 +41,8 @@ internal static class MatchStart
             };
         }
 
-        var again = iKind == MatchKind.Local ? MatchKind.Local : MatchKind.Computer;
-        return new MatchSetUp(iKind == MatchKind.Local ? ClinetMode.LocalPVP : ClinetMode.PVE, input, Trainning: training)
+        var again = iKind == MatchKind.TwoPlayers ? MatchKind.TwoPlayers : MatchKind.Computer;
+        return new MatchSetUp(iKind == MatchKind.TwoPlayers ? ClinetMode.LocalPVP : ClinetMode.PVE, input, Trainning: training)
         {
             Computer = iKind == MatchKind.Computer ? profile.NpcKind : NpcKind.NkStandard,
             Rematch = () => Prepare(again, input.Mode, NewSeed(iSeed)),

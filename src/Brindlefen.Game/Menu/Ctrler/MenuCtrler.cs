@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.History;
 using Brindlefen.Core.Modes;
 using Brindlefen.Core.Profile;
 using Brindlefen.Game.Common;
@@ -155,7 +156,7 @@ public sealed partial class MenuCtrler : Behaviour
             return;
         }
 
-        var kind = clinetMode == ClinetMode.LocalPVP ? MatchKind.Local : trainingChosen ? MatchKind.Training : MatchKind.Computer;
+        var kind = clinetMode == ClinetMode.LocalPVP ? MatchKind.TwoPlayers : trainingChosen ? MatchKind.Training : MatchKind.Computer;
         // Variant rules are drawn from the variants with equal chance.
         var mode = isNormalMode ? GameMode.GmNormal : RuleModes.Variants[Host.Random.Range(0, RuleModes.Variants.Count)].Value;
         Host.LoadScene(CmnFuncForUI.GameScene, MatchStart.Prepare(kind, mode, MatchStart.SeedFrom(DateTime.Now)));

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Brindlefen.Core.Assets;
 using Brindlefen.Core.Config;
+using Brindlefen.Core.History;
 using Brindlefen.Game.Common;
 using Brindlefen.Game.Menu.Ctrler;
 using Brindlefen.Platform;
 using Color = Brindlefen.Platform.Color;
-using MatchKind = Brindlefen.Core.History.MatchKind;
 
 namespace Brindlefen.Game.Menu.Scene;
 
