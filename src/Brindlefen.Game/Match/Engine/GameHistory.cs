@@ -18,15 +18,6 @@ public static class GameHistory
 
     public static string ExportFolder => Path.Combine(DataFolder, ExportFolderName);
 
-    /// <summary>The history's kind of a match of the menu's kind <paramref name="iMode"/>.</summary>
-    public static MatchKind KindOf(ClinetMode iMode, bool iTraining) => iMode switch
-    {
-        ClinetMode.LocalPVP => MatchKind.TwoPlayers,
-        ClinetMode.OLPVP => MatchKind.Online,
-        _ when iTraining => MatchKind.Training,
-        _ => MatchKind.Computer,
-    };
-
     /// <summary>
     /// Keeps the finished <paramref name="iMatch"/> in the history of the profile's data folder, dated now; a
     /// failure is answered with the sentence that tells the player, and the game goes on.
@@ -36,7 +27,7 @@ public static class GameHistory
         var engine = iMatch.Engine;
         var entry = new HistoryEntry(
             DateTimeOffset.UtcNow,
-            KindOf(iMode, iTraining),
+            MatchKinds.Of(iMode, iTraining),
             iMode == ClinetMode.LocalPVP ? null : iClientIsBlack,
             engine.Loser?.IsBlack,
             engine.Ending,

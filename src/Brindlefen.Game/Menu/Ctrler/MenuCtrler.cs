@@ -156,7 +156,7 @@ public sealed partial class MenuCtrler : Behaviour
             return;
         }
 
-        var kind = clinetMode == ClinetMode.LocalPVP ? MatchKind.TwoPlayers : trainingChosen ? MatchKind.Training : MatchKind.Computer;
+        var kind = MatchKinds.Of(clinetMode, trainingChosen);
         // Variant rules are drawn from the variants with equal chance.
         var mode = isNormalMode ? GameMode.GmNormal : RuleModes.Variants[Host.Random.Range(0, RuleModes.Variants.Count)].Value;
         Host.LoadScene(CmnFuncForUI.GameScene, MatchStart.Prepare(kind, mode, MatchStart.SeedFrom(DateTime.Now)));
